@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Emberwatch.Benchmarks.WorldStepBenchmark).Assembly).Run(args);

@@ -1,0 +1,49 @@
+namespace Emberwatch.Engine;
+
+/// <summary>Components that override one hook, grouped by execution order, each group in creation order.</summary>
+internal sealed class HookList
+{
+    private readonly List<(int Order, List<SceneComponent> Items)> _groups = [];
+
+    public void Add(SceneComponent component, int order)
+    {
+        var index = 0;
+        while (index < _groups.Count && _groups[index].Order < order)
+        {
+            index++;
+        }
+
+        if (index == _groups.Count || _groups[index].Order != order)
+        {
+            _groups.Insert(index, (order, []));
+        }
+
+        _groups[index].Items.Add(component);
+    }
+
+    /// <summary>Runs the hook on every started, enabled component of an active object.</summary>
+    public void Run<THook>(THook hook) where THook : struct, IHook
+    {
+        for (var g = 0; g < _groups.Count; g++)
+        {
+            var items = _groups[g].Items;
+            var count = items.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var component = items[i];
+                if (component.Started && component.IsActiveAndEnabled)
+                {
+                    hook.Run(component);
+                }
+            }
+        }
+    }
+
+    public void RemoveDestroyed()
+    {
+        foreach (var (_, items) in _groups)
+        {
+            items.RemoveAll(static c => c.Destroyed);
+        }
+    }
+}

@@ -1,0 +1,333 @@
+namespace Emberwatch.Engine;
+
+/// <summary>
+/// Creation, enable, disable and destruction of components, and the lists that the frame
+/// hooks run over. Creation calls can be deferred (scene builds, instantiation) so that a whole
+/// tree is configured before any of it sees its first call.
+/// </summary>
+internal sealed class Lifecycle(World world)
+{
+    private readonly List<SceneComponent> _deferred = [];
+    private readonly List<SceneObject> _destroyQueue = [];
+    private readonly List<SceneComponent> _componentDestroyQueue = [];
+    private readonly List<SceneComponent> _created = [];
+    private List<SceneComponent> _pendingFirstFrame = [];
+    private List<SceneComponent> _spareFirstFrame = [];
+    private long _sequence;
+    private int _deferDepth;
+    private bool _removedSome;
+
+    public HookList Frame { get; } = new();
+
+    public HookList PhysicsStep { get; } = new();
+
+    public HookList AfterFrame { get; } = new();
+
+    /// <summary>Live created components in creation order.</summary>
+    public IReadOnlyList<SceneComponent> Created => _created;
+
+    public long NextSequence() => ++_sequence;
+
+    public void BeginDefer() => _deferDepth++;
+
+    public void EndDefer()
+    {
+        if (--_deferDepth > 0)
+        {
+            return;
+        }
+
+        while (_deferred.Count > 0)
+        {
+            var batch = _deferred.ToArray();
+            _deferred.Clear();
+            foreach (var component in batch)
+            {
+                Create(component);
+            }
+        }
+    }
+
+    public void ComponentAdded(SceneComponent component)
+    {
+        if (component.SceneObject.ActiveInHierarchy)
+        {
+            QueueCreate(component);
+        }
+    }
+
+    public void EnabledChanged(SceneComponent component)
+    {
+        if (!component.Created)
+        {
+            return;
+        }
+
+        if (component.Enabled)
+        {
+            NotifyEnable(component);
+        }
+        else
+        {
+            NotifyDisable(component);
+        }
+    }
+
+    /// <summary>Brings the object and its subtree in line with their active-in-hierarchy state.</summary>
+    public void RefreshActive(SceneObject sceneObject)
+    {
+        BeginDefer();
+        try
+        {
+            Refresh(sceneObject);
+        }
+        finally
+        {
+            EndDefer();
+        }
+    }
+
+    public void RunFirstFrames()
+    {
+        var pending = _pendingFirstFrame;
+        _pendingFirstFrame = _spareFirstFrame;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var component = pending[i];
+            if (component.Destroyed)
+            {
+                continue;
+            }
+
+            if (component.IsActiveAndEnabled)
+            {
+                component.Started = true;
+                component.OnFirstFrame();
+            }
+            else
+            {
+                _pendingFirstFrame.Add(component);
+            }
+        }
+
+        pending.Clear();
+        _spareFirstFrame = pending;
+    }
+
+    public void DestroyLater(SceneObject sceneObject)
+    {
+        if (sceneObject.IsAlive && !_destroyQueue.Contains(sceneObject))
+        {
+            _destroyQueue.Add(sceneObject);
+        }
+    }
+
+    public void DestroyComponentLater(SceneComponent component)
+    {
+        if (!component.Destroyed && !_componentDestroyQueue.Contains(component))
+        {
+            _componentDestroyQueue.Add(component);
+        }
+    }
+
+    public void DestroyNow(SceneObject sceneObject)
+    {
+        if (!sceneObject.IsAlive)
+        {
+            return;
+        }
+
+        Disable(sceneObject);
+        Teardown(sceneObject);
+        sceneObject.Transform.Detach();
+    }
+
+    public void DestroyComponentNow(SceneComponent component)
+    {
+        if (component.Destroyed)
+        {
+            return;
+        }
+
+        NotifyDisable(component);
+        if (component.Created)
+        {
+            component.OnDestroy();
+        }
+
+        MarkDestroyed(component);
+        component.SceneObject.RemoveComponent(component);
+    }
+
+    /// <summary>Step 11: queued destructions happen, and the hook lists drop what died.</summary>
+    public void EndOfFrame()
+    {
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        {
+            var components = _componentDestroyQueue.ToArray();
+            _componentDestroyQueue.Clear();
+            foreach (var component in components)
+            {
+                DestroyComponentNow(component);
+            }
+
+            var objects = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var sceneObject in objects)
+            {
+                DestroyNow(sceneObject);
+            }
+        }
+
+        if (_removedSome)
+        {
+            _removedSome = false;
+            Frame.RemoveDestroyed();
+            PhysicsStep.RemoveDestroyed();
+            AfterFrame.RemoveDestroyed();
+            _created.RemoveAll(static c => c.Destroyed);
+        }
+    }
+
+    private void QueueCreate(SceneComponent component)
+    {
+        if (_deferDepth > 0)
+        {
+            _deferred.Add(component);
+        }
+        else
+        {
+            Create(component);
+        }
+    }
+
+    private void Create(SceneComponent component)
+    {
+        if (component.Created || component.Destroyed || !component.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        component.Created = true;
+        var hooks = TypeHooks.For(component.GetType());
+        if (hooks.Frame)
+        {
+            Frame.Add(component, hooks.Order);
+        }
+
+        if (hooks.PhysicsStep)
+        {
+            PhysicsStep.Add(component, hooks.Order);
+        }
+
+        if (hooks.AfterFrame)
+        {
+            AfterFrame.Add(component, hooks.Order);
+        }
+
+        _created.Add(component);
+        _pendingFirstFrame.Add(component);
+        component.OnCreate();
+        NotifyEnable(component);
+    }
+
+    private void Refresh(SceneObject sceneObject)
+    {
+        var active = sceneObject.ComputeActiveInHierarchy();
+        if (active == sceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        sceneObject.SetActiveInHierarchy(active);
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!active)
+            {
+                NotifyDisable(component);
+            }
+            else if (!component.Created)
+            {
+                QueueCreate(component);
+            }
+            else
+            {
+                NotifyEnable(component);
+            }
+        }
+
+        var children = sceneObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Refresh(children[i].SceneObject);
+        }
+    }
+
+    private void NotifyEnable(SceneComponent component)
+    {
+        if (!component.EnableNotified && component.Created && component.IsActiveAndEnabled)
+        {
+            component.EnableNotified = true;
+            component.OnEnable();
+        }
+    }
+
+    private void NotifyDisable(SceneComponent component)
+    {
+        if (!component.EnableNotified)
+        {
+            return;
+        }
+
+        component.EnableNotified = false;
+        world.Routines.StopAll(component);
+        component.OnDisable();
+    }
+
+    private void Disable(SceneObject sceneObject)
+    {
+        foreach (var component in sceneObject.Components.ToArray())
+        {
+            NotifyDisable(component);
+        }
+
+        foreach (var child in sceneObject.Transform.Children.ToArray())
+        {
+            Disable(child.SceneObject);
+        }
+    }
+
+    private void Teardown(SceneObject sceneObject)
+    {
+        foreach (var child in sceneObject.Transform.Children.ToArray())
+        {
+            Teardown(child.SceneObject);
+        }
+
+        foreach (var component in sceneObject.Components.ToArray())
+        {
+            if (component.Created && !component.Destroyed)
+            {
+                component.OnDestroy();
+            }
+
+            MarkDestroyed(component);
+        }
+
+        sceneObject.MarkDestroyed();
+    }
+
+    private void MarkDestroyed(SceneComponent component)
+    {
+        if (component.Destroyed)
+        {
+            return;
+        }
+
+        component.Destroyed = true;
+        world.Routines.StopAll(component);
+        _removedSome = true;
+    }
+}

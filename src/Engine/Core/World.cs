@@ -1,0 +1,256 @@
+using System.Numerics;
+
+namespace Emberwatch.Engine;
+
+/// <summary>
+/// All engine state of one running game: scenes, time, physics, input, routines and services.
+/// Headless: <see cref="Step"/> runs one whole frame with an explicit delta time.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private const int MaxPhysicsStepsPerFrame = 10;
+
+    [ThreadStatic]
+    private static World? _current;
+
+    private readonly Dictionary<Type, object> _perWorld = [];
+    private float _fixedAccumulator;
+
+    public World(WorldOptions? options = null)
+    {
+        Options = options ?? new WorldOptions();
+        _current = this;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        SceneManager = new SceneManager(this);
+        Random = new GameRandom(Options.Seed);
+        Physics = new PhysicsWorld(this);
+        Particles = new ParticleWorld(this);
+        Animation = new AnimationSystem(this);
+        Tweens = new TweenRunner(this);
+        Input = new InputSystem(this);
+        Ui = new UiSystem(this);
+    }
+
+    /// <summary>The world being stepped or most recently made on this thread.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No world exists on this thread.");
+
+    public static bool HasCurrent => _current is not null;
+
+    public WorldOptions Options { get; }
+
+    public Time Time { get; } = new();
+
+    public Log Log { get; } = new();
+
+    public SceneManager SceneManager { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public GameRandom Random { get; }
+
+    public ApplicationInfo Application { get; } = new();
+
+    public PhysicsWorld Physics { get; }
+
+    public ParticleWorld Particles { get; }
+
+    public AnimationSystem Animation { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public InputSystem Input { get; }
+
+    public UiSystem Ui { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Makes this the world that components and class-wide state on this thread see.</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>The one instance of <typeparamref name="T"/> in this world: class-wide state kept per world.</summary>
+    public T PerWorld<T>() where T : class, new()
+    {
+        if (!_perWorld.TryGetValue(typeof(T), out var state))
+        {
+            state = new T();
+            _perWorld[typeof(T)] = state;
+        }
+
+        return (T)state;
+    }
+
+    /// <summary>Runs one frame: the eleven steps in their fixed order.</summary>
+    public void Step(float dt)
+    {
+        if (!float.IsFinite(dt) || dt < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(dt), dt, "A frame's time must be a finite number of seconds, zero or more.");
+        }
+
+        _current = this;
+        Time.Advance(dt);
+        SceneManager.CompletePending();
+        Input.Latch();
+        Ui.DispatchPointer();
+        Input.RaiseActions();
+        RunFixedSteps();
+        Lifecycle.RunFirstFrames();
+        Lifecycle.Frame.Run(default(Hooks.Frame));
+        Routines.Resume();
+        Animation.Advance();
+        Tweens.Advance();
+        Lifecycle.AfterFrame.Run(default(Hooks.AfterFrame));
+        Particles.Simulate(Time.DeltaTime);
+        Lifecycle.EndOfFrame();
+    }
+
+    /// <summary>Steps <paramref name="frames"/> frames of <paramref name="dt"/> each.</summary>
+    public void Run(int frames, float dt = 1f / 60)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step(dt);
+        }
+    }
+
+    /// <summary>Copies an object tree (a template or a live object) under a parent, or into the active scene.</summary>
+    public SceneObject Instantiate(SceneObject original, Transform? parent = null, bool keepWorld = false)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var position = original.Transform.Position;
+        var rotation = original.Transform.Rotation;
+        return Place(ObjectCopier.CopyTree(original), parent, copy =>
+        {
+            if (keepWorld)
+            {
+                copy.Transform.SetPositionAndRotation(position, rotation);
+            }
+        });
+    }
+
+    /// <summary>Copies an object tree and puts its root at a world position and rotation.</summary>
+    public SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        return Place(ObjectCopier.CopyTree(original), parent, copy => copy.Transform.SetPositionAndRotation(position, rotation));
+    }
+
+    /// <summary>Copies the object tree of <paramref name="component"/> and returns the copy's matching component.</summary>
+    public T Instantiate<T>(T component, Transform? parent = null, bool keepWorld = false) where T : SceneComponent
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        var index = IndexOf(component.SceneObject.Components, component);
+        var copy = Instantiate(component.SceneObject, parent, keepWorld);
+        return (T)copy.Components[index];
+    }
+
+    /// <summary>A scene object kept outside scenes: it never runs, and instantiation copies it.</summary>
+    public SceneObject CreateTemplate(string name) => new(this, name, null, true);
+
+    /// <summary>Every active, enabled component of type <typeparamref name="T"/> in the loaded scenes, in creation order.</summary>
+    public List<T> FindAll<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var component in Lifecycle.Created)
+        {
+            if (component is T match && component.IsActiveAndEnabled)
+            {
+                found.Add(match);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>The first active, enabled component of type <typeparamref name="T"/> in the loaded scenes, or none.</summary>
+    public T? Find<T>() where T : class
+    {
+        foreach (var component in Lifecycle.Created)
+        {
+            if (component is T match && component.IsActiveAndEnabled)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        _fixedAccumulator += Time.DeltaTime;
+        var steps = 0;
+        while (_fixedAccumulator >= Time.FixedDeltaTime && steps < MaxPhysicsStepsPerFrame)
+        {
+            _fixedAccumulator -= Time.FixedDeltaTime;
+            steps++;
+            Time.BeginPhysicsStep();
+            Lifecycle.PhysicsStep.Run(default(Hooks.PhysicsStep));
+            Physics.Simulate(Time.FixedDeltaTime);
+            Time.EndPhysicsStep();
+        }
+
+        if (steps == MaxPhysicsStepsPerFrame)
+        {
+            _fixedAccumulator = 0;
+        }
+    }
+
+    private SceneObject Place(SceneObject copy, Transform? parent, Action<SceneObject> position)
+    {
+        var scene = parent is null
+            ? SceneManager.ActiveScene ?? throw new InvalidOperationException("Cannot instantiate without a parent: no scene is loaded.")
+            : parent.SceneObject.Scene;
+        Lifecycle.BeginDefer();
+        try
+        {
+            if (parent is null)
+            {
+                copy.Transform.MoveToScene(scene);
+                scene!.AddRoot(copy);
+            }
+            else
+            {
+                copy.Transform.AttachUnder(parent);
+                copy.Transform.MoveToScene(scene);
+            }
+
+            position(copy);
+            Lifecycle.RefreshActive(copy);
+        }
+        finally
+        {
+            Lifecycle.EndDefer();
+        }
+
+        return copy;
+    }
+
+    private static int IndexOf(IReadOnlyList<SceneComponent> components, SceneComponent component)
+    {
+        var live = 0;
+        foreach (var c in components)
+        {
+            if (c == component)
+            {
+                return live;
+            }
+
+            if (!c.Destroyed)
+            {
+                live++;
+            }
+        }
+
+        throw new ArgumentException("The component is not on its object.", nameof(component));
+    }
+}

@@ -1,0 +1,208 @@
+namespace Emberwatch.Engine;
+
+/// <summary>
+/// Scenes by name: builders registered by content, loads at once or in a later frame, unloads,
+/// lookups, the scene-loaded notice and the persistent scene that single-mode loads keep.
+/// </summary>
+public sealed class SceneManager
+{
+    public const string PERSISTENT_SCENE_NAME = "DontDestroyOnLoad";
+
+    private readonly World _world;
+    private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
+    private readonly List<Scene> _loaded = [];
+    private readonly List<PendingSceneOperation> _pending = [];
+    private Scene? _persistent;
+
+    internal SceneManager(World world) => _world = world;
+
+    /// <summary>Raised after a loaded scene's objects had their creation and enable calls.</summary>
+    public CallbackList<Scene, LoadSceneMode> SceneLoaded { get; } = new();
+
+    public CallbackList<Scene> SceneUnloaded { get; } = new();
+
+    /// <summary>The scene that new root objects and instantiations without a parent go to.</summary>
+    public Scene? ActiveScene { get; private set; }
+
+    /// <summary>Loaded scenes, not counting the persistent one.</summary>
+    public int SceneCount => _loaded.Count;
+
+    public IEnumerable<string> RegisteredNames => _builders.Keys;
+
+    /// <summary>Holds what must outlive single-mode loads.</summary>
+    public Scene PersistentScene => _persistent ??= new Scene(_world, PERSISTENT_SCENE_NAME) { IsLoaded = true };
+
+    public void Register(string name, Action<Scene> builder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(builder);
+        _builders[name] = builder;
+    }
+
+    public bool IsRegistered(string name) => _builders.ContainsKey(name);
+
+    public Scene GetSceneAt(int index) => _loaded[index];
+
+    /// <summary>The loaded scene of that name, or none.</summary>
+    public Scene? GetSceneByName(string name) => _loaded.Find(s => s.Name == name);
+
+    public void SetActiveScene(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (!_loaded.Contains(scene))
+        {
+            throw new ArgumentException($"Scene '{scene.Name}' is not loaded.", nameof(scene));
+        }
+
+        ActiveScene = scene;
+    }
+
+    /// <summary>An empty, loaded scene added beside the others (for tests and tools).</summary>
+    public Scene CreateScene(string name)
+    {
+        var scene = new Scene(_world, name) { IsLoaded = true };
+        _loaded.Add(scene);
+        ActiveScene ??= scene;
+        return scene;
+    }
+
+    /// <summary>Loads a registered scene now.</summary>
+    public Scene LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var builder = BuilderOf(name);
+        return Build(name, builder, mode);
+    }
+
+    /// <summary>Starts a load that completes in step 2 of a later frame.</summary>
+    public AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var builder = BuilderOf(name);
+        var operation = new AsyncOperation();
+        _pending.Add(new PendingSceneOperation(_world.Time.FrameCount, operation, () => Build(name, builder, mode)));
+        return operation;
+    }
+
+    /// <summary>Starts an unload that completes in step 2 of a later frame; fails at once for a scene not loaded.</summary>
+    public AsyncOperation UnloadSceneAsync(string name)
+    {
+        var scene = GetSceneByName(name)
+            ?? throw new ArgumentException($"Scene '{name}' cannot be unloaded: it is not loaded.", nameof(name));
+        return UnloadSceneAsync(scene);
+    }
+
+    public AsyncOperation UnloadSceneAsync(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (!_loaded.Contains(scene))
+        {
+            throw new ArgumentException($"Scene '{scene.Name}' cannot be unloaded: it is not loaded.", nameof(scene));
+        }
+
+        var operation = new AsyncOperation();
+        _pending.Add(new PendingSceneOperation(_world.Time.FrameCount, operation, () => Unload(scene)));
+        return operation;
+    }
+
+    /// <summary>Moves a root object into the persistent scene, out of reach of single-mode loads.</summary>
+    public void MoveToPersistent(SceneObject sceneObject)
+    {
+        ArgumentNullException.ThrowIfNull(sceneObject);
+        var root = sceneObject.Transform.Root;
+        if (root.SceneObject.Scene == PersistentScene)
+        {
+            return;
+        }
+
+        root.Detach();
+        root.MoveToScene(PersistentScene);
+        PersistentScene.AddRoot(root.SceneObject);
+    }
+
+    internal void CompletePending()
+    {
+        if (_pending.Count == 0)
+        {
+            return;
+        }
+
+        var due = _pending.FindAll(p => p.StartFrame < _world.Time.FrameCount);
+        _pending.RemoveAll(p => p.StartFrame < _world.Time.FrameCount);
+        foreach (var operation in due)
+        {
+            operation.Work();
+            operation.Operation.Complete();
+        }
+    }
+
+    /// <summary>Every loaded scene and then the persistent one, if it exists.</summary>
+    internal IEnumerable<Scene> AllLoaded()
+    {
+        foreach (var scene in _loaded)
+        {
+            yield return scene;
+        }
+
+        if (_persistent is not null)
+        {
+            yield return _persistent;
+        }
+    }
+
+    private Action<Scene> BuilderOf(string name) =>
+        _builders.TryGetValue(name, out var builder)
+            ? builder
+            : throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+
+    private Scene Build(string name, Action<Scene> builder, LoadSceneMode mode)
+    {
+        if (mode == LoadSceneMode.Single)
+        {
+            foreach (var loaded in _loaded.ToArray())
+            {
+                Unload(loaded);
+            }
+        }
+
+        var scene = CreateScene(name);
+        if (mode == LoadSceneMode.Single)
+        {
+            ActiveScene = scene;
+        }
+
+        _world.Lifecycle.BeginDefer();
+        try
+        {
+            builder(scene);
+        }
+        finally
+        {
+            _world.Lifecycle.EndDefer();
+        }
+
+        SceneLoaded.Invoke(scene, mode);
+        return scene;
+    }
+
+    private void Unload(Scene scene)
+    {
+        if (!_loaded.Remove(scene))
+        {
+            return;
+        }
+
+        foreach (var root in scene.RootObjects.ToArray())
+        {
+            root.DestroyNow();
+        }
+
+        scene.IsLoaded = false;
+        if (ActiveScene == scene)
+        {
+            ActiveScene = _loaded.Count > 0 ? _loaded[0] : null;
+        }
+
+        SceneUnloaded.Invoke(scene);
+    }
+
+    private sealed record PendingSceneOperation(int StartFrame, AsyncOperation Operation, Action Work);
+}

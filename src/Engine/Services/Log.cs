@@ -1,0 +1,37 @@
+namespace Emberwatch.Engine;
+
+/// <summary>The world's log: keeps every line for tests and passes it to the sinks.</summary>
+public sealed class Log
+{
+    private readonly List<LogLine> _lines = [];
+
+    public IReadOnlyList<LogLine> Lines => _lines;
+
+    public List<ILogSink> Sinks { get; } = [];
+
+    /// <summary>Lines kept in memory; the oldest go first beyond it, so a long session stays small.</summary>
+    public int Capacity { get; set; } = 10_000;
+
+    public void Info(string text, object? context = null) => Write(LogLevel.Information, text, context);
+
+    public void Warning(string text, object? context = null) => Write(LogLevel.Warning, text, context);
+
+    public void Error(string text, object? context = null) => Write(LogLevel.Error, text, context);
+
+    public void Clear() => _lines.Clear();
+
+    private void Write(LogLevel level, string text, object? context)
+    {
+        var line = new LogLine(level, text, context);
+        if (_lines.Count >= Capacity && _lines.Count > 0)
+        {
+            _lines.RemoveRange(0, Math.Max(1, Capacity / 10));
+        }
+
+        _lines.Add(line);
+        foreach (var sink in Sinks)
+        {
+            sink.Write(line);
+        }
+    }
+}

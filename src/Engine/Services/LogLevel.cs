@@ -1,0 +1,8 @@
+namespace Emberwatch.Engine;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}

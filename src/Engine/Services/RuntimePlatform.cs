@@ -1,0 +1,8 @@
+namespace Emberwatch.Engine;
+
+public enum RuntimePlatform
+{
+    LinuxPlayer,
+    WindowsPlayer,
+    OSXPlayer,
+}
