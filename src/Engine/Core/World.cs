@@ -51,6 +51,8 @@ public sealed class World : IDisposable
 
     public ApplicationInfo Application { get; } = new();
 
+    public Screen Screen { get; } = new();
+
     public PhysicsWorld Physics { get; }
 
     public ParticleWorld Particles { get; }

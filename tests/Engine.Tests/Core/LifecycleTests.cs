@@ -1,0 +1,182 @@
+namespace Emberwatch.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    private const float Dt = 1f / 60;
+
+    [Fact]
+    public void ObjectMadeBeforeTheFirstFrameRunsHooksInOrder()
+    {
+        using var world = new World();
+        var log = new List<string>();
+        var scene = world.SceneManager.CreateScene("test");
+        var probe = Add<Probe>(scene.CreateObject("A"), log);
+        Assert.Equal(["create", "enable"], log);
+
+        world.Step(Dt);
+        world.Step(Dt);
+
+        Assert.Equal(["create", "enable", "first", "frame", "after", "frame", "after"], log);
+    }
+
+    [Fact]
+    public void ObjectMadeDuringAFrameStartsOnTheNextFrame()
+    {
+        using var world = new World();
+        var log = new List<string>();
+        var scene = world.SceneManager.CreateScene("test");
+        Add<Spawner>(scene.CreateObject("Spawner"), log);
+
+        world.Step(Dt);
+        Assert.Equal(["create", "enable"], log);
+
+        world.Step(Dt);
+        Assert.Equal(["create", "enable", "first", "frame", "after"], log);
+    }
+
+    [Fact]
+    public void InactiveObjectGetsCreationCallsWhenActivated()
+    {
+        using var world = new World();
+        var log = new List<string>();
+        var scene = world.SceneManager.CreateScene("test");
+        var later = scene.CreateObject("Later", active: false);
+        later.AddComponent<Probe>().Calls = log;
+        world.Step(Dt);
+        Assert.Empty(log);
+
+        later.SetActive(true);
+        Assert.Equal(["create", "enable"], log);
+        later.SetActive(false);
+        Assert.Equal(["create", "enable", "disable"], log);
+    }
+
+    [Fact]
+    public void InactiveParentHoldsBackItsChildren()
+    {
+        using var world = new World();
+        var log = new List<string>();
+        var scene = world.SceneManager.CreateScene("test");
+        var parent = scene.CreateObject("Parent", active: false);
+        var child = scene.CreateObject("Child");
+        child.Transform.SetParent(parent.Transform);
+        Add<Probe>(child, log);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.Empty(log);
+
+        parent.SetActive(true);
+        Assert.True(child.ActiveInHierarchy);
+        Assert.Equal(["create", "enable"], log);
+    }
+
+    [Fact]
+    public void DestroyAtEndOfFrameWaitsAndDestroyNowDoesNot()
+    {
+        using var world = new World();
+        var log = new List<string>();
+        var scene = world.SceneManager.CreateScene("test");
+        var late = scene.CreateObject("Late");
+        Add<Probe>(late, log);
+        world.Step(Dt);
+        log.Clear();
+
+        late.Destroy();
+        Assert.True(late.IsAlive);
+        world.Step(Dt);
+        Assert.False(late.IsAlive);
+        Assert.Equal(["frame", "after", "disable", "destroy"], log);
+
+        log.Clear();
+        var now = scene.CreateObject("Now");
+        Add<Probe>(now, log);
+        now.DestroyNow();
+        Assert.False(now.IsAlive);
+        Assert.Equal(["create", "enable", "disable", "destroy"], log);
+        Assert.DoesNotContain(now, scene.RootObjects);
+    }
+
+    [Fact]
+    public void DisabledComponentSkipsFrameHooksUntilEnabled()
+    {
+        using var world = new World();
+        var log = new List<string>();
+        var scene = world.SceneManager.CreateScene("test");
+        var probe = Add<Probe>(scene.CreateObject("A"), log);
+        world.Step(Dt);
+        probe.Enabled = false;
+        world.Step(Dt);
+        probe.Enabled = true;
+        world.Step(Dt);
+
+        Assert.Equal(["create", "enable", "first", "frame", "after", "disable", "enable", "frame", "after"], log);
+    }
+
+    [Fact]
+    public void ExecutionOrderRunsLowerFirstThenCreationOrder()
+    {
+        using var world = new World();
+        var log = new List<string>();
+        var scene = world.SceneManager.CreateScene("test");
+        Add<Probe>(scene.CreateObject("1"), log);
+        Add<Early>(scene.CreateObject("2"), log);
+        world.Step(Dt);
+
+        Assert.Equal(["early", "frame"], log.Where(l => l is "early" or "frame"));
+    }
+
+    // Configure while inactive so that the creation calls land in the shared list.
+    private static T Add<T>(SceneObject target, List<string> calls) where T : SceneComponent, ICalls, new()
+    {
+        var wasActive = target.ActiveSelf;
+        target.SetActive(false);
+        var component = target.AddComponent<T>();
+        component.Calls = calls;
+        target.SetActive(wasActive);
+        return component;
+    }
+
+    private interface ICalls
+    {
+        List<string> Calls { get; set; }
+    }
+
+    private class Probe : SceneComponent, ICalls
+    {
+        public List<string> Calls { get; set; } = [];
+
+        protected override void OnCreate() => Calls.Add("create");
+
+        protected override void OnEnable() => Calls.Add("enable");
+
+        protected override void OnFirstFrame() => Calls.Add("first");
+
+        protected override void OnFrame() => Calls.Add("frame");
+
+        protected override void OnAfterFrame() => Calls.Add("after");
+
+        protected override void OnDisable() => Calls.Add("disable");
+
+        protected override void OnDestroy() => Calls.Add("destroy");
+    }
+
+    [ExecutionOrder(-10)]
+    private sealed class Early : Probe
+    {
+        protected override void OnFrame() => Calls.Add("early");
+    }
+
+    private sealed class Spawner : SceneComponent, ICalls
+    {
+        public List<string> Calls { get; set; } = [];
+        private bool _spawned;
+
+        protected override void OnFrame()
+        {
+            if (!_spawned)
+            {
+                _spawned = true;
+                Add<Probe>(SceneObject.Scene!.CreateObject("Spawned"), Calls);
+            }
+        }
+    }
+}
