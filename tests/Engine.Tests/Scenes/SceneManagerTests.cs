@@ -1,0 +1,103 @@
+namespace Emberwatch.Engine.Tests.Scenes;
+
+public class SceneManagerTests
+{
+    private const float Dt = 1f / 60;
+
+    [Fact]
+    public void SingleLoadReplacesScenesButNotThePersistentOne()
+    {
+        using var world = new World();
+        var manager = world.SceneManager;
+        manager.Register("a", scene => scene.CreateObject("in a"));
+        manager.Register("b", scene => scene.CreateObject("in b"));
+        var a = manager.LoadScene("a");
+        var keeper = a.CreateObject("Keeper");
+        manager.MoveToPersistent(keeper);
+        var leftBehind = a.RootObjects[0];
+
+        var b = manager.LoadScene("b", LoadSceneMode.Single);
+
+        Assert.Equal(1, manager.SceneCount);
+        Assert.Same(b, manager.GetSceneAt(0));
+        Assert.Same(b, manager.ActiveScene);
+        Assert.Null(manager.GetSceneByName("a"));
+        Assert.False(leftBehind.IsAlive);
+        Assert.True(keeper.IsAlive);
+        Assert.True(keeper.ActiveInHierarchy);
+        Assert.Same(manager.PersistentScene, keeper.Scene);
+    }
+
+    [Fact]
+    public void AdditiveLoadKeepsTheOthersAndTheActiveScene()
+    {
+        using var world = new World();
+        var manager = world.SceneManager;
+        manager.Register("a", _ => { });
+        manager.Register("b", _ => { });
+        var a = manager.LoadScene("a");
+        manager.LoadScene("b", LoadSceneMode.Additive);
+
+        Assert.Equal(2, manager.SceneCount);
+        Assert.Same(a, manager.ActiveScene);
+    }
+
+    [Fact]
+    public void AsyncLoadCompletesInALaterFrameAfterCreationWithTheNotice()
+    {
+        using var world = new World();
+        var manager = world.SceneManager;
+        var calls = new List<string>();
+        manager.Register("level", scene =>
+        {
+            var obj = scene.CreateObject("Thing");
+            obj.AddComponent<Probe>().Calls = calls;
+        });
+        manager.SceneLoaded.Add((scene, mode) => calls.Add($"loaded {scene.Name} {mode}"));
+
+        var operation = manager.LoadSceneAsync("level", LoadSceneMode.Additive);
+        Assert.False(operation.IsDone);
+        Assert.Null(manager.GetSceneByName("level"));
+
+        world.Step(Dt);
+
+        Assert.True(operation.IsDone);
+        Assert.Equal(["create", "enable", "loaded level Additive", "first"], calls);
+    }
+
+    [Fact]
+    public void UnloadingASceneThatIsNotLoadedFailsClearly()
+    {
+        using var world = new World();
+        var error = Assert.Throws<ArgumentException>(() => world.SceneManager.UnloadSceneAsync("nowhere"));
+        Assert.Contains("nowhere", error.Message);
+        Assert.Throws<ArgumentException>(() => world.SceneManager.LoadScene("unregistered"));
+    }
+
+    [Fact]
+    public void AsyncUnloadDestroysTheSceneObjectsNextFrame()
+    {
+        using var world = new World();
+        var scene = world.SceneManager.CreateScene("temp");
+        var obj = scene.CreateObject("Thing");
+        var operation = world.SceneManager.UnloadSceneAsync(scene);
+        Assert.True(obj.IsAlive);
+
+        world.Step(Dt);
+
+        Assert.True(operation.IsDone);
+        Assert.False(obj.IsAlive);
+        Assert.Equal(0, world.SceneManager.SceneCount);
+    }
+
+    private sealed class Probe : SceneComponent
+    {
+        public List<string> Calls = [];
+
+        protected override void OnCreate() => Calls.Add("create");
+
+        protected override void OnEnable() => Calls.Add("enable");
+
+        protected override void OnFirstFrame() => Calls.Add("first");
+    }
+}
