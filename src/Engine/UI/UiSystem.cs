@@ -68,6 +68,16 @@ public sealed class UiSystem
             canvas.FitToScreen();
         }
 
+        foreach (var grid in _world.FindAll<GridLayout>())
+        {
+            grid.Apply();
+        }
+
+        foreach (var scrollView in _world.FindAll<ScrollView>())
+        {
+            scrollView.Apply();
+        }
+
         foreach (var rect in _world.FindAll<RectTransform>())
         {
             rect.PlaceChain();
