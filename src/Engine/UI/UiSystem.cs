@@ -73,6 +73,11 @@ public sealed class UiSystem
             grid.Apply();
         }
 
+        foreach (var row in _world.FindAll<HorizontalLayout>())
+        {
+            row.Apply();
+        }
+
         foreach (var scrollView in _world.FindAll<ScrollView>())
         {
             scrollView.Apply();

@@ -52,4 +52,25 @@ public class LayoutTests
         Assert.Equal(view.GetScreenRect().XMin + contentLeftFromViewportLeft, content.GetScreenRect().XMin, 3);
         Assert.Equal(position, scroll.HorizontalNormalizedPosition);
     }
+
+    [Fact]
+    public void PagesInARowScrollOnePageAtATime()
+    {
+        using var world = new World();
+        var canvas = UiFixture.AddCanvas(world.SceneManager.CreateScene("ui"), "Canvas");
+        var view = UiFixture.AddImage(canvas.SceneObject, "Scroll View", Vector2.Zero, new Vector2(400, 300)).RectTransform!;
+        var content = UiFixture.AddRect(view.SceneObject, "Content", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(10, 300));
+        var row = content.SceneObject.AddComponent<HorizontalLayout>();
+        row.ControlChildSize = true;
+        row.ChildSize = new Vector2(400, 300);
+        var pages = Enumerable.Range(1, 3).Select(p => UiFixture.AddImage(content.SceneObject, $"Page {p}", Vector2.Zero, Vector2.One).RectTransform!).ToList();
+        var scroll = view.SceneObject.AddComponent<ScrollView>();
+        scroll.Content = content;
+
+        scroll.HorizontalNormalizedPosition = 0.5f;
+        world.Step(1f / 60);
+
+        Assert.Equal(1200, content.Size.X);
+        Assert.Equal(view.GetScreenRect(), pages[1].GetScreenRect());
+    }
 }
