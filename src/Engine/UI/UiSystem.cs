@@ -51,7 +51,7 @@ public sealed class UiSystem
         for (var i = _graphics.Count - 1; i >= 0; i--)
         {
             var graphic = _graphics[i];
-            if (graphic.RaycastTarget && graphic.RectTransform is { } rect && rect.ContainsScreenPoint(screenPoint))
+            if (graphic.RaycastTarget && graphic.RectTransform is { } rect && rect.ContainsScreenPoint(screenPoint, graphic.RectTransform.Canvas?.EventCamera))
             {
                 return graphic;
             }
@@ -94,7 +94,8 @@ public sealed class UiSystem
     {
         UpdateLayout();
         var pointer = _world.Input.Pointer;
-        var hit = Raycast(pointer.Position)?.SceneObject;
+        var graphic = Raycast(pointer.Position);
+        var hit = graphic?.SceneObject;
         _eventData.Position = pointer.Position;
         _eventData.Delta = pointer.Delta;
         _eventData.HoverObject = hit;
@@ -102,7 +103,7 @@ public sealed class UiSystem
 
         if (pointer.PressedThisFrame)
         {
-            Press(hit, pointer.Position);
+            Press(hit, pointer.Position, graphic?.RectTransform?.Canvas?.EventCamera);
         }
         else if (_pressing && pointer.IsPressed && pointer.Delta != Vector2.Zero)
         {
@@ -115,10 +116,11 @@ public sealed class UiSystem
         }
     }
 
-    private void Press(SceneObject? hit, Vector2 position)
+    private void Press(SceneObject? hit, Vector2 position, Camera? camera)
     {
         _pressing = true;
         _eventData.PressPosition = position;
+        _eventData.PressCamera = camera;
         _downTarget = FindHandler<IPointerDownHandler>(hit);
         _upTarget = FindHandler<IPointerUpHandler>(hit);
         _dragTarget = FindHandler<IDragHandler>(hit);
@@ -138,6 +140,7 @@ public sealed class UiSystem
         _pressing = false;
         _downTarget = _upTarget = _dragTarget = _clickTarget = null;
         _eventData.PressObject = null;
+        _eventData.PressCamera = null;
     }
 
     /// <summary>

@@ -64,6 +64,7 @@ public class PointerEventTests
         Assert.Equal(OnA + new Vector2(5, 7), drag.Position);
         Assert.Equal(OnA, drag.PressPosition);
         Assert.Equal(new Vector2(5, 7), drag.Delta);
+        Assert.Null(drag.PressCamera);
     }
 
     [Theory]
@@ -88,6 +89,34 @@ public class PointerEventTests
         fixture.World.Step(Dt);
 
         Assert.Equal(expectedClicks, clicks);
+    }
+
+    [Fact]
+    public void WorldSpaceCanvasIsHitThroughItsCameraWhichTheEventsCarry()
+    {
+        using var fixture = new Fixture();
+        var scene = fixture.World.SceneManager.GetSceneByName("ui")!;
+        var camera = scene.CreateObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var board = scene.CreateObject("Board", active: false);
+        board.AddComponent<RectTransform>().SizeDelta = new Vector2(4, 2);
+        var canvas = board.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.WorldCamera = camera;
+        board.SetActive(true);
+        var sign = UiFixture.AddImage(board, "Sign", Vector2.Zero, Vector2.One);
+        var recorder = sign.SceneObject.AddComponent<Recorder>();
+        recorder.Calls = fixture.Log;
+        var centre = new Vector2(fixture.World.Screen.Width / 2f, fixture.World.Screen.Height / 2f);
+
+        fixture.Input.PointerDown(centre);
+        fixture.World.Step(Dt);
+
+        Assert.Equal(["Sign enter", "Sign down"], fixture.Log);
+        Assert.Same(camera, recorder.LastData!.PressCamera);
+        Assert.True(sign.RectTransform!.ScreenPointToWorldPointInRectangle(centre, camera, out var onPlane));
+        Assert.True(Vector3.Distance(Vector3.Zero, onPlane) < 1e-4f);
+        Assert.False(sign.RectTransform.ContainsScreenPoint(centre + new Vector2(300, 0), camera));
     }
 
     private static Vector2 Where(string name) => name switch
@@ -154,6 +183,7 @@ public class PointerEventTests
                 Position = eventData.Position,
                 PressPosition = eventData.PressPosition,
                 Delta = eventData.Delta,
+                PressCamera = eventData.PressCamera,
             };
         }
     }
