@@ -31,7 +31,7 @@ public sealed class Transform
         set
         {
             _localPosition = value;
-            Version++;
+            Touch();
         }
     }
 
@@ -41,7 +41,7 @@ public sealed class Transform
         set
         {
             _localRotation = Quaternion.Normalize(value);
-            Version++;
+            Touch();
         }
     }
 
@@ -51,7 +51,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
-            Version++;
+            Touch();
         }
     }
 
@@ -221,7 +221,7 @@ public sealed class Transform
             LocalScale = parent is null ? scale : DivideSafe(scale, parent.LossyScale);
         }
 
-        Version++;
+        Touch();
         SceneObject.World.Lifecycle.RefreshActive(SceneObject);
     }
 
@@ -258,6 +258,12 @@ public sealed class Transform
         {
             child.MoveToScene(scene);
         }
+    }
+
+    private void Touch()
+    {
+        Version++;
+        SceneObject.World.NoteTransformChange();
     }
 
     private static Vector3 DivideSafe(Vector3 value, Vector3 by) => new(

@@ -67,6 +67,11 @@ public sealed class World : IDisposable
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Grows whenever any transform of this world changes, so caches of world placements know when to look again.</summary>
+    internal long TransformChanges { get; private set; }
+
+    internal void NoteTransformChange() => TransformChanges++;
+
     /// <summary>Makes this the world that components and class-wide state on this thread see.</summary>
     public void MakeCurrent() => _current = this;
 

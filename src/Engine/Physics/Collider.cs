@@ -1,8 +1,104 @@
+using System.Numerics;
+
 namespace Emberwatch.Engine;
 
-/// <summary>Base of the sphere, box and capsule colliders.</summary>
+/// <summary>
+/// Base of the sphere, box and capsule colliders. A collider takes part in physics while it is
+/// enabled on an active object; it is placed and scaled by its object's transform.
+/// </summary>
 public abstract class Collider : SceneComponent
 {
     /// <summary>A trigger reports what enters and leaves it instead of blocking.</summary>
     public bool IsTrigger;
+
+    internal ColliderShape Shape;
+    internal PhysicsBody? Body;
+    internal long EnableOrder;
+    internal bool Registered;
+    internal int Stamp;
+    internal int GridMinX;
+    internal int GridMinZ;
+    internal int GridMaxX;
+    internal int GridMaxZ;
+    internal bool InOversized;
+
+    private long _placementKey;
+    private int _bodyEpoch = -1;
+
+    /// <summary>The enabled body on this collider's object or its nearest ancestor that has one.</summary>
+    public PhysicsBody? AttachedBody => Registered ? Body : FindBody();
+
+    protected internal override void OnEnable() => World.Physics.Register(this);
+
+    protected internal override void OnDisable() => World.Physics.Unregister(this);
+
+    protected internal override void OnDestroy() => World.Physics.Unregister(this);
+
+    /// <summary>The shape in the world from the current fields and transform.</summary>
+    internal abstract ColliderShape BuildShape();
+
+    /// <summary>True when a field that shapes the collider changed since the last <see cref="BuildShape"/>.</summary>
+    internal abstract bool ShapeFieldsChanged();
+
+    /// <summary>Brings the cached shape and body up to date; true when the shape was rebuilt.</summary>
+    internal bool Refresh(int bodyEpoch, bool force)
+    {
+        var key = PlacementKey();
+        var rebuild = force || key != _placementKey || ShapeFieldsChanged();
+        if (rebuild)
+        {
+            Shape = BuildShape();
+            _placementKey = key;
+        }
+
+        if (rebuild || bodyEpoch != _bodyEpoch)
+        {
+            Body = FindBody();
+            _bodyEpoch = bodyEpoch;
+        }
+
+        return rebuild;
+    }
+
+    /// <summary>Moves the cached shape with its body, which a body's own step knows exactly.</summary>
+    internal void Shift(Vector3 offset)
+    {
+        Shape.Center += offset;
+        Shape.SegmentStart += offset;
+        Shape.SegmentEnd += offset;
+        Shape.Min += offset;
+        Shape.Max += offset;
+    }
+
+    /// <summary>The larger of the absolute scale components, for radii.</summary>
+    internal static float MaxAbs(float a, float b, float c) => MathF.Max(MathF.Abs(a), MathF.Max(MathF.Abs(b), MathF.Abs(c)));
+
+    private PhysicsBody? FindBody()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is PhysicsBody body && body.IsActiveAndEnabled)
+                {
+                    return body;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A fingerprint of the transform chain: it changes whenever this or any ancestor moves or is re-parented.</summary>
+    private long PlacementKey()
+    {
+        var key = 17L;
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            key = (key * 0x5851F42D4C957F2DL) ^ (t.Version + ((long)t.GetHashCode() << 32));
+        }
+
+        return key;
+    }
 }

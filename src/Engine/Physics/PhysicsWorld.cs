@@ -1,16 +1,534 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace Emberwatch.Engine;
 
-/// <summary>The world's colliders, bodies, layer matrix and queries.</summary>
+/// <summary>
+/// The world's colliders, bodies, layer matrix and queries. Queries see the colliders as they are
+/// when asked; their results come in the order the colliders were enabled.
+/// </summary>
 public sealed class PhysicsWorld
 {
+    private const float CELL_SIZE = 2f;
+    private const int PUSH_PASSES = 2;
+
+    private static readonly Action<SceneComponent, Collider> EnterNotice = static (c, other) => c.OnTriggerEnter(other);
+    private static readonly Action<SceneComponent, Collider> LeaveNotice = static (c, other) => c.OnTriggerLeave(other);
+
     private readonly World _world;
+    private readonly SpatialGrid _grid = new(CELL_SIZE);
+    private readonly List<Collider> _colliders = [];
+    private readonly List<PhysicsBody> _bodies = [];
+    private readonly List<Collider> _candidates = [];
+    private readonly List<Collider> _hits = [];
+    private readonly List<Collider> _stepCandidates = [];
+    private readonly List<Collider> _bodyColliders = [];
+    private readonly uint[] _ignoredLayers = new uint[LayerMask.LayerCount];
+    private readonly TriggerPairs _triggers = new();
+    private long _nextEnableOrder;
+    private int _stamp;
+    private int _bodyEpoch;
+    private bool _membershipChanged = true;
+    private int _syncedFrame = -1;
+    private long _syncedTransforms = -1;
 
     internal PhysicsWorld(World world) => _world = world;
+
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+
+    /// <summary>Whether queries return trigger colliders (particles never collide with triggers).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Colliders taking part now, in the order they were enabled.</summary>
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        if (ignore)
+        {
+            _ignoredLayers[layerA] |= 1u << layerB;
+            _ignoredLayers[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            _ignoredLayers[layerA] &= ~(1u << layerB);
+            _ignoredLayers[layerB] &= ~(1u << layerA);
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        return (_ignoredLayers[layerA] & (1u << layerB)) != 0;
+    }
+
+    /// <summary>The layers that collide with <paramref name="layer"/>, as a mask.</summary>
+    public int CollisionMask(int layer)
+    {
+        CheckLayer(layer, nameof(layer));
+        return (int)~_ignoredLayers[layer];
+    }
+
+    /// <summary>Every collider touching the sphere, in a new list.</summary>
+    public List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = -1)
+    {
+        CollectSphere(center, radius, layerMask);
+        return [.. _hits];
+    }
+
+    /// <summary>Fills <paramref name="results"/> with the first colliders touching the sphere; returns how many.</summary>
+    public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = -1)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        CollectSphere(center, radius, layerMask);
+        return CopyHits(results);
+    }
+
+    /// <summary>Fills <paramref name="results"/> with the first colliders touching the oriented box; returns how many.</summary>
+    public int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion orientation, int layerMask = -1)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var query = ColliderShape.Box(center, Quaternion.Normalize(orientation), Vector3.Abs(halfExtents));
+        Gather(query.Min, query.Max, _candidates);
+        _hits.Clear();
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var collider = _candidates[i];
+            if (Admits(collider, layerMask, QueriesHitTriggers) && collider.Shape.BoundsOverlap(query.Min, query.Max)
+                && ShapeMath.Overlaps(collider.Shape, query))
+            {
+                _hits.Add(collider);
+            }
+        }
+
+        SortByEnableOrder(_hits);
+        return CopyHits(results);
+    }
+
+    /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>; rays starting inside a collider do not see it.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1) =>
+        Cast(origin, direction, maxDistance, layerMask, QueriesHitTriggers, insideHits: false, out hit);
 
     /// <summary>One fixed step: bodies integrate, trigger pairs are compared with the last step.</summary>
     internal void Simulate(float dt)
     {
-        _ = _world;
-        _ = dt;
+        SyncAll();
+        MoveBodies(dt);
+        FindTriggerPairs();
+        _triggers.SendChanges(EnterNotice, LeaveNotice);
+    }
+
+    /// <summary>The nearest solid or trigger collider along a segment; a start inside a collider hits it at once.</summary>
+    internal bool Cast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, bool insideHits, out RaycastHit hit)
+    {
+        hit = default;
+        var unit = VectorMath.NormalizeOrZero(direction);
+        if (unit == Vector3.Zero || !(maxDistance >= 0) || !IsFinite(origin))
+        {
+            return false;
+        }
+
+        Sync();
+        var cast = new RayCast(origin, unit, maxDistance, layerMask, hitTriggers, insideHits, ++_stamp);
+        var oversized = _grid.Oversized;
+        for (var i = 0; i < oversized.Count; i++)
+        {
+            cast.Test(oversized[i]);
+        }
+
+        WalkCells(ref cast);
+        if (cast.Best is null)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(origin + (unit * cast.BestDistance), cast.BestNormal, cast.BestDistance, cast.Best);
+        return true;
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (collider.Registered)
+        {
+            return;
+        }
+
+        collider.Registered = true;
+        collider.EnableOrder = ++_nextEnableOrder;
+        collider.Refresh(_bodyEpoch, force: true);
+        _grid.Insert(collider);
+        _colliders.Add(collider);
+        _membershipChanged = true;
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (!collider.Registered)
+        {
+            return;
+        }
+
+        collider.Registered = false;
+        collider.Body = null;
+        _grid.Remove(collider);
+        _colliders.Remove(collider);
+        _membershipChanged = true;
+    }
+
+    internal void AddBody(PhysicsBody body)
+    {
+        if (_bodies.Contains(body))
+        {
+            return;
+        }
+
+        body.EnableOrder = ++_nextEnableOrder;
+        _bodies.Add(body);
+        _bodyEpoch++;
+        _membershipChanged = true;
+    }
+
+    internal void RemoveBody(PhysicsBody body)
+    {
+        if (_bodies.Remove(body))
+        {
+            _bodyEpoch++;
+            _membershipChanged = true;
+        }
+    }
+
+    internal bool LayersCollide(int layerA, int layerB) => (_ignoredLayers[layerA] & (1u << layerB)) == 0;
+
+    private static void CheckLayer(int layer, string name)
+    {
+        if (layer is < 0 or >= LayerMask.LayerCount)
+        {
+            throw new ArgumentOutOfRangeException(name, layer, "A layer is a number from 0 to 31.");
+        }
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool Admits(Collider collider, int layerMask, bool hitTriggers) =>
+        (layerMask & (1 << collider.SceneObject.Layer)) != 0 && (hitTriggers || !collider.IsTrigger);
+
+    private static void SortByEnableOrder(List<Collider> colliders) =>
+        CollectionsMarshal.AsSpan(colliders).Sort(default(EnableOrderComparer));
+
+    private void CollectSphere(Vector3 center, float radius, int layerMask)
+    {
+        _hits.Clear();
+        if (!(radius >= 0) || !IsFinite(center))
+        {
+            return;
+        }
+
+        var extent = new Vector3(radius);
+        var min = center - extent;
+        var max = center + extent;
+        Gather(min, max, _candidates);
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var collider = _candidates[i];
+            if (collider.Shape.BoundsOverlap(min, max) && Admits(collider, layerMask, QueriesHitTriggers)
+                && ShapeMath.OverlapsSphere(collider.Shape, center, radius))
+            {
+                _hits.Add(collider);
+            }
+        }
+
+        SortByEnableOrder(_hits);
+    }
+
+    private int CopyHits(Collider[] results)
+    {
+        var count = Math.Min(results.Length, _hits.Count);
+        for (var i = 0; i < count; i++)
+        {
+            results[i] = _hits[i];
+        }
+
+        return count;
+    }
+
+    private void Gather(Vector3 min, Vector3 max, List<Collider> into)
+    {
+        Sync();
+        into.Clear();
+        _grid.Gather(min, max, into, ++_stamp);
+    }
+
+    /// <summary>Catches up with moved transforms, changed fields and new members before a query.</summary>
+    private void Sync()
+    {
+        var frame = _world.Time.FrameCount;
+        var transforms = _world.TransformChanges;
+        if (_membershipChanged || frame != _syncedFrame || transforms != _syncedTransforms)
+        {
+            SyncAll();
+        }
+    }
+
+    private void SyncAll()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            if (collider.Refresh(_bodyEpoch, force: false))
+            {
+                _grid.Update(collider);
+            }
+        }
+
+        _membershipChanged = false;
+        _syncedFrame = _world.Time.FrameCount;
+        _syncedTransforms = _world.TransformChanges;
+    }
+
+    private void MoveBodies(float dt)
+    {
+        for (var b = 0; b < _bodies.Count; b++)
+        {
+            var body = _bodies[b];
+            if (body.IsKinematic)
+            {
+                continue;
+            }
+
+            if (body.UseGravity)
+            {
+                body.Velocity += Gravity * dt;
+            }
+
+            CollectBodyColliders(body);
+            Move(body, body.Velocity * dt);
+            for (var pass = 0; pass < PUSH_PASSES; pass++)
+            {
+                if (!PushOut(body))
+                {
+                    break;
+                }
+            }
+        }
+
+        _syncedTransforms = _world.TransformChanges;
+    }
+
+    private void CollectBodyColliders(PhysicsBody body)
+    {
+        _bodyColliders.Clear();
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            if (_colliders[i].Body == body)
+            {
+                _bodyColliders.Add(_colliders[i]);
+            }
+        }
+    }
+
+    private void Move(PhysicsBody body, Vector3 offset)
+    {
+        if (offset == Vector3.Zero || !IsFinite(offset))
+        {
+            return;
+        }
+
+        body.Transform.Position += offset;
+        for (var i = 0; i < _bodyColliders.Count; i++)
+        {
+            _bodyColliders[i].Shift(offset);
+            _grid.Update(_bodyColliders[i]);
+        }
+    }
+
+    /// <summary>Moves the body out of the solid colliders its own solid colliders overlap; true when it moved.</summary>
+    private bool PushOut(PhysicsBody body)
+    {
+        var moved = false;
+        for (var i = 0; i < _bodyColliders.Count; i++)
+        {
+            var own = _bodyColliders[i];
+            if (own.IsTrigger)
+            {
+                continue;
+            }
+
+            _stepCandidates.Clear();
+            _grid.Gather(own.Shape.Min, own.Shape.Max, _stepCandidates, ++_stamp);
+            SortByEnableOrder(_stepCandidates);
+            var ownLayer = own.SceneObject.Layer;
+            for (var j = 0; j < _stepCandidates.Count; j++)
+            {
+                var other = _stepCandidates[j];
+                if (other.IsTrigger || other.Body == body || !LayersCollide(ownLayer, other.SceneObject.Layer)
+                    || !own.Shape.BoundsOverlap(other.Shape.Min, other.Shape.Max)
+                    || !ShapeMath.Penetration(own.Shape, other.Shape, out var push))
+                {
+                    continue;
+                }
+
+                Move(body, push);
+                var normal = VectorMath.NormalizeOrZero(push);
+                var into = Vector3.Dot(body.Velocity, normal);
+                if (into < 0)
+                {
+                    body.Velocity -= normal * into;
+                }
+
+                moved = true;
+            }
+        }
+
+        return moved;
+    }
+
+    private void FindTriggerPairs()
+    {
+        _triggers.BeginStep();
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var trigger = _colliders[i];
+            if (!trigger.IsTrigger)
+            {
+                continue;
+            }
+
+            _stepCandidates.Clear();
+            _grid.Gather(trigger.Shape.Min, trigger.Shape.Max, _stepCandidates, ++_stamp);
+            SortByEnableOrder(_stepCandidates);
+            var layer = trigger.SceneObject.Layer;
+            for (var j = 0; j < _stepCandidates.Count; j++)
+            {
+                var other = _stepCandidates[j];
+                if (other == trigger || (trigger.Body is null && other.Body is null) || trigger.Body == other.Body
+                    || !LayersCollide(layer, other.SceneObject.Layer)
+                    || !trigger.Shape.BoundsOverlap(other.Shape.Min, other.Shape.Max)
+                    || !ShapeMath.Overlaps(trigger.Shape, other.Shape))
+                {
+                    continue;
+                }
+
+                _triggers.Touching(trigger, other);
+            }
+        }
+    }
+
+    /// <summary>Walks the grid cells along the ray (x, z) until the best hit lies before the next cell.</summary>
+    private void WalkCells(ref RayCast cast)
+    {
+        if (_grid.UsedMinX > _grid.UsedMaxX)
+        {
+            return;
+        }
+
+        var cellSize = _grid.CellSize;
+        var origin = cast.Origin;
+        var direction = cast.Direction;
+        var limit = MathF.Min(cast.MaxDistance, ExtentLimit(origin, direction));
+        var x = _grid.Cell(origin.X);
+        var z = _grid.Cell(origin.Z);
+        var stepX = direction.X > 0 ? 1 : -1;
+        var stepZ = direction.Z > 0 ? 1 : -1;
+        var deltaX = MathF.Abs(direction.X) > 1e-9f ? cellSize / MathF.Abs(direction.X) : float.PositiveInfinity;
+        var deltaZ = MathF.Abs(direction.Z) > 1e-9f ? cellSize / MathF.Abs(direction.Z) : float.PositiveInfinity;
+        var nextX = float.IsPositiveInfinity(deltaX) ? float.PositiveInfinity : ((((x + (stepX > 0 ? 1 : 0)) * cellSize) - origin.X) / direction.X);
+        var nextZ = float.IsPositiveInfinity(deltaZ) ? float.PositiveInfinity : ((((z + (stepZ > 0 ? 1 : 0)) * cellSize) - origin.Z) / direction.Z);
+        while (true)
+        {
+            _stepCandidates.Clear();
+            _grid.GatherCell(x, z, _stepCandidates, cast.Stamp);
+            for (var i = 0; i < _stepCandidates.Count; i++)
+            {
+                cast.Test(_stepCandidates[i]);
+            }
+
+            var exit = MathF.Min(nextX, nextZ);
+            if ((cast.Best is not null && cast.BestDistance <= exit) || exit > limit)
+            {
+                return;
+            }
+
+            if (nextX < nextZ)
+            {
+                x += stepX;
+                nextX += deltaX;
+            }
+            else
+            {
+                z += stepZ;
+                nextZ += deltaZ;
+            }
+        }
+    }
+
+    /// <summary>How far along the ray the used part of the grid ends.</summary>
+    private float ExtentLimit(Vector3 origin, Vector3 direction)
+    {
+        var cellSize = _grid.CellSize;
+        var limit = float.PositiveInfinity;
+        if (MathF.Abs(direction.X) > 1e-9f)
+        {
+            var edge = direction.X > 0 ? (_grid.UsedMaxX + 1) * cellSize : _grid.UsedMinX * cellSize;
+            limit = MathF.Min(limit, (edge - origin.X) / direction.X);
+        }
+
+        if (MathF.Abs(direction.Z) > 1e-9f)
+        {
+            var edge = direction.Z > 0 ? (_grid.UsedMaxZ + 1) * cellSize : _grid.UsedMinZ * cellSize;
+            limit = MathF.Min(limit, (edge - origin.Z) / direction.Z);
+        }
+
+        return MathF.Max(limit, 0);
+    }
+
+    private struct RayCast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, bool insideHits, int stamp)
+    {
+        public readonly Vector3 Origin = origin;
+        public readonly Vector3 Direction = direction;
+        public readonly float MaxDistance = maxDistance;
+        public readonly int Stamp = stamp;
+        public Collider? Best;
+        public float BestDistance = maxDistance;
+        public Vector3 BestNormal;
+
+        public void Test(Collider collider)
+        {
+            collider.Stamp = Stamp;
+            if (!Admits(collider, layerMask, hitTriggers))
+            {
+                return;
+            }
+
+            var result = ShapeMath.Raycast(collider.Shape, Origin, Direction, BestDistance, out var distance, out var normal);
+            if (result == ShapeMath.RayResult.Inside)
+            {
+                if (!insideHits)
+                {
+                    return;
+                }
+
+                distance = 0;
+                normal = -Direction;
+            }
+            else if (result == ShapeMath.RayResult.Miss)
+            {
+                return;
+            }
+
+            if (Best is null || distance < BestDistance || (distance == BestDistance && collider.EnableOrder < Best.EnableOrder))
+            {
+                Best = collider;
+                BestDistance = distance;
+                BestNormal = normal;
+            }
+        }
+    }
+
+    private readonly struct EnableOrderComparer : IComparer<Collider>
+    {
+        public int Compare(Collider? x, Collider? y) => x!.EnableOrder.CompareTo(y!.EnableOrder);
     }
 }
