@@ -24,6 +24,12 @@ public sealed class Canvas : SceneComponent
     /// <summary>Higher canvases draw later, on top, and are hit first.</summary>
     public int SortOrder;
 
+    /// <summary>The camera a world-space canvas is seen through; none means the main camera.</summary>
+    public Camera? WorldCamera;
+
+    /// <summary>The camera that turns screen points into canvas points: none for a screen overlay.</summary>
+    public Camera? EventCamera => RenderMode == RenderMode.ScreenSpaceOverlay ? null : WorldCamera ?? Camera.Main;
+
     /// <summary>Screen pixels per canvas unit; 1 for a world-space canvas.</summary>
     public float ScaleFactor
     {
@@ -75,6 +81,8 @@ public sealed class Canvas : SceneComponent
 
         return root;
     }
+
+    protected internal override void OnEnable() => FitToScreen();
 
     /// <summary>An overlay canvas follows the screen: centre, scale and no rotation.</summary>
     internal void FitToScreen()

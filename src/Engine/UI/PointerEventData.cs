@@ -13,6 +13,9 @@ public sealed class PointerEventData
     /// <summary>Movement since the previous frame.</summary>
     public Vector2 Delta { get; set; }
 
+    /// <summary>The camera of the canvas that took the press; none for a screen-overlay canvas.</summary>
+    public Camera? PressCamera { get; set; }
+
     /// <summary>The object under the pointer that took the current press, if any.</summary>
     public SceneObject? PressObject { get; set; }
 

@@ -142,16 +142,17 @@ public sealed class RectTransform : SceneComponent
         corners[3] = Transform.TransformPoint(new Vector3(r.XMax, r.YMin, 0));
     }
 
-    /// <summary>The screen-pixel rectangle around the element (after canvas scaling).</summary>
+    /// <summary>The screen-pixel rectangle around the element (after canvas scaling, through the canvas camera).</summary>
     public Rect GetScreenRect()
     {
         var corners = new Vector3[4];
         GetWorldCorners(corners);
+        var camera = Canvas?.EventCamera;
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
         foreach (var corner in corners)
         {
-            var screen = ToScreen(corner);
+            var screen = camera is null ? new Vector2(corner.X, corner.Y) : ToScreen(camera, corner);
             min = Vector2.Min(min, screen);
             max = Vector2.Max(max, screen);
         }
@@ -160,29 +161,34 @@ public sealed class RectTransform : SceneComponent
     }
 
     /// <summary>
-    /// Projects a screen point onto this rectangle's plane. Without a camera the screen point is
-    /// its own plane point (x, y) looked along +z.
+    /// Projects a screen point onto this rectangle's plane along the camera's ray. Without a camera
+    /// (a screen overlay) the screen point is its own plane point (x, y) looked along +z. False
+    /// when the ray misses the plane; the point is then the best guess.
     /// </summary>
-    public bool ScreenPointToWorldPointInRectangle(Vector2 screenPoint, out Vector3 worldPoint)
+    public bool ScreenPointToWorldPointInRectangle(Vector2 screenPoint, Camera? camera, out Vector3 worldPoint)
     {
         PlaceChain();
-        var origin = new Vector3(screenPoint, 0);
-        var direction = Vector3.UnitZ;
-        return IntersectPlane(origin, direction, lineBothWays: true, out worldPoint);
+        if (camera is null)
+        {
+            return IntersectPlane(new Vector3(screenPoint, 0), Vector3.UnitZ, lineBothWays: true, out worldPoint);
+        }
+
+        var ray = camera.ScreenPointToRay(screenPoint);
+        return IntersectPlane(ray.Origin, ray.Direction, lineBothWays: false, out worldPoint);
     }
 
     /// <summary>The screen point on this rectangle's plane, in its local space (pivot at the origin).</summary>
-    public bool ScreenPointToLocalPointInRectangle(Vector2 screenPoint, out Vector2 localPoint)
+    public bool ScreenPointToLocalPointInRectangle(Vector2 screenPoint, Camera? camera, out Vector2 localPoint)
     {
-        var hit = ScreenPointToWorldPointInRectangle(screenPoint, out var world);
+        var hit = ScreenPointToWorldPointInRectangle(screenPoint, camera, out var world);
         var local = Transform.InverseTransformPoint(world);
         localPoint = new Vector2(local.X, local.Y);
         return hit;
     }
 
-    /// <summary>True when the screen point falls inside the rectangle (minimum edges inclusive).</summary>
-    public bool ContainsScreenPoint(Vector2 screenPoint) =>
-        ScreenPointToLocalPointInRectangle(screenPoint, out var local) && Rect.Contains(local);
+    /// <summary>True when the screen point, seen through the camera (none for an overlay), falls inside the rectangle.</summary>
+    public bool ContainsScreenPoint(Vector2 screenPoint, Camera? camera = null) =>
+        ScreenPointToLocalPointInRectangle(screenPoint, camera, out var local) && Rect.Contains(local);
 
     /// <summary>Places the transform from the layout values, after any ancestor has been placed.</summary>
     internal void PlaceChain()
@@ -259,5 +265,9 @@ public sealed class RectTransform : SceneComponent
         return lineBothWays || distance >= 0;
     }
 
-    private static Vector2 ToScreen(Vector3 world) => new(world.X, world.Y);
+    private static Vector2 ToScreen(Camera camera, Vector3 world)
+    {
+        var screen = camera.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
 }
