@@ -1,0 +1,218 @@
+namespace Emberwatch.Engine.Tests.Animation;
+
+public class AnimatorTests
+{
+    private const float DT = 0.1f;
+
+    [Fact]
+    public void ATransitionPlaysEnterThenLoopsUntilItsTriggerThenExits()
+    {
+        using var world = new World();
+        var (controller, recorder) = TransitionController();
+        var (animator, _) = AddAnimator(world, controller);
+
+        world.Step(DT);
+        Assert.Equal("Enter", animator.GetCurrentStateInfo(0).Name);
+        Assert.Equal(0.5f, animator.GetCurrentStateInfo(0).Length, 5);
+        Assert.Equal(["Enter"], recorder.Entered);
+
+        world.Run(5, DT);
+        Assert.Equal("Loop", animator.GetCurrentStateInfo(0).Name);
+        Assert.Equal(["Enter", "Loop"], recorder.Entered);
+
+        world.Run(20, DT);
+        Assert.Equal("Loop", animator.GetCurrentStateInfo(0).Name);
+
+        animator.SetTrigger("SceneLoaded");
+        world.Step(DT);
+        Assert.Equal("Exit", animator.GetCurrentStateInfo(0).Name);
+        Assert.Equal(["Enter", "Loop", "Exit"], recorder.Entered);
+        Assert.False(animator.IsTriggerSet(Animator.ParameterId("SceneLoaded")));
+    }
+
+    [Fact]
+    public void ClipsDriveFloatFieldsAndFireEventsAtTheirTimes()
+    {
+        using var world = new World();
+        var controller = new AnimationController();
+        var clip = new AnimationClip("Cover")
+            .Animate<Covered>(nameof(Covered.transitionPercent), AnimationCurve.Linear(0f, 0f, 1f, 1f))
+            .AddEvent(0.5f, nameof(Covered.Halfway))
+            .AddEvent(1f, nameof(Covered.Done));
+        controller.AddLayer("Base").AddState("Cover", clip);
+        var (_, covered) = AddAnimator(world, controller);
+
+        world.Run(4, DT);
+        Assert.Equal(0.4f, covered.transitionPercent, 4);
+        Assert.Equal(0, covered.Halfways);
+
+        world.Step(DT);
+        Assert.Equal(1, covered.Halfways);
+
+        world.Run(10, DT);
+        Assert.Equal(1f, covered.transitionPercent);
+        Assert.Equal(1, covered.Halfways);
+        Assert.Equal(1, covered.Dones);
+    }
+
+    [Fact]
+    public void ALoopingClipFiresItsEventsOnEveryPass()
+    {
+        using var world = new World();
+        var controller = new AnimationController();
+        var clip = new AnimationClip("Pump") { Loop = true, Length = 0.5f }.AddEvent(0.25f, nameof(Covered.Halfway));
+        controller.AddLayer("Base").AddState("Pump", clip);
+        var (_, covered) = AddAnimator(world, controller);
+
+        world.Run(15, DT);
+
+        Assert.Equal(3, covered.Halfways);
+    }
+
+    [Theory]
+    [InlineData(true, "Pumping")]
+    [InlineData(false, "Idle")]
+    public void BoolsMoveBetweenStates(bool pumping, string expected)
+    {
+        using var world = new World();
+        var controller = new AnimationController();
+        controller.AddParameter("Pumping", ParameterType.Bool);
+        var layer = controller.AddLayer("Base");
+        var idle = layer.AddState("Idle");
+        var pump = layer.AddState("Pumping");
+        idle.AddTransition(pump).When("Pumping");
+        pump.AddTransition(idle).When("Pumping", ConditionMode.IfNot);
+        var (animator, _) = AddAnimator(world, controller);
+
+        animator.SetBool("Pumping", true);
+        world.Step(DT);
+        animator.SetBool("Pumping", pumping);
+        world.Step(DT);
+
+        Assert.Equal(expected, animator.GetCurrentStateInfo(0).Name);
+        Assert.Equal(pumping, animator.GetBool("Pumping"));
+    }
+
+    [Fact]
+    public void FloatConditionsCompareWithTheirThreshold()
+    {
+        using var world = new World();
+        var controller = new AnimationController();
+        controller.AddParameter("Normalized Speed", ParameterType.Float);
+        var layer = controller.AddLayer("Base");
+        var idle = layer.AddState("Idle");
+        var run = layer.AddState("Run");
+        idle.AddTransition(run).When("Normalized Speed", ConditionMode.Greater, 0.1f);
+        var (animator, _) = AddAnimator(world, controller);
+
+        animator.SetFloat("Normalized Speed", 0.1f);
+        world.Step(DT);
+        Assert.Equal("Idle", animator.GetCurrentStateInfo(0).Name);
+
+        animator.SetFloat(Animator.ParameterId("Normalized Speed"), 0.5f);
+        world.Step(DT);
+        Assert.Equal("Run", animator.GetCurrentStateInfo(0).Name);
+    }
+
+    [Fact]
+    public void MissingOrMistypedParametersAreIgnoredAndTheListIsReadable()
+    {
+        using var world = new World();
+        var (controller, _) = TransitionController();
+        var (animator, _) = AddAnimator(world, controller);
+
+        animator.SetBool("Close", true);
+        animator.SetFloat("SceneLoaded", 3f);
+        animator.SetTrigger("Nothing");
+
+        Assert.False(animator.GetBool("Close"));
+        Assert.False(animator.IsTriggerSet(Animator.ParameterId("SceneLoaded")));
+        var parameter = Assert.Single(animator.Parameters);
+        Assert.Equal(("SceneLoaded", ParameterType.Trigger), (parameter.Name, parameter.Type));
+        Assert.Equal(Animator.ParameterId("SceneLoaded"), parameter.Id);
+    }
+
+    [Fact]
+    public void ACurveOnAMissingComponentIsReportedAndSkipped()
+    {
+        using var world = new World();
+        var controller = new AnimationController();
+        controller.AddLayer("Base").AddState("Cover", new AnimationClip("Cover")
+            .Animate<Covered>("noSuchField", AnimationCurve.Linear(0f, 0f, 1f, 1f)));
+        var (animator, _) = AddAnimator(world, controller);
+
+        world.Run(3, DT);
+
+        Assert.Single(world.Log.Lines, l => l.Text.Contains("noSuchField", StringComparison.Ordinal));
+        Assert.Equal("Cover", animator.GetCurrentStateInfo(0).Name);
+    }
+
+    [Fact]
+    public void PausedGameTimeHoldsTheAnimationUnlessItRunsOnRealTime()
+    {
+        using var world = new World();
+        var controller = new AnimationController();
+        controller.AddLayer("Base").AddState("Cover", new AnimationClip("Cover")
+            .Animate<Covered>(nameof(Covered.transitionPercent), AnimationCurve.Linear(0f, 0f, 1f, 1f)));
+        var (scaled, scaledTarget) = AddAnimator(world, controller);
+        var (real, realTarget) = AddAnimator(world, controller);
+        real.UnscaledTime = true;
+        world.Time.TimeScale = 0f;
+
+        world.Run(3, DT);
+
+        Assert.Equal(0f, scaledTarget.transitionPercent);
+        Assert.Equal(0.3f, realTarget.transitionPercent, 4);
+        Assert.NotSame(scaled, real);
+    }
+
+    private static (AnimationController Controller, Recorder Recorder) TransitionController()
+    {
+        var recorder = new Recorder();
+        var controller = new AnimationController { Name = "Transition" };
+        controller.AddParameter("SceneLoaded", ParameterType.Trigger);
+        var layer = controller.AddLayer("Base");
+        var enter = layer.AddState("Enter", new AnimationClip("Cover") { Length = 0.5f });
+        var loop = layer.AddState("Loop", new AnimationClip("Covered") { Loop = true, Length = 0.5f });
+        var exit = layer.AddState("Exit");
+        enter.AddTransition(loop).AtEnd();
+        loop.AddTransition(exit).When("SceneLoaded");
+        foreach (var state in layer.States)
+        {
+            state.Behaviours.Add(recorder);
+        }
+
+        return (controller, recorder);
+    }
+
+    private static (Animator Animator, Covered Covered) AddAnimator(World world, AnimationController controller)
+    {
+        var scene = world.SceneManager.GetSceneByName("test") ?? world.SceneManager.CreateScene("test");
+        var obj = scene.CreateObject("Transition", active: false);
+        var animator = obj.AddComponent<Animator>();
+        animator.Controller = controller;
+        var covered = obj.AddComponent<Covered>();
+        obj.SetActive(true);
+        return (animator, covered);
+    }
+
+    private sealed class Recorder : StateBehaviour
+    {
+        public List<string> Entered { get; } = [];
+
+        public override void OnStateEnter(Animator animator, AnimationStateInfo state, int layerIndex) => Entered.Add(state.Name);
+    }
+
+    private sealed class Covered : SceneComponent
+    {
+        public float transitionPercent = -1f;
+
+        public int Halfways { get; private set; }
+
+        public int Dones { get; private set; }
+
+        public void Halfway() => Halfways++;
+
+        public void Done() => Dones++;
+    }
+}
