@@ -1,0 +1,15 @@
+using Emberwatch.Engine;
+
+namespace Emberwatch.Content;
+
+/// <summary>Scenes that show off the renderer and the fire before the game's own levels exist.</summary>
+public static class DemoScenes
+{
+    public const string DEMO_FIRE = "demo_fire";
+
+    public static void Register(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(DEMO_FIRE, DemoFireScene.Build);
+    }
+}
