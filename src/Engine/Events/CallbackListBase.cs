@@ -33,5 +33,28 @@ public abstract class CallbackListBase
     internal void CopyWiredTo(CallbackListBase copy, Func<object, object> remap) =>
         copy.WiredEntries = [.. WiredEntries.Select(e => remap(e.Target) is var t && t == e.Target ? e : e.WithTarget(t))];
 
+    /// <summary>Runs an entry that takes no list arguments; false when the entry wants them.</summary>
+    private protected static bool InvokeWithoutListArguments(WiredCallback entry)
+    {
+        if (!entry.TargetAlive)
+        {
+            return true;
+        }
+
+        if (entry.HasFixedArgument)
+        {
+            entry.InvokeFixed();
+            return true;
+        }
+
+        if (!entry.PassesArguments)
+        {
+            ((Action)entry.Delegate!)();
+            return true;
+        }
+
+        return false;
+    }
+
     private void Append(WiredCallback entry) => WiredEntries = [.. WiredEntries, entry];
 }

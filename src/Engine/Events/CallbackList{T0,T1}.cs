@@ -1,55 +1,20 @@
 namespace Emberwatch.Engine;
 
 /// <summary>A callback list with two arguments.</summary>
-public class CallbackList<T0, T1> : CallbackListBase
+public class CallbackList<T0, T1> : CallbackListBase<Action<T0, T1>>
 {
     private static readonly Type[] Arguments = [typeof(T0), typeof(T1)];
-    private Action<T0, T1>[] _runtime = [];
 
     private protected override Type[] ArgumentTypes => Arguments;
 
-    public int RuntimeCount => _runtime.Length;
-
-    public void Add(Action<T0, T1> callback)
-    {
-        ArgumentNullException.ThrowIfNull(callback);
-        _runtime = [.. _runtime, callback];
-    }
-
-    /// <summary>Removes the last-added occurrence of <paramref name="callback"/>.</summary>
-    public void Remove(Action<T0, T1> callback)
-    {
-        var index = Array.LastIndexOf(_runtime, callback);
-        if (index >= 0)
-        {
-            _runtime = [.. _runtime[..index], .. _runtime[(index + 1)..]];
-        }
-    }
-
-    public override void RemoveAllListeners() => _runtime = [];
-
     public void Invoke(T0 first, T1 second)
     {
-        var wired = WiredEntries;
-        var runtime = _runtime;
-        foreach (var entry in wired)
+        var runtime = Runtime;
+        foreach (var entry in WiredEntries)
         {
-            if (!entry.TargetAlive)
-            {
-                continue;
-            }
-
-            if (entry.HasFixedArgument)
-            {
-                entry.InvokeFixed();
-            }
-            else if (entry.PassesArguments)
+            if (!InvokeWithoutListArguments(entry))
             {
                 ((Action<T0, T1>)entry.Delegate!)(first, second);
-            }
-            else
-            {
-                ((Action)entry.Delegate!)();
             }
         }
 

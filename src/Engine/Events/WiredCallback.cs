@@ -83,6 +83,8 @@ public sealed class WiredCallback
             0 => typeof(Action),
             1 => typeof(Action<>).MakeGenericType(parameters),
             2 => typeof(Action<,>).MakeGenericType(parameters),
+            3 => typeof(Action<,,>).MakeGenericType(parameters),
+            4 => typeof(Action<,,,>).MakeGenericType(parameters),
             _ => throw new ArgumentException($"{method.Name} takes more arguments than a callback list passes."),
         };
     }

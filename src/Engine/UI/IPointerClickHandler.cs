@@ -1,0 +1,6 @@
+namespace Emberwatch.Engine;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Emberwatch.Engine;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

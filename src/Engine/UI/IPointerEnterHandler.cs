@@ -1,0 +1,6 @@
+namespace Emberwatch.Engine;
+
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

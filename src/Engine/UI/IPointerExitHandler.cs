@@ -1,0 +1,6 @@
+namespace Emberwatch.Engine;
+
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

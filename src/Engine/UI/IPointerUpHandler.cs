@@ -1,0 +1,6 @@
+namespace Emberwatch.Engine;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

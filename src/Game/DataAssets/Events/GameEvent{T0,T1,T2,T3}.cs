@@ -1,0 +1,40 @@
+using Emberwatch.Engine;
+
+namespace Quillfern.DataAssets.Events;
+
+/// <summary>An event asset that carries four values to every enabled listener.</summary>
+public abstract class GameEvent<T0, T1, T2, T3> : DataAsset
+{
+    private readonly List<GameEventListener<T0, T1, T2, T3>> _listeners = [];
+
+    /// <summary>Does nothing when the listener is already registered.</summary>
+    public void RegisterListener(GameEventListener<T0, T1, T2, T3> listener)
+    {
+        if (!_listeners.Contains(listener))
+        {
+            _listeners.Add(listener);
+        }
+    }
+
+    public void UnregisterListener(GameEventListener<T0, T1, T2, T3> listener) => _listeners.Remove(listener);
+
+    /// <summary>Runs the listeners from the last registered to the first.</summary>
+    public void Raise(T0 first, T1 second, T2 third, T3 fourth)
+    {
+        var count = _listeners.Count;
+        if (count == 0)
+        {
+            World.Current.Log.Warning(GameEventWarnings.NOBODY_LISTENING, this);
+            return;
+        }
+
+        // Re-read the list each step: a listener may unregister itself from its own response.
+        for (var i = count - 1; i >= 0; i--)
+        {
+            if (i < _listeners.Count)
+            {
+                _listeners[i].OnEventRaised(first, second, third, fourth);
+            }
+        }
+    }
+}

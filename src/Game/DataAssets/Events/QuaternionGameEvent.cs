@@ -1,0 +1,7 @@
+using System.Numerics;
+
+namespace Quillfern.DataAssets.Events;
+
+public class QuaternionGameEvent : GameEvent<Quaternion>
+{
+}

@@ -1,0 +1,7 @@
+using Emberwatch.Engine;
+
+namespace Quillfern.DataAssets.Events;
+
+public class SceneObjectGameEvent : GameEvent<SceneObject?>
+{
+}

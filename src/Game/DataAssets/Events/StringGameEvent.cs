@@ -1,0 +1,5 @@
+namespace Quillfern.DataAssets.Events;
+
+public class StringGameEvent : GameEvent<string?>
+{
+}

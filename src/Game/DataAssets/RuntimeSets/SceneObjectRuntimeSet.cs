@@ -1,0 +1,7 @@
+using Emberwatch.Engine;
+
+namespace Quillfern.DataAssets.RuntimeSets;
+
+public class SceneObjectRuntimeSet : RuntimeSet<SceneObject>
+{
+}

@@ -1,0 +1,5 @@
+namespace Quillfern.DataAssets.RuntimeSets;
+
+public class StringRuntimeSet : RuntimeSet<string>
+{
+}
