@@ -9,5 +9,6 @@ public static class DemoFireScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         scene.CreateObject("Lawn");
+        DemoUi.Build(scene, "Emberwatch - fire demo");
     }
 }

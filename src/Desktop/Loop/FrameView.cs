@@ -9,12 +9,15 @@ internal sealed class FrameView : IDisposable
     private readonly World _world;
     private readonly UiFont _font;
     private readonly DebugOverlay _overlay;
+    private readonly UiRenderer _ui;
 
     public FrameView(World world)
     {
         _world = world;
         _font = UiFont.Load(world.Log);
         _overlay = new DebugOverlay(_font);
+        _ui = new UiRenderer(_font);
+        world.Input.Backend = new RaylibInputBackend();
     }
 
     public void HandleKeys()
@@ -25,14 +28,10 @@ internal sealed class FrameView : IDisposable
         }
     }
 
-    /// <summary>Device state goes to the engine before the step latches it.</summary>
-    public void BeforeStep()
-    {
-    }
-
     public void Draw(bool paused)
     {
         Raylib.ClearBackground(new Raylib_cs.Color(170, 215, 240, 255));
+        _ui.Draw(_world);
         var objects = SceneWalker.CountObjects(_world);
         _overlay.Draw(new FrameFacts(Raylib.GetFrameTime(), 0, objects, paused));
     }

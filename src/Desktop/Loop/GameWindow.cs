@@ -59,7 +59,6 @@ internal sealed class GameWindow(World world, DesktopOptions options)
             var paused = options.Frames is null && focus.IsPaused(Raylib.IsWindowFocused());
             world.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
             world.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
-            view.BeforeStep();
             if (!paused)
             {
                 world.Step(dt);
