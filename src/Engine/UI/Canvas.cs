@@ -76,6 +76,8 @@ public sealed class Canvas : SceneComponent
         return root;
     }
 
+    protected internal override void OnEnable() => FitToScreen();
+
     /// <summary>An overlay canvas follows the screen: centre, scale and no rotation.</summary>
     internal void FitToScreen()
     {

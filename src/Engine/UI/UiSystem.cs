@@ -1,12 +1,230 @@
+using System.Numerics;
+
 namespace Emberwatch.Engine;
 
-/// <summary>The event system: pointer events to the topmost raycast target.</summary>
+/// <summary>
+/// The event system: pointer events to the topmost raycast target under the pointer, and the
+/// draw order that the renderer and the hit test share.
+/// </summary>
 public sealed class UiSystem
 {
     private readonly World _world;
+    private readonly PointerEventData _eventData = new();
+    private readonly List<SceneObject> _hovered = [];
+    private readonly List<SceneObject> _nowHovered = [];
+    private readonly List<UiGraphic> _graphics = [];
+    private readonly List<SceneComponent> _receivers = [];
+    private bool _pressing;
+    private SceneObject? _downTarget;
+    private SceneObject? _upTarget;
+    private SceneObject? _dragTarget;
+    private SceneObject? _clickTarget;
 
     internal UiSystem(World world) => _world = world;
 
+    /// <summary>
+    /// Root canvases from back to front: world-space ones, then screen-overlay ones, each by sort
+    /// order, then in creation order.
+    /// </summary>
+    public List<Canvas> GetCanvasesInDrawOrder()
+    {
+        var canvases = _world.FindAll<Canvas>();
+        canvases.RemoveAll(c => Canvas.RootOf(c.SceneObject) != c);
+        return [.. canvases.OrderBy(c => c.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0).ThenBy(c => c.SortOrder)];
+    }
+
+    /// <summary>Every active, enabled graphic from back to front: canvas order, then parents before children, siblings in order.</summary>
+    public void GetGraphicsInDrawOrder(List<UiGraphic> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        foreach (var canvas in GetCanvasesInDrawOrder())
+        {
+            CollectGraphics(canvas.Transform, results);
+        }
+    }
+
+    /// <summary>The topmost raycast target under a screen point, or none.</summary>
+    public UiGraphic? Raycast(Vector2 screenPoint)
+    {
+        GetGraphicsInDrawOrder(_graphics);
+        for (var i = _graphics.Count - 1; i >= 0; i--)
+        {
+            var graphic = _graphics[i];
+            if (graphic.RaycastTarget && graphic.RectTransform is { } rect && rect.ContainsScreenPoint(screenPoint))
+            {
+                return graphic;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Applies layout groups and places every rectangle; the renderer calls this before drawing.</summary>
+    public void UpdateLayout()
+    {
+        foreach (var canvas in GetCanvasesInDrawOrder())
+        {
+            canvas.FitToScreen();
+        }
+
+        foreach (var grid in _world.FindAll<GridLayout>())
+        {
+            grid.Apply();
+        }
+
+        foreach (var row in _world.FindAll<HorizontalLayout>())
+        {
+            row.Apply();
+        }
+
+        foreach (var scrollView in _world.FindAll<ScrollView>())
+        {
+            scrollView.Apply();
+        }
+
+        foreach (var rect in _world.FindAll<RectTransform>())
+        {
+            rect.PlaceChain();
+        }
+    }
+
     /// <summary>Step 3, after the latch: pointer events go out.</summary>
-    internal void DispatchPointer() => _ = _world;
+    internal void DispatchPointer()
+    {
+        UpdateLayout();
+        var pointer = _world.Input.Pointer;
+        var hit = Raycast(pointer.Position)?.SceneObject;
+        _eventData.Position = pointer.Position;
+        _eventData.Delta = pointer.Delta;
+        _eventData.HoverObject = hit;
+        UpdateHover(hit);
+
+        if (pointer.PressedThisFrame)
+        {
+            Press(hit, pointer.Position);
+        }
+        else if (_pressing && pointer.IsPressed && pointer.Delta != Vector2.Zero)
+        {
+            Send<IDragHandler>(_dragTarget, static (h, e) => h.OnDrag(e));
+        }
+
+        if (pointer.ReleasedThisFrame && _pressing)
+        {
+            Release(hit);
+        }
+    }
+
+    private void Press(SceneObject? hit, Vector2 position)
+    {
+        _pressing = true;
+        _eventData.PressPosition = position;
+        _downTarget = FindHandler<IPointerDownHandler>(hit);
+        _upTarget = FindHandler<IPointerUpHandler>(hit);
+        _dragTarget = FindHandler<IDragHandler>(hit);
+        _clickTarget = FindHandler<IPointerClickHandler>(hit);
+        _eventData.PressObject = _downTarget ?? _clickTarget;
+        Send<IPointerDownHandler>(_downTarget, static (h, e) => h.OnPointerDown(e));
+    }
+
+    private void Release(SceneObject? hit)
+    {
+        Send<IPointerUpHandler>(_upTarget, static (h, e) => h.OnPointerUp(e));
+        if (_clickTarget is not null && FindHandler<IPointerClickHandler>(hit) == _clickTarget)
+        {
+            Send<IPointerClickHandler>(_clickTarget, static (h, e) => h.OnPointerClick(e));
+        }
+
+        _pressing = false;
+        _downTarget = _upTarget = _dragTarget = _clickTarget = null;
+        _eventData.PressObject = null;
+    }
+
+    /// <summary>
+    /// The hit object and its ancestors are hovered. Those that leave hear exit, innermost first;
+    /// those that join hear enter, outermost first.
+    /// </summary>
+    private void UpdateHover(SceneObject? hit)
+    {
+        _nowHovered.Clear();
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            _nowHovered.Add(t.SceneObject);
+        }
+
+        foreach (var left in _hovered)
+        {
+            if (!_nowHovered.Contains(left))
+            {
+                Send<IPointerExitHandler>(left, static (h, e) => h.OnPointerExit(e));
+            }
+        }
+
+        for (var i = _nowHovered.Count - 1; i >= 0; i--)
+        {
+            if (!_hovered.Contains(_nowHovered[i]))
+            {
+                Send<IPointerEnterHandler>(_nowHovered[i], static (h, e) => h.OnPointerEnter(e));
+            }
+        }
+
+        _hovered.Clear();
+        _hovered.AddRange(_nowHovered);
+    }
+
+    /// <summary>The object itself or its nearest ancestor with an active handler of <typeparamref name="T"/>.</summary>
+    private static SceneObject? FindHandler<T>(SceneObject? from) where T : class
+    {
+        for (var t = from?.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.SceneObject.Components)
+            {
+                if (component is T && component.IsActiveAndEnabled)
+                {
+                    return t.SceneObject;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private void Send<T>(SceneObject? target, Action<T, PointerEventData> send) where T : class
+    {
+        if (target is null || !target.IsAlive)
+        {
+            return;
+        }
+
+        _receivers.Clear();
+        _receivers.AddRange(target.Components);
+        foreach (var component in _receivers)
+        {
+            if (component is T handler && component.IsActiveAndEnabled)
+            {
+                send(handler, _eventData);
+            }
+        }
+    }
+
+    private static void CollectGraphics(Transform transform, List<UiGraphic> results)
+    {
+        if (!transform.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var component in transform.SceneObject.Components)
+        {
+            if (component is UiGraphic graphic && graphic.IsActiveAndEnabled)
+            {
+                results.Add(graphic);
+            }
+        }
+
+        foreach (var child in transform.Children)
+        {
+            CollectGraphics(child, results);
+        }
+    }
 }

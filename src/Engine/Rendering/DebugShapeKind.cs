@@ -1,0 +1,8 @@
+namespace Emberwatch.Engine;
+
+public enum DebugShapeKind
+{
+    Line,
+    WireSphere,
+    WireBox,
+}

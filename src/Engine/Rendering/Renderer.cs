@@ -1,0 +1,23 @@
+namespace Emberwatch.Engine;
+
+/// <summary>
+/// Base of the components that draw with a material. The shared material is the authored one;
+/// <see cref="Material"/> makes a per-instance copy on first request and keeps it, so changing it
+/// affects only this renderer.
+/// </summary>
+public abstract class Renderer : SceneComponent
+{
+    private const string FALLBACK_SHADER = "Lit";
+
+    public Material? SharedMaterial;
+
+    private Material? _instanceMaterial;
+
+    /// <summary>This renderer's own material: a copy of the shared one, made on first request.</summary>
+    public Material Material => _instanceMaterial ??= SharedMaterial is null ? new Material(FALLBACK_SHADER) : new Material(SharedMaterial);
+
+    public bool HasInstanceMaterial => _instanceMaterial is not null;
+
+    /// <summary>The material to draw with: the instance copy when one was made, else the shared one.</summary>
+    public Material? DrawnMaterial => _instanceMaterial ?? SharedMaterial;
+}
