@@ -6,10 +6,12 @@ namespace Emberwatch.Content;
 public static class DemoScenes
 {
     public const string DEMO_FIRE = "demo_fire";
+    public const string DEMO_STRESS = "demo_stress";
 
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(DEMO_FIRE, DemoFireScene.Build);
+        scenes.Register(DEMO_STRESS, DemoStressScene.Build);
     }
 }

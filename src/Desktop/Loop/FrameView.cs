@@ -10,13 +10,15 @@ internal sealed class FrameView : IDisposable
     private readonly UiFont _font;
     private readonly DebugOverlay _overlay;
     private readonly UiRenderer _ui;
+    private readonly SceneRenderer _scene;
 
     public FrameView(World world)
     {
         _world = world;
         _font = UiFont.Load(world.Log);
         _overlay = new DebugOverlay(_font);
-        _ui = new UiRenderer(_font);
+        _scene = new SceneRenderer();
+        _ui = new UiRenderer(_font) { WorldToScreen = _scene.WorldToScreen };
         world.Input.Backend = new RaylibInputBackend();
     }
 
@@ -30,11 +32,15 @@ internal sealed class FrameView : IDisposable
 
     public void Draw(bool paused)
     {
-        Raylib.ClearBackground(new Raylib_cs.Color(170, 215, 240, 255));
+        var drawCalls = _scene.Draw(_world, _overlay.Visible);
         _ui.Draw(_world);
-        var objects = SceneWalker.CountObjects(_world);
-        _overlay.Draw(new FrameFacts(Raylib.GetFrameTime(), 0, objects, paused));
+        var objects = _overlay.Visible ? SceneWalker.CountObjects(_world) : 0;
+        _overlay.Draw(new FrameFacts(Raylib.GetFrameTime(), drawCalls, objects, paused));
     }
 
-    public void Dispose() => _font.Dispose();
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _font.Dispose();
+    }
 }

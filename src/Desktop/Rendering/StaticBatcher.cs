@@ -126,7 +126,7 @@ internal static class StaticBatcher
         foreach (var (mesh, world) in parts)
         {
             var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
-            var normals = mesh.Normals is { } n && n.Length == mesh.VertexCount ? n : null;
+            var normals = mesh.Normals is { } n && n.Length == mesh.VertexCount ? n : MeshGeometry.FaceAveragedNormals(mesh.Vertices, mesh.Triangles);
             var uv = mesh.Uv is { } u && u.Length == mesh.VertexCount ? u : null;
             var colors = mesh.Colors is { } c && c.Length == mesh.VertexCount ? c : null;
             for (var i = 0; i < mesh.VertexCount; i++)
@@ -136,7 +136,7 @@ internal static class StaticBatcher
                 min = Vector3.Min(min, p);
                 max = Vector3.Max(max, p);
                 Write(geometry.Positions, v, p);
-                Write(geometry.Normals, v, normals is null ? Vector3.UnitY : Vector3.Normalize(Vector3.TransformNormal(normals[i], normalMatrix)));
+                Write(geometry.Normals, v, VectorNormalOrUp(Vector3.TransformNormal(normals[i], normalMatrix)));
                 if (uv is not null)
                 {
                     geometry.TexCoords[v * 2] = uv[i].X;
@@ -158,6 +158,8 @@ internal static class StaticBatcher
         geometry.BoundsMax = vertexCount == 0 ? Vector3.Zero : max;
         return geometry;
     }
+
+    private static Vector3 VectorNormalOrUp(Vector3 normal) => normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
 
     private static void Write(float[] target, int vertex, Vector3 value)
     {
