@@ -22,12 +22,18 @@ internal sealed class GpuCache : IDisposable
         _liquid = liquid;
     }
 
+    public static readonly int BaseColorId = Engine.Shader.PropertyToID("_BaseColor");
+    public static readonly int FillId = Engine.Shader.PropertyToID("Fill");
+    private static readonly int _baseMapId = Engine.Shader.PropertyToID("_BaseMap");
+    private static readonly int _mainTexId = Engine.Shader.PropertyToID("_MainTex");
+
+    /// <summary>Liquid shaders fill their mesh from the bottom up to the "Fill" property.</summary>
     public static bool IsLiquid(Engine.Material material) =>
-        material.ShaderName.Contains("liquid", StringComparison.OrdinalIgnoreCase) || material.HasProperty("Fill");
+        material.ShaderName.Contains("liquid", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The "_BaseColor" property; white when the material does not set it.</summary>
     public static Engine.Color BaseColor(Engine.Material material) =>
-        material.HasProperty("_BaseColor") ? material.Color : Engine.Color.White;
+        material.HasProperty(BaseColorId) ? material.Color : Engine.Color.White;
 
     public GpuShader ShaderFor(Engine.Material material) => IsLiquid(material) ? _liquid : _lit;
 
@@ -72,7 +78,7 @@ internal sealed class GpuCache : IDisposable
         }
 
         gpu.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(BaseColor(material));
-        var texture = material.HasProperty("_BaseMap") ? material.GetTexture("_BaseMap") : material.HasProperty("_MainTex") ? material.GetTexture("_MainTex") : null;
+        var texture = material.GetTexture(_baseMapId) ?? material.GetTexture(_mainTexId);
         // Samplers of mesh draws are bound through the material's maps, never SetShaderValueTexture.
         gpu.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } : Texture(texture);
         return gpu;
