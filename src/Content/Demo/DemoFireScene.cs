@@ -12,7 +12,7 @@ public static class DemoFireScene
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        DemoStage.Camera(scene, new Vector3(0, 0, 1), 25);
+        DemoStage.Camera(scene, new Vector3(0, 0, 2f), 24);
         DemoStage.Sun(scene);
         DemoStage.Prop(scene, "Lawn", DemoProps.Lawn(20, 40), DemoStage.Lit("Lawn", Color.White), Vector3.Zero).SetActive(true);
 
