@@ -1,0 +1,154 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Emberwatch.Desktop;
+
+/// <summary>Parses and checks the program's options; a bad value is one line on the error writer and exit code 2.</summary>
+internal static class CommandLine
+{
+    public const string DEFAULT_SCENE = "demo_fire";
+    private const int MIN_SIZE = 64;
+    private const int MAX_SIZE = 16_384;
+
+    public static CommandLineOutcome Parse(string[] args, IReadOnlyCollection<string> sceneNames, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(sceneNames);
+        ArgumentNullException.ThrowIfNull(error);
+        var scene = new Option<string>("--scene") { Description = "Open this registered scene", HelpName = "NAME", DefaultValueFactory = _ => DEFAULT_SCENE };
+        var size = new Option<WindowSize>("--size")
+        {
+            Description = "Window size in pixels",
+            HelpName = "WxH",
+            CustomParser = ParseSize,
+            DefaultValueFactory = _ => new WindowSize(DesktopOptions.DEFAULT_WIDTH, DesktopOptions.DEFAULT_HEIGHT),
+        };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles)" };
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for preferences, logs and analytics", HelpName = "DIR" };
+        var seed = new Option<int>("--seed") { Description = "Seed of the world's random numbers", HelpName = "N", DefaultValueFactory = _ => 1, CustomParser = a => ParseWhole(a, "--seed") };
+        var headless = new Option<bool>("--headless") { Description = "No window: step the world with 1/60 s and print a JSON summary" };
+        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then quit", HelpName = "N", CustomParser = a => ParseWhole(a, "--frames") };
+        var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to FILE", HelpName = "FILE" };
+
+        var root = new RootCommand("Emberwatch: put out the fires before too much burns.")
+        {
+            scene, size, fullscreen, dataDir, seed, headless, frames, screenshot,
+        };
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            return Fail(error, result.Errors[0].Message);
+        }
+
+        if (result.Action is not null)
+        {
+            return new CommandLineOutcome(null, result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
+        }
+
+        var options = new DesktopOptions
+        {
+            Scene = result.GetValue(scene) ?? DEFAULT_SCENE,
+            Width = result.GetValue(size).Width,
+            Height = result.GetValue(size).Height,
+            Fullscreen = result.GetValue(fullscreen),
+            DataDirectory = result.GetValue(dataDir) ?? DefaultDataDirectory(),
+            Seed = result.GetValue(seed),
+            Headless = result.GetValue(headless),
+            Frames = result.GetValue(frames),
+            ScreenshotPath = result.GetValue(screenshot),
+        };
+        var problem = Check(options, sceneNames);
+        return problem is null ? new CommandLineOutcome(options, 0) : Fail(error, problem);
+    }
+
+    private static string? Check(DesktopOptions options, IReadOnlyCollection<string> sceneNames)
+    {
+        if (!sceneNames.Contains(options.Scene))
+        {
+            return $"--scene: no scene named '{options.Scene}'; registered scenes: {string.Join(", ", sceneNames.Order(StringComparer.Ordinal))}";
+        }
+
+        if (options.Frames is <= 0)
+        {
+            return $"--frames must be a whole number above 0 (got {options.Frames})";
+        }
+
+        if (options.Headless && options.Frames is null)
+        {
+            return "--headless needs --frames N: how many frames to run";
+        }
+
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            return "--screenshot needs a window; it cannot be combined with --headless";
+        }
+
+        if (options.ScreenshotPath is not null && !IsWritablePngPath(options.ScreenshotPath))
+        {
+            return $"--screenshot must name a .png file in an existing folder (got '{options.ScreenshotPath}')";
+        }
+
+        if (File.Exists(options.DataDirectory))
+        {
+            return $"--data-dir must be a folder, but '{options.DataDirectory}' is a file";
+        }
+
+        return options.DataDirectory.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0
+            ? $"--data-dir '{options.DataDirectory}' is not a valid path"
+            : null;
+    }
+
+    private static bool IsWritablePngPath(string path)
+    {
+        if (path.Length == 0 || path.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0 || Directory.Exists(path))
+        {
+            return false;
+        }
+
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        return string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase)
+            && folder is not null && Directory.Exists(folder);
+    }
+
+    private static WindowSize ParseSize(ArgumentResult argument)
+    {
+        var text = argument.Tokens.Count == 0 ? string.Empty : argument.Tokens[0].Value;
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height))
+        {
+            if (width is >= MIN_SIZE and <= MAX_SIZE && height is >= MIN_SIZE and <= MAX_SIZE)
+            {
+                return new WindowSize(width, height);
+            }
+
+            argument.AddError($"--size: each side must be {MIN_SIZE} to {MAX_SIZE} pixels (got '{text}')");
+            return default;
+        }
+
+        argument.AddError($"--size must look like WIDTHxHEIGHT, for example 1280x720 (got '{text}')");
+        return default;
+    }
+
+    private static int ParseWhole(ArgumentResult argument, string option)
+    {
+        var text = argument.Tokens.Count == 0 ? string.Empty : argument.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+
+        argument.AddError($"{option} must be a whole number (got '{text}')");
+        return default;
+    }
+
+    private static CommandLineOutcome Fail(TextWriter error, string message)
+    {
+        error.WriteLine($"emberwatch: {message}");
+        return new CommandLineOutcome(null, CommandLineOutcome.USAGE_ERROR);
+    }
+
+    private static string DefaultDataDirectory() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "emberwatch");
+}

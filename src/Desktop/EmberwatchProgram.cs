@@ -1,0 +1,50 @@
+using Emberwatch.Content;
+using Emberwatch.Engine;
+
+namespace Emberwatch.Desktop;
+
+/// <summary>The program: options, the world, then either the headless run or the window.</summary>
+internal static class EmberwatchProgram
+{
+    public static int Run(string[] args)
+    {
+        var outcome = CommandLine.Parse(args, RegisteredSceneNames(), Console.Out, Console.Error);
+        if (outcome.Options is not { } options)
+        {
+            return outcome.ExitCode;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(options.DataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"emberwatch: --data-dir '{options.DataDirectory}' cannot be used: {e.Message}");
+            return CommandLineOutcome.USAGE_ERROR;
+        }
+
+        if (!options.Headless && DisplayProbe.UsesX11 && DisplayProbe.FindProblem(Environment.GetEnvironmentVariable("DISPLAY")) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+
+        using var world = new World(new WorldOptions { DataFolder = options.DataDirectory, Seed = options.Seed });
+        world.Log.Sinks.Add(new TextWriterLogSink(Console.Error));
+        RegisterScenes(world.SceneManager);
+        world.SceneManager.LoadScene(options.Scene);
+        return options.Headless
+            ? HeadlessRunner.Run(world, options.Scene, options.Frames ?? 0, Console.Out)
+            : new GameWindow(world, options).Run();
+    }
+
+    public static void RegisterScenes(SceneManager scenes) => DemoScenes.Register(scenes);
+
+    private static string[] RegisteredSceneNames()
+    {
+        using var world = new World();
+        RegisterScenes(world.SceneManager);
+        return [.. world.SceneManager.RegisteredNames];
+    }
+}

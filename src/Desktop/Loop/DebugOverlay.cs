@@ -1,0 +1,36 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Emberwatch.Desktop;
+
+/// <summary>F3: frame time, draw calls and object count in the corner.</summary>
+internal sealed class DebugOverlay(UiFont font)
+{
+    private const float TEXT_SIZE = 18;
+
+    public bool Visible { get; set; }
+
+    public void Draw(FrameFacts facts)
+    {
+        if (facts.Paused)
+        {
+            DrawLine("Paused (window not focused)", 1);
+        }
+
+        if (!Visible)
+        {
+            return;
+        }
+
+        Raylib.DrawRectangle(8, 8, 280, 84, new Raylib_cs.Color(29, 53, 87, 200));
+        DrawLine($"frame {facts.FrameSeconds * 1000:F2} ms ({1 / Math.Max(facts.FrameSeconds, 1e-6f):F0} fps)", 0, 16);
+        DrawLine($"draw calls {facts.DrawCalls}", 0, 40);
+        DrawLine($"objects {facts.Objects}", 0, 64);
+    }
+
+    private void DrawLine(string text, int row, float y = -1)
+    {
+        var position = y < 0 ? new Vector2(16, Raylib.GetRenderHeight() - (TEXT_SIZE * 2 * row)) : new Vector2(16, y);
+        Raylib.DrawTextEx(font.Font, text, position, TEXT_SIZE, 1, Raylib_cs.Color.White);
+    }
+}

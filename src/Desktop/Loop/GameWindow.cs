@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using Emberwatch.Engine;
+using Raylib_cs;
+
+namespace Emberwatch.Desktop;
+
+/// <summary>The window and its loop: one world step per presented frame, then the scene, the UI and the overlay.</summary>
+internal sealed class GameWindow(World world, DesktopOptions options)
+{
+    private const double PAUSED_WAIT_SECONDS = 0.05;
+
+    public int Run()
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(options.Width, options.Height, world.Application.ProductName);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("emberwatch: the window could not be opened (no OpenGL 3.3?)");
+            return 1;
+        }
+
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(320, 180);
+            if (options.Fullscreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            using var view = new FrameView(world);
+            return Loop(view);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(FrameView view)
+    {
+        var clock = new FrameClock();
+        var focus = new FocusPause();
+        var frameMilliseconds = new List<double>();
+        var frame = 0;
+        var screenshotSaved = false;
+        while (!Raylib.WindowShouldClose())
+        {
+            var frameStart = Stopwatch.GetTimestamp();
+            var dt = clock.Tick();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            view.HandleKeys();
+            var paused = options.Frames is null && focus.IsPaused(Raylib.IsWindowFocused());
+            world.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
+            world.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+            if (!paused)
+            {
+                world.Step(dt);
+            }
+
+            frame++;
+            var last = options.Frames is { } total && frame >= total;
+            Raylib.BeginDrawing();
+            view.Draw(paused);
+            if (last && options.ScreenshotPath is { } path)
+            {
+                screenshotSaved = SaveScreenshot(path);
+            }
+
+            Raylib.EndDrawing();
+            if (frame == 1)
+            {
+                world.Log.Info($"First frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
+            }
+
+            frameMilliseconds.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            if (paused)
+            {
+                Raylib.WaitTime(PAUSED_WAIT_SECONDS);
+            }
+
+            if (last)
+            {
+                break;
+            }
+        }
+
+        if (options.ScreenshotPath is { } shot && !screenshotSaved)
+        {
+            screenshotSaved = options.Frames is null && SaveLastFrame(view, shot);
+        }
+
+        ReportFrames(frameMilliseconds);
+        return options.ScreenshotPath is null || screenshotSaved ? 0 : 1;
+    }
+
+    private bool SaveLastFrame(FrameView view, string path)
+    {
+        // The window is closing: draw the last state once more and keep it.
+        Raylib.BeginDrawing();
+        view.Draw(false);
+        var saved = SaveScreenshot(path);
+        Raylib.EndDrawing();
+        return saved;
+    }
+
+    private bool SaveScreenshot(string path)
+    {
+        if (ScreenCapture.Save(path))
+        {
+            world.Log.Info($"Screenshot written to {path}");
+            return true;
+        }
+
+        world.Log.Error($"The screenshot could not be written to {path}");
+        return false;
+    }
+
+    private void ReportFrames(List<double> frameMilliseconds)
+    {
+        if (frameMilliseconds.Count == 0)
+        {
+            return;
+        }
+
+        var median = FrameStatistics.Median(frameMilliseconds);
+        var peakMegabytes = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        world.Log.Info($"{frameMilliseconds.Count} frames, median {median:F2} ms ({1000 / Math.Max(median, 1e-6):F0} fps), peak memory {peakMegabytes:F0} MB");
+    }
+}

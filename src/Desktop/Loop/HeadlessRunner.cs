@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Emberwatch.Engine;
+
+namespace Emberwatch.Desktop;
+
+/// <summary>Steps the world without a window at a fixed 1/60 s and prints a one-line JSON summary.</summary>
+internal static class HeadlessRunner
+{
+    private const float FRAME_TIME = 1f / 60;
+
+    public static int Run(World world, string scene, int frames, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(output);
+        var stepMilliseconds = new double[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            world.Step(FRAME_TIME);
+            stepMilliseconds[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        output.WriteLine(Summary(world, scene, stepMilliseconds));
+        return 0;
+    }
+
+    public static string Summary(World world, string scene, double[] stepMilliseconds)
+    {
+        ArgumentNullException.ThrowIfNull(stepMilliseconds);
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frames", stepMilliseconds.Length);
+            json.WriteString("scene", scene);
+            json.WriteNumber("objects", SceneWalker.CountObjects(world));
+            json.WriteNumber("seed", world.Options.Seed);
+            json.WriteNumber("gameTime", Math.Round(world.Time.TimeSinceStart, 3));
+            json.WriteNumber("medianSimulationMs", Math.Round(FrameStatistics.Median(stepMilliseconds), 4));
+            json.WriteNumber("maxSimulationMs", Math.Round(stepMilliseconds.DefaultIfEmpty(0).Max(), 4));
+            json.WriteEndObject();
+        }
+
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

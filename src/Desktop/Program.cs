@@ -1,0 +1,3 @@
+using Emberwatch.Desktop;
+
+return EmberwatchProgram.Run(args);

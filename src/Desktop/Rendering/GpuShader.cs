@@ -1,0 +1,50 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Emberwatch.Desktop;
+
+/// <summary>
+/// One loaded program and its uniform locations, looked up once. Raylib's shader struct points at
+/// a locations array that every copy shares, so the struct is kept here and never changed.
+/// </summary>
+internal sealed class GpuShader : IDisposable
+{
+    private readonly int _lightDirection;
+    private readonly int _lightColor;
+    private readonly int _ambientColor;
+    private readonly int _fill;
+    private readonly int _heightRange;
+
+    public GpuShader(string vertex, string fragment)
+    {
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        IsValid = Raylib.IsShaderValid(Shader);
+        _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+        _fill = Raylib.GetShaderLocation(Shader, "fill");
+        _heightRange = Raylib.GetShaderLocation(Shader, "heightRange");
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid { get; }
+
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    {
+        Raylib.SetShaderValue(Shader, _lightDirection, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambientColor, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetFill(float fill, float minY, float maxY)
+    {
+        if (_fill >= 0)
+        {
+            Raylib.SetShaderValue(Shader, _fill, fill, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _heightRange, new Vector2(minY, maxY), ShaderUniformDataType.Vec2);
+        }
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

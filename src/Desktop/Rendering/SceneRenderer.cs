@@ -1,0 +1,228 @@
+using System.Numerics;
+using Emberwatch.Engine;
+using Raylib_cs;
+
+namespace Emberwatch.Desktop;
+
+/// <summary>
+/// Draws the loaded scenes from the main camera: static batches, then each other mesh renderer
+/// (culled against the view), transparent ones last from far to near, blob shadows and particles.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static readonly Engine.Color _noCameraSky = Engine.Color.FromHex("#AAD7F0");
+    private readonly GpuShader _lit = new(ShaderSources.MESH_VERTEX, ShaderSources.LIT_FRAGMENT);
+    private readonly GpuShader _liquid = new(ShaderSources.MESH_VERTEX, ShaderSources.LIQUID_FRAGMENT);
+    private readonly GpuCache _cache;
+    private readonly StaticBatches _static = new();
+    private readonly SkinnedMeshes _skinned = new();
+    private readonly SoftSprite _soft = new();
+    private readonly FrustumCuller _culler = new(Matrix4x4.Identity);
+    private readonly List<(MeshRenderer Renderer, MeshHolder Holder)> _staticCandidates = [];
+    private readonly List<(float Distance, Engine.Material Material, GpuMesh Mesh, Matrix4x4 Model)> _transparent = [];
+    private readonly List<(Vector3 Position, float Radius)> _shadows = [];
+    private Camera3D _camera;
+    private int _drawCalls;
+
+    public SceneRenderer() => _cache = new GpuCache(_lit, _liquid);
+
+    /// <summary>The camera of the last frame, for placing world-space UI.</summary>
+    public Engine.Camera? Camera { get; private set; }
+
+    public int Draw(World world, bool showDebugShapes)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        _drawCalls = 0;
+        Camera = Engine.Camera.Main;
+        if (Camera is not { } camera)
+        {
+            Raylib.ClearBackground(ColorConvert.ToRaylib(_noCameraSky));
+            return 0;
+        }
+
+        Raylib.ClearBackground(ColorConvert.ToRaylib(camera.BackgroundColor));
+        SetUpCamera(camera, world.Screen.Aspect);
+        SetUpLight();
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(_camera);
+        var eye = _camera.Position;
+        _staticCandidates.Clear();
+        _transparent.Clear();
+        _shadows.Clear();
+        SceneWalker.VisitActive(world, sceneObject => Collect(sceneObject, eye));
+        _static.Refresh(_staticCandidates, _cache);
+        foreach (var (material, mesh) in _static.Batches)
+        {
+            if (_culler.IsVisible(mesh.Geometry.Center, mesh.Geometry.Radius))
+            {
+                DrawMesh(mesh, material, Matrix4x4.Identity);
+            }
+        }
+
+        DrawShadows();
+        foreach (var (_, material, mesh, model) in _transparent.OrderByDescending(t => t.Distance))
+        {
+            DrawMesh(mesh, material, model);
+        }
+
+        if (showDebugShapes)
+        {
+            DebugShapes.Draw(world);
+        }
+
+        Raylib.EndMode3D();
+        return _drawCalls;
+    }
+
+    /// <summary>Where a world point shows on the screen, in UI coordinates (origin bottom-left); none behind the camera.</summary>
+    public Vector2? WorldToScreen(Vector3 world)
+    {
+        if (Camera is not { } camera)
+        {
+            return null;
+        }
+
+        var screen = camera.WorldToScreenPoint(world);
+        return screen.Z > 0 ? new Vector2(screen.X, screen.Y) : null;
+    }
+
+    public void Dispose()
+    {
+        _static.Dispose();
+        _skinned.Dispose();
+        _cache.Dispose();
+        _soft.Dispose();
+        _lit.Dispose();
+        _liquid.Dispose();
+    }
+
+    private void SetUpCamera(Engine.Camera camera, float aspect)
+    {
+        var transform = camera.Transform;
+        var position = Handedness.ToRaylib(transform.Position);
+        var target = Handedness.ToRaylib(transform.Position + transform.Forward);
+        var up = Handedness.ToRaylib(transform.Up);
+        _camera = new Camera3D(position, target, up, camera.FieldOfView, CameraProjection.Perspective);
+        var view = Matrix4x4.CreateLookAt(position, target, up);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(
+            Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 180f, aspect, MathF.Max(camera.NearClip, 0.001f), MathF.Max(camera.FarClip, camera.NearClip + 0.01f));
+        _culler.Update(view * projection);
+    }
+
+    private void SetUpLight()
+    {
+        var light = DirectionalLight.Main;
+        var direction = light is null ? Vector3.Normalize(new Vector3(0.5f, -0.75f, 0.4f)) : Handedness.ToRaylib(light.Transform.Forward);
+        var color = light is null ? Vector3.One : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+        var ambient = light is null ? new Vector3(0.35f) : new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B);
+        _lit.SetLight(direction, color, ambient);
+        _liquid.SetLight(direction, color, ambient);
+    }
+
+    private void Collect(SceneObject sceneObject, Vector3 eye)
+    {
+        if (sceneObject.GetComponent<MeshRenderer>() is { IsActiveAndEnabled: true } renderer
+            && sceneObject.GetComponent<MeshHolder>() is { IsActiveAndEnabled: true, Mesh: { } mesh } holder)
+        {
+            if (StaticBatches.CanBatch(renderer, holder))
+            {
+                _staticCandidates.Add((renderer, holder));
+                if (renderer.CastsBlobShadow)
+                {
+                    AddShadow(renderer.Transform, _cache.Geometry(mesh));
+                }
+
+                return;
+            }
+
+            var material = renderer.DrawnMaterial;
+            if (material is not null)
+            {
+                Submit(_cache.Mesh(mesh), material, renderer.Transform, eye, renderer.CastsBlobShadow);
+            }
+
+            return;
+        }
+
+        if (sceneObject.GetComponent<SkinnedMeshRenderer>() is { IsActiveAndEnabled: true, SharedMesh: not null } skinned)
+        {
+            var material = skinned.DrawnMaterial;
+            if (material is not null)
+            {
+                Submit(_skinned.MeshFor(skinned, _cache), material, skinned.Transform, eye, false);
+            }
+        }
+    }
+
+    private void Submit(GpuMesh mesh, Engine.Material material, Engine.Transform transform, Vector3 eye, bool blobShadow)
+    {
+        var model = Handedness.ToRaylib(Handedness.EngineWorldMatrix(transform));
+        var center = Vector3.Transform(mesh.Geometry.Center, model);
+        var scale = transform.LossyScale;
+        var radius = mesh.Geometry.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        if (blobShadow)
+        {
+            AddShadow(transform, mesh.Geometry);
+        }
+
+        if (!_culler.IsVisible(center, radius))
+        {
+            return;
+        }
+
+        if (GpuCache.BaseColor(material).A < 1f || GpuCache.IsLiquid(material))
+        {
+            _transparent.Add((Vector3.DistanceSquared(center, eye), material, mesh, model));
+            return;
+        }
+
+        DrawMesh(mesh, material, model);
+    }
+
+    private void AddShadow(Engine.Transform transform, MeshGeometry geometry)
+    {
+        var (min, max) = geometry.Bounds();
+        var size = (max - min) * transform.LossyScale;
+        AddShadow(transform.Position, MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z)) * 0.6f);
+    }
+
+    private void AddShadow(Engine.Transform transform, GpuGeometry geometry)
+    {
+        var size = (geometry.BoundsMax - geometry.BoundsMin) * transform.LossyScale;
+        AddShadow(transform.Position, MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z)) * 0.6f);
+    }
+
+    private void AddShadow(Vector3 position, float radius) => _shadows.Add((Handedness.ToRaylib(new Vector3(position.X, 0.02f, position.Z)), radius));
+
+    private void DrawShadows()
+    {
+        if (_shadows.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DisableDepthMask();
+        foreach (var (position, radius) in _shadows)
+        {
+            _soft.DrawOnGround(position, radius, new Raylib_cs.Color(0, 0, 0, 80));
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        _drawCalls++;
+    }
+
+    private void DrawMesh(GpuMesh mesh, Engine.Material material, Matrix4x4 model)
+    {
+        if (GpuCache.IsLiquid(material))
+        {
+            var fill = material.HasProperty(GpuCache.FillId) ? material.GetFloat(GpuCache.FillId) : 1f;
+            var (min, max) = (mesh.Geometry.BoundsMin, mesh.Geometry.BoundsMax);
+            _liquid.SetFill(Math.Clamp(fill, 0f, 1f), min.Y, max.Y);
+        }
+
+        // Raylib multiplies column vectors: the row-vector matrix goes in transposed.
+        Raylib.DrawMesh(mesh.Mesh, _cache.Material(material), Matrix4x4.Transpose(model));
+        _drawCalls++;
+    }
+}

@@ -1,0 +1,54 @@
+using Emberwatch.Engine;
+using Raylib_cs;
+
+namespace Emberwatch.Desktop;
+
+/// <summary>The font the UI draws with: a system sans font when one loads and checks out, else Raylib's own.</summary>
+internal sealed class UiFont : IDisposable
+{
+    private const int BASE_SIZE = 64;
+    private readonly bool _owned;
+
+    private UiFont(Font font, bool owned, string source)
+    {
+        Font = font;
+        _owned = owned;
+        Source = source;
+    }
+
+    public Font Font { get; }
+
+    public string Source { get; }
+
+    public static UiFont Load(Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Append(0x2013).Append(0x2014).Append(0x2026).ToArray();
+        foreach (var path in FontFinder.Candidates())
+        {
+            var font = Raylib.LoadFontEx(path, BASE_SIZE, codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(font) && font.GlyphCount > 0 && font.Texture.Id != 0)
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                return new UiFont(font, true, path);
+            }
+
+            log.Warning($"Font '{path}' did not load; trying the next one");
+            if (font.Texture.Id != 0)
+            {
+                Raylib.UnloadFont(font);
+            }
+        }
+
+        log.Warning("No system font found; using Raylib's default font");
+        return new UiFont(Raylib.GetFontDefault(), false, "default");
+    }
+
+    public void Dispose()
+    {
+        if (_owned)
+        {
+            Raylib.UnloadFont(Font);
+        }
+    }
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Emberwatch.Engine;
+using Raylib_cs;
+
+namespace Emberwatch.Desktop;
+
+/// <summary>
+/// Draws every canvas in the engine's UI coordinates (screen pixels, origin bottom-left) onto
+/// Raylib's screen (origin top-left): canvases by sort order, then parents before children.
+/// </summary>
+internal sealed class UiRenderer(UiFont font)
+{
+    private const float LINE_SPACING = 1.15f;
+    private readonly Vector3[] _corners = new Vector3[4];
+    private readonly List<Canvas> _canvases = [];
+
+    public Func<Vector3, Vector2?>? WorldToScreen { get; set; }
+
+    public int Draw(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        _canvases.Clear();
+        foreach (var canvas in world.FindAll<Canvas>())
+        {
+            if (Canvas.RootOf(canvas.SceneObject) == canvas)
+            {
+                _canvases.Add(canvas);
+            }
+        }
+
+        // A stable sort keeps hierarchy (creation) order among equal sort orders.
+        var ordered = _canvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        var drawn = 0;
+        foreach (var canvas in ordered)
+        {
+            drawn += DrawTree(canvas.Transform, canvas, world.Screen.Height);
+        }
+
+        return drawn;
+    }
+
+    private int DrawTree(Engine.Transform transform, Canvas canvas, int screenHeight)
+    {
+        var drawn = 0;
+        var sceneObject = transform.SceneObject;
+        if (!sceneObject.ActiveInHierarchy)
+        {
+            return 0;
+        }
+
+        foreach (var component in sceneObject.Components)
+        {
+            if (component is UiGraphic { IsActiveAndEnabled: true } graphic && graphic.RectTransform is { } rect
+                && ScreenRectangle(rect, canvas, screenHeight) is { } screen)
+            {
+                Draw(graphic, rect, screen);
+                drawn++;
+            }
+        }
+
+        foreach (var child in transform.Children)
+        {
+            drawn += DrawTree(child, canvas, screenHeight);
+        }
+
+        return drawn;
+    }
+
+    private Rectangle? ScreenRectangle(RectTransform rect, Canvas canvas, int screenHeight)
+    {
+        rect.GetWorldCorners(_corners);
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        foreach (var corner in _corners)
+        {
+            Vector2? screen = canvas.RenderMode == RenderMode.ScreenSpaceOverlay ? new Vector2(corner.X, corner.Y) : WorldToScreen?.Invoke(corner);
+            if (screen is not { } point)
+            {
+                return null;
+            }
+
+            min = Vector2.Min(min, point);
+            max = Vector2.Max(max, point);
+        }
+
+        return new Rectangle(min.X, screenHeight - max.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    private void Draw(UiGraphic graphic, RectTransform rect, Rectangle screen)
+    {
+        switch (graphic)
+        {
+            case Engine.Image image:
+                DrawImage(image, screen);
+                break;
+            case TextLabel label:
+                var scale = rect.Rect.Height > 0 ? screen.Height / rect.Rect.Height : 1f;
+                DrawText(label, screen, scale);
+                break;
+        }
+    }
+
+    private static void DrawImage(Engine.Image image, Rectangle r)
+    {
+        var color = ColorConvert.ToRaylib(image.Color);
+        var fill = Math.Clamp(image.FillAmount, 0f, 1f);
+        if (image.FillMethod == FillMethod.None || fill >= 1f)
+        {
+            SpriteDrawer.Draw(image.Sprite, r, color);
+            return;
+        }
+
+        if (fill <= 0f)
+        {
+            return;
+        }
+
+        if (image.FillMethod == FillMethod.Radial360)
+        {
+            DrawRadial(image, r, color, fill);
+            return;
+        }
+
+        var clip = image.FillMethod == FillMethod.Horizontal
+            ? image.FillOrigin == 1
+                ? new Rectangle(r.X + (r.Width * (1 - fill)), r.Y, r.Width * fill, r.Height)
+                : new Rectangle(r.X, r.Y, r.Width * fill, r.Height)
+            : image.FillOrigin == 1
+                ? new Rectangle(r.X, r.Y, r.Width, r.Height * fill)
+                : new Rectangle(r.X, r.Y + (r.Height * (1 - fill)), r.Width, r.Height * fill);
+        Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        SpriteDrawer.Draw(image.Sprite, r, color);
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>A pie from the origin side, clockwise; clipped to the rectangle for square sprites.</summary>
+    private static void DrawRadial(Engine.Image image, Rectangle r, Raylib_cs.Color color, float fill)
+    {
+        // Raylib's angles grow clockwise on screen from +x; origins are bottom, right, top, left.
+        var start = (image.FillOrigin & 3) switch
+        {
+            1 => 0f,
+            2 => 270f,
+            3 => 180f,
+            _ => 90f,
+        };
+        var centre = new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2));
+        var round = SpriteDrawer.IsRound(image.Sprite);
+        var radius = round ? MathF.Min(r.Width, r.Height) / 2 : new Vector2(r.Width, r.Height).Length() / 2;
+        if (!round)
+        {
+            Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        }
+
+        Raylib.DrawCircleSector(centre, radius, start, start + (360f * fill), 48, color);
+        if (!round)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private void DrawText(TextLabel label, Rectangle r, float scale)
+    {
+        if (string.IsNullOrEmpty(label.Text))
+        {
+            return;
+        }
+
+        var size = MathF.Max(1f, label.FontSize * scale);
+        var spacing = size / 20;
+        var lines = label.Text.Split('\n');
+        var lineHeight = size * LINE_SPACING;
+        var blockHeight = (lineHeight * (lines.Length - 1)) + size;
+        var column = (int)label.Alignment % 3;
+        var row = (int)label.Alignment / 3;
+        var top = row switch
+        {
+            0 => r.Y,
+            1 => r.Y + ((r.Height - blockHeight) / 2),
+            _ => r.Y + r.Height - blockHeight,
+        };
+        var color = ColorConvert.ToRaylib(label.Color);
+        var outline = ColorConvert.ToRaylib(label.OutlineColor);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var width = Raylib.MeasureTextEx(font.Font, lines[i], size, spacing).X;
+            var left = column switch
+            {
+                0 => r.X,
+                1 => r.X + ((r.Width - width) / 2),
+                _ => r.X + r.Width - width,
+            };
+            var position = new Vector2(MathF.Round(left), MathF.Round(top + (i * lineHeight)));
+            if (label.Outline)
+            {
+                var o = MathF.Max(1f, size / 18);
+                for (var k = 0; k < 8; k++)
+                {
+                    var angle = k * MathF.PI / 4;
+                    Raylib.DrawTextEx(font.Font, lines[i], position + new Vector2(MathF.Cos(angle) * o, MathF.Sin(angle) * o), size, spacing, outline);
+                }
+            }
+
+            Raylib.DrawTextEx(font.Font, lines[i], position, size, spacing, color);
+        }
+    }
+}

@@ -1,0 +1,108 @@
+namespace Emberwatch.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    private static readonly string[] _scenes = ["demo_fire", "game"];
+
+    [Fact]
+    public void NoOptionsOpensTheDemoInADefaultWindow()
+    {
+        var options = ParseOk();
+        Assert.Equal("demo_fire", options.Scene);
+        Assert.Equal((1280, 720), (options.Width, options.Height));
+        Assert.False(options.Fullscreen);
+        Assert.False(options.Headless);
+        Assert.Null(options.Frames);
+        Assert.Null(options.ScreenshotPath);
+        Assert.Equal(1, options.Seed);
+        Assert.EndsWith("emberwatch", options.DataDirectory, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var folder = Path.GetTempPath();
+        var shot = Path.Combine(folder, "shot.png");
+        var options = ParseOk("--scene", "game", "--size", "800x600", "--fullscreen", "--data-dir", folder, "--seed", "-7", "--frames", "120", "--screenshot", shot);
+        Assert.Equal("game", options.Scene);
+        Assert.Equal((800, 600), (options.Width, options.Height));
+        Assert.True(options.Fullscreen);
+        Assert.Equal(folder, options.DataDirectory);
+        Assert.Equal(-7, options.Seed);
+        Assert.Equal(120, options.Frames);
+        Assert.Equal(shot, options.ScreenshotPath);
+        Assert.True(ParseOk("--headless", "--frames", "5").Headless);
+    }
+
+    [Theory]
+    [InlineData("--size", "--size", "1280")]
+    [InlineData("--size", "--size", "1280x")]
+    [InlineData("--size", "--size", "wide x tall")]
+    [InlineData("--size", "--size", "-5x100")]
+    [InlineData("--size", "--size", "10x10")]
+    [InlineData("--size", "--size", "99999x720")]
+    [InlineData("--seed", "--seed", "abc")]
+    [InlineData("--seed", "--seed", "1.5")]
+    [InlineData("--frames", "--frames", "0")]
+    [InlineData("--frames", "--frames", "-3")]
+    [InlineData("--frames", "--frames", "many")]
+    [InlineData("--scene", "--scene", "no_such_scene")]
+    [InlineData("--frames", "--headless")]
+    [InlineData("--screenshot", "--headless", "--frames", "10", "--screenshot", "out.png")]
+    [InlineData("--screenshot", "--screenshot", "out.jpg")]
+    [InlineData("--screenshot", "--screenshot", "/no/such/folder/out.png")]
+    [InlineData("--unknown", "--unknown")]
+    [InlineData("--frames", "--frames")]
+    public void ABadValueIsOneLineAndExitCodeTwo(string named, params string[] args)
+    {
+        var (outcome, output, error) = Parse(args);
+        Assert.Null(outcome.Options);
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Empty(output);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("emberwatch: ", line, StringComparison.Ordinal);
+        Assert.Contains(named, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ADataFolderThatIsAFileIsRefused()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var (outcome, _, error) = Parse("--data-dir", file);
+            Assert.Equal(2, outcome.ExitCode);
+            Assert.Contains("is a file", error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Theory]
+    [InlineData("--help", "--screenshot")]
+    [InlineData("--version", ".")]
+    public void HelpAndVersionPrintAndExitZero(string option, string expected)
+    {
+        var (outcome, output, _) = Parse(option);
+        Assert.Null(outcome.Options);
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Contains(expected, output, StringComparison.Ordinal);
+    }
+
+    private static DesktopOptions ParseOk(params string[] args)
+    {
+        var (outcome, _, error) = Parse(args);
+        Assert.True(outcome.Options is not null, error);
+        return outcome.Options!;
+    }
+
+    private static (CommandLineOutcome Outcome, string Output, string Error) Parse(params string[] args)
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var outcome = CommandLine.Parse(args, _scenes, output, error);
+        return (outcome, output.ToString(), error.ToString());
+    }
+}
