@@ -5,13 +5,17 @@ public sealed class AnimationSystem
 {
     private readonly World _world;
     private readonly List<Animator> _animators = [];
+    private readonly List<Animator> _snapshot = [];
 
     internal AnimationSystem(World world) => _world = world;
 
     /// <summary>Step 8: controllers advance; state-enter behaviours and animation events run.</summary>
     internal void Advance()
     {
-        foreach (var animator in _animators.ToArray())
+        // Behaviours and events may enable, disable or destroy animators while this runs.
+        _snapshot.Clear();
+        _snapshot.AddRange(_animators);
+        foreach (var animator in _snapshot)
         {
             if (animator.IsActiveAndEnabled && animator.World == _world)
             {

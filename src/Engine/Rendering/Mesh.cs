@@ -95,8 +95,17 @@ public sealed class Mesh
         _ => throw new ArgumentOutOfRangeException(nameof(channel), channel, "A mesh has texture coordinate channels 0, 1 and 2."),
     };
 
+    /// <summary>Sets the positions; the triangles must still find their vertices (clear first to rebuild smaller).</summary>
     public void SetVertices(ReadOnlySpan<Vector3> vertices)
     {
+        foreach (var index in _triangles)
+        {
+            if (index >= vertices.Length)
+            {
+                throw new ArgumentException($"Mesh '{Name}' has triangles using vertex {index}; {vertices.Length} vertices are too few.", nameof(vertices));
+            }
+        }
+
         _vertices = vertices.ToArray();
         Version++;
     }

@@ -31,6 +31,22 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void AnInstantiatedAnimatorSharesTheControllerButPlaysOnItsOwn()
+    {
+        using var world = new World();
+        var (controller, _) = TransitionController();
+        var (original, _) = AddAnimator(world, controller);
+        world.Run(6, DT);
+
+        var copy = world.Instantiate(original);
+        world.Step(DT);
+
+        Assert.Same(controller, copy.Controller);
+        Assert.Equal("Loop", original.GetCurrentStateInfo(0).Name);
+        Assert.Equal("Enter", copy.GetCurrentStateInfo(0).Name);
+    }
+
+    [Fact]
     public void ClipsDriveFloatFieldsAndFireEventsAtTheirTimes()
     {
         using var world = new World();

@@ -75,6 +75,15 @@ public class MeshTests
         Assert.Equal(6, mesh.Triangles.Length);
     }
 
+    [Fact]
+    public void TooFewVerticesForTheTrianglesAreRefused()
+    {
+        var mesh = FlatQuad();
+
+        Assert.Throws<ArgumentException>(() => mesh.Vertices = [Vector3.Zero, Vector3.One]);
+        Assert.Equal(4, mesh.VertexCount);
+    }
+
     private static Mesh FlatQuad() => new("quad")
     {
         Vertices = [new(0, 0, 0), new(0, 0, 1), new(1, 0, 1), new(1, 0, 0)],

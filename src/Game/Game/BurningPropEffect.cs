@@ -1,0 +1,53 @@
+using Emberwatch.Engine;
+
+/// <summary>
+/// Shows how badly a prop has burnt on its own material copy and through the first blend shape of
+/// its skinned mesh (weight 100 at burn amount 1).
+/// </summary>
+public class BurningPropEffect : SceneComponent
+{
+    private static readonly int BaseColorMaterialProperty = Shader.PropertyToID("_BaseColor");
+
+    public Gradient colorOverBurn = new();
+
+    private SkinnedMeshRenderer? skinnedRenderer;
+    private Material material = null!;
+    private Flammable flammable = null!;
+
+    // The lowest float, so that the first frame always draws.
+    private float previousBurnAmount = float.MinValue;
+
+    protected override void OnCreate() => FindParts();
+
+    protected override void OnEnable() => Draw(0f);
+
+    protected override void OnFrame()
+    {
+        var burnAmount = flammable.BurnAmount;
+        if (burnAmount != previousBurnAmount)
+        {
+            Draw(burnAmount);
+            previousBurnAmount = burnAmount;
+        }
+    }
+
+    private void FindParts()
+    {
+        skinnedRenderer = GetComponent<SkinnedMeshRenderer>()
+            ?? throw new InvalidOperationException($"BurningPropEffect on '{Name}' needs a skinned mesh renderer on its object.");
+        material = skinnedRenderer.Material;
+        flammable = SceneObject.GetComponentInChildren<Flammable>(includeInactive: true)
+            ?? throw new InvalidOperationException($"BurningPropEffect on '{Name}' needs a Flammable on its object or below it.");
+    }
+
+    private void Draw(float amount)
+    {
+        if (skinnedRenderer is null || !skinnedRenderer.IsAlive)
+        {
+            FindParts();
+        }
+
+        skinnedRenderer!.SetBlendShapeWeight(0, amount * 100f);
+        material.SetColor(BaseColorMaterialProperty, colorOverBurn.Evaluate(amount));
+    }
+}

@@ -1,0 +1,40 @@
+using Emberwatch.Engine;
+using Quillfern.DataAssets;
+
+/// <summary>
+/// Receives water for a prop in fire mode: each hit raises its flammable's integrity, protects it
+/// from heat, and spreads water to the neighbouring extinguishables. Its collider is on only while
+/// the prop burns, so water and the detector pass a prop that needs nothing.
+/// </summary>
+public class Extinguishable : Propagable, ITargetable
+{
+    /// <summary>Integrity restored per second of water contact, and the amount spread per hit.</summary>
+    public FloatReference extinguishAmount = new();
+
+    private Flammable flammable = null!;
+    private Collider collider = null!;
+
+    public bool Targetable => flammable.IsBurning;
+
+    public Flammable Flammable => flammable;
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        flammable = GetComponentInParent<Flammable>()
+            ?? throw new InvalidOperationException($"Extinguishable on '{Name}' needs a Flammable on its object or an ancestor.");
+        collider = GetComponent<Collider>()
+            ?? throw new InvalidOperationException($"Extinguishable on '{Name}' needs a collider on its object.");
+    }
+
+    protected override void OnPropagate(float amount) => flammable.Extinguish(amount);
+
+    protected override void OnFrame() => collider.Enabled = flammable.IsBurning;
+
+    protected override void OnParticleHit(ParticleSystem system)
+    {
+        var amount = extinguishAmount.Value;
+        flammable.Extinguish(amount);
+        Propagate(amount);
+    }
+}

@@ -1,0 +1,5 @@
+/// <summary>Something the target detector may aim at.</summary>
+public interface ITargetable
+{
+    bool Targetable { get; }
+}
