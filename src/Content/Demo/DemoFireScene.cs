@@ -21,7 +21,11 @@ public static class DemoFireScene
             var x = (i - ((HOUSES - 1) / 2f)) * SPACING;
             var width = 2.4f + (i % 3 * 0.5f);
             var house = DemoStage.Prop(scene, $"House {i + 1}", DemoProps.House(i, width, 2.4f, 1.8f + (i % 2 * 0.4f)), DemoStage.Lit($"House {i + 1}", Color.White), new Vector3(x, 0, 0));
+            house.Layer = LayerMask.NameToLayer("Flammable");
             house.GetComponent<MeshRenderer>()!.CastsBlobShadow = true;
+            var body = house.AddComponent<BoxCollider>();
+            body.Size = new Vector3(width, 2.4f, 2.4f);
+            body.Center = new Vector3(0, 1.2f, 0);
             house.SetActive(true);
         }
 
