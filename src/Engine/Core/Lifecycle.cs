@@ -7,10 +7,13 @@ namespace Emberwatch.Engine;
 /// </summary>
 internal sealed class Lifecycle(World world)
 {
+    private static readonly List<SceneComponent> NoComponents = [];
+
     private readonly List<SceneComponent> _deferred = [];
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<SceneComponent> _componentDestroyQueue = [];
     private readonly List<SceneComponent> _created = [];
+    private readonly Dictionary<Type, List<SceneComponent>> _byType = [];
     private List<SceneComponent> _pendingFirstFrame = [];
     private List<SceneComponent> _spareFirstFrame = [];
     private long _sequence;
@@ -24,7 +27,11 @@ internal sealed class Lifecycle(World world)
     public HookList AfterFrame { get; } = new();
 
     /// <summary>Live created components in creation order.</summary>
-    public IReadOnlyList<SceneComponent> Created => _created;
+    public ReadOnlyItems<SceneComponent> Created => new(_created);
+
+    /// <summary>Live created components that are a <paramref name="type"/> (class, base class or interface), in creation order.</summary>
+    public ReadOnlyItems<SceneComponent> CreatedOfType(Type type) =>
+        new(_byType.TryGetValue(type, out var list) ? list : NoComponents);
 
     public long NextSequence() => ++_sequence;
 
@@ -186,6 +193,10 @@ internal sealed class Lifecycle(World world)
             PhysicsStep.RemoveDestroyed();
             AfterFrame.RemoveDestroyed();
             _created.RemoveAll(static c => c.Destroyed);
+            foreach (var list in _byType.Values)
+            {
+                list.RemoveAll(static c => c.Destroyed);
+            }
         }
     }
 
@@ -226,6 +237,17 @@ internal sealed class Lifecycle(World world)
         }
 
         _created.Add(component);
+        foreach (var key in TypeKeys.Of(component.GetType()))
+        {
+            if (!_byType.TryGetValue(key, out var list))
+            {
+                list = [];
+                _byType[key] = list;
+            }
+
+            list.Add(component);
+        }
+
         _pendingFirstFrame.Add(component);
         component.OnCreate();
         NotifyEnable(component);
