@@ -235,7 +235,14 @@ public sealed class SceneObject
             var component = _components[i];
             if (component.Created && component.IsActiveAndEnabled)
             {
-                notice(component, argument);
+                try
+                {
+                    notice(component, argument);
+                }
+                catch (Exception exception)
+                {
+                    HookErrors.Report(component, "notice", exception);
+                }
             }
         }
     }

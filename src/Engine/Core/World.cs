@@ -192,6 +192,14 @@ public sealed class World : IDisposable
                 results.Add((T)(object)component);
             }
         }
+
+        foreach (var component in Lifecycle.AwaitingCreation)
+        {
+            if (component is T match && !component.Created && component.IsActiveAndEnabled)
+            {
+                results.Add(match);
+            }
+        }
     }
 
     /// <summary>The first active, enabled component of type <typeparamref name="T"/> in the loaded scenes, or none.</summary>
@@ -202,6 +210,14 @@ public sealed class World : IDisposable
             if (component.IsActiveAndEnabled)
             {
                 return (T)(object)component;
+            }
+        }
+
+        foreach (var component in Lifecycle.AwaitingCreation)
+        {
+            if (component is T match && !component.Created && component.IsActiveAndEnabled)
+            {
+                return match;
             }
         }
 
