@@ -130,7 +130,7 @@ public sealed class ParticleSystem : SceneComponent
         {
             ref var p = ref _particles[i];
             p.Age += dt;
-            if (p.Age >= p.Lifetime || (mask != 0 && Collides(ref p, dt, gravity, mask, physics)))
+            if (p.Age >= p.Lifetime || MovesIntoCollider(ref p, dt, gravity, mask, physics))
             {
                 _particles[i] = _particles[--_count];
                 continue;
@@ -145,12 +145,13 @@ public sealed class ParticleSystem : SceneComponent
         EmitOverTime(dt);
     }
 
-    private bool Collides(ref Particle p, float dt, Vector3 gravity, int mask, PhysicsWorld physics)
+    /// <summary>Moves a particle one frame; true when it hits a collider on <paramref name="mask"/> on the way.</summary>
+    private bool MovesIntoCollider(ref Particle p, float dt, Vector3 gravity, int mask, PhysicsWorld physics)
     {
         p.Velocity += gravity;
         var step = p.Velocity * dt;
         var length = step.Length();
-        if (length > 0 && physics.Cast(p.Position, step, length, mask, hitTriggers: false, insideHits: true, out var hit))
+        if (mask != 0 && length > 0 && physics.Cast(p.Position, step, length, mask, hitTriggers: false, insideHits: true, out var hit))
         {
             if (_hitSet.Add(hit.Collider))
             {
