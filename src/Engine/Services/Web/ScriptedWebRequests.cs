@@ -9,6 +9,7 @@ public sealed class ScriptedWebRequests(MainThreadQueue mainThread) : IWebReques
     private readonly Dictionary<string, Queue<Action<WebRequest>>> _replies = [];
     private readonly List<WebRequest> _requests = [];
     private readonly List<WebRequest> _waiting = [];
+    private bool _deliveryPosted;
 
     /// <summary>Every request made, in order.</summary>
     public IReadOnlyList<WebRequest> Requests => _requests;
@@ -18,7 +19,7 @@ public sealed class ScriptedWebRequests(MainThreadQueue mainThread) : IWebReques
         var request = new WebRequest(url, timeoutSeconds);
         _requests.Add(request);
         _waiting.Add(request);
-        mainThread.Post(DeliverWaiting);
+        PostDelivery();
         return request;
     }
 
@@ -42,11 +43,21 @@ public sealed class ScriptedWebRequests(MainThreadQueue mainThread) : IWebReques
         }
 
         queue.Enqueue(reply);
-        mainThread.Post(DeliverWaiting);
+        PostDelivery();
+    }
+
+    private void PostDelivery()
+    {
+        if (!_deliveryPosted)
+        {
+            _deliveryPosted = true;
+            mainThread.Post(DeliverWaiting);
+        }
     }
 
     private void DeliverWaiting()
     {
+        _deliveryPosted = false;
         // A completion handler may make new requests; they wait for the next step.
         foreach (var request in _waiting.ToArray())
         {
