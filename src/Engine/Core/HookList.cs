@@ -33,7 +33,14 @@ internal sealed class HookList
                 var component = items[i];
                 if (component.Started && component.IsActiveAndEnabled)
                 {
-                    hook.Run(component);
+                    try
+                    {
+                        hook.Run(component);
+                    }
+                    catch (Exception exception)
+                    {
+                        HookErrors.Report(component, hook.Name, exception);
+                    }
                 }
             }
         }

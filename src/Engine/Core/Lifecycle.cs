@@ -7,15 +7,19 @@ namespace Emberwatch.Engine;
 /// </summary>
 internal sealed class Lifecycle(World world)
 {
+    private static readonly List<SceneComponent> NoComponents = [];
+
     private readonly List<SceneComponent> _deferred = [];
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<SceneComponent> _componentDestroyQueue = [];
     private readonly List<SceneComponent> _created = [];
+    private readonly Dictionary<Type, List<SceneComponent>> _byType = [];
     private List<SceneComponent> _pendingFirstFrame = [];
     private List<SceneComponent> _spareFirstFrame = [];
     private long _sequence;
     private int _deferDepth;
     private bool _removedSome;
+    private bool _flushing;
 
     public HookList Frame { get; } = new();
 
@@ -24,7 +28,17 @@ internal sealed class Lifecycle(World world)
     public HookList AfterFrame { get; } = new();
 
     /// <summary>Live created components in creation order.</summary>
-    public IReadOnlyList<SceneComponent> Created => _created;
+    public ReadOnlyItems<SceneComponent> Created => new(_created);
+
+    /// <summary>Live created components that are a <paramref name="type"/> (class, base class or interface), in creation order.</summary>
+    public ReadOnlyItems<SceneComponent> CreatedOfType(Type type) =>
+        new(_byType.TryGetValue(type, out var list) ? list : NoComponents);
+
+    /// <summary>
+    /// Components of a scene or copy being built that wait for their creation calls; searches of
+    /// the loaded scenes see them, as the whole scene exists before any of it is created.
+    /// </summary>
+    public ReadOnlyItems<SceneComponent> AwaitingCreation => new(_deferred);
 
     public long NextSequence() => ++_sequence;
 
@@ -37,14 +51,25 @@ internal sealed class Lifecycle(World world)
             return;
         }
 
-        while (_deferred.Count > 0)
+        // A flush already running picks up what nested work adds. Entries stay listed until the
+        // whole batch is created, so searches made by creation hooks still see the rest of it.
+        if (_flushing)
         {
-            var batch = _deferred.ToArray();
-            _deferred.Clear();
-            foreach (var component in batch)
+            return;
+        }
+
+        _flushing = true;
+        try
+        {
+            for (var i = 0; i < _deferred.Count; i++)
             {
-                Create(component);
+                Create(_deferred[i]);
             }
+        }
+        finally
+        {
+            _deferred.Clear();
+            _flushing = false;
         }
     }
 
@@ -102,7 +127,14 @@ internal sealed class Lifecycle(World world)
             if (component.IsActiveAndEnabled)
             {
                 component.Started = true;
-                component.OnFirstFrame();
+                try
+                {
+                    component.OnFirstFrame();
+                }
+                catch (Exception exception)
+                {
+                    HookErrors.Report(component, nameof(SceneComponent.OnFirstFrame), exception);
+                }
             }
             else
             {
@@ -152,7 +184,7 @@ internal sealed class Lifecycle(World world)
         NotifyDisable(component);
         if (component.Created)
         {
-            component.OnDestroy();
+            CallOnDestroy(component);
         }
 
         MarkDestroyed(component);
@@ -186,6 +218,10 @@ internal sealed class Lifecycle(World world)
             PhysicsStep.RemoveDestroyed();
             AfterFrame.RemoveDestroyed();
             _created.RemoveAll(static c => c.Destroyed);
+            foreach (var list in _byType.Values)
+            {
+                list.RemoveAll(static c => c.Destroyed);
+            }
         }
     }
 
@@ -226,8 +262,30 @@ internal sealed class Lifecycle(World world)
         }
 
         _created.Add(component);
+        foreach (var key in TypeKeys.Of(component.GetType()))
+        {
+            if (!_byType.TryGetValue(key, out var list))
+            {
+                list = [];
+                _byType[key] = list;
+            }
+
+            list.Add(component);
+        }
+
         _pendingFirstFrame.Add(component);
-        component.OnCreate();
+        try
+        {
+            component.OnCreate();
+        }
+        catch (Exception exception)
+        {
+            // A component that could not set itself up stays disabled instead of failing every frame.
+            HookErrors.Report(component, nameof(SceneComponent.OnCreate), exception);
+            component.SetEnabledQuietly(false);
+            return;
+        }
+
         NotifyEnable(component);
     }
 
@@ -270,7 +328,14 @@ internal sealed class Lifecycle(World world)
         if (!component.EnableNotified && component.Created && component.IsActiveAndEnabled)
         {
             component.EnableNotified = true;
-            component.OnEnable();
+            try
+            {
+                component.OnEnable();
+            }
+            catch (Exception exception)
+            {
+                HookErrors.Report(component, nameof(SceneComponent.OnEnable), exception);
+            }
         }
     }
 
@@ -283,7 +348,14 @@ internal sealed class Lifecycle(World world)
 
         component.EnableNotified = false;
         world.Routines.StopAll(component);
-        component.OnDisable();
+        try
+        {
+            component.OnDisable();
+        }
+        catch (Exception exception)
+        {
+            HookErrors.Report(component, nameof(SceneComponent.OnDisable), exception);
+        }
     }
 
     private void Disable(SceneObject sceneObject)
@@ -310,13 +382,25 @@ internal sealed class Lifecycle(World world)
         {
             if (component.Created && !component.Destroyed)
             {
-                component.OnDestroy();
+                CallOnDestroy(component);
             }
 
             MarkDestroyed(component);
         }
 
         sceneObject.MarkDestroyed();
+    }
+
+    private static void CallOnDestroy(SceneComponent component)
+    {
+        try
+        {
+            component.OnDestroy();
+        }
+        catch (Exception exception)
+        {
+            HookErrors.Report(component, nameof(SceneComponent.OnDestroy), exception);
+        }
     }
 
     private void MarkDestroyed(SceneComponent component)

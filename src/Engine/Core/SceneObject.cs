@@ -51,7 +51,7 @@ public sealed class SceneObject
         }
     }
 
-    public IReadOnlyList<SceneComponent> Components => _components;
+    public ReadOnlyItems<SceneComponent> Components => new(_components);
 
     /// <summary>True when <paramref name="obj"/> is set and not destroyed.</summary>
     public static bool Exists(SceneObject? obj) => obj is not null && obj.IsAlive;
@@ -235,7 +235,14 @@ public sealed class SceneObject
             var component = _components[i];
             if (component.Created && component.IsActiveAndEnabled)
             {
-                notice(component, argument);
+                try
+                {
+                    notice(component, argument);
+                }
+                catch (Exception exception)
+                {
+                    HookErrors.Report(component, "notice", exception);
+                }
             }
         }
     }

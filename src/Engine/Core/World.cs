@@ -176,23 +176,46 @@ public sealed class World : IDisposable
     public List<T> FindAll<T>() where T : class
     {
         var found = new List<T>();
-        foreach (var component in Lifecycle.Created)
+        FindAll(found);
+        return found;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) as <see cref="FindAll{T}()"/> does, without allocating.</summary>
+    public void FindAll<T>(List<T> results) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        foreach (var component in Lifecycle.CreatedOfType(typeof(T)))
         {
-            if (component is T match && component.IsActiveAndEnabled)
+            if (component.IsActiveAndEnabled)
             {
-                found.Add(match);
+                results.Add((T)(object)component);
             }
         }
 
-        return found;
+        foreach (var component in Lifecycle.AwaitingCreation)
+        {
+            if (component is T match && !component.Created && component.IsActiveAndEnabled)
+            {
+                results.Add(match);
+            }
+        }
     }
 
     /// <summary>The first active, enabled component of type <typeparamref name="T"/> in the loaded scenes, or none.</summary>
     public T? Find<T>() where T : class
     {
-        foreach (var component in Lifecycle.Created)
+        foreach (var component in Lifecycle.CreatedOfType(typeof(T)))
         {
-            if (component is T match && component.IsActiveAndEnabled)
+            if (component.IsActiveAndEnabled)
+            {
+                return (T)(object)component;
+            }
+        }
+
+        foreach (var component in Lifecycle.AwaitingCreation)
+        {
+            if (component is T match && !component.Created && component.IsActiveAndEnabled)
             {
                 return match;
             }
@@ -259,7 +282,7 @@ public sealed class World : IDisposable
         return copy;
     }
 
-    private static int IndexOf(IReadOnlyList<SceneComponent> components, SceneComponent component)
+    private static int IndexOf(ReadOnlyItems<SceneComponent> components, SceneComponent component)
     {
         var live = 0;
         foreach (var c in components)

@@ -17,7 +17,7 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; }
 
-    public IReadOnlyList<SceneObject> RootObjects => _roots;
+    public ReadOnlyItems<SceneObject> RootObjects => new(_roots);
 
     /// <summary>Creates a root object, active unless told otherwise, at the origin.</summary>
     public SceneObject CreateObject(string name, bool active = true)

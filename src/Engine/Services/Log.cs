@@ -18,11 +18,14 @@ public sealed class Log
 
     public void Error(string text, object? context = null) => Write(LogLevel.Error, text, context);
 
+    /// <summary>An error line for an exception, keeping the exception for sinks that print its trace.</summary>
+    public void Error(string text, object? context, Exception exception) => Write(LogLevel.Error, text, context, exception);
+
     public void Clear() => _lines.Clear();
 
-    private void Write(LogLevel level, string text, object? context)
+    private void Write(LogLevel level, string text, object? context, Exception? exception = null)
     {
-        var line = new LogLine(level, text, context);
+        var line = new LogLine(level, text, context, exception);
         if (_lines.Count >= Capacity && _lines.Count > 0)
         {
             _lines.RemoveRange(0, Math.Max(1, Capacity / 10));

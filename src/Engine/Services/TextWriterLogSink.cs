@@ -14,5 +14,9 @@ public sealed class TextWriterLogSink(TextWriter writer) : ILogSink
         };
         var context = line.Context is null ? string.Empty : $" ({line.Context})";
         writer.WriteLine($"[{level}] {line.Text}{context}");
+        if (line.Exception?.StackTrace is { } trace)
+        {
+            writer.WriteLine(trace);
+        }
     }
 }

@@ -62,7 +62,15 @@ public sealed class RoutineRunner
 
             if (!routine.IsWaiting(time))
             {
-                routine.Advance(time);
+                try
+                {
+                    routine.Advance(time);
+                }
+                catch (Exception exception)
+                {
+                    routine.Stop();
+                    HookErrors.Report(routine.Owner, "routine", exception);
+                }
             }
         }
 

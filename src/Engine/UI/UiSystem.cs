@@ -14,6 +14,11 @@ public sealed class UiSystem
     private readonly List<SceneObject> _nowHovered = [];
     private readonly List<UiGraphic> _graphics = [];
     private readonly List<SceneComponent> _receivers = [];
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<GridLayout> _grids = [];
+    private readonly List<HorizontalLayout> _rows = [];
+    private readonly List<ScrollView> _scrollViews = [];
+    private readonly List<RectTransform> _rects = [];
     private bool _pressing;
     private SceneObject? _downTarget;
     private SceneObject? _upTarget;
@@ -28,9 +33,18 @@ public sealed class UiSystem
     /// </summary>
     public List<Canvas> GetCanvasesInDrawOrder()
     {
-        var canvases = _world.FindAll<Canvas>();
-        canvases.RemoveAll(c => Canvas.RootOf(c.SceneObject) != c);
-        return [.. canvases.OrderBy(c => c.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0).ThenBy(c => c.SortOrder)];
+        var canvases = new List<Canvas>();
+        GetCanvasesInDrawOrder(canvases);
+        return canvases;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the root canvases in draw order.</summary>
+    public void GetCanvasesInDrawOrder(List<Canvas> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        _world.FindAll(results);
+        results.RemoveAll(static c => Canvas.RootOf(c.SceneObject) != c);
+        results.Sort(CanvasOrder.Instance);
     }
 
     /// <summary>Every active, enabled graphic from back to front: canvas order, then parents before children, siblings in order.</summary>
@@ -38,7 +52,8 @@ public sealed class UiSystem
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        foreach (var canvas in GetCanvasesInDrawOrder())
+        GetCanvasesInDrawOrder(_canvases);
+        foreach (var canvas in _canvases)
         {
             CollectGraphics(canvas.Transform, results);
         }
@@ -63,30 +78,16 @@ public sealed class UiSystem
     /// <summary>Applies layout groups and places every rectangle; the renderer calls this before drawing.</summary>
     public void UpdateLayout()
     {
-        foreach (var canvas in GetCanvasesInDrawOrder())
+        GetCanvasesInDrawOrder(_canvases);
+        foreach (var canvas in _canvases)
         {
             canvas.FitToScreen();
         }
 
-        foreach (var grid in _world.FindAll<GridLayout>())
-        {
-            grid.Apply();
-        }
-
-        foreach (var row in _world.FindAll<HorizontalLayout>())
-        {
-            row.Apply();
-        }
-
-        foreach (var scrollView in _world.FindAll<ScrollView>())
-        {
-            scrollView.Apply();
-        }
-
-        foreach (var rect in _world.FindAll<RectTransform>())
-        {
-            rect.PlaceChain();
-        }
+        Apply(_grids, static grid => grid.Apply());
+        Apply(_rows, static row => row.Apply());
+        Apply(_scrollViews, static scrollView => scrollView.Apply());
+        Apply(_rects, static rect => rect.PlaceChain());
     }
 
     /// <summary>Step 3, after the latch: pointer events go out.</summary>
@@ -210,6 +211,15 @@ public sealed class UiSystem
         }
     }
 
+    private void Apply<T>(List<T> scratch, Action<T> apply) where T : class
+    {
+        _world.FindAll(scratch);
+        foreach (var item in scratch)
+        {
+            apply(item);
+        }
+    }
+
     private static void CollectGraphics(Transform transform, List<UiGraphic> results)
     {
         if (!transform.SceneObject.ActiveInHierarchy)
@@ -229,5 +239,27 @@ public sealed class UiSystem
         {
             CollectGraphics(child, results);
         }
+    }
+
+    /// <summary>World-space canvases before overlays, then by sort order, then in creation order.</summary>
+    private sealed class CanvasOrder : IComparer<Canvas>
+    {
+        public static readonly CanvasOrder Instance = new();
+
+        public int Compare(Canvas? a, Canvas? b)
+        {
+            ArgumentNullException.ThrowIfNull(a);
+            ArgumentNullException.ThrowIfNull(b);
+            var byMode = Overlay(a).CompareTo(Overlay(b));
+            if (byMode != 0)
+            {
+                return byMode;
+            }
+
+            var bySort = a.SortOrder.CompareTo(b.SortOrder);
+            return bySort != 0 ? bySort : a.Sequence.CompareTo(b.Sequence);
+        }
+
+        private static int Overlay(Canvas canvas) => canvas.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
     }
 }

@@ -169,8 +169,11 @@ public class GameEventTests
         var listenerObject = world.SceneManager.CreateScene("Level").CreateObject("Door", active: false);
         listenerObject.AddComponent<GameEventListener>();
 
-        var error = Assert.Throws<InvalidOperationException>(() => listenerObject.SetActive(true));
-        Assert.Contains("Door", error.Message, StringComparison.Ordinal);
+        listenerObject.SetActive(true);
+
+        var error = Assert.Single(world.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.IsType<InvalidOperationException>(error.Exception);
+        Assert.Contains("Door", error.Text, StringComparison.Ordinal);
     }
 
     private static GameEventListener Listen(World world, GameEvent gameEvent, string name)

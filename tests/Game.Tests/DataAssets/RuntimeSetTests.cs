@@ -162,8 +162,14 @@ public class RuntimeSetTests
         var registererObject = scene.CreateObject("Player", active: false);
         registererObject.AddComponent<TransformRegisterer>();
 
-        Assert.Contains("Reset", Assert.Throws<InvalidOperationException>(() => resetterObject.SetActive(true)).Message, StringComparison.Ordinal);
-        Assert.Contains("Player", Assert.Throws<InvalidOperationException>(() => registererObject.SetActive(true)).Message, StringComparison.Ordinal);
+        resetterObject.SetActive(true);
+        registererObject.SetActive(true);
+
+        var errors = world.Log.Lines.Where(l => l.Level == LogLevel.Error).ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.All(errors, e => Assert.IsType<InvalidOperationException>(e.Exception));
+        Assert.Contains("Reset", errors[0].Text, StringComparison.Ordinal);
+        Assert.Contains("Player", errors[1].Text, StringComparison.Ordinal);
     }
 
     private sealed class Holder : SceneComponent

@@ -224,9 +224,11 @@ public class FireControllerTests
         using var world = new World();
         var obj = world.SceneManager.CreateScene("test").CreateObject("Switcher", active: false);
         obj.AddComponent<GameplaySwitcher>();
+        obj.SetActive(true);
 
-        var error = Assert.Throws<InvalidOperationException>(() => obj.SetActive(true));
-        Assert.Contains("'Switcher'", error.Message, StringComparison.Ordinal);
+        var error = Assert.Single(world.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.IsType<InvalidOperationException>(error.Exception);
+        Assert.Contains("'Switcher'", error.Text, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -186,10 +186,13 @@ public class ReceiverTests
             obj.AddComponent<BoxCollider>();
         }
 
-        obj.AddComponent(receiver);
+        var component = obj.AddComponent(receiver);
+        obj.SetActive(true);
 
-        var error = Assert.Throws<InvalidOperationException>(() => obj.SetActive(true));
-        Assert.Contains("'Receiver'", error.Message, StringComparison.Ordinal);
+        var error = Assert.Single(world.Log.Lines, l => l.Exception is InvalidOperationException);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains("'Receiver'", error.Text, StringComparison.Ordinal);
+        Assert.False(component.Enabled);
     }
 
     /// <summary>An extinguishable whose particle hits the test reports by hand, one per call.</summary>
