@@ -7,7 +7,7 @@ namespace Emberwatch.Engine;
 /// <summary>
 /// Copies authored values: public fields and fields marked [Authored]. Scene objects, components
 /// and transforms are passed through the remap; lists, arrays and [Authored] classes are copied by
-/// value; callback lists take the wired entries with remapped targets; anything else is shared.
+/// value (structs too); callback lists take the wired entries with remapped targets; anything else is shared.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -118,7 +118,8 @@ internal static class ObjectCopier
         }
 
         var type = value.GetType();
-        if (type.IsClass && type.IsDefined(typeof(AuthoredAttribute), inherit: true))
+        // Authored structs too: a struct holding a callback list must not share it with the original.
+        if (!type.IsPrimitive && type.IsDefined(typeof(AuthoredAttribute), inherit: true))
         {
             var copy = Activator.CreateInstance(type, nonPublic: true)!;
             CopyFields(value, copy, remap);

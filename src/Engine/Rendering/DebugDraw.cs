@@ -5,10 +5,12 @@ namespace Emberwatch.Engine;
 /// <summary>
 /// Debug shapes for the overlay. Shapes drawn during a frame stay visible until the next frame
 /// begins: the first shape of a new frame, or a read in a frame that drew nothing, drops the old ones.
+/// Lines drawn with a duration stay until that much game time has passed.
 /// </summary>
 public sealed class DebugDraw
 {
     private readonly List<DebugShape> _shapes = [];
+    private readonly List<(DebugShape Shape, float Until)> _lasting = [];
     private Time? _time;
     private int _frame = -1;
 
@@ -37,6 +39,17 @@ public sealed class DebugDraw
     public void Line(Vector3 from, Vector3 to, Color color) =>
         Add(new DebugShape(DebugShapeKind.Line, from, to, 0f, Vector3.Zero, Quaternion.Identity, color));
 
+    /// <summary>A line that stays for <paramref name="duration"/> seconds of game time (at least this frame).</summary>
+    public void Line(Vector3 from, Vector3 to, Color color, float duration)
+    {
+        var shape = new DebugShape(DebugShapeKind.Line, from, to, 0f, Vector3.Zero, Quaternion.Identity, color);
+        Add(shape);
+        if (duration > 0)
+        {
+            _lasting.Add((shape, _time!.TimeSinceStart + duration));
+        }
+    }
+
     /// <summary>A line from <paramref name="origin"/> along <paramref name="direction"/> (its length included).</summary>
     public void Ray(Vector3 origin, Vector3 direction, Color color) => Line(origin, origin + direction, color);
 
@@ -59,6 +72,12 @@ public sealed class DebugDraw
         {
             _frame = _time.FrameCount;
             _shapes.Clear();
+            var now = _time.TimeSinceStart;
+            _lasting.RemoveAll(l => l.Until <= now);
+            foreach (var (shape, _) in _lasting)
+            {
+                _shapes.Add(shape);
+            }
         }
     }
 }

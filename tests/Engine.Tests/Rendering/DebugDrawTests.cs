@@ -23,4 +23,24 @@ public class DebugDrawTests
         draw.WireBox(Vector3.Zero, Vector3.One, Quaternion.Identity, Color.Red);
         Assert.Single(draw.Shapes);
     }
+
+    [Fact]
+    public void ALineWithADurationStaysForThatMuchGameTime()
+    {
+        using var world = new World();
+        var draw = DebugDraw.Of(world);
+        world.Step(0.1f);
+
+        draw.Line(Vector3.Zero, Vector3.One, Color.Blue, 0.25f);
+        draw.Line(Vector3.Zero, Vector3.UnitX, Color.Red, 0f);
+
+        var counts = new List<int> { draw.Shapes.Count };
+        for (var i = 0; i < 3; i++)
+        {
+            world.Step(0.1f);
+            counts.Add(draw.Shapes.Count);
+        }
+
+        Assert.Equal([2, 1, 1, 0], counts);
+    }
 }

@@ -1,0 +1,6 @@
+namespace Quillfern.CommonTools;
+
+public interface IFactory<out T>
+{
+    T Create();
+}
