@@ -145,10 +145,12 @@ public class InteractableTests
     {
         using var world = new World();
         var obj = world.SceneManager.CreateScene("test").CreateObject("Refill Point", active: false);
-        obj.AddComponent<InteractableArea>();
+        var area = obj.AddComponent<InteractableArea>();
+        obj.SetActive(true);
 
-        var error = Assert.Throws<InvalidOperationException>(() => obj.SetActive(true));
-        Assert.Contains("'Refill Point'", error.Message, StringComparison.Ordinal);
+        var error = Assert.Single(world.Log.Lines, l => l.Exception is InvalidOperationException);
+        Assert.Contains("'Refill Point'", error.Text, StringComparison.Ordinal);
+        Assert.False(area.Enabled);
     }
 
     internal static FloatReference Carried(float amount) =>
