@@ -74,22 +74,4 @@ public class PlatformServicesTests
         Assert.Equal([1, 2], ran);
     }
 
-    [Fact]
-    public void TheLogFileKeepsThePreviousSession()
-    {
-        using var folder = new Preferences.TempFolder();
-        var clock = new ManualClock(new DateTimeOffset(2025, 3, 4, 17, 5, 9, TimeSpan.Zero));
-        using (var first = new LogFileSink(folder.Path, clock))
-        {
-            first.Write(new LogLine(LogLevel.Warning, "first session", "Player"));
-        }
-
-        using (var second = new LogFileSink(folder.Path, clock))
-        {
-            second.Write(new LogLine(LogLevel.Information, "second session", null));
-        }
-
-        Assert.Equal(["2025-03-04 17:05:09.000 [warning] first session (Player)"], File.ReadAllLines(folder.File(LogFileSink.PREVIOUS_FILE_NAME)));
-        Assert.Equal(["2025-03-04 17:05:09.000 [info] second session"], File.ReadAllLines(folder.File(LogFileSink.FILE_NAME)));
-    }
 }

@@ -1,14 +1,15 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Emberwatch.Engine;
 
-namespace Emberwatch.Engine;
+namespace Emberwatch.Desktop;
 
 /// <summary>
 /// Appends each record as one JSON object per line: {"time": local ISO 8601, "service", "operation", "arguments"}.
 /// A file that cannot be written is reported once; play goes on.
 /// </summary>
-public sealed class JsonLinesAnalyticsSink(string path, TimeProvider clock, Log log) : IAnalyticsSink
+internal sealed class JsonLinesAnalyticsSink(string path, TimeProvider clock, Log log) : IAnalyticsSink
 {
     private static readonly JsonSerializerOptions Json = new() { NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals };
 

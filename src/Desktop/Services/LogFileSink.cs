@@ -1,12 +1,13 @@
 using System.Globalization;
+using Emberwatch.Engine;
 
-namespace Emberwatch.Engine;
+namespace Emberwatch.Desktop;
 
 /// <summary>
 /// Writes the session's log to a file, one "time [level] text (context)" line each, flushed as it
 /// goes so a crash keeps the last lines. The previous session's file is kept beside it.
 /// </summary>
-public sealed class LogFileSink : ILogSink, IDisposable
+internal sealed class LogFileSink : ILogSink, IDisposable
 {
     public const string FILE_NAME = "emberwatch.log";
     public const string PREVIOUS_FILE_NAME = "emberwatch.previous.log";
