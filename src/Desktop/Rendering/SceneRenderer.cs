@@ -6,7 +6,7 @@ namespace Emberwatch.Desktop;
 
 /// <summary>
 /// Draws the loaded scenes from the main camera: static batches, then each other mesh renderer
-/// (culled against the view), transparent ones last from far to near, blob shadows and particles.
+/// (culled against the view), blob shadows, transparent ones from far to near, then particles.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -17,14 +17,20 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StaticBatches _static = new();
     private readonly SkinnedMeshes _skinned = new();
     private readonly SoftSprite _soft = new();
+    private readonly ParticleRenderer _particles;
     private readonly FrustumCuller _culler = new(Matrix4x4.Identity);
     private readonly List<(MeshRenderer Renderer, MeshHolder Holder)> _staticCandidates = [];
     private readonly List<(float Distance, Engine.Material Material, GpuMesh Mesh, Matrix4x4 Model)> _transparent = [];
     private readonly List<(Vector3 Position, float Radius)> _shadows = [];
     private Camera3D _camera;
+    private Matrix4x4 _view;
     private int _drawCalls;
 
-    public SceneRenderer() => _cache = new GpuCache(_lit, _liquid);
+    public SceneRenderer()
+    {
+        _cache = new GpuCache(_lit, _liquid);
+        _particles = new ParticleRenderer(_soft);
+    }
 
     /// <summary>The camera of the last frame, for placing world-space UI.</summary>
     public Engine.Camera? Camera { get; private set; }
@@ -65,6 +71,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawMesh(mesh, material, model);
         }
 
+        _drawCalls += _particles.Draw(world, _view);
         if (showDebugShapes)
         {
             DebugShapes.Draw(world);
@@ -90,6 +97,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _static.Dispose();
         _skinned.Dispose();
+        _particles.Dispose();
         _cache.Dispose();
         _soft.Dispose();
         _lit.Dispose();
@@ -104,6 +112,7 @@ internal sealed class SceneRenderer : IDisposable
         var up = Handedness.ToRaylib(transform.Up);
         _camera = new Camera3D(position, target, up, camera.FieldOfView, CameraProjection.Perspective);
         var view = Matrix4x4.CreateLookAt(position, target, up);
+        _view = view;
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(
             Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 180f, aspect, MathF.Max(camera.NearClip, 0.001f), MathF.Max(camera.FarClip, camera.NearClip + 0.01f));
         _culler.Update(view * projection);

@@ -30,6 +30,11 @@ public sealed class World : IDisposable
         Tweens = new TweenRunner(this);
         Input = new InputSystem(this);
         Ui = new UiSystem(this);
+        Preferences = new PreferenceStore(Log, Options.DataFolder);
+        SecurePreferences = new SecurePreferenceStore(Preferences, Log);
+        Web = new HttpWebRequests(MainThread);
+        StoreReview = new StorelessReview(Log);
+        UrlOpener = new HeadlessUrlOpener(Log);
     }
 
     /// <summary>The world being stepped or most recently made on this thread.</summary>
@@ -64,6 +69,31 @@ public sealed class World : IDisposable
     public InputSystem Input { get; }
 
     public UiSystem Ui { get; }
+
+    /// <summary>Plain preferences in the data folder (in memory without one).</summary>
+    public PreferenceStore Preferences { get; }
+
+    /// <summary>Encrypted preferences kept inside <see cref="Preferences"/>; opened with Initialize.</summary>
+    public SecurePreferenceStore SecurePreferences { get; }
+
+    /// <summary>Work from other threads, run on the main thread at the start of step 7 (before routines resume).</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>Web GETs; a real HTTP client by default, tests set a <see cref="ScriptedWebRequests"/>.</summary>
+    public IWebRequests Web { get; set; }
+
+    public IHaptics Haptics { get; set; } = new DeviceFreeHaptics();
+
+    public IStoreReview StoreReview { get; set; }
+
+    /// <summary>Opens http and https addresses; headless by default, the desktop program installs the system's opener.</summary>
+    public IUrlOpener UrlOpener { get; set; }
+
+    /// <summary>The engine's analytics service and the publisher's SDK.</summary>
+    public AnalyticsServices Analytics { get; } = new();
+
+    /// <summary>The wall clock for local dates (not game time); tests set a <see cref="ManualClock"/>.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
 
     internal Lifecycle Lifecycle { get; }
 
@@ -104,6 +134,7 @@ public sealed class World : IDisposable
         RunFixedSteps();
         Lifecycle.RunFirstFrames();
         Lifecycle.Frame.Run(default(Hooks.Frame));
+        MainThread.RunPending();
         Routines.Resume();
         Animation.Advance();
         Tweens.Advance();

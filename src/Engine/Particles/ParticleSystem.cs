@@ -130,7 +130,7 @@ public sealed class ParticleSystem : SceneComponent
         {
             ref var p = ref _particles[i];
             p.Age += dt;
-            if (p.Age >= p.Lifetime || (mask != 0 && Collides(ref p, dt, gravity, mask, physics)))
+            if (p.Age >= p.Lifetime || Move(ref p, dt, gravity, mask, physics))
             {
                 _particles[i] = _particles[--_count];
                 continue;
@@ -145,11 +145,12 @@ public sealed class ParticleSystem : SceneComponent
         EmitOverTime(dt);
     }
 
-    private bool Collides(ref Particle p, float dt, Vector3 gravity, int mask, PhysicsWorld physics)
+    /// <summary>Moves a particle by its velocity; true when it hit a collider on the way (and dies there).</summary>
+    private bool Move(ref Particle p, float dt, Vector3 gravity, int mask, PhysicsWorld physics)
     {
         p.Velocity += gravity;
         var step = p.Velocity * dt;
-        var length = step.Length();
+        var length = mask == 0 ? 0 : step.Length();
         if (length > 0 && physics.Cast(p.Position, step, length, mask, hitTriggers: false, insideHits: true, out var hit))
         {
             if (_hitSet.Add(hit.Collider))

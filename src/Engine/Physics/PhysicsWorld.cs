@@ -427,9 +427,16 @@ public sealed class PhysicsWorld
         var cellSize = _grid.CellSize;
         var origin = cast.Origin;
         var direction = cast.Direction;
-        var limit = MathF.Min(cast.MaxDistance, ExtentLimit(origin, direction));
-        var x = _grid.Cell(origin.X);
-        var z = _grid.Cell(origin.Z);
+        ExtentSpan(origin, direction, out var enter, out var leave);
+        var limit = MathF.Min(cast.MaxDistance, leave);
+        if (enter > limit)
+        {
+            return;
+        }
+
+        var start = origin + (direction * enter);
+        var x = _grid.Cell(start.X);
+        var z = _grid.Cell(start.Z);
         var stepX = direction.X > 0 ? 1 : -1;
         var stepZ = direction.Z > 0 ? 1 : -1;
         var deltaX = MathF.Abs(direction.X) > 1e-9f ? cellSize / MathF.Abs(direction.X) : float.PositiveInfinity;
@@ -446,7 +453,7 @@ public sealed class PhysicsWorld
             }
 
             var exit = MathF.Min(nextX, nextZ);
-            if ((cast.Best is not null && cast.BestDistance <= exit) || exit > limit)
+            if ((cast.Best is not null && cast.BestDistance <= exit) || exit >= limit)
             {
                 return;
             }
@@ -464,24 +471,32 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>How far along the ray the used part of the grid ends.</summary>
-    private float ExtentLimit(Vector3 origin, Vector3 direction)
+    /// <summary>Where along the ray (x, z) the used part of the grid begins and ends.</summary>
+    private void ExtentSpan(Vector3 origin, Vector3 direction, out float enter, out float leave)
     {
         var cellSize = _grid.CellSize;
-        var limit = float.PositiveInfinity;
-        if (MathF.Abs(direction.X) > 1e-9f)
+        enter = 0;
+        leave = float.PositiveInfinity;
+        Slab(origin.X, direction.X, _grid.UsedMinX * cellSize, (_grid.UsedMaxX + 1) * cellSize, ref enter, ref leave);
+        Slab(origin.Z, direction.Z, _grid.UsedMinZ * cellSize, (_grid.UsedMaxZ + 1) * cellSize, ref enter, ref leave);
+    }
+
+    private static void Slab(float origin, float direction, float min, float max, ref float enter, ref float leave)
+    {
+        if (MathF.Abs(direction) <= 1e-9f)
         {
-            var edge = direction.X > 0 ? (_grid.UsedMaxX + 1) * cellSize : _grid.UsedMinX * cellSize;
-            limit = MathF.Min(limit, (edge - origin.X) / direction.X);
+            if (origin < min || origin > max)
+            {
+                enter = float.PositiveInfinity;
+            }
+
+            return;
         }
 
-        if (MathF.Abs(direction.Z) > 1e-9f)
-        {
-            var edge = direction.Z > 0 ? (_grid.UsedMaxZ + 1) * cellSize : _grid.UsedMinZ * cellSize;
-            limit = MathF.Min(limit, (edge - origin.Z) / direction.Z);
-        }
-
-        return MathF.Max(limit, 0);
+        var t1 = (min - origin) / direction;
+        var t2 = (max - origin) / direction;
+        enter = MathF.Max(enter, MathF.Min(t1, t2));
+        leave = MathF.Min(leave, MathF.Max(t1, t2));
     }
 
     private struct RayCast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, bool insideHits, int stamp)

@@ -373,7 +373,7 @@ internal static class ShapeMath
         RaySphere(a, r, origin, direction, ref best);
         RaySphere(b, r, origin, direction, ref best);
         RayCylinder(a, b, r, origin, direction, ref best);
-        if (best > maxDistance)
+        if (float.IsPositiveInfinity(best) || best > maxDistance)
         {
             return RayResult.Miss;
         }

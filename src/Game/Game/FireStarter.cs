@@ -12,20 +12,34 @@ public class FireStarter : SceneComponent
     public LayerMask flammableLayerMask;
 
     private Flammable[] flammables = [];
+    private bool _found;
 
     /// <summary>The flammables in reach on the first frame, once per collider in reach.</summary>
     public IReadOnlyList<Flammable> Flammables => flammables;
 
     public void Ignite()
     {
+        // A level may launch its first fire as soon as it is loaded, before this starter's first frame.
+        FindFlammables();
         foreach (var flammable in flammables)
         {
-            flammable.Ignite(IGNITION_HEAT);
+            if (flammable.IsAlive)
+            {
+                flammable.Ignite(IGNITION_HEAT);
+            }
         }
     }
 
-    protected override void OnFirstFrame()
+    protected override void OnFirstFrame() => FindFlammables();
+
+    private void FindFlammables()
     {
+        if (_found)
+        {
+            return;
+        }
+
+        _found = true;
         var found = new List<Flammable>();
         foreach (var collider in World.Physics.OverlapSphere(Transform.Position, radius, flammableLayerMask))
         {

@@ -49,7 +49,16 @@ public class Healable : Propagable, ITargetable
             return;
         }
 
-        flammable.Heal(1f / fullRecoveryDuration.Value * Time.DeltaTime);
+        var duration = fullRecoveryDuration.Value;
+        if (!(duration > 0f))
+        {
+            // A zero duration would turn the burn amount into NaN for good.
+            isFullyRecovering = false;
+            Log.Error($"Healable on '{Name}' cannot fully recover: its full recovery duration is {duration}; it must be positive.", this);
+            return;
+        }
+
+        flammable.Heal(1f / duration * Time.DeltaTime);
         if (flammable.BurnAmount == 0f)
         {
             isFullyRecovering = false;

@@ -107,6 +107,45 @@ public class FireControllerTests
     }
 
     [Fact]
+    public void AFireLaunchedWhenItsSceneLoadsIgnitesAndAControllerBuiltFirstSeesTheWholeScene()
+    {
+        using var world = new World();
+        FireController? controller = null;
+        world.SceneManager.Register("level", scene =>
+        {
+            controller = Controller(scene);
+            FireProps.House(scene, "House", Vector3.Zero);
+            Starter(scene, "Fire 1", Vector3.Zero);
+        });
+        world.SceneManager.SceneLoaded.Add((_, _) => controller!.LaunchNextFire());
+
+        world.SceneManager.LoadSceneAsync("level");
+        world.Step(FireProps.FRAME);
+
+        Assert.Single(controller!.FireStarters);
+        Assert.True(world.SceneManager.GetSceneByName("level")!.FindObject("House")!.GetComponent<Flammable>()!.IsBurning);
+    }
+
+    [Fact]
+    public void AStarterSkipsFlammablesDestroyedSinceItsFirstFrame()
+    {
+        using var world = new World();
+        var scene = world.SceneManager.CreateScene("test");
+        var gone = FireProps.House(scene, "Gone", Vector3.Zero);
+        var kept = FireProps.House(scene, "Kept", new Vector3(0.5f, 0, 0));
+        var starter = Starter(scene, "Fire", Vector3.Zero);
+        world.Step(FireProps.FRAME);
+        var ignited = new List<string>();
+        gone.FireStarted.Add(() => ignited.Add("gone"));
+        kept.FireStarted.Add(() => ignited.Add("kept"));
+
+        gone.SceneObject.DestroyNow();
+        starter.Ignite();
+
+        Assert.Equal(["kept"], ignited);
+    }
+
+    [Fact]
     public void ALaunchThatIgnitesNothingIsOverAtTheNextFrame()
     {
         using var world = new World();

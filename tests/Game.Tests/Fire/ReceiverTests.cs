@@ -150,6 +150,22 @@ public class ReceiverTests
     }
 
     [Fact]
+    public void AFullRecoveryWithoutAPositiveDurationIsRefusedAndLeavesTheBurnAlone()
+    {
+        using var world = new World();
+        var prop = FireProps.House(world.SceneManager.CreateScene("test"), "Prop", Vector3.Zero, configure: f => f.startingBurnAmount = 1f);
+        var healer = FireProps.Receiver<HealReceiver>(prop, "Healable");
+        world.Time.TimeScale = 0f;
+
+        healer.FullyRecover();
+        world.Run(2);
+
+        Assert.Equal(1f, prop.BurnAmount);
+        Assert.False(healer.IsFullyRecovering);
+        Assert.Contains(world.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("full recovery duration", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AFullRecoveryWaitsWhileThePropBurns()
     {
         using var world = new World();

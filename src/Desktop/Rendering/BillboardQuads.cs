@@ -1,0 +1,82 @@
+using System.Numerics;
+using Emberwatch.Engine;
+
+namespace Emberwatch.Desktop;
+
+/// <summary>
+/// Turns particles into camera-facing quads, four vertices each, in Raylib's frame: written
+/// straight into the arrays that go to the GPU, so a frame of particles allocates nothing.
+/// </summary>
+internal static class BillboardQuads
+{
+    public const int VERTICES_PER_QUAD = 4;
+
+    /// <summary>
+    /// Writes as many particles as the arrays hold, starting at quad <paramref name="firstQuad"/>;
+    /// returns how many were written. <paramref name="right"/> and <paramref name="up"/> are the
+    /// camera's unit axes in Raylib's frame; a particle's size is its quad's width.
+    /// </summary>
+    public static int Write(ReadOnlySpan<Particle> particles, Vector3 right, Vector3 up, Span<float> positions, Span<byte> colors, int firstQuad)
+    {
+        var capacity = Math.Min(positions.Length / (VERTICES_PER_QUAD * 3), colors.Length / (VERTICES_PER_QUAD * 4));
+        var count = Math.Clamp(capacity - firstQuad, 0, particles.Length);
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var particle = ref particles[i];
+            var centre = Handedness.ToRaylib(particle.Position);
+            var half = particle.Size * 0.5f;
+            var r = right * half;
+            var u = up * half;
+            var quad = firstQuad + i;
+            var p = positions.Slice(quad * VERTICES_PER_QUAD * 3, VERTICES_PER_QUAD * 3);
+            Put(p, 0, centre - r - u);
+            Put(p, 3, centre + r - u);
+            Put(p, 6, centre + r + u);
+            Put(p, 9, centre - r + u);
+            var color = ColorConvert.ToRaylib(particle.Color);
+            var c = colors.Slice(quad * VERTICES_PER_QUAD * 4, VERTICES_PER_QUAD * 4);
+            for (var v = 0; v < c.Length; v += 4)
+            {
+                c[v] = color.R;
+                c[v + 1] = color.G;
+                c[v + 2] = color.B;
+                c[v + 3] = color.A;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>Texture coordinates and indices of <paramref name="quads"/> quads (two triangles each); the same every frame.</summary>
+    public static (float[] TexCoords, ushort[] Indices) Layout(int quads)
+    {
+        if (quads * VERTICES_PER_QUAD > GpuGeometry.MAX_VERTICES)
+        {
+            throw new ArgumentOutOfRangeException(nameof(quads), quads, "16-bit indices reach at most 65,535 vertices.");
+        }
+
+        var texCoords = new float[quads * VERTICES_PER_QUAD * 2];
+        var indices = new ushort[quads * 6];
+        ReadOnlySpan<float> corner = [0, 1, 1, 1, 1, 0, 0, 0];
+        for (var q = 0; q < quads; q++)
+        {
+            corner.CopyTo(texCoords.AsSpan(q * 8, 8));
+            var first = (ushort)(q * VERTICES_PER_QUAD);
+            indices[(q * 6) + 0] = first;
+            indices[(q * 6) + 1] = (ushort)(first + 1);
+            indices[(q * 6) + 2] = (ushort)(first + 2);
+            indices[(q * 6) + 3] = first;
+            indices[(q * 6) + 4] = (ushort)(first + 2);
+            indices[(q * 6) + 5] = (ushort)(first + 3);
+        }
+
+        return (texCoords, indices);
+    }
+
+    private static void Put(Span<float> target, int at, Vector3 value)
+    {
+        target[at] = value.X;
+        target[at + 1] = value.Y;
+        target[at + 2] = value.Z;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Emberwatch.Engine;
+using Raylib_cs;
+
+namespace Emberwatch.Desktop;
+
+/// <summary>
+/// Particle systems as soft camera-facing billboards: blended ones (smoke, water) first, then
+/// additive ones (fire). Each pass packs every system's particles into a few big dynamic meshes.
+/// </summary>
+internal sealed unsafe class ParticleRenderer : IDisposable
+{
+    private readonly List<ParticleChunk> _chunks = [];
+    private Raylib_cs.Material _material;
+
+    public ParticleRenderer(SoftSprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = sprite.Texture;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+    }
+
+    /// <summary>Draws every live particle facing the camera given by its view matrix; returns the draw calls made.</summary>
+    public int Draw(World world, Matrix4x4 view)
+    {
+        var systems = world.Particles.Systems;
+        var right = new Vector3(view.M11, view.M21, view.M31);
+        var up = new Vector3(view.M12, view.M22, view.M32);
+
+        // Blended sprites must not hide each other through the depth buffer; culling would depend on winding.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var drawCalls = Pass(systems, additive: false, right, up);
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        drawCalls += Pass(systems, additive: true, right, up);
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        return drawCalls;
+    }
+
+    public void Dispose()
+    {
+        foreach (var chunk in _chunks)
+        {
+            chunk.Dispose();
+        }
+
+        // The texture belongs to the sprite; only the maps array is this material's own.
+        Raylib.MemFree(_material.Maps);
+    }
+
+    private int Pass(IReadOnlyList<ParticleSystem> systems, bool additive, Vector3 right, Vector3 up)
+    {
+        var current = 0;
+        for (var s = 0; s < systems.Count; s++)
+        {
+            var system = systems[s];
+            if (system.Additive != additive || !system.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var particles = system.Particles;
+            while (!particles.IsEmpty)
+            {
+                var chunk = Chunk(current);
+                particles = particles[chunk.Add(particles, right, up)..];
+                if (chunk.IsFull)
+                {
+                    current++;
+                }
+            }
+        }
+
+        var drawCalls = 0;
+        for (var c = 0; c <= current && c < _chunks.Count; c++)
+        {
+            if (_chunks[c].Count > 0)
+            {
+                _chunks[c].Draw(_material);
+                drawCalls++;
+            }
+        }
+
+        return drawCalls;
+    }
+
+    private ParticleChunk Chunk(int index)
+    {
+        while (_chunks.Count <= index)
+        {
+            _chunks.Add(new ParticleChunk());
+        }
+
+        return _chunks[index];
+    }
+}

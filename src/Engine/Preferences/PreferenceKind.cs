@@ -1,0 +1,8 @@
+namespace Emberwatch.Engine;
+
+internal enum PreferenceKind
+{
+    Int,
+    Float,
+    String,
+}

@@ -1,0 +1,174 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Emberwatch.Engine;
+
+/// <summary>
+/// Encrypted integers and texts kept inside the plain store. Each entry is sealed with AES-GCM
+/// (random 12-byte nonce, 16-byte tag, the key name as associated data so entries cannot be
+/// swapped) under a key derived by PBKDF2-HMAC-SHA256 from the password and salt given to
+/// <see cref="Initialize"/>. An entry that does not open reads as the default, with a warning
+/// naming the key.
+/// </summary>
+public sealed class SecurePreferenceStore
+{
+    /// <summary>The store password the game has always used; a build or the desktop program may set <see cref="StorePassword"/> instead.</summary>
+    public const string DEFAULT_PASSWORD = "Xb3#Qm7Lw2Tz9Kp";
+
+    /// <summary>PBKDF2 rounds. Fixed for good: another count derives another key and stored progress would no longer open.</summary>
+    public const int PBKDF2_ITERATIONS = 600_000;
+
+    /// <summary>Plain-store keys of secure entries start with this.</summary>
+    public const string KEY_PREFIX = "secure:";
+
+    private const string ENTRY_VERSION = "v1:";
+    private const int KEY_BYTES = 32;
+    private const int NONCE_BYTES = 12;
+    private const int TAG_BYTES = 16;
+    private const char INT_TAG = 'i';
+    private const char STRING_TAG = 's';
+
+    // Derivation is slow on purpose; a process that opens the same store again (tests, a second world) reuses the key.
+    private static readonly ConcurrentDictionary<string, byte[]> DerivedKeys = new();
+
+    private readonly PreferenceStore _plain;
+    private readonly Log _log;
+    private byte[]? _key;
+
+    public SecurePreferenceStore(PreferenceStore plain, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(plain);
+        ArgumentNullException.ThrowIfNull(log);
+        _plain = plain;
+        _log = log;
+    }
+
+    /// <summary>The configured store password (a setting; never logged or shown). The opener passes it to <see cref="Initialize"/>.</summary>
+    public string StorePassword { get; set; } = DEFAULT_PASSWORD;
+
+    public bool IsInitialized => _key is not null;
+
+    /// <summary>Opens the store; opening again with other values switches to the new key.</summary>
+    public void Initialize(string password, string salt)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(password);
+        ArgumentException.ThrowIfNullOrEmpty(salt);
+        _key = DerivedKeys.GetOrAdd(CacheKey(password, salt), _ => Rfc2898DeriveBytes.Pbkdf2(
+            Encoding.UTF8.GetBytes(password), Encoding.UTF8.GetBytes(salt), PBKDF2_ITERATIONS, HashAlgorithmName.SHA256, KEY_BYTES));
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        var text = Read(key);
+        return text is not null && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : defaultValue;
+    }
+
+    /// <summary>The text of the entry; an integer entry reads as its decimal text.</summary>
+    public string GetString(string key, string defaultValue = "") => Read(key) ?? defaultValue;
+
+    public void SetInt(string key, int value) => Write(key, INT_TAG, value.ToString(CultureInfo.InvariantCulture));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Write(key, STRING_TAG, value);
+    }
+
+    public bool HasKey(string key)
+    {
+        RequireOpen(key);
+        return _plain.HasKey(KEY_PREFIX + key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        RequireOpen(key);
+        _plain.DeleteKey(KEY_PREFIX + key);
+    }
+
+    private string? Read(string key)
+    {
+        var aesKey = RequireOpen(key);
+        var stored = _plain.GetString(KEY_PREFIX + key, string.Empty);
+        if (stored.Length == 0)
+        {
+            return null;
+        }
+
+        if (!TryOpen(aesKey, key, stored, out var plain) || plain.Length == 0 || plain[0] is not (INT_TAG or STRING_TAG))
+        {
+            _log.Warning($"The secure preference \"{key}\" could not be opened (changed outside the game, or written with another password); its default is used.");
+            return null;
+        }
+
+        return plain[1..];
+    }
+
+    private void Write(string key, char tag, string text)
+    {
+        var aesKey = RequireOpen(key);
+        var plain = Encoding.UTF8.GetBytes(tag + text);
+        var sealedBytes = new byte[NONCE_BYTES + plain.Length + TAG_BYTES];
+        var nonce = sealedBytes.AsSpan(0, NONCE_BYTES);
+        RandomNumberGenerator.Fill(nonce);
+        using (var aes = new AesGcm(aesKey, TAG_BYTES))
+        {
+            aes.Encrypt(nonce, plain, sealedBytes.AsSpan(NONCE_BYTES, plain.Length), sealedBytes.AsSpan(NONCE_BYTES + plain.Length), AssociatedData(key));
+        }
+
+        _plain.SetString(KEY_PREFIX + key, ENTRY_VERSION + Convert.ToBase64String(sealedBytes));
+    }
+
+    private static bool TryOpen(byte[] aesKey, string key, string stored, out string plain)
+    {
+        plain = string.Empty;
+        if (!stored.StartsWith(ENTRY_VERSION, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        var sealedBytes = new byte[(stored.Length - ENTRY_VERSION.Length) * 3 / 4];
+        if (!Convert.TryFromBase64String(stored[ENTRY_VERSION.Length..], sealedBytes, out var length) || length < NONCE_BYTES + TAG_BYTES)
+        {
+            return false;
+        }
+
+        var cipherLength = length - NONCE_BYTES - TAG_BYTES;
+        var bytes = new byte[cipherLength];
+        try
+        {
+            using var aes = new AesGcm(aesKey, TAG_BYTES);
+            aes.Decrypt(sealedBytes.AsSpan(0, NONCE_BYTES), sealedBytes.AsSpan(NONCE_BYTES, cipherLength), sealedBytes.AsSpan(NONCE_BYTES + cipherLength, TAG_BYTES), bytes, AssociatedData(key));
+        }
+        catch (CryptographicException)
+        {
+            return false;
+        }
+
+        try
+        {
+            plain = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+            return true;
+        }
+        catch (DecoderFallbackException)
+        {
+            return false;
+        }
+    }
+
+    private byte[] RequireOpen(string key)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        return _key ?? throw new InvalidOperationException($"The secure preference store was used before Initialize (key \"{key}\").");
+    }
+
+    private static byte[] AssociatedData(string key) => Encoding.UTF8.GetBytes("emberwatch-secure-entry:" + key);
+
+    private static string CacheKey(string password, string salt)
+    {
+        var material = Encoding.UTF8.GetBytes($"{password.Length}:{password}{salt}");
+        return Convert.ToBase64String(SHA256.HashData(material));
+    }
+}

@@ -1,0 +1,168 @@
+namespace Emberwatch.Engine.Tests.Preferences;
+
+public class SecurePreferenceStoreTests
+{
+    private const string PASSWORD = SecurePreferenceStore.DEFAULT_PASSWORD;
+    private const string SALT = "Emberwatch-" + PASSWORD;
+
+    private static SecurePreferenceStore Open(World world, string password = PASSWORD)
+    {
+        world.SecurePreferences.Initialize(password, "Emberwatch-" + password);
+        return world.SecurePreferences;
+    }
+
+    [Fact]
+    public void EntriesSurviveReopeningAndAreNotStoredInTheClear()
+    {
+        using var folder = new TempFolder();
+        using (var world = folder.NewWorld())
+        {
+            var store = Open(world);
+            store.SetInt("current_level", 12);
+            store.SetString("last_review_request_date", "03/04/2025 17:05:09");
+        }
+
+        var file = File.ReadAllText(folder.File(PreferenceStore.FILE_NAME));
+        Assert.DoesNotContain("17:05:09", file, StringComparison.Ordinal);
+        Assert.DoesNotContain(PASSWORD, file, StringComparison.Ordinal);
+        using var reopened = folder.NewWorld();
+        var again = Open(reopened);
+        Assert.Equal(12, again.GetInt("current_level"));
+        Assert.Equal("03/04/2025 17:05:09", again.GetString("last_review_request_date"));
+        Assert.True(again.HasKey("current_level"));
+        Assert.Empty(reopened.Log.Lines);
+    }
+
+    [Fact]
+    public void EqualValuesSealDifferentlyEachTime()
+    {
+        using var world = new World();
+        var store = Open(world);
+        store.SetInt("a", 1);
+        var first = world.Preferences.GetString(SecurePreferenceStore.KEY_PREFIX + "a");
+        store.SetInt("a", 1);
+
+        Assert.NotEqual(first, world.Preferences.GetString(SecurePreferenceStore.KEY_PREFIX + "a"));
+    }
+
+    [Fact]
+    public void IntegersReadAsTheirTextAndNumericTextsReadAsIntegers()
+    {
+        using var world = new World();
+        var store = Open(world);
+        store.SetInt("reset_version", -2);
+        store.SetString("count", "41");
+        store.SetString("word", "forty");
+
+        Assert.Equal("-2", store.GetString("reset_version", "none"));
+        Assert.Equal(41, store.GetInt("count"));
+        Assert.Equal(-1, store.GetInt("word", -1));
+        Assert.Equal(7, store.GetInt("absent", 7));
+        Assert.Equal("01/01/2000", store.GetString("absent", "01/01/2000"));
+        Assert.Empty(world.Log.Lines);
+    }
+
+    public static TheoryData<string, Func<string, string>> Damages => new()
+    {
+        { "flipped byte", stored => Flip(stored, stored.Length - 5) },
+        { "not base64", _ => "v1:***" },
+        { "too short", _ => "v1:" + Convert.ToBase64String(new byte[10]) },
+        { "unknown version", stored => "v9:" + stored[3..] },
+        { "plain text", _ => "12" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void AnEntryThatDoesNotOpenReadsAsTheDefaultWithAWarningNamingTheKeyOnly(string damage, Func<string, string> change)
+    {
+        using var world = new World();
+        var store = Open(world);
+        store.SetInt("current_level", 12);
+        var plainKey = SecurePreferenceStore.KEY_PREFIX + "current_level";
+        world.Preferences.SetString(plainKey, change(world.Preferences.GetString(plainKey)));
+
+        Assert.True(store.GetInt("current_level", 0) == 0, damage);
+
+        var line = Assert.Single(world.Log.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("\"current_level\"", line.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("12", line.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AnEntryCopiedUnderAnotherKeyDoesNotOpen()
+    {
+        using var world = new World();
+        var store = Open(world);
+        store.SetInt("current_level", 40);
+        store.SetInt("vibrations", 1);
+        world.Preferences.SetString(SecurePreferenceStore.KEY_PREFIX + "vibrations", world.Preferences.GetString(SecurePreferenceStore.KEY_PREFIX + "current_level"));
+
+        Assert.Equal(1, store.GetInt("vibrations", 1));
+        Assert.Contains("\"vibrations\"", Assert.Single(world.Log.Lines).Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AnotherPasswordReadsDefaultsAndNeverLogsEitherPassword()
+    {
+        using var folder = new TempFolder();
+        using (var world = folder.NewWorld())
+        {
+            Open(world).SetString("name", "kept");
+        }
+
+        using var reopened = folder.NewWorld();
+        var store = Open(reopened, "Wrong#Pass0rd");
+
+        Assert.Equal("default", store.GetString("name", "default"));
+        var line = Assert.Single(reopened.Log.Lines);
+        Assert.DoesNotContain("Wrong#Pass0rd", line.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain(PASSWORD, line.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("kept", line.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void UseBeforeInitializeNamesTheKey()
+    {
+        using var world = new World();
+        var store = world.SecurePreferences;
+
+        Assert.False(store.IsInitialized);
+        Action[] uses = [() => store.GetInt("current_level"), () => store.SetInt("current_level", 1), () => store.GetString("current_level"), () => store.SetString("current_level", "x")];
+        foreach (var use in uses)
+        {
+            var error = Assert.Throws<InvalidOperationException>(use);
+            Assert.Contains("\"current_level\"", error.Message, StringComparison.Ordinal);
+        }
+
+        store.Initialize(PASSWORD, SALT);
+        Assert.True(store.IsInitialized);
+    }
+
+    [Fact]
+    public void DeletingEveryPlainEntryWipesTheSecureOnes()
+    {
+        using var world = new World();
+        var store = Open(world);
+        store.SetInt("current_level", 3);
+
+        world.Preferences.DeleteAll();
+
+        Assert.False(store.HasKey("current_level"));
+        Assert.Equal(0, store.GetInt("current_level"));
+    }
+
+    [Fact]
+    public void TheStorePasswordSettingDefaultsToTheDocumentedValue()
+    {
+        using var world = new World();
+        Assert.Equal("Xb3#Qm7Lw2Tz9Kp", world.SecurePreferences.StorePassword);
+    }
+
+    private static string Flip(string stored, int index)
+    {
+        var bytes = Convert.FromBase64String(stored[3..]);
+        bytes[Math.Min(index, bytes.Length - 1) % bytes.Length] ^= 0x40;
+        return "v1:" + Convert.ToBase64String(bytes);
+    }
+}
