@@ -17,7 +17,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StaticBatches _static = new();
     private readonly SkinnedMeshes _skinned = new();
     private readonly SoftSprite _soft = new();
-    private readonly ParticleRenderer _particles;
+    private readonly ParticleRenderer _particles = new();
     private readonly FrustumCuller _culler = new(Matrix4x4.Identity);
     private readonly List<(MeshRenderer Renderer, MeshHolder Holder)> _staticCandidates = [];
     private readonly List<(float Distance, Engine.Material Material, GpuMesh Mesh, Matrix4x4 Model)> _transparent = [];
@@ -26,11 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     private Matrix4x4 _view;
     private int _drawCalls;
 
-    public SceneRenderer()
-    {
-        _cache = new GpuCache(_lit, _liquid);
-        _particles = new ParticleRenderer(_soft);
-    }
+    public SceneRenderer() => _cache = new GpuCache(_lit, _liquid);
 
     /// <summary>The camera of the last frame, for placing world-space UI.</summary>
     public Engine.Camera? Camera { get; private set; }
