@@ -76,8 +76,10 @@ public class InputControllerTests
         obj.AddComponent<InputController>();
         obj.SetActive(true);
 
-        var error = Assert.Throws<KeyNotFoundException>(() => world.Step(FRAME));
-        Assert.Contains("\"Direction\"", error.Message, StringComparison.Ordinal);
+        world.Step(FRAME);
+
+        var error = Assert.Single(world.Log.Lines, l => l.Exception is KeyNotFoundException);
+        Assert.Contains("\"Direction\"", error.Text, StringComparison.Ordinal);
     }
 
     private static (InputController Controller, List<Vector3> Seen) Controller(World world, string? binding = null)
