@@ -64,7 +64,7 @@ public static class DemoFireEffects
         var flames = obj.AddComponent<ParticleSystem>();
         flames.PlayOnCreate = false;
         flames.Additive = true;
-        flames.EmissionRate = 30;
+        flames.EmissionRate = 26;
         flames.StartLifetime = 1f;
         flames.StartSpeed = 1.8f;
         flames.StartSize = 1f;
@@ -86,11 +86,11 @@ public static class DemoFireEffects
         obj.Transform.Rotation = Rotations.Euler(-68, 90, 0);
         var smoke = obj.AddComponent<ParticleSystem>();
         smoke.PlayOnCreate = false;
-        smoke.EmissionRate = 9;
-        smoke.StartLifetime = 3.2f;
+        smoke.EmissionRate = 6;
+        smoke.StartLifetime = 2.8f;
         smoke.StartSpeed = 1.4f;
         smoke.StartSize = 0.8f;
-        smoke.EndSizeFactor = 2.4f;
+        smoke.EndSizeFactor = 2.2f;
         smoke.ConeAngle = 10;
         smoke.ConeRadius = spread * 0.6f;
         smoke.StartColor = _smoke with { A = 0.4f };
