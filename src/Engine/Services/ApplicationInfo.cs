@@ -7,7 +7,8 @@ public sealed class ApplicationInfo
 
     public bool IsEditor => false;
 
-    public RuntimePlatform Platform { get; } =
+    /// <summary>The desktop the program runs on; a port or a test may say otherwise.</summary>
+    public RuntimePlatform Platform { get; set; } =
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
         : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
         : RuntimePlatform.LinuxPlayer;

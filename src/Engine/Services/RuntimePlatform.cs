@@ -5,4 +5,6 @@ public enum RuntimePlatform
     LinuxPlayer,
     WindowsPlayer,
     OSXPlayer,
+    Android,
+    IPhonePlayer,
 }
