@@ -35,15 +35,12 @@ internal sealed class LogFileSink : ILogSink, IDisposable
     public void Write(LogLine line)
     {
         ArgumentNullException.ThrowIfNull(line);
-        var level = line.Level switch
-        {
-            LogLevel.Warning => "warning",
-            LogLevel.Error => "error",
-            _ => "info",
-        };
-        var context = line.Context is null ? string.Empty : $" ({line.Context})";
         var time = _clock.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
-        _writer.WriteLine($"{time} [{level}] {line.Text}{context}");
+        _writer.WriteLine($"{time} {line}");
+        if (line.Exception?.StackTrace is { } trace)
+        {
+            _writer.WriteLine(trace);
+        }
     }
 
     public void Dispose() => _writer.Dispose();
