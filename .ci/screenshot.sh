@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# CI: render 120 frames of demo_fire in a real window under Xvfb and check the screenshot.
+# CI: render 540 frames (9 s of game time: fire, smoke and the hose all showing) of demo_fire in a real window under Xvfb and check the screenshot.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -14,7 +14,7 @@ rm -f "$shot"
 dotnet build src/Desktop -c Release
 export LIBGL_ALWAYS_SOFTWARE=1
 xvfb-run -a -s '-screen 0 1280x720x24' \
-  dotnet src/Desktop/bin/Release/net10.0/emberwatch.dll --scene demo_fire --frames 120 --size 1280x720 \
+  dotnet src/Desktop/bin/Release/net10.0/emberwatch.dll --scene demo_fire --frames 540 --size 1280x720 \
   --data-dir "$PWD/.ci/out/data" --screenshot "$shot"
 
 if [ ! -s "$shot" ]; then

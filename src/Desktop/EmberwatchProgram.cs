@@ -32,6 +32,7 @@ internal static class EmberwatchProgram
 
         using var world = new World(new WorldOptions { DataFolder = options.DataDirectory, Seed = options.Seed });
         world.Log.Sinks.Add(new TextWriterLogSink(Console.Error));
+        using var services = DesktopServices.Install(world, new DesktopServiceOptions { OpenUrlsInBrowser = !options.Headless });
         RegisterScenes(world.SceneManager);
         world.SceneManager.LoadScene(options.Scene);
         return options.Headless

@@ -18,7 +18,8 @@ internal sealed class RaylibInputBackend : IInputBackend
         }
     }
 
-    public bool PointerHeld => Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.GetTouchPointCount() > 0;
+    /// <summary>Held now, or pressed this frame: a click shorter than a frame still reaches the engine as a press.</summary>
+    public bool PointerHeld => Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.GetTouchPointCount() > 0;
 
     public Vector2 GamepadLeftStick => Raylib.IsGamepadAvailable(GAMEPAD)
         ? new Vector2(Raylib.GetGamepadAxisMovement(GAMEPAD, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(GAMEPAD, GamepadAxis.LeftY))

@@ -49,7 +49,8 @@ internal sealed class GameWindow(World world, DesktopOptions options)
         while (!Raylib.WindowShouldClose())
         {
             var frameStart = Stopwatch.GetTimestamp();
-            var dt = clock.Tick();
+            // A counted run steps like the headless one, so frame N shows the same moment on any machine.
+            var dt = options.Frames is null ? clock.Tick() : HeadlessRunner.FRAME_TIME;
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();

@@ -7,7 +7,7 @@ namespace Emberwatch.Desktop;
 /// <summary>Steps the world without a window at a fixed 1/60 s and prints a one-line JSON summary.</summary>
 internal static class HeadlessRunner
 {
-    private const float FRAME_TIME = 1f / 60;
+    public const float FRAME_TIME = 1f / 60;
 
     public static int Run(World world, string scene, int frames, TextWriter output)
     {

@@ -11,13 +11,13 @@ namespace Emberwatch.Desktop;
 internal sealed unsafe class ParticleRenderer : IDisposable
 {
     private readonly List<ParticleChunk> _chunks = [];
+    private readonly PuffSprite _sprite = new();
     private Raylib_cs.Material _material;
 
-    public ParticleRenderer(SoftSprite sprite)
+    public ParticleRenderer()
     {
-        ArgumentNullException.ThrowIfNull(sprite);
         _material = Raylib.LoadMaterialDefault();
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = sprite.Texture;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _sprite.Texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
     }
 
@@ -50,6 +50,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
 
         // The texture belongs to the sprite; only the maps array is this material's own.
         Raylib.MemFree(_material.Maps);
+        _sprite.Dispose();
     }
 
     private int Pass(IReadOnlyList<ParticleSystem> systems, bool additive, Vector3 right, Vector3 up)

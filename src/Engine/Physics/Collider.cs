@@ -26,7 +26,7 @@ public abstract class Collider : SceneComponent
     private int _bodyEpoch = -1;
 
     /// <summary>The enabled body on this collider's object or its nearest ancestor that has one.</summary>
-    public PhysicsBody? AttachedBody => Registered ? Body : FindBody();
+    public PhysicsBody? AttachedBody => FindBody();
 
     protected internal override void OnEnable() => World.Physics.Register(this);
 

@@ -20,7 +20,10 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _colliders = [];
     private readonly List<PhysicsBody> _bodies = [];
     private readonly List<Collider> _candidates = [];
+    private readonly List<long> _candidateOrders = [];
     private readonly List<Collider> _hits = [];
+    private readonly List<long> _hitOrders = [];
+    private readonly List<long> _stepOrders = [];
     private readonly List<Collider> _stepCandidates = [];
     private readonly List<Collider> _bodyColliders = [];
     private readonly uint[] _ignoredLayers = new uint[LayerMask.LayerCount];
@@ -92,19 +95,8 @@ public sealed class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(results);
         var query = ColliderShape.Box(center, Quaternion.Normalize(orientation), Vector3.Abs(halfExtents));
-        Gather(query.Min, query.Max, _candidates);
-        _hits.Clear();
-        for (var i = 0; i < _candidates.Count; i++)
-        {
-            var collider = _candidates[i];
-            if (Admits(collider, layerMask, QueriesHitTriggers) && collider.Shape.BoundsOverlap(query.Min, query.Max)
-                && ShapeMath.Overlaps(collider.Shape, query))
-            {
-                _hits.Add(collider);
-            }
-        }
-
-        SortByEnableOrder(_hits);
+        var filter = new BoxFilter(query);
+        Collect(query.Min, query.Max, ref filter, layerMask);
         return CopyHits(results);
     }
 
@@ -213,34 +205,56 @@ public sealed class PhysicsWorld
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static bool Admits(Collider collider, int layerMask, bool hitTriggers) =>
-        (layerMask & (1 << collider.SceneObject.Layer)) != 0 && (hitTriggers || !collider.IsTrigger);
+        (hitTriggers || !collider.IsTrigger) && (layerMask == -1 || (layerMask & (1 << collider.SceneObject.Layer)) != 0);
 
-    private static void SortByEnableOrder(List<Collider> colliders) =>
-        CollectionsMarshal.AsSpan(colliders).Sort(default(EnableOrderComparer));
+    /// <summary>Sorts colliders by their enable orders (keys and items side by side; a comparer would allocate).</summary>
+    private static void SortByOrder(List<Collider> colliders, List<long> orders)
+    {
+        var keys = CollectionsMarshal.AsSpan(orders);
+        for (var i = 1; i < keys.Length; i++)
+        {
+            if (keys[i - 1] > keys[i])
+            {
+                keys.Sort(CollectionsMarshal.AsSpan(colliders));
+                return;
+            }
+        }
+    }
 
     private void CollectSphere(Vector3 center, float radius, int layerMask)
     {
-        _hits.Clear();
         if (!(radius >= 0) || !IsFinite(center))
         {
+            _hits.Clear();
             return;
         }
 
         var extent = new Vector3(radius);
-        var min = center - extent;
-        var max = center + extent;
-        Gather(min, max, _candidates);
+        var filter = new SphereFilter(center, radius);
+        Collect(center - extent, center + extent, ref filter, layerMask);
+    }
+
+    /// <summary>Fills the hit list with the admitted colliders passing the filter, in enable order.</summary>
+    private void Collect<TFilter>(Vector3 min, Vector3 max, ref TFilter filter, int layerMask)
+        where TFilter : struct, IShapeFilter
+    {
+        Sync();
+        _candidates.Clear();
+        _candidateOrders.Clear();
+        _hits.Clear();
+        _hitOrders.Clear();
+        _grid.Gather(min, max, ref filter, _candidates, _candidateOrders);
+        var hitTriggers = QueriesHitTriggers;
         for (var i = 0; i < _candidates.Count; i++)
         {
-            var collider = _candidates[i];
-            if (collider.Shape.BoundsOverlap(min, max) && Admits(collider, layerMask, QueriesHitTriggers)
-                && ShapeMath.OverlapsSphere(collider.Shape, center, radius))
+            if (Admits(_candidates[i], layerMask, hitTriggers))
             {
-                _hits.Add(collider);
+                _hits.Add(_candidates[i]);
+                _hitOrders.Add(_candidateOrders[i]);
             }
         }
 
-        SortByEnableOrder(_hits);
+        SortByOrder(_hits, _hitOrders);
     }
 
     private int CopyHits(Collider[] results)
@@ -254,11 +268,14 @@ public sealed class PhysicsWorld
         return count;
     }
 
-    private void Gather(Vector3 min, Vector3 max, List<Collider> into)
+    /// <summary>Every collider whose bounds touch these bounds, in enable order, for the step's own tests.</summary>
+    private void GatherNear(Vector3 min, Vector3 max)
     {
-        Sync();
-        into.Clear();
-        _grid.Gather(min, max, into, ++_stamp);
+        _stepCandidates.Clear();
+        _stepOrders.Clear();
+        var any = default(AnyShape);
+        _grid.Gather(min, max, ref any, _stepCandidates, _stepOrders);
+        SortByOrder(_stepCandidates, _stepOrders);
     }
 
     /// <summary>Catches up with moved transforms, changed fields and new members before a query.</summary>
@@ -356,15 +373,12 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            _stepCandidates.Clear();
-            _grid.Gather(own.Shape.Min, own.Shape.Max, _stepCandidates, ++_stamp);
-            SortByEnableOrder(_stepCandidates);
+            GatherNear(own.Shape.Min, own.Shape.Max);
             var ownLayer = own.SceneObject.Layer;
             for (var j = 0; j < _stepCandidates.Count; j++)
             {
                 var other = _stepCandidates[j];
                 if (other.IsTrigger || other.Body == body || !LayersCollide(ownLayer, other.SceneObject.Layer)
-                    || !own.Shape.BoundsOverlap(other.Shape.Min, other.Shape.Max)
                     || !ShapeMath.Penetration(own.Shape, other.Shape, out var push))
                 {
                     continue;
@@ -396,16 +410,13 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            _stepCandidates.Clear();
-            _grid.Gather(trigger.Shape.Min, trigger.Shape.Max, _stepCandidates, ++_stamp);
-            SortByEnableOrder(_stepCandidates);
+            GatherNear(trigger.Shape.Min, trigger.Shape.Max);
             var layer = trigger.SceneObject.Layer;
             for (var j = 0; j < _stepCandidates.Count; j++)
             {
                 var other = _stepCandidates[j];
                 if (other == trigger || (trigger.Body is null && other.Body is null) || trigger.Body == other.Body
                     || !LayersCollide(layer, other.SceneObject.Layer)
-                    || !trigger.Shape.BoundsOverlap(other.Shape.Min, other.Shape.Max)
                     || !ShapeMath.Overlaps(trigger.Shape, other.Shape))
                 {
                     continue;
@@ -499,6 +510,23 @@ public sealed class PhysicsWorld
         leave = MathF.Min(leave, MathF.Max(t1, t2));
     }
 
+    private readonly struct SphereFilter(Vector3 center, float radius) : IShapeFilter
+    {
+        public bool Accepts(in ColliderShape shape) => ShapeMath.OverlapsSphere(shape, center, radius);
+    }
+
+    private readonly struct BoxFilter(ColliderShape box) : IShapeFilter
+    {
+        private readonly ColliderShape _box = box;
+
+        public bool Accepts(in ColliderShape shape) => ShapeMath.Overlaps(shape, _box);
+    }
+
+    private readonly struct AnyShape : IShapeFilter
+    {
+        public bool Accepts(in ColliderShape shape) => true;
+    }
+
     private struct RayCast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, bool insideHits, int stamp)
     {
         public readonly Vector3 Origin = origin;
@@ -542,8 +570,4 @@ public sealed class PhysicsWorld
         }
     }
 
-    private readonly struct EnableOrderComparer : IComparer<Collider>
-    {
-        public int Compare(Collider? x, Collider? y) => x!.EnableOrder.CompareTo(y!.EnableOrder);
-    }
 }

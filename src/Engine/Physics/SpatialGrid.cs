@@ -14,7 +14,8 @@ internal sealed class SpatialGrid
     private const int MAX_CELLS_PER_COLLIDER = 256;
     private const int MAX_CELL = 1 << 20;
 
-    private readonly Collider[][] _buckets = new Collider[1 << BUCKET_BITS][];
+    private readonly Entry[][] _buckets = new Entry[1 << BUCKET_BITS][];
+    private readonly Cover[][] _covers = new Cover[1 << BUCKET_BITS][];
     private readonly int[] _counts = new int[1 << BUCKET_BITS];
     private readonly List<Collider> _oversized = [];
     private readonly float _inverseCellSize;
@@ -26,6 +27,7 @@ internal sealed class SpatialGrid
         for (var i = 0; i < _buckets.Length; i++)
         {
             _buckets[i] = [];
+            _covers[i] = [];
         }
     }
 
@@ -76,7 +78,7 @@ internal sealed class SpatialGrid
         {
             for (var z = minZ; z <= maxZ; z++)
             {
-                Add(Bucket(x, z), collider);
+                Add(Bucket(x, z), new Entry(collider, shape, collider.EnableOrder), new Cover(shape.Min, shape.Max, x, z, minX, minZ));
             }
         }
     }
@@ -102,23 +104,51 @@ internal sealed class SpatialGrid
     public void Update(Collider collider)
     {
         ref readonly var shape = ref collider.Shape;
-        if (!collider.InOversized
-            && Cell(shape.Min.X) == collider.GridMinX && Cell(shape.Min.Z) == collider.GridMinZ
-            && Cell(shape.Max.X) == collider.GridMaxX && Cell(shape.Max.Z) == collider.GridMaxZ)
+        if (collider.InOversized
+            || Cell(shape.Min.X) != collider.GridMinX || Cell(shape.Min.Z) != collider.GridMinZ
+            || Cell(shape.Max.X) != collider.GridMaxX || Cell(shape.Max.Z) != collider.GridMaxZ)
         {
+            Remove(collider);
+            Insert(collider);
             return;
         }
 
-        Remove(collider);
-        Insert(collider);
+        for (var x = collider.GridMinX; x <= collider.GridMaxX; x++)
+        {
+            for (var z = collider.GridMinZ; z <= collider.GridMaxZ; z++)
+            {
+                var bucket = Bucket(x, z);
+                var items = _buckets[bucket];
+                for (var i = _counts[bucket] - 1; i >= 0; i--)
+                {
+                    if (items[i].Collider == collider)
+                    {
+                        items[i] = new Entry(collider, shape, collider.EnableOrder);
+                        _covers[bucket][i] = new Cover(shape.Min, shape.Max, x, z, collider.GridMinX, collider.GridMinZ);
+                        break;
+                    }
+                }
+            }
+        }
     }
 
-    /// <summary>Adds each collider near the bounds once (by <paramref name="stamp"/>), large ones included.</summary>
-    public void Gather(Vector3 min, Vector3 max, List<Collider> into, int stamp)
+    /// <summary>
+    /// Adds each collider whose bounds touch these bounds and whose shape passes the filter, with
+    /// its enable order, large ones included. A collider in several of the visited cells is taken
+    /// only in the first of them, and the test runs on the copy kept in the cell, so a query
+    /// touches no collider object.
+    /// </summary>
+    public void Gather<TFilter>(Vector3 min, Vector3 max, ref TFilter filter, List<Collider> into, List<long> orders)
+        where TFilter : struct, IShapeFilter
     {
         for (var i = 0; i < _oversized.Count; i++)
         {
-            Take(_oversized[i], into, stamp);
+            var collider = _oversized[i];
+            if (collider.Shape.BoundsOverlap(min, max) && filter.Accepts(collider.Shape))
+            {
+                into.Add(collider);
+                orders.Add(collider.EnableOrder);
+            }
         }
 
         var minX = Math.Max(Cell(min.X), UsedMinX);
@@ -129,7 +159,25 @@ internal sealed class SpatialGrid
         {
             for (var z = minZ; z <= maxZ; z++)
             {
-                GatherCell(x, z, into, stamp);
+                var bucket = Bucket(x, z);
+                var covers = _covers[bucket];
+                var count = _counts[bucket];
+                for (var i = 0; i < count; i++)
+                {
+                    ref readonly var cover = ref covers[i];
+                    if (cover.CellX == x && cover.CellZ == z
+                        && x == Math.Max(cover.FirstX, minX) && z == Math.Max(cover.FirstZ, minZ)
+                        && cover.Min.X <= max.X && cover.Max.X >= min.X && cover.Min.Z <= max.Z && cover.Max.Z >= min.Z
+                        && cover.Min.Y <= max.Y && cover.Max.Y >= min.Y)
+                    {
+                        ref readonly var entry = ref _buckets[bucket][i];
+                        if (filter.Accepts(entry.Shape))
+                        {
+                            into.Add(entry.Collider);
+                            orders.Add(entry.Order);
+                        }
+                    }
+                }
             }
         }
     }
@@ -141,7 +189,7 @@ internal sealed class SpatialGrid
         var count = _counts[bucket];
         for (var i = 0; i < count; i++)
         {
-            Take(items[i], into, stamp);
+            Take(items[i].Collider, into, stamp);
         }
     }
 
@@ -158,17 +206,21 @@ internal sealed class SpatialGrid
 
     private static int Bucket(int x, int z) => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & BUCKET_MASK;
 
-    private void Add(int bucket, Collider collider)
+    private void Add(int bucket, Entry entry, Cover cover)
     {
         var items = _buckets[bucket];
+        var covers = _covers[bucket];
         var count = _counts[bucket];
         if (count == items.Length)
         {
             Array.Resize(ref items, Math.Max(4, count * 2));
+            Array.Resize(ref covers, items.Length);
             _buckets[bucket] = items;
+            _covers[bucket] = covers;
         }
 
-        items[count] = collider;
+        items[count] = entry;
+        covers[count] = cover;
         _counts[bucket] = count + 1;
     }
 
@@ -178,13 +230,23 @@ internal sealed class SpatialGrid
         var count = _counts[bucket];
         for (var i = 0; i < count; i++)
         {
-            if (items[i] == collider)
+            if (items[i].Collider == collider)
             {
                 items[i] = items[count - 1];
-                items[count - 1] = null!;
+                items[count - 1] = default;
+                _covers[bucket][i] = _covers[bucket][count - 1];
                 _counts[bucket] = count - 1;
                 return;
             }
         }
     }
+
+    /// <summary>A collider in one cell, with a copy of its shape and its enable order.</summary>
+    private readonly record struct Entry(Collider Collider, ColliderShape Shape, long Order);
+
+    /// <summary>
+    /// Beside each entry, what the first pass reads: the bounds, the cell the entry is for (buckets
+    /// are shared by hashing) and the collider's first cell (a collider is taken only there).
+    /// </summary>
+    private readonly record struct Cover(Vector3 Min, Vector3 Max, int CellX, int CellZ, int FirstX, int FirstZ);
 }

@@ -1,19 +1,12 @@
 namespace Emberwatch.Engine;
 
-/// <summary>Writes each line as "[level] text (context)" to a text writer.</summary>
+/// <summary>Writes each line as "[level] text (context)" to a text writer, with an exception's trace after it.</summary>
 public sealed class TextWriterLogSink(TextWriter writer) : ILogSink
 {
     public void Write(LogLine line)
     {
         ArgumentNullException.ThrowIfNull(line);
-        var level = line.Level switch
-        {
-            LogLevel.Warning => "warning",
-            LogLevel.Error => "error",
-            _ => "info",
-        };
-        var context = line.Context is null ? string.Empty : $" ({line.Context})";
-        writer.WriteLine($"[{level}] {line.Text}{context}");
+        writer.WriteLine(line.ToString());
         if (line.Exception?.StackTrace is { } trace)
         {
             writer.WriteLine(trace);

@@ -56,16 +56,9 @@ public class Timer : SceneComponent
         set => delay = value;
     }
 
-    private bool ShouldUseFixedUpdate => timeScale is TimeScale.Fixed or TimeScale.FixedUnscaled;
+    private bool ShouldUseFixedUpdate => Clocks.IsFixed((int)timeScale);
 
-    private float DeltaTime => timeScale switch
-    {
-        TimeScale.Unscaled => World.Time.UnscaledDeltaTime,
-        TimeScale.Fixed => World.Time.FixedDeltaTime,
-        TimeScale.FixedUnscaled => World.Time.FixedUnscaledDeltaTime,
-        TimeScale.Smooth => World.Time.SmoothDeltaTime,
-        _ => World.Time.DeltaTime,
-    };
+    private float DeltaTime => Clocks.Delta(World.Time, (int)timeScale);
 
     /// <summary>Runs on; after a pause it resumes where it stopped.</summary>
     public void Launch()

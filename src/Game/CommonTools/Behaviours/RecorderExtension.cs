@@ -1,0 +1,8 @@
+using Emberwatch.Engine;
+
+namespace Quillfern.CommonTools;
+
+/// <summary>An editor-only recorder's anchor in scenes; it does nothing while the game runs.</summary>
+public class RecorderExtension : SceneComponent
+{
+}

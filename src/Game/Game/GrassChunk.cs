@@ -1,0 +1,308 @@
+using System.Numerics;
+using Emberwatch.Engine;
+
+/// <summary>
+/// One square of grass and its interaction texture: R and G hold the push direction of effectors,
+/// B how strongly they push, A how burnt the static prop standing there is. The texture is rebuilt
+/// and uploaded only in frames in which an effector inside moved, the last one left, or a prop changed.
+/// </summary>
+// Runs after the components that move effectors, so this frame's moves show this frame.
+[ExecutionOrder(100)]
+public sealed class GrassChunk : SceneComponent
+{
+    public static readonly int InteractionTexture = Shader.PropertyToID("_InteractionTexture");
+    public static readonly int InteractionTextureOffset = Shader.PropertyToID("_InteractionTextureOffset");
+
+    private const int FLAMMABLE_SEARCH_CAPACITY = 1000;
+    private const float MOVE_THRESHOLD_SQUARED = 1e-10f;
+    private const float GIZMO_HEIGHT = 5f;
+
+    private static readonly Color GizmoColor = new(1f, 0.92f, 0.016f);
+    private static readonly Color UpdatedGizmoColor = new(0f, 1f, 1f, 0.7f);
+
+    /// <summary>Side in world units; the area sets it when it lays out the grid.</summary>
+    public int size = 20;
+
+    /// <summary>Pixels along each side of the interaction texture.</summary>
+    public int resolution = 64;
+
+    /// <summary>The shared grass material that each chunk copies.</summary>
+    public Material? grassMaterial;
+
+    /// <summary>Layers searched for static flammable props when the chunk is created.</summary>
+    public LayerMask grassLayerMask;
+
+    /// <summary>This chunk's own copy of the grass material; made by <see cref="GenerateMaterial"/> and kept with the level.</summary>
+    public Material? instantiatedGrassMaterial;
+
+    private readonly Color neutralInteractionData = new(0.5f, 0.5f, 0f, 0f);
+    private Texture2D? outputTexture;
+    private Flammable[] staticFlammables = [];
+    private GrassEffector[] effectors = [];
+    private Vector3[] effectorsPositions = [];
+    private bool containedAnyEffector;
+    private float pixelCountPerUnit = -1f;
+    private Color[] pixels = [];
+    private bool updated;
+    private Texture2D? baseInteractionTexture;
+
+    /// <summary>This chunk's material copy, or none before <see cref="GenerateMaterial"/>.</summary>
+    public Material? Material => instantiatedGrassMaterial;
+
+    private float HalfSize => size * 0.5f;
+
+    /// <summary>Whether the point lies over this chunk: lower edges open, upper edges closed, height ignored.</summary>
+    public bool Contains(Vector3 worldPosition)
+    {
+        var local = Transform.InverseTransformPoint(worldPosition);
+        var half = HalfSize;
+        return local.X > -half && local.X <= half && local.Z > -half && local.Z <= half;
+    }
+
+    /// <summary>The point's coordinate in the chunk texture, not clamped (outside 0..1 beyond the chunk).</summary>
+    public Vector2 GetUVCoordinate(Vector3 worldPosition)
+    {
+        var local = Transform.InverseTransformPoint(worldPosition);
+        var half = HalfSize;
+        return new Vector2((local.X + half) / size, (local.Z + half) / size);
+    }
+
+    /// <summary>Gives this chunk its own copy of the grass material, named after the chunk.</summary>
+    public void GenerateMaterial()
+    {
+        if (grassMaterial is null)
+        {
+            throw new InvalidOperationException($"Grass chunk '{Name}' has no grass material to copy.");
+        }
+
+        instantiatedGrassMaterial = new Material(grassMaterial) { Name = Name };
+    }
+
+    /// <summary>Shows the chunk in the debug overlay, and in cyan when it was rebuilt this frame.</summary>
+    public void DrawGizmos()
+    {
+        var draw = DebugDraw.Of(World);
+        var halfExtents = new Vector3(HalfSize, GIZMO_HEIGHT * 0.5f, HalfSize);
+        draw.WireBox(Transform.Position, halfExtents, Transform.Rotation, GizmoColor);
+        if (updated)
+        {
+            draw.WireBox(Transform.Position, halfExtents, Transform.Rotation, UpdatedGizmoColor);
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        if (instantiatedGrassMaterial is null)
+        {
+            // A chunk that never got its material copy stays out of the way for good.
+            Enabled = false;
+            Destroy();
+            return;
+        }
+
+        InitializeTexture();
+        InitializeMaterial();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        // Props of the level are created one by one, so they are searched for only once the whole
+        // level exists.
+        GetGrass();
+        effectors = [.. World.FindAll<GrassEffector>()];
+        effectorsPositions = new Vector3[effectors.Length];
+        for (var i = 0; i < effectors.Length; i++)
+        {
+            effectorsPositions[i] = effectors[i].Transform.Position;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        updated = MustUpdate();
+        if (!updated)
+        {
+            return;
+        }
+
+        ResetPixelData();
+        foreach (var effector in effectors)
+        {
+            if (effector.IsAlive)
+            {
+                DrawEffector(effector);
+            }
+        }
+
+        foreach (var flammable in staticFlammables)
+        {
+            if (flammable.BurnAmount != 0f)
+            {
+                DrawBurn(flammable);
+            }
+        }
+
+        outputTexture!.SetPixels(pixels);
+        outputTexture.Apply();
+    }
+
+    protected override void OnDisable()
+    {
+        if (outputTexture is not null)
+        {
+            instantiatedGrassMaterial!.SetTexture(InteractionTexture, baseInteractionTexture);
+        }
+    }
+
+    private static int PixelBound(float value, int resolution) => (int)Math.Clamp(value, 0f, resolution);
+
+    private void InitializeTexture()
+    {
+        pixels = new Color[resolution * resolution];
+        ResetPixelData();
+        outputTexture = new Texture2D(resolution, resolution) { Name = Name };
+        outputTexture.SetPixels(pixels);
+        outputTexture.Apply();
+        pixelCountPerUnit = (float)resolution / size;
+    }
+
+    private void InitializeMaterial()
+    {
+        var material = instantiatedGrassMaterial!;
+        baseInteractionTexture = material.GetTexture(InteractionTexture);
+        material.SetTexture(InteractionTexture, outputTexture);
+        material.SetVector(InteractionTextureOffset, new Vector4(HalfSize, HalfSize, 0f, 0f));
+    }
+
+    /// <summary>Collects the static flammable props standing on the chunk, once.</summary>
+    private void GetGrass()
+    {
+        var buffer = World.PerWorld<SearchBuffer>().Colliders;
+        var half = HalfSize;
+        var count = World.Physics.OverlapBoxNonAlloc(Transform.Position, new Vector3(half), buffer, Transform.Rotation, grassLayerMask);
+        var found = new List<Flammable>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var flammable = buffer[i].SceneObject.GetComponent<Flammable>();
+            if (flammable is not null && flammable.IsStatic)
+            {
+                found.Add(flammable);
+            }
+        }
+
+        Array.Clear(buffer, 0, count);
+        staticFlammables = [.. found];
+    }
+
+    private void ResetPixelData() => Array.Fill(pixels, neutralInteractionData);
+
+    private Vector2 PixelPosition(Vector3 worldPosition) => GetUVCoordinate(worldPosition) * resolution;
+
+    private bool MustUpdate()
+    {
+        var anyInside = false;
+        var moved = false;
+        for (var i = 0; i < effectors.Length; i++)
+        {
+            var effector = effectors[i];
+            if (!effector.IsAlive)
+            {
+                continue;
+            }
+
+            var position = effector.Transform.Position;
+            if (Contains(position))
+            {
+                anyInside = true;
+                moved |= Vector3.DistanceSquared(position, effectorsPositions[i]) >= MOVE_THRESHOLD_SQUARED;
+            }
+
+            effectorsPositions[i] = position;
+        }
+
+        if (anyInside)
+        {
+            containedAnyEffector = true;
+            if (moved)
+            {
+                return true;
+            }
+        }
+        else if (containedAnyEffector)
+        {
+            // One last rebuild clears the mark of the effector that just left.
+            containedAnyEffector = false;
+            return true;
+        }
+
+        foreach (var flammable in staticFlammables)
+        {
+            // A destroyed prop keeps its last burnt mark but no longer asks for rebuilds.
+            if (flammable.IsAlive && flammable.HasChanged)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Writes the effector's square: push direction in R and G, falloff in B.</summary>
+    private void DrawEffector(GrassEffector effector)
+    {
+        var centre = PixelPosition(effector.Transform.Position);
+        var radius = (int)MathF.Round(effector.Radius * pixelCountPerUnit, MidpointRounding.ToEven);
+        if (radius <= 0)
+        {
+            return;
+        }
+
+        var strength = MathF.Min(effector.Strength, 1f);
+        var xStart = PixelBound(MathF.Round(centre.X - radius, MidpointRounding.ToEven), resolution);
+        var xEnd = PixelBound(MathF.Round(centre.X + radius, MidpointRounding.ToEven), resolution);
+        var zStart = PixelBound(MathF.Round(centre.Y - radius, MidpointRounding.ToEven), resolution);
+        var zEnd = PixelBound(MathF.Round(centre.Y + radius, MidpointRounding.ToEven), resolution);
+        for (var z = zStart; z < zEnd; z++)
+        {
+            for (var x = xStart; x < xEnd; x++)
+            {
+                var offset = new Vector2(x - centre.X, z - centre.Y);
+                var falloff = MathF.Max(0f, 1f - (offset.Length() / radius));
+                var direction = VectorMath.NormalizeOrZero(offset);
+                var push = falloff * strength;
+                ref var pixel = ref pixels[x + (z * resolution)];
+                pixel = pixel with
+                {
+                    R = (1f + (direction.X * push)) * 0.5f,
+                    G = (1f + (direction.Y * push)) * 0.5f,
+                    B = falloff,
+                };
+            }
+        }
+    }
+
+    /// <summary>Writes the prop's burnt level into alpha on the 3 × 3 block around it.</summary>
+    private void DrawBurn(Flammable flammable)
+    {
+        var centre = PixelPosition(flammable.Position);
+        var xStart = PixelBound(MathF.Floor(centre.X) - 1f, resolution);
+        var xEnd = PixelBound(MathF.Ceiling(centre.X) + 1f, resolution);
+        var zStart = PixelBound(MathF.Floor(centre.Y) - 1f, resolution);
+        var zEnd = PixelBound(MathF.Ceiling(centre.Y) + 1f, resolution);
+        var burnAmount = flammable.BurnAmount;
+        for (var z = zStart; z < zEnd; z++)
+        {
+            for (var x = xStart; x < xEnd; x++)
+            {
+                ref var pixel = ref pixels[x + (z * resolution)];
+                pixel = pixel with { A = burnAmount };
+            }
+        }
+    }
+
+    /// <summary>One overlap buffer per world, shared by the chunks' one-off searches.</summary>
+    private sealed class SearchBuffer
+    {
+        public Collider[] Colliders { get; } = new Collider[FLAMMABLE_SEARCH_CAPACITY];
+    }
+}

@@ -1,0 +1,91 @@
+using Emberwatch.Engine;
+using Quillfern.SceneManager.Transitions;
+
+namespace Quillfern.SceneManager;
+
+/// <summary>
+/// The first component to run: opens the encrypted preference store, then shows the studio logo
+/// or announces that the application is initialised. It lives in the persistent scene, so the
+/// logo and later scenes still see it after single-mode loads.
+/// </summary>
+public sealed class LifeCycleManager : SceneComponent
+{
+    public const string KESTRELMOOR_LOGO_SCENE = "Logo";
+    public const string QUILLFERN_LOGO_SCENE = "Logo Quillfern";
+
+    public string firstSceneName = string.Empty;
+    public bool launchLogo = true;
+    public Logos company = Logos.Kestrelmoor;
+    public CallbackList Initialized = new();
+
+    public enum Logos
+    {
+        Kestrelmoor = 0,
+        Quillfern = 1,
+    }
+
+    /// <summary>The live manager of the current world, or none.</summary>
+    public static LifeCycleManager? Instance => World.Current.PerWorld<Slot>().Instance is { IsAlive: true } live ? live : null;
+
+    /// <summary>Moves to the first scene without a logo.</summary>
+    public void LoadFirstScene() => TransitionToFirstScene();
+
+    /// <summary>Transition to the live manager's first scene: what the logos do once shown.</summary>
+    internal static void TransitionToFirstScene()
+    {
+        var manager = Instance ?? throw new InvalidOperationException("No LifeCycleManager is live: the first scene to load is unknown.");
+        var transitions = SceneTransitionManager.Instance
+            ?? throw new InvalidOperationException("No SceneTransitionManager is live: the first scene cannot be reached.");
+        transitions.LaunchTransitionTo(manager.firstSceneName);
+    }
+
+    protected override void OnCreate()
+    {
+        var slot = World.PerWorld<Slot>();
+        if (slot.Instance is { IsAlive: true } live && live != this)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+
+        slot.Instance = this;
+        World.SceneManager.MoveToPersistent(SceneObject);
+        var store = World.SecurePreferences;
+        var password = store.StorePassword;
+        store.Initialize(password, World.Application.ProductName + "-" + password);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        // A duplicate waits for the end of the frame to go; it must not act before.
+        if (Instance != this)
+        {
+            return;
+        }
+
+        if (launchLogo)
+        {
+            LaunchLogo();
+        }
+        else
+        {
+            Initialized.Invoke();
+        }
+    }
+
+    private void LaunchLogo()
+    {
+        var scene = company switch
+        {
+            Logos.Kestrelmoor => KESTRELMOOR_LOGO_SCENE,
+            Logos.Quillfern => QUILLFERN_LOGO_SCENE,
+            _ => throw new ArgumentOutOfRangeException(nameof(company), company, $"'{Name}' names no known logo."),
+        };
+        World.SceneManager.LoadSceneAsync(scene, LoadSceneMode.Single);
+    }
+
+    private sealed class Slot
+    {
+        public LifeCycleManager? Instance;
+    }
+}

@@ -1,0 +1,165 @@
+using Emberwatch.Engine;
+
+namespace Quillfern.SceneManager.Transitions;
+
+/// <summary>
+/// Changes scenes behind a transition: a copy of the transition covers the screen, the scene loads
+/// while covered, its initializer (if any) runs, then the copy uncovers and removes itself.
+/// The manager and the running copy live in the persistent scene, so single-mode loads keep them.
+/// </summary>
+public sealed class SceneTransitionManager : SceneComponent
+{
+    public Transition? defaultTransition;
+
+    private Transition? _currentTransition;
+    private string? _loadingSceneName;
+    private bool _isInTransition;
+    private bool _nextSceneIsAdditive;
+    private SceneInitializer? _sceneInitializer;
+    private Action? _uncover;
+    private Action<Scene, LoadSceneMode>? _sceneLoaded;
+
+    /// <summary>The live manager of the current world, or none.</summary>
+    public static SceneTransitionManager? Instance => World.Current.PerWorld<Slot>().Instance is { IsAlive: true } live ? live : null;
+
+    public bool IsInTransition => _isInTransition;
+
+    /// <summary>The scene awaited behind the cover; none when idle or once it has loaded.</summary>
+    public string? LoadingSceneName => _loadingSceneName;
+
+    public Transition? CurrentTransition => _currentTransition;
+
+    public void SetDefaultTransition(Transition transition) => defaultTransition = transition;
+
+    /// <summary>Replaces every loaded scene by <paramref name="sceneName"/>.</summary>
+    public void LaunchTransitionTo(string sceneName)
+    {
+        _nextSceneIsAdditive = false;
+        LaunchTransitionTo(sceneName, null);
+    }
+
+    /// <summary>Adds <paramref name="sceneName"/> beside the loaded scenes.</summary>
+    public void LaunchTransitionAdditiveTo(string sceneName)
+    {
+        _nextSceneIsAdditive = true;
+        LaunchTransitionTo(sceneName, null);
+    }
+
+    /// <summary>Starts a transition now, or after the running one's current state when one runs.</summary>
+    public void LaunchTransitionTo(string sceneName, Transition? transition)
+    {
+        var chosen = transition ?? defaultTransition ?? throw new InvalidOperationException("No transition object");
+        if (!_isInTransition)
+        {
+            TransitionTo(sceneName, chosen);
+            return;
+        }
+
+        StartRoutine(DelayedTransition(sceneName, chosen, _currentTransition?.Duration ?? 0f));
+    }
+
+    /// <summary>The covering animation has ended: load the scene behind the cover.</summary>
+    public void OnEnterTransitionEnded()
+    {
+        if (_loadingSceneName is null)
+        {
+            return;
+        }
+
+        // A name that no scene has leaves the screen covered, waiting, instead of failing inside the animation.
+        if (!World.SceneManager.IsRegistered(_loadingSceneName))
+        {
+            Log.Error($"Scene '{_loadingSceneName}' cannot be loaded behind the transition: no scene of that name exists.", this);
+            return;
+        }
+
+        World.SceneManager.LoadSceneAsync(_loadingSceneName, _nextSceneIsAdditive ? LoadSceneMode.Additive : LoadSceneMode.Single);
+    }
+
+    /// <summary>The uncovering animation has ended: the copy goes and the manager is idle again.</summary>
+    public void OnExitTransitionEnded()
+    {
+        if (_currentTransition is not null)
+        {
+            _currentTransition.SceneObject.Destroy();
+        }
+
+        _isInTransition = false;
+        _currentTransition = null;
+        _loadingSceneName = null;
+    }
+
+    protected override void OnCreate()
+    {
+        var slot = World.PerWorld<Slot>();
+        if (slot.Instance is { IsAlive: true } live && live != this)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+
+        slot.Instance = this;
+        World.SceneManager.MoveToPersistent(SceneObject);
+        _uncover = TriggerSceneLoaded;
+        _sceneLoaded = OnSceneLoaded;
+        World.SceneManager.SceneLoaded.Add(_sceneLoaded);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_sceneLoaded is not null)
+        {
+            World.SceneManager.SceneLoaded.Remove(_sceneLoaded);
+        }
+    }
+
+    private System.Collections.IEnumerator DelayedTransition(string sceneName, Transition transition, float delay)
+    {
+        yield return new WaitSeconds(delay);
+        TransitionTo(sceneName, transition);
+    }
+
+    private void TransitionTo(string sceneName, Transition transition)
+    {
+        var copy = World.Instantiate(transition.SceneObject);
+        World.SceneManager.MoveToPersistent(copy);
+        _isInTransition = true;
+        _currentTransition = copy.GetComponent<Transition>();
+        _loadingSceneName = sceneName;
+    }
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (_loadingSceneName is null || scene.Name != _loadingSceneName)
+        {
+            return;
+        }
+
+        _loadingSceneName = null;
+        _sceneInitializer = World.Find<SceneInitializer>();
+        if (_sceneInitializer is null)
+        {
+            TriggerSceneLoaded();
+            return;
+        }
+
+        _sceneInitializer.OnSceneInitialized.Add(_uncover!);
+        _sceneInitializer.InitScene();
+    }
+
+    private void TriggerSceneLoaded()
+    {
+        if (_sceneInitializer is not null)
+        {
+            _sceneInitializer.OnSceneInitialized.Remove(_uncover!);
+            _sceneInitializer = null;
+        }
+
+        _currentTransition?.TriggerSceneLoaded();
+    }
+
+    private sealed class Slot
+    {
+        public SceneTransitionManager? Instance;
+    }
+}
