@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Emberwatch.Content;
+
+/// <summary>
+/// One level as its file describes it. Fires break out in the order of <see cref="FireStarters"/>,
+/// <see cref="FireDelay"/> seconds apart; the level is lost once more than
+/// <see cref="MaxBurntShare"/> of its props have burnt.
+/// </summary>
+public sealed record LevelData
+{
+    public required string FileName { get; init; }
+
+    public required string Name { get; init; }
+
+    /// <summary>Seeds the level's authoring (grass, scattering) so every build of it is identical.</summary>
+    public required int Seed { get; init; }
+
+    public required float Radius { get; init; }
+
+    public required Vector3 PlayerStart { get; init; }
+
+    public bool Healing { get; init; }
+
+    public float FireDelay { get; init; } = LevelLoader.DEFAULT_FIRE_DELAY;
+
+    public float MaxBurntShare { get; init; } = LevelLoader.DEFAULT_MAX_BURNT_SHARE;
+
+    public required IReadOnlyList<FireStarterData> FireStarters { get; init; }
+
+    public required IReadOnlyList<PropData> Props { get; init; }
+
+    public IReadOnlyList<RefillAreaData> RefillAreas { get; init; } = [];
+
+    public IReadOnlyList<BuildSiteData> BuildSites { get; init; } = [];
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+
+namespace Emberwatch.Content;
+
+/// <summary>
+/// Reads and checks level files. Every value is checked where it stands, and a bad one fails
+/// with the file name and its JSON path, e.g. "level_03.json: $.props[4].position: expected 3 numbers".
+/// </summary>
+public static class LevelLoader
+{
+    public const float DEFAULT_FIRE_DELAY = 2f;
+    public const float DEFAULT_MAX_BURNT_SHARE = 0.5f;
+    public const float DEFAULT_STARTER_RADIUS = 2f;
+    public const float DEFAULT_POND_RADIUS = 1.8f;
+    public const float DEFAULT_NEEDED_WATER = 3f;
+    private const string RESOURCE_PREFIX = "Levels.";
+    private const float MAX_RADIUS = 200f;
+
+    private static readonly JsonDocumentOptions _options = new() { CommentHandling = JsonCommentHandling.Skip };
+
+    /// <summary>The levels shipped with the game, in file-name order (level_01.json first).</summary>
+    public static IReadOnlyList<LevelData> LoadBuiltIn()
+    {
+        var assembly = typeof(LevelLoader).Assembly;
+        return [.. assembly.GetManifestResourceNames()
+            .Where(n => n.StartsWith(RESOURCE_PREFIX, StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal)
+            .Select(n => Parse(n[RESOURCE_PREFIX.Length..], ReadResource(assembly, n)))];
+    }
+
+    /// <summary>Reads one level file from disk; the error names the file by its name only.</summary>
+    public static LevelData LoadFile(string path)
+    {
+        var fileName = Path.GetFileName(path);
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelDataException(fileName, "$", $"cannot be read: {e.Message}", e);
+        }
+
+        return Parse(fileName, json);
+    }
+
+    public static LevelData Parse(string fileName, string json)
+    {
+        ArgumentNullException.ThrowIfNull(fileName);
+        ArgumentNullException.ThrowIfNull(json);
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, _options);
+        }
+        catch (JsonException e)
+        {
+            throw new LevelDataException(fileName, "$", $"not valid JSON (line {(e.LineNumber ?? 0) + 1}): {FirstSentence(e.Message)}", e);
+        }
+
+        using (document)
+        {
+            return Read(new JsonObjectReader(fileName, "$", document.RootElement));
+        }
+    }
+
+    private static LevelData Read(JsonObjectReader root)
+    {
+        var radius = root.RequiredNumber("radius", 1f, MAX_RADIUS);
+        var player = root.RequiredObject("player");
+        var level = new LevelData
+        {
+            FileName = root.FileName,
+            Name = root.RequiredString("name"),
+            Seed = root.RequiredInt("seed"),
+            Radius = radius,
+            PlayerStart = Inside(player, "position", radius),
+            Healing = root.OptionalBool("healing", false),
+            FireDelay = root.OptionalNumber("fireDelay", DEFAULT_FIRE_DELAY, 0f, 600f),
+            MaxBurntShare = root.OptionalNumber("maxBurntShare", DEFAULT_MAX_BURNT_SHARE, 0.01f, 1f),
+            FireStarters = [.. root.Objects("fireStarters", required: true, minCount: 1).Select(o => FireStarter(o, radius))],
+            Props = [.. root.Objects("props", required: true, minCount: 1).Select(o => Prop(o, radius))],
+            RefillAreas = [.. root.Objects("refillAreas", required: false).Select(o => RefillArea(o, radius))],
+            BuildSites = [.. root.Objects("buildSites", required: false).Select(o => BuildSite(o, radius))],
+        };
+        player.RefuseUnknownFields();
+        root.RefuseUnknownFields();
+        return level;
+    }
+
+    private static FireStarterData FireStarter(JsonObjectReader o, float levelRadius)
+    {
+        var starter = new FireStarterData(Inside(o, "position", levelRadius), o.OptionalNumber("radius", DEFAULT_STARTER_RADIUS, 0.1f, levelRadius * 2));
+        o.RefuseUnknownFields();
+        return starter;
+    }
+
+    private static PropData Prop(JsonObjectReader o, float levelRadius)
+    {
+        var type = o.RequiredString("type");
+        var kinds = Enum.GetValues<PropKind>();
+        var kind = Array.FindIndex(kinds, k => k.ToString().ToLowerInvariant() == type);
+        if (kind < 0)
+        {
+            throw o.Fail(o.FieldPath("type"), $"unknown prop type \"{type}\"; expected one of {string.Join(", ", kinds.Select(k => k.ToString().ToLowerInvariant()))}");
+        }
+
+        var prop = new PropData(
+            kinds[kind],
+            Inside(o, "position", levelRadius),
+            o.OptionalNumber("yaw", 0f, -360f, 360f),
+            o.OptionalInt("style", 0, min: 0),
+            o.OptionalNumber("scale", 1f, 0.25f, 4f));
+        o.RefuseUnknownFields();
+        return prop;
+    }
+
+    private static RefillAreaData RefillArea(JsonObjectReader o, float levelRadius)
+    {
+        var area = new RefillAreaData(Inside(o, "position", levelRadius), o.OptionalNumber("radius", DEFAULT_POND_RADIUS, 0.5f, 6f));
+        o.RefuseUnknownFields();
+        return area;
+    }
+
+    private static BuildSiteData BuildSite(JsonObjectReader o, float levelRadius)
+    {
+        var site = new BuildSiteData(Inside(o, "position", levelRadius), o.OptionalNumber("neededWater", DEFAULT_NEEDED_WATER, 0.1f, 100f));
+        o.RefuseUnknownFields();
+        return site;
+    }
+
+    // Everything stands on the lawn: a point past the level's radius could never be reached by the player.
+    private static Vector3 Inside(JsonObjectReader o, string name, float levelRadius)
+    {
+        var position = o.RequiredVector(name);
+        var distance = new Vector2(position.X, position.Z).Length();
+        return distance <= levelRadius
+            ? position
+            : throw o.Fail(o.FieldPath(name), FormattableString.Invariant($"lies {distance:0.##} from the centre, outside the level radius {levelRadius:0.##}"));
+    }
+
+    private static string ReadResource(Assembly assembly, string name)
+    {
+        using var stream = assembly.GetManifestResourceStream(name)!;
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    private static string FirstSentence(string message)
+    {
+        var end = message.IndexOf(". ", StringComparison.Ordinal);
+        return end < 0 ? message : message[..(end + 1)];
+    }
+}

@@ -1,0 +1,149 @@
+using System.Text.Json.Nodes;
+
+namespace Emberwatch.Content.Tests.Levels;
+
+public class LevelLoaderTests
+{
+    private const string VALID = """
+        {
+          "name": "Test",
+          "seed": 7,
+          "radius": 10,
+          "player": { "position": [0, 0, 0] },
+          "fireStarters": [ { "position": [1, 1, 1] } ],
+          "props": [
+            { "type": "house", "position": [1, 0, 1] },
+            { "type": "tree", "position": [3, 0, 1], "yaw": 45, "style": 2, "scale": 1.5 }
+          ],
+          "refillAreas": [ { "position": [-2, 0, 0], "radius": 1 } ],
+          "buildSites": [ { "position": [0, 0, -3], "neededWater": 4 } ]
+        }
+        """;
+
+    [Fact]
+    public void AValidFileReadsEveryValueAndFillsTheDefaults()
+    {
+        var level = LevelLoader.Parse("level_09.json", VALID);
+
+        Assert.Equal("level_09.json", level.FileName);
+        Assert.Equal(("Test", 7, 10f), (level.Name, level.Seed, level.Radius));
+        Assert.Equal(LevelLoader.DEFAULT_FIRE_DELAY, level.FireDelay);
+        Assert.Equal(LevelLoader.DEFAULT_MAX_BURNT_SHARE, level.MaxBurntShare);
+        Assert.False(level.Healing);
+        Assert.Equal(LevelLoader.DEFAULT_STARTER_RADIUS, Assert.Single(level.FireStarters).Radius);
+        Assert.Equal(new PropData(PropKind.Tree, new(3, 0, 1), 45, 2, 1.5f), level.Props[1]);
+        Assert.Equal(new PropData(PropKind.House, new(1, 0, 1), 0, 0, 1), level.Props[0]);
+        Assert.Equal(1f, Assert.Single(level.RefillAreas).Radius);
+        Assert.Equal(4f, Assert.Single(level.BuildSites).NeededWater);
+    }
+
+    [Theory]
+    [InlineData("$.props[1].position", "[1, 2]", "level_03.json: $.props[1].position: expected 3 numbers, found an array of 2")]
+    [InlineData("$.props[0].position", "\"here\"", "level_03.json: $.props[0].position: expected 3 numbers, found the text \"here\"")]
+    [InlineData("$.props[0].type", "\"castle\"", "level_03.json: $.props[0].type: unknown prop type \"castle\"; expected one of house, tree, fence, barrel, haystack, bench")]
+    [InlineData("$.props[0].type", "\"House\"", "level_03.json: $.props[0].type: unknown prop type \"House\"")]
+    [InlineData("$.props[1].style", "-1", "level_03.json: $.props[1].style: expected a whole number of at least 0, found the number -1")]
+    [InlineData("$.props[1].scale", "9", "level_03.json: $.props[1].scale: expected a number from 0.25 to 4, found 9")]
+    [InlineData("$.props[0].colour", "\"red\"", "level_03.json: $.props[0].colour: unknown field")]
+    [InlineData("$.props[1]", "3", "level_03.json: $.props[1]: expected an object, found the number 3")]
+    [InlineData("$.props", "[]", "level_03.json: $.props: expected at least 1 entry, found 0")]
+    [InlineData("$.fireStarters", "{}", "level_03.json: $.fireStarters: expected an array, found an object")]
+    [InlineData("$.fireStarters[0].position", "[20, 0, 0]", "level_03.json: $.fireStarters[0].position: lies 20 from the centre, outside the level radius 10")]
+    [InlineData("$.radius", "0", "level_03.json: $.radius: expected a number from 1 to 200, found 0")]
+    [InlineData("$.seed", "1.5", "level_03.json: $.seed: expected a whole number, found the number 1.5")]
+    [InlineData("$.name", "\"\"", "level_03.json: $.name: expected a non-empty text, found the text \"\"")]
+    [InlineData("$.healing", "\"yes\"", "level_03.json: $.healing: expected true or false, found the text \"yes\"")]
+    [InlineData("$.player.speed", "3", "level_03.json: $.player.speed: unknown field")]
+    [InlineData("$.refillAreas[0].radius", "100", "level_03.json: $.refillAreas[0].radius: expected a number from 0.5 to 6")]
+    [InlineData("$.buildSites[0].neededWater", "0", "level_03.json: $.buildSites[0].neededWater: expected a number from 0.1 to 100")]
+    [InlineData("$.maxBurntShare", "1.5", "level_03.json: $.maxBurntShare: expected a number from 0.01 to 1")]
+    public void ABadValueFailsWithTheFileAndItsPath(string path, string value, string expectedStart)
+    {
+        var error = Assert.Throws<LevelDataException>(() => LevelLoader.Parse("level_03.json", With(path, value)));
+
+        Assert.StartsWith(expectedStart, error.Message, StringComparison.Ordinal);
+        Assert.Equal("level_03.json", error.FileName);
+        Assert.Equal(path, error.JsonPath);
+    }
+
+    [Theory]
+    [InlineData("$", "name", "level_03.json: $.name: missing")]
+    [InlineData("$", "player", "level_03.json: $.player: missing")]
+    [InlineData("$.player", "position", "level_03.json: $.player.position: missing")]
+    [InlineData("$", "fireStarters", "level_03.json: $.fireStarters: missing")]
+    public void AMissingRequiredFieldIsNamed(string parent, string field, string expected)
+    {
+        var root = JsonNode.Parse(VALID)!;
+        ((JsonObject)Navigate(root, parent)).Remove(field);
+
+        var error = Assert.Throws<LevelDataException>(() => LevelLoader.Parse("level_03.json", root.ToJsonString()));
+
+        Assert.Equal(expected, error.Message);
+    }
+
+    [Theory]
+    [InlineData("", "line 1")]
+    [InlineData("{ \"name\": \"x\",\n  \"seed\": }", "line 2")]
+    [InlineData("[1, 2]", "$: expected an object, found an array of 2")]
+    public void AFileThatIsNotALevelObjectFailsAtItsRoot(string json, string expected)
+    {
+        var error = Assert.Throws<LevelDataException>(() => LevelLoader.Parse("broken.json", json));
+
+        Assert.StartsWith("broken.json: $: ", error.Message, StringComparison.Ordinal);
+        Assert.Contains(expected, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFileThatCannotBeReadIsNamed()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"missing-{Guid.NewGuid():N}", "level_07.json");
+
+        var error = Assert.Throws<LevelDataException>(() => LevelLoader.LoadFile(path));
+
+        Assert.StartsWith("level_07.json: $: cannot be read", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheBuiltInLevelsAllLoadInFileOrderWithRisingDemands()
+    {
+        var levels = LevelLoader.LoadBuiltIn();
+
+        Assert.Equal(["level_01.json", "level_02.json", "level_03.json", "level_04.json", "level_05.json"], levels.Select(l => l.FileName));
+        Assert.All(levels, l => Assert.InRange(l.Props.Count, 3, 10));
+        Assert.All(levels, l => Assert.InRange(l.FireStarters.Count, 1, 3));
+        Assert.All(levels, l => Assert.NotEmpty(l.RefillAreas));
+        Assert.Distinct(levels.Select(l => l.Seed));
+        Assert.NotEmpty(levels[^1].BuildSites);
+    }
+
+    /// <summary>The valid level with the value at <paramref name="path"/> replaced (or added).</summary>
+    private static string With(string path, string value)
+    {
+        var root = JsonNode.Parse(VALID)!;
+        var cut = path.LastIndexOfAny(['.', '[']);
+        var parent = Navigate(root, path[..cut]);
+        var replacement = JsonNode.Parse(value);
+        if (path[cut] == '.')
+        {
+            ((JsonObject)parent)[path[(cut + 1)..]] = replacement;
+        }
+        else
+        {
+            ((JsonArray)parent)[int.Parse(path[(cut + 1)..^1], System.Globalization.CultureInfo.InvariantCulture)] = replacement;
+        }
+
+        return root.ToJsonString();
+    }
+
+    private static JsonNode Navigate(JsonNode root, string path)
+    {
+        var node = root;
+        foreach (var step in path.TrimStart('$').Split('.', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var bracket = step.IndexOf('[', StringComparison.Ordinal);
+            node = bracket < 0 ? node[step]! : node[step[..bracket]]![int.Parse(step[(bracket + 1)..^1], System.Globalization.CultureInfo.InvariantCulture)]!;
+        }
+
+        return node;
+    }
+}
