@@ -22,15 +22,13 @@ internal static class TurretRig
         Material? liquidMaterial = null)
     {
         var root = create("Water Cannon");
-        var stream = root.AddComponent<ParticleSystem>();
-        stream.PlayOnCreate = false;
+        var head = Child(create("Head"), root);
+        head.Layer = LayerMask.NameToLayer("Water");
+        head.Transform.LocalPosition = new Vector3(0, headHeight, 0);
         var tank = root.AddComponent<WatergunController>();
-        tank.waterStream = stream;
+        tank.waterStream = Stream(head);
         tank.startWaterAmount.Constant = capacity;
 
-        var head = create("Head");
-        head.Transform.SetParent(root.Transform, keepWorld: false);
-        head.Transform.LocalPosition = new Vector3(0, headHeight, 0);
         var canon = root.AddComponent<Watercanon>();
         canon.canonHead = head.Transform;
 
@@ -45,6 +43,20 @@ internal static class TurretRig
         liquid.AddComponent<MeshRenderer>().SharedMaterial = liquidMaterial ?? new Material("Liquid");
         liquid.AddComponent<WatercanonStorage>();
         return root;
+    }
+
+    /// <summary>Adds a trigger sphere of <paramref name="range"/> on the "Detector" layer as a child of the turret.</summary>
+    public static Detector AddDetector(SceneObject root, SceneObject detectorObject, float range)
+    {
+        Child(detectorObject, root);
+        detectorObject.Layer = LayerMask.NameToLayer("Detector");
+        var sphere = detectorObject.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = range;
+        var body = detectorObject.AddComponent<PhysicsBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        return detectorObject.AddComponent<Detector>();
     }
 
     /// <summary>A live turret in <paramref name="scene"/> at <paramref name="position"/>.</summary>
@@ -67,6 +79,20 @@ internal static class TurretRig
     /// <summary>The head's downward tilt in degrees: the angle of its forward axis below the horizontal.</summary>
     public static float HeadTilt(Watercanon canon) =>
         MathF.Asin(Math.Clamp(-canon.canonHead!.Forward.Y, -1f, 1f)) * 57.29578f;
+
+    /// <summary>A narrow, fast stream along the head's forward axis that props taking water stop.</summary>
+    private static ParticleSystem Stream(SceneObject head)
+    {
+        var stream = head.AddComponent<ParticleSystem>();
+        stream.PlayOnCreate = false;
+        stream.StartSpeed = 12f;
+        stream.StartLifetime = 1f;
+        stream.ConeAngle = 3f;
+        stream.EmissionRate = 60f;
+        stream.CollisionEnabled = true;
+        stream.CollidesWith = LayerMask.GetMask("Extinguishable");
+        return stream;
+    }
 
     private static SceneObject Child(SceneObject child, SceneObject parent)
     {
