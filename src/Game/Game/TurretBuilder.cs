@@ -36,7 +36,13 @@ public class TurretBuilder : SceneComponent
         var template = turretTemplate
             ?? throw new InvalidOperationException($"TurretBuilder on '{Name}' has no turret template.");
         instantiated = true;
-        World.Instantiate(template, Transform.Position, Quaternion.Identity);
+        var turret = World.Instantiate(template, Transform.Position, Quaternion.Identity);
+
+        // A level scene loaded beside the game scene takes its turrets with it when it unloads.
+        if (SceneObject.Scene is { } scene)
+        {
+            World.SceneManager.MoveToScene(turret, scene);
+        }
     }
 
     protected override void OnFirstFrame()

@@ -117,6 +117,26 @@ public class TurretBuildingTests
     }
 
     [Fact]
+    public void ATurretBelongsToTheSitesSceneAndGoesWhenThatLevelUnloads()
+    {
+        using var world = new World();
+        var template = world.CreateTemplate("Turret");
+        template.AddComponent<TurretMark>();
+        world.SceneManager.CreateScene("game");
+        var level = world.SceneManager.CreateScene("level_1");
+        var site = BuildSite.Create(level, Vector3.Zero, BuildSite.Carried(0f), turretTemplate: template);
+        world.Step(FRAME);
+
+        site.Builder.CreateTurret();
+        var turret = Assert.Single(world.FindAll<TurretMark>());
+        Assert.Same(level, turret.SceneObject.Scene);
+
+        world.SceneManager.UnloadSceneAsync(level);
+        world.Step(FRAME);
+        Assert.False(turret.IsAlive);
+    }
+
+    [Fact]
     public void ABuilderWithoutATemplateSaysSoAndCanStillBuildOnceGivenOne()
     {
         using var world = new World();
