@@ -4,7 +4,8 @@ using Emberwatch.Engine;
 /// <summary>
 /// One square of grass and its interaction texture: R and G hold the push direction of effectors,
 /// B how strongly they push, A how burnt the static prop standing there is. The texture is rebuilt
-/// and uploaded only in frames in which an effector inside moved, the last one left, or a prop changed.
+/// and uploaded only in frames in which an effector inside moved, arrived or went away, the last one
+/// left, or a prop changed.
 /// </summary>
 // Runs after the components that move effectors, so this frame's moves show this frame.
 [ExecutionOrder(100)]
@@ -19,6 +20,9 @@ public sealed class GrassChunk : SceneComponent
 
     private static readonly Color GizmoColor = new(1f, 0.92f, 0.016f);
     private static readonly Color UpdatedGizmoColor = new(0f, 1f, 1f, 0.7f);
+
+    // Where a newly seen effector was last: nowhere, so one standing inside counts as a move.
+    private static readonly Vector3 UnseenPosition = new(float.MinValue);
 
     /// <summary>Side in world units; the area sets it when it lays out the grid.</summary>
     public int size = 20;
@@ -40,6 +44,7 @@ public sealed class GrassChunk : SceneComponent
     private Flammable[] staticFlammables = [];
     private GrassEffector[] effectors = [];
     private Vector3[] effectorsPositions = [];
+    private int effectorsVersion = -1;
     private bool containedAnyEffector;
     private float pixelCountPerUnit = -1f;
     private Color[] pixels = [];
@@ -109,12 +114,6 @@ public sealed class GrassChunk : SceneComponent
         // Props of the level are created one by one, so they are searched for only once the whole
         // level exists.
         GetGrass();
-        effectors = [.. World.FindAll<GrassEffector>()];
-        effectorsPositions = new Vector3[effectors.Length];
-        for (var i = 0; i < effectors.Length; i++)
-        {
-            effectorsPositions[i] = effectors[i].Transform.Position;
-        }
     }
 
     protected override void OnFrame()
@@ -128,10 +127,7 @@ public sealed class GrassChunk : SceneComponent
         ResetPixelData();
         foreach (var effector in effectors)
         {
-            if (effector.IsAlive)
-            {
-                DrawEffector(effector);
-            }
+            DrawEffector(effector);
         }
 
         foreach (var flammable in staticFlammables)
@@ -200,17 +196,12 @@ public sealed class GrassChunk : SceneComponent
 
     private bool MustUpdate()
     {
+        // An effector that was inside and went away leaves a mark to clear.
+        var moved = FollowEffectors();
         var anyInside = false;
-        var moved = false;
         for (var i = 0; i < effectors.Length; i++)
         {
-            var effector = effectors[i];
-            if (!effector.IsAlive)
-            {
-                continue;
-            }
-
-            var position = effector.Transform.Position;
+            var position = effectors[i].Transform.Position;
             if (Contains(position))
             {
                 anyInside = true;
@@ -239,6 +230,51 @@ public sealed class GrassChunk : SceneComponent
         {
             // A destroyed prop keeps its last burnt mark but no longer asks for rebuilds.
             if (flammable.IsAlive && flammable.HasChanged)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Takes up the effectors enabled since the last look and drops those disabled or destroyed,
+    /// keeping the last positions of the others. True when one that was inside went away.
+    /// </summary>
+    private bool FollowEffectors()
+    {
+        var registry = GrassEffector.Registry.Of(World);
+        if (registry.Version == effectorsVersion)
+        {
+            return false;
+        }
+
+        effectorsVersion = registry.Version;
+        var current = registry.Effectors;
+        var leftInside = false;
+        for (var i = 0; i < effectors.Length; i++)
+        {
+            leftInside |= !Includes(current, effectors[i]) && Contains(effectorsPositions[i]);
+        }
+
+        var positions = new Vector3[current.Count];
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var known = Array.IndexOf(effectors, current[i]);
+            positions[i] = known >= 0 ? effectorsPositions[known] : UnseenPosition;
+        }
+
+        effectors = [.. current];
+        effectorsPositions = positions;
+        return leftInside;
+    }
+
+    private static bool Includes(IReadOnlyList<GrassEffector> effectors, GrassEffector effector)
+    {
+        for (var i = 0; i < effectors.Count; i++)
+        {
+            if (effectors[i] == effector)
             {
                 return true;
             }

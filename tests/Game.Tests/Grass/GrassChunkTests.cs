@@ -137,23 +137,62 @@ public class GrassChunkTests
         Assert.True(texture.GetPixel(63, 32).B > 0f);
     }
 
-    [Fact]
-    public void Effectors_that_appear_after_the_first_frame_or_are_destroyed_are_left_out()
+    [Theory]
+    [InlineData(false, 0f, true)]
+    [InlineData(true, 0f, true)]
+    [InlineData(true, 10.5f, false)]
+    public void An_effector_is_drawn_from_its_first_frame_inside_whether_it_stood_there_from_the_start_or_was_raised_later(bool raisedLater, float x, bool rebuilds)
     {
         using var world = new World();
         var chunk = GrassRig.Chunk(world, Vector3.Zero);
-        var doomed = GrassRig.Effector(world, new Vector3(1f, 0f, 1f));
-        var mover = GrassRig.Effector(world, new Vector3(-5f, 0f, -5f));
-        world.Step(GrassRig.FRAME);
-        GrassRig.Effector(world, new Vector3(5f, 0f, 5f));
-        doomed.SceneObject.DestroyNow();
-
-        mover.Transform.Position = new Vector3(-4f, 0f, -5f);
-        world.Step(GrassRig.FRAME);
-
         var texture = GrassRig.TextureOf(chunk);
-        Assert.Equal(0f, texture.GetPixel(35, 35).B);
-        Assert.Equal(0f, texture.GetPixel(48, 48).B);
+        if (raisedLater)
+        {
+            world.Run(3, GrassRig.FRAME);
+        }
+
+        var uploads = texture.Version;
+        GrassRig.Effector(world, new Vector3(x, 0f, 0f));
+        world.Step(GrassRig.FRAME);
+        world.Run(3, GrassRig.FRAME);
+
+        Assert.Equal(rebuilds ? uploads + 1 : uploads, texture.Version);
+        Assert.Equal(rebuilds ? 1f : 0f, texture.GetPixel(32, 32).B);
+        Assert.Empty(world.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("deactivated")]
+    [InlineData("disabled")]
+    public void An_effector_that_goes_away_inside_takes_its_mark_with_it_while_another_stands_still(string how)
+    {
+        using var world = new World();
+        var chunk = GrassRig.Chunk(world, Vector3.Zero);
+        var stayer = GrassRig.Effector(world, new Vector3(-5f, 0f, -5f));
+        var leaver = GrassRig.Effector(world, Vector3.Zero);
+        world.Step(GrassRig.FRAME);
+        stayer.Transform.Position = new Vector3(-4f, 0f, -5f);
+        world.Step(GrassRig.FRAME);
+        var texture = GrassRig.TextureOf(chunk);
+        Assert.Equal(1f, texture.GetPixel(32, 32).B);
+
+        switch (how)
+        {
+            case "destroyed":
+                leaver.SceneObject.DestroyNow();
+                break;
+            case "deactivated":
+                leaver.SceneObject.SetActive(false);
+                break;
+            default:
+                leaver.Enabled = false;
+                break;
+        }
+
+        world.Step(GrassRig.FRAME);
+
+        Assert.Equal(0f, texture.GetPixel(32, 32).B);
         Assert.True(texture.GetPixel(19, 16).B > 0f);
         Assert.Empty(world.Log.Lines);
     }
