@@ -20,6 +20,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticleRenderer _particles = new();
     private readonly FrustumCuller _culler = new(Matrix4x4.Identity);
     private readonly List<(MeshRenderer Renderer, MeshHolder Holder)> _staticCandidates = [];
+    private readonly List<MeshRenderer> _meshRenderers = [];
+    private readonly List<SkinnedMeshRenderer> _skinnedRenderers = [];
     private readonly List<(float Distance, Engine.Material Material, GpuMesh Mesh, Matrix4x4 Model)> _transparent = [];
     private readonly List<(Vector3 Position, float Radius)> _shadows = [];
     private Camera3D _camera;
@@ -51,7 +53,18 @@ internal sealed class SceneRenderer : IDisposable
         _staticCandidates.Clear();
         _transparent.Clear();
         _shadows.Clear();
-        SceneWalker.VisitActive(world, sceneObject => Collect(sceneObject, eye));
+        // Through the per-type index rather than a walk of every object: opaque draws need no order.
+        world.FindAll(_meshRenderers);
+        foreach (var renderer in _meshRenderers)
+        {
+            Collect(renderer, eye);
+        }
+
+        world.FindAll(_skinnedRenderers);
+        foreach (var skinned in _skinnedRenderers)
+        {
+            Collect(skinned, eye);
+        }
         _static.Refresh(_staticCandidates, _cache);
         foreach (var (material, mesh) in _static.Batches)
         {
@@ -124,38 +137,35 @@ internal sealed class SceneRenderer : IDisposable
         _liquid.SetLight(direction, color, ambient);
     }
 
-    private void Collect(SceneObject sceneObject, Vector3 eye)
+    private void Collect(MeshRenderer renderer, Vector3 eye)
     {
-        if (sceneObject.GetComponent<MeshRenderer>() is { IsActiveAndEnabled: true } renderer
-            && sceneObject.GetComponent<MeshHolder>() is { IsActiveAndEnabled: true, Mesh: { } mesh } holder)
+        if (renderer.SceneObject.GetComponent<MeshHolder>() is not { IsActiveAndEnabled: true, Mesh: { } mesh } holder)
         {
-            if (StaticBatches.CanBatch(renderer, holder))
-            {
-                _staticCandidates.Add((renderer, holder));
-                if (renderer.CastsBlobShadow)
-                {
-                    AddShadow(renderer.Transform, _cache.Geometry(mesh));
-                }
+            return;
+        }
 
-                return;
-            }
-
-            var material = renderer.DrawnMaterial;
-            if (material is not null)
+        if (StaticBatches.CanBatch(renderer, holder))
+        {
+            _staticCandidates.Add((renderer, holder));
+            if (renderer.CastsBlobShadow)
             {
-                Submit(_cache.Mesh(mesh), material, renderer.Transform, eye, renderer.CastsBlobShadow);
+                AddShadow(renderer.Transform, _cache.Geometry(mesh));
             }
 
             return;
         }
 
-        if (sceneObject.GetComponent<SkinnedMeshRenderer>() is { IsActiveAndEnabled: true, SharedMesh: not null } skinned)
+        if (renderer.DrawnMaterial is { } material)
         {
-            var material = skinned.DrawnMaterial;
-            if (material is not null)
-            {
-                Submit(_skinned.MeshFor(skinned, _cache), material, skinned.Transform, eye, false);
-            }
+            Submit(_cache.Mesh(mesh), material, renderer.Transform, eye, renderer.CastsBlobShadow);
+        }
+    }
+
+    private void Collect(SkinnedMeshRenderer skinned, Vector3 eye)
+    {
+        if (skinned.SharedMesh is not null && skinned.DrawnMaterial is { } material)
+        {
+            Submit(_skinned.MeshFor(skinned, _cache), material, skinned.Transform, eye, false);
         }
     }
 

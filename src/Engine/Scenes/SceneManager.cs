@@ -104,18 +104,27 @@ public sealed class SceneManager
     }
 
     /// <summary>Moves a root object into the persistent scene, out of reach of single-mode loads.</summary>
-    public void MoveToPersistent(SceneObject sceneObject)
+    public void MoveToPersistent(SceneObject sceneObject) => MoveToScene(sceneObject, PersistentScene);
+
+    /// <summary>Moves the root of <paramref name="sceneObject"/> and its tree into <paramref name="scene"/>, so that it goes when that scene unloads.</summary>
+    public void MoveToScene(SceneObject sceneObject, Scene scene)
     {
         ArgumentNullException.ThrowIfNull(sceneObject);
+        ArgumentNullException.ThrowIfNull(scene);
+        if (!scene.IsLoaded)
+        {
+            throw new ArgumentException($"Scene '{scene.Name}' is not loaded.", nameof(scene));
+        }
+
         var root = sceneObject.Transform.Root;
-        if (root.SceneObject.Scene == PersistentScene)
+        if (root.SceneObject.Scene == scene)
         {
             return;
         }
 
         root.Detach();
-        root.MoveToScene(PersistentScene);
-        PersistentScene.AddRoot(root.SceneObject);
+        root.MoveToScene(scene);
+        scene.AddRoot(root.SceneObject);
     }
 
     internal void CompletePending()

@@ -27,14 +27,7 @@ public sealed class GridLayout : SceneComponent
             return;
         }
 
-        _children.Clear();
-        foreach (var child in Transform.Children)
-        {
-            if (child.SceneObject.ActiveSelf && child.SceneObject.GetComponent<RectTransform>() is { } rect)
-            {
-                _children.Add(rect);
-            }
-        }
+        RectTransform.CollectActiveChildren(Transform, _children);
 
         if (_children.Count == 0)
         {

@@ -28,14 +28,7 @@ public sealed class HorizontalLayout : SceneComponent
             return;
         }
 
-        _children.Clear();
-        foreach (var child in Transform.Children)
-        {
-            if (child.SceneObject.ActiveSelf && child.SceneObject.GetComponent<RectTransform>() is { } rect)
-            {
-                _children.Add(rect);
-            }
-        }
+        RectTransform.CollectActiveChildren(Transform, _children);
 
         var x = 0f;
         foreach (var child in _children)

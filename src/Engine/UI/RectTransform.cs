@@ -104,6 +104,19 @@ public sealed class RectTransform : SceneComponent
 
     private Vector2 EffectivePivot => OwnCanvas is { RenderMode: RenderMode.ScreenSpaceOverlay } ? new Vector2(0.5f) : _pivot;
 
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the rectangles of the active children, in order.</summary>
+    internal static void CollectActiveChildren(Transform parent, List<RectTransform> into)
+    {
+        into.Clear();
+        foreach (var child in parent.Children)
+        {
+            if (child.SceneObject.ActiveSelf && child.SceneObject.GetComponent<RectTransform>() is { } rect)
+            {
+                into.Add(rect);
+            }
+        }
+    }
+
     /// <summary>Sets the width or height to <paramref name="size"/>, keeping the anchors.</summary>
     public void SetSizeWithCurrentAnchors(RectAxis axis, float size)
     {

@@ -25,8 +25,10 @@ public class ProgressionDisplay : SceneComponent
     public void CheckProgression()
     {
         var value = progressionValue.Value;
-        foreach (var entry in callbacks)
+        // By index: a callback may add thresholds while the list is being checked.
+        for (var i = 0; i < callbacks.Count; i++)
         {
+            var entry = callbacks[i];
             if (previousCompletion < entry.threshold && entry.threshold <= value)
             {
                 entry.callback?.Invoke();

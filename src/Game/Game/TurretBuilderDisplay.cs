@@ -1,0 +1,48 @@
+using System.Globalization;
+using Emberwatch.Engine;
+
+/// <summary>Shows a build site's progress as a liquid level and as "poured / needed".</summary>
+public class TurretBuilderDisplay : SceneComponent
+{
+    public static readonly int Fill = Shader.PropertyToID("Fill");
+
+    public Renderer? liquidRenderer;
+
+    public TextLabel? textLabel;
+
+    private TurretBuilder turretBuilder = null!;
+
+    // This site's own copy, so that every site shows its own level.
+    private Material liquidMaterial = null!;
+
+    // The lowest float, so that the first frame always draws.
+    private float previousFill = float.MinValue;
+
+    protected override void OnCreate()
+    {
+        turretBuilder = GetComponent<TurretBuilder>()
+            ?? throw new InvalidOperationException($"TurretBuilderDisplay on '{Name}' needs a TurretBuilder on its object.");
+        var renderer = liquidRenderer
+            ?? throw new InvalidOperationException($"TurretBuilderDisplay on '{Name}' has no liquid renderer.");
+        if (textLabel is null)
+        {
+            throw new InvalidOperationException($"TurretBuilderDisplay on '{Name}' has no text label.");
+        }
+
+        liquidMaterial = renderer.Material;
+    }
+
+    protected override void OnFrame()
+    {
+        var fill = turretBuilder.FillAmount;
+        if (fill == previousFill)
+        {
+            return;
+        }
+
+        liquidMaterial.SetFloat(Fill, fill);
+        var poured = (int)MathF.Floor(turretBuilder.WaterAmount);
+        textLabel!.Text = string.Create(CultureInfo.CurrentCulture, $"{poured} / {turretBuilder.MaxAmount}");
+        previousFill = fill;
+    }
+}

@@ -1,0 +1,24 @@
+using Emberwatch.Engine;
+
+/// <summary>Shows a turret's tank level on the liquid mesh of its own object.</summary>
+public class WatercanonStorage : SceneComponent
+{
+    public static readonly int Fill = Shader.PropertyToID("Fill");
+
+    private WatergunController watergun = null!;
+
+    // This tank's own copy, so that every turret shows its own level.
+    private Material liquidMaterial = null!;
+
+    protected override void OnCreate()
+    {
+        watergun = GetComponentInParent<WatergunController>()
+            ?? throw new InvalidOperationException($"WatercanonStorage on '{Name}' needs a WatergunController on its object or an ancestor.");
+        var renderer = GetComponent<Renderer>()
+            ?? throw new InvalidOperationException($"WatercanonStorage on '{Name}' needs a renderer on its object.");
+        liquidMaterial = renderer.Material;
+    }
+
+    protected override void OnFrame() =>
+        liquidMaterial.SetFloat(Fill, watergun.waterAmount.Value / watergun.startWaterAmount.Value);
+}

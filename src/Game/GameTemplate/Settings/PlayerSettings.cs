@@ -1,0 +1,61 @@
+using Emberwatch.Engine;
+
+namespace Quillfern.GameTemplate.Settings;
+
+/// <summary>
+/// The player's on/off options: loads the listed settings from the secure store into a shared
+/// table, and reads and saves them by key (1 on, 0 off; a missing entry is on).
+/// </summary>
+public sealed class PlayerSettings : SceneComponent
+{
+    public string[] settingsKeys = [];
+
+    /// <summary>The live instance of the current world, or none.</summary>
+    public static PlayerSettings? Instance => World.Current.PerWorld<Slot>().Instance is { IsAlive: true } live ? live : null;
+
+    /// <summary>The table's value, or the stored one (on when absent) for a key not in it or before any table exists.</summary>
+    public static bool GetSettingKey(string key)
+    {
+        var world = World.Current;
+        return world.PerWorld<Slot>().Settings is { } settings && settings.TryGetValue(key, out var value) ? value : Stored(world, key);
+    }
+
+    /// <summary>Sets the table entry (when a table exists) and stores 1 or 0 under <paramref name="key"/>.</summary>
+    public static void SaveSettingKey(string key, bool value)
+    {
+        var world = World.Current;
+        if (world.PerWorld<Slot>().Settings is { } settings)
+        {
+            settings[key] = value;
+        }
+
+        world.SecurePreferences.SetInt(key, value ? 1 : 0);
+    }
+
+    protected override void OnCreate()
+    {
+        var slot = World.PerWorld<Slot>();
+        if (slot.Instance is { IsAlive: true } live && live != this)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+
+        slot.Instance = this;
+        var settings = new Dictionary<string, bool>(StringComparer.Ordinal);
+        foreach (var key in settingsKeys)
+        {
+            settings.TryAdd(key, Stored(World, key));
+        }
+
+        slot.Settings = settings;
+    }
+
+    private static bool Stored(World world, string key) => world.SecurePreferences.GetInt(key, 1) == 1;
+
+    private sealed class Slot
+    {
+        public PlayerSettings? Instance;
+        public Dictionary<string, bool>? Settings;
+    }
+}
