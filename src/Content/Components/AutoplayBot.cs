@@ -1,0 +1,138 @@
+using System.Numerics;
+using Emberwatch.Engine;
+using Quillfern.GameTemplate;
+
+namespace Emberwatch.Content;
+
+/// <summary>
+/// Plays the game through the input backend, as a player with a gamepad would: walks to the
+/// nearest fire and stands within reach while the gun sprays, refills at the nearest pond when the
+/// tank runs low, pours spare water into unfinished build sites, and presses the button of
+/// whichever screen asks for one.
+/// </summary>
+public sealed class AutoplayBot : SceneComponent
+{
+    /// <summary>How close to a fire the bot stops: well inside the detector's reach.</summary>
+    public float sprayDistance = 3.2f;
+    public float lowWater = 0.8f;
+    public float arrivalDistance = 0.5f;
+
+    private readonly List<Flammable> _flammables = [];
+    private readonly List<InteractableArea> _areas = [];
+    private readonly List<Button> _buttons = [];
+    private ScriptedInputBackend _input = null!;
+    private bool _refilling;
+
+    public string Goal { get; private set; } = "idle";
+
+    protected override void OnCreate()
+    {
+        _input = World.Input.Backend as ScriptedInputBackend ?? new ScriptedInputBackend();
+        World.Input.Backend = _input;
+    }
+
+    protected override void OnFrame()
+    {
+        PressScreenButton();
+        var player = World.Find<PlayerController>();
+        var gun = player?.watergun;
+        if (player is null || gun is null)
+        {
+            Steer(Vector3.Zero, Vector3.Zero);
+            return;
+        }
+
+        var position = player.Transform.Position;
+        _refilling = gun.WaterAmount < lowWater || (_refilling && gun.WaterAmount < gun.MaxWaterAmount);
+        if (_refilling && Nearest<Refiller>(position) is { } pond)
+        {
+            Goal = "refill";
+            Steer(position, pond);
+            return;
+        }
+
+        if (NearestFire(position) is { } fire)
+        {
+            Goal = "fire";
+            var offset = Flat(fire - position);
+            Steer(position, offset.Length() > sprayDistance ? fire : position);
+            return;
+        }
+
+        if (gun.WaterAmount > 0.1f && Nearest<Buildable>(position) is { } site)
+        {
+            Goal = "build";
+            Steer(position, site);
+            return;
+        }
+
+        Goal = "idle";
+        Steer(position, position);
+    }
+
+    private void Steer(Vector3 from, Vector3 to)
+    {
+        var offset = Flat(to - from);
+        _input.GamepadLeftStick = offset.Length() <= arrivalDistance ? Vector2.Zero : Vector2.Normalize(new Vector2(offset.X, offset.Z));
+    }
+
+    private Vector3? NearestFire(Vector3 position)
+    {
+        World.FindAll(_flammables);
+        Vector3? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var flammable in _flammables)
+        {
+            var distance = Flat(flammable.Transform.Position - position).Length();
+            if (flammable.IsBurning && distance < bestDistance)
+            {
+                (best, bestDistance) = (flammable.Transform.Position, distance);
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The nearest area whose interaction is a <typeparamref name="T"/> that can still be used.</summary>
+    private Vector3? Nearest<T>(Vector3 position)
+        where T : Interactable
+    {
+        World.FindAll(_areas);
+        Vector3? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var area in _areas)
+        {
+            var distance = Flat(area.Transform.Position - position).Length();
+            if (area.Interactable is T interactable && (interactable is not Buildable site || site.CurrentAmount < site.MaxAmount) && distance < bestDistance)
+            {
+                (best, bestDistance) = (area.Transform.Position, distance);
+            }
+        }
+
+        return best;
+    }
+
+    // A start, result or retry screen: its one button, pressed as soon as it shows.
+    private void PressScreenButton()
+    {
+        if (World.Find<LevelManager>() is not { } level || (!level.isOver && level.levelLoaded && !IsLoaded(level.startSceneName)))
+        {
+            return;
+        }
+
+        World.FindAll(_buttons);
+        foreach (var button in _buttons)
+        {
+            if (button.Interactable && button.SceneObject.Scene is { } scene
+                && (scene.Name == level.startSceneName || scene.Name == level.levelCompletedSceneName || scene.Name == level.gameOverSceneName))
+            {
+                button.OnClick.Invoke();
+                return;
+            }
+        }
+    }
+
+    private bool IsLoaded(string sceneName) => World.SceneManager.GetSceneByName(sceneName) is not null;
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Emberwatch.Engine;
+using Quillfern.Analytics;
+using Quillfern.GameTemplate;
+using Quillfern.SceneManager;
+using Quillfern.SceneManager.Transitions;
+
+namespace Emberwatch.Content;
+
+/// <summary>Every scene of the game, registered by name in one place.</summary>
+public static class ContentScenes
+{
+    public const string BOOT = "boot";
+    public const string GAME = "game";
+    public const string LEVEL_PREFIX = "level_";
+
+    /// <summary>Registers the game's scenes, one per built-in level, with the program's options.</summary>
+    public static void Register(World world, ContentOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var levels = LevelLoader.LoadBuiltIn();
+        var chosen = options ?? new ContentOptions();
+        if (chosen.StartLevel is { } start && (start < 1 || start > levels.Count))
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), start, $"There is no level {start}: the levels are numbered 1 to {levels.Count}.");
+        }
+
+        var scenes = world.SceneManager;
+        var transition = TransitionTemplate.Create(world);
+        scenes.Register(BOOT, scene => Boot(scene, levels.Count, chosen, transition));
+        scenes.Register(LifeCycleManager.KESTRELMOOR_LOGO_SCENE, scene => Logo(scene, "Kestrelmoor"));
+        scenes.Register(LifeCycleManager.QUILLFERN_LOGO_SCENE, scene => Logo(scene, "Quillfern"));
+        scenes.Register(GAME, scene => GameScene.Build(scene, LevelNames(levels.Count), chosen.Autoplay));
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var level = levels[i];
+            scenes.Register(LevelName(i), scene => LevelScene.Build(scene, level));
+        }
+
+        scenes.Register("ui_level_start", scene => Menu(scene, "Tap to play", "Play", nameof(LevelManager.StartLevel)));
+        scenes.Register("ui_level_complete", scene => Result(scene, "Level complete!", "Next"));
+        scenes.Register("ui_game_over", scene => Result(scene, "Too much has burnt", "Retry"));
+    }
+
+    /// <summary>The scene of level <paramref name="index"/>, counted from 0: "level_1" is the first.</summary>
+    public static string LevelName(int index) => FormattableString.Invariant($"{LEVEL_PREFIX}{index + 1}");
+
+    private static string[] LevelNames(int count) => [.. Enumerable.Range(0, count).Select(LevelName)];
+
+    // The persistent managers: life cycle, transitions, analytics and progress.
+    private static void Boot(Scene scene, int levelCount, ContentOptions options, Transition transition)
+    {
+        var assets = ContentAssets.Of(scene.World);
+        var services = Objects.Create(scene, "Services", Vector3.Zero);
+        var life = services.AddComponent<LifeCycleManager>();
+        life.firstSceneName = GAME;
+        services.AddComponent<SceneTransitionManager>().defaultTransition = transition;
+        services.AddComponent<AnalyticsManager>();
+        services.AddComponent<EngineAnalyticsImplementation>();
+        services.AddComponent<HalcyraAnalyticsImplementation>();
+        var game = services.AddComponent<GameManager>();
+        game.isLevelBased.Constant = true;
+        game.maxLevel.Constant = levelCount - 1;
+        game.currentLevel = assets.CurrentLevel;
+        game.maxUnlockedLevel = assets.MaxUnlockedLevel;
+        if (options.StartLevel is { } start)
+        {
+            game.bypassSavedLevel = true;
+            game.forcedLevel = start;
+        }
+
+        services.SetActive(true);
+    }
+
+    private static void Logo(Scene scene, string studio)
+    {
+        var canvas = UiTemplates.Canvas(scene, "Logo", 0);
+        UiTemplates.Fill(canvas.Transform, "Backdrop", UiTemplates.Panel);
+        UiTemplates.Label(canvas.Transform, "Studio", studio, new Vector2(0.5f, 0.5f), Vector2.Zero, 140);
+        canvas.AddComponent<Logo>().logoDuration = 1.5f;
+        canvas.SetActive(true);
+    }
+
+    private static void Menu(Scene scene, string title, string buttonText, string levelManagerEntry)
+    {
+        var button = UiTemplates.Screen(scene, "Start Menu", title, buttonText);
+        if (scene.World.Find<LevelManager>() is { } level)
+        {
+            button.OnClick.AddWired(level, levelManagerEntry);
+        }
+    }
+
+    // Next and Retry both enter the game scene afresh for the level now current, so the level starts unburnt.
+    private static void Result(Scene scene, string title, string buttonText)
+    {
+        var button = UiTemplates.Screen(scene, title, title, buttonText);
+        if (scene.World.Find<GameManager>() is { } game)
+        {
+            button.OnClick.AddWired(game, nameof(GameManager.LoadLevel));
+        }
+    }
+}

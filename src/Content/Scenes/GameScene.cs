@@ -1,0 +1,103 @@
+using System.Numerics;
+using Emberwatch.Engine;
+using Quillfern.DataAssets;
+using Quillfern.DataAssets.Events;
+using Quillfern.GameTemplate;
+using Quillfern.SceneManager.Transitions;
+
+namespace Emberwatch.Content;
+
+/// <summary>The game scene: the level manager and its wiring, the player, the camera, the light, the HUD and the input.</summary>
+public static class GameScene
+{
+    public static readonly Color Sky = Color.FromHex("#BFE3F5");
+
+    public static void Build(Scene scene, string[] levelNames, bool autoplay)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var assets = ContentAssets.Of(scene.World);
+        var player = PlayerTemplate.Create(scene, Vector3.Zero, assets);
+        PlayerTemplate.Input(scene, player, assets);
+        Camera(scene, player.Transform);
+        Sun(scene);
+        Hud(scene, assets);
+        Level(scene, levelNames, assets);
+        if (autoplay)
+        {
+            var bot = Objects.Create(scene, "Autoplay", Vector3.Zero);
+            bot.AddComponent<AutoplayBot>();
+            bot.SetActive(true);
+        }
+    }
+
+    private static void Level(Scene scene, string[] levelNames, ContentAssets assets)
+    {
+        var obj = Objects.Create(scene, "Level", Vector3.Zero);
+        var level = obj.AddComponent<LevelManager>();
+        level.isLevelBased.Constant = true;
+        level.showMenuOncePerSession.Constant = true;
+        level.availableLevels = levelNames;
+        level.currentLevel = new IntReference { useConstant = false, Reference = assets.CurrentLevel };
+        level.menuShown = new BoolReference { useConstant = false, Reference = assets.MenuShown };
+        level.minLevelBeforeAskingForReview.Constant = 3;
+        level.minTimeBetweenReviewRequest.Constant = 60 * 60 * 24 * 3;
+
+        // The transition stays closed until the level's own scene is in.
+        var initializer = obj.AddComponent<SceneInitializer>();
+        initializer.initializers.AddWired(level, nameof(LevelManager.LoadLevel));
+        level.LevelLoaded.AddWired(initializer, nameof(SceneInitializer.InitializationDone));
+        level.LevelStarted.AddWired(assets.LevelStarted, nameof(GameEvent.Raise));
+        if (scene.World.Find<GameManager>() is { } game)
+        {
+            level.LevelCompleted.AddWired(game, nameof(GameManager.UnlockNextLevel));
+        }
+
+        var won = obj.AddComponent<GameEventListener>();
+        won.gameEvent = assets.AllFiresOut;
+        won.response.AddWired(level, nameof(LevelManager.LevelComplete));
+        var lost = obj.AddComponent<GameEventListener>();
+        lost.gameEvent = assets.TooMuchBurnt;
+        lost.response.AddWired(level, nameof(LevelManager.GameOver));
+        obj.SetActive(true);
+    }
+
+    private static void Camera(Scene scene, Transform player)
+    {
+        var obj = Objects.Create(scene, "Main Camera", Vector3.Zero);
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = 40;
+        camera.BackgroundColor = Sky;
+        camera.FarClip = 400;
+        obj.AddComponent<CameraRig>().target = player;
+        obj.SetActive(true);
+    }
+
+    /// <summary>A warm sun from the upper left at about 50 degrees, and a cool sky-blue ambient at about 35%.</summary>
+    private static void Sun(Scene scene)
+    {
+        var obj = Objects.Create(scene, "Sun", Vector3.Zero);
+        obj.Transform.Rotation = Rotations.Euler(50, 35, 0);
+        var sun = obj.AddComponent<DirectionalLight>();
+        sun.Color = Color.FromHex("#FFF1DC");
+        sun.Intensity = 0.85f;
+        sun.Ambient = new Color(0.3f, 0.36f, 0.42f);
+        obj.SetActive(true);
+    }
+
+    private static void Hud(Scene scene, ContentAssets assets)
+    {
+        var canvas = UiTemplates.Canvas(scene, "HUD", 1);
+        UiTemplates.TouchStick(canvas.Transform);
+        var stage = UiTemplates.Label(canvas.Transform, "Stage", string.Empty, new Vector2(0.5f, 0.94f), Vector2.Zero, 64);
+        var water = UiTemplates.Label(canvas.Transform, "Water", string.Empty, new Vector2(0.14f, 0.94f), Vector2.Zero, 48);
+        var burnt = UiTemplates.Label(canvas.Transform, "Burnt", string.Empty, new Vector2(0.84f, 0.94f), Vector2.Zero, 48);
+        var texts = canvas.AddComponent<HudTexts>();
+        texts.stage = stage;
+        texts.water = water;
+        texts.burnt = burnt;
+        texts.currentLevel = assets.CurrentLevel;
+        texts.playerWater = assets.PlayerWater;
+        texts.burntShare = assets.BurntShare;
+        canvas.SetActive(true);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Emberwatch.Engine;
+
+namespace Emberwatch.Content;
+
+/// <summary>
+/// Makes a prop burnable the way every prop of a level is: a flammable, an extinguishable and a
+/// healable, each on an object of its own on its own layer, and flames and smoke wired to the fire.
+/// </summary>
+public static class Burnable
+{
+    public const float PROPAGATION_RADIUS = 4f;
+    public const float EXTINGUISH_AMOUNT = 3f;
+    public const float HEAL_AMOUNT = 0.02f;
+    public const float FULL_RECOVERY_DURATION = 4f;
+    private static readonly Color _core = Color.FromHex("#FFF3B0");
+    private static readonly Color _flame = Color.FromHex("#FB5607");
+    private static readonly Color _smoke = Color.FromHex("#5C5C5C");
+
+    /// <summary>Unburnt to charred, multiplied over the props' own vertex colours.</summary>
+    public static Gradient CharredOverBurn() => new(
+        [new GradientColorKey(Color.White, 0), new GradientColorKey(Color.FromHex("#A88670"), 0.35f), new GradientColorKey(Color.FromHex("#3A2A22"), 1)],
+        [new GradientAlphaKey(1, 0), new GradientAlphaKey(1, 1)]);
+
+    /// <summary>Adds the burnable parts under <paramref name="prop"/>, which is still inactive, and returns its flammable.</summary>
+    public static Flammable Add(SceneObject prop, BurnTuning tuning, ContentAssets assets)
+    {
+        ArgumentNullException.ThrowIfNull(prop);
+        ArgumentNullException.ThrowIfNull(tuning);
+        ArgumentNullException.ThrowIfNull(assets);
+        var size = tuning.Size;
+        var fire = Objects.Child(prop.Transform, $"{prop.Name} Fire", "Flammable");
+        Volume(fire, size, Vector3.Zero);
+        var flammable = fire.AddComponent<Flammable>();
+        flammable.isStatic = true;
+        flammable.propagationRadius.Constant = PROPAGATION_RADIUS;
+        flammable.fireDuration = tuning.FireDuration;
+
+        // The wet volume reaches a little past the walls, so the stream lands before it hits the ground.
+        var water = Objects.Child(fire.Transform, $"{prop.Name} Water", "Extinguishable");
+        Volume(water, size, new Vector3(0.6f, 0.2f, 0.6f));
+        var extinguishable = water.AddComponent<Extinguishable>();
+        extinguishable.isStatic = true;
+        extinguishable.propagationRadius.Constant = PROPAGATION_RADIUS;
+        extinguishable.extinguishAmount.Constant = tuning.ExtinguishAmount;
+
+        var heal = Objects.Child(fire.Transform, $"{prop.Name} Heal", "Healable");
+        Volume(heal, size, new Vector3(0.6f, 0.2f, 0.6f));
+        var healable = heal.AddComponent<Healable>();
+        healable.isStatic = true;
+        healable.propagationRadius.Constant = PROPAGATION_RADIUS;
+        healable.isHealingGameplay = ContentAssets.Ref(assets.HealingGameplay);
+        healable.healAmount.Constant = HEAL_AMOUNT;
+        healable.fullRecoveryDuration.Constant = FULL_RECOVERY_DURATION;
+
+        var spread = MathF.Min(size.X, size.Z) * 0.4f;
+        foreach (var system in (ReadOnlySpan<ParticleSystem>)[Flames(fire.Transform, tuning.FlameHeight, spread), Smoke(fire.Transform, tuning.FlameHeight + 0.2f, spread)])
+        {
+            flammable.FireStarted.AddWired(system, nameof(ParticleSystem.Play));
+            flammable.FireConsumed.AddWired(system, nameof(ParticleSystem.Stop));
+        }
+
+        heal.SetActive(true);
+        water.SetActive(true);
+        fire.SetActive(true);
+        return flammable;
+    }
+
+    private static void Volume(SceneObject obj, Vector3 size, Vector3 margin)
+    {
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = size + margin;
+        box.Center = new Vector3(0, (size.Y + margin.Y) / 2, 0);
+    }
+
+    // 20-40 additive sprites rising from a disc and shrinking, from the pale core to orange-red.
+    private static ParticleSystem Flames(Transform parent, float height, float spread)
+    {
+        var obj = Objects.Child(parent, "Flames", "Default", new Vector3(0, height, 0));
+        obj.Transform.Rotation = Rotations.Euler(-90, 0, 0);
+        var flames = obj.AddComponent<ParticleSystem>();
+        flames.PlayOnCreate = false;
+        flames.Additive = true;
+        flames.EmissionRate = 26;
+        flames.StartLifetime = 1f;
+        flames.StartSpeed = 1.8f;
+        flames.StartSize = 1f;
+        flames.EndSizeFactor = 0.25f;
+        flames.ConeAngle = 12;
+        flames.ConeRadius = spread;
+        flames.GravityModifier = -0.15f;
+        flames.StartColor = _core with { A = 0.7f };
+        flames.EndColor = _flame with { A = 0.3f };
+        flames.MaxParticles = 64;
+        obj.SetActive(true);
+        return flames;
+    }
+
+    // Grey puffs at 40% that grow and fade while drifting up and sideways.
+    private static ParticleSystem Smoke(Transform parent, float height, float spread)
+    {
+        var obj = Objects.Child(parent, "Smoke", "Default", new Vector3(0, height, 0));
+        obj.Transform.Rotation = Rotations.Euler(-68, 90, 0);
+        var smoke = obj.AddComponent<ParticleSystem>();
+        smoke.PlayOnCreate = false;
+        smoke.EmissionRate = 6;
+        smoke.StartLifetime = 2.8f;
+        smoke.StartSpeed = 1.4f;
+        smoke.StartSize = 0.8f;
+        smoke.EndSizeFactor = 2.2f;
+        smoke.ConeAngle = 10;
+        smoke.ConeRadius = spread * 0.6f;
+        smoke.StartColor = _smoke with { A = 0.4f };
+        smoke.EndColor = _smoke with { A = 0f };
+        smoke.MaxParticles = 64;
+        obj.SetActive(true);
+        return smoke;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Emberwatch.Engine;
+using Quillfern.DataAssets.Events;
+using Timer = Quillfern.CommonTools.Timer.Timer;
+
+namespace Emberwatch.Content;
+
+/// <summary>The pieces of a level scene other than its props: ground, fire starters, ponds, build sites and the fire flow.</summary>
+public static class LevelTemplates
+{
+    public const string GROUND_NAME = "Ground";
+    public const string FLOW_NAME = "Level Flow";
+    public const float POND_REFILL_PER_SECOND = 3f;
+
+    /// <summary>The lawn: a drawn disc and a thin solid box on the Ground layer that the water lands on.</summary>
+    public static SceneObject Ground(Scene scene, float radius)
+    {
+        var ground = Objects.Create(scene, GROUND_NAME, Vector3.Zero);
+        ground.IsStatic = true;
+        ground.Layer = LayerMask.NameToLayer("Ground");
+        Objects.Draw(ground, DemoProps.Lawn(radius + 3, 48), Objects.Lit("Lawn"));
+        var box = ground.AddComponent<BoxCollider>();
+        box.Size = new Vector3((radius + 3) * 2, 0.2f, (radius + 3) * 2);
+        box.Center = new Vector3(0, -0.1f, 0);
+        ground.SetActive(true);
+        return ground;
+    }
+
+    /// <summary>A fire starter; starters launch in name order, so the names carry two-digit numbers.</summary>
+    public static FireStarter FireStarter(Scene scene, FireStarterData data, int index)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var obj = Objects.Create(scene, FormattableString.Invariant($"Fire {index + 1:00}"), data.Position);
+        var starter = obj.AddComponent<FireStarter>();
+        starter.radius = data.Radius;
+        starter.flammableLayerMask = LayerMask.GetMask("Flammable");
+        obj.SetActive(true);
+        return starter;
+    }
+
+    /// <summary>A pond: standing still in it refills the water the player carries.</summary>
+    public static InteractableArea RefillArea(Scene scene, RefillAreaData data, int index, ContentAssets assets)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(assets);
+        var obj = Objects.Create(scene, $"Pond {index + 1}", data.Position);
+        obj.IsStatic = true;
+        obj.Layer = LayerMask.NameToLayer("Interactable");
+        Objects.Draw(obj, PropMeshes.Pond(data.Radius), Objects.Lit("Pond"));
+        var post = Objects.Child(obj.Transform, "Pump Post", "Default", new Vector3(data.Radius + 0.3f, 0, 0));
+        Objects.Draw(post, PropMeshes.PumpPost(), Objects.Lit("Pump Post"));
+        post.SetActive(true);
+        var trigger = obj.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = data.Radius;
+        var refiller = new Refiller { Name = "Pond Refill", refillPerSecond = POND_REFILL_PER_SECOND, playerWaterAmount = ContentAssets.Ref(assets.PlayerWater) };
+        var area = obj.AddComponent<InteractableArea>();
+        area.interactable = refiller;
+        obj.SetActive(true);
+        return area;
+    }
+
+    /// <summary>A build site: a pad with a tank whose liquid rises as the player pours water in.</summary>
+    public static InteractableArea BuildSite(Scene scene, BuildSiteData data, int index, ContentAssets assets)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(assets);
+        var obj = Objects.Create(scene, $"Build Site {index + 1}", data.Position);
+        obj.IsStatic = true;
+        obj.Layer = LayerMask.NameToLayer("Interactable");
+        Objects.Draw(obj, PropMeshes.Pad(1.3f), Objects.Lit("Build Pad"));
+        var tank = Objects.Child(obj.Transform, "Tank", "Default", new Vector3(0, 0.12f, 0));
+        var liquid = new Material(Objects.LIQUID_SHADER) { Name = "Tank Liquid", Color = PropMeshes.Water with { A = 0.7f } };
+        liquid.SetFloat("Fill", 0f);
+        Objects.Draw(tank, PropMeshes.TankBody(0.6f, 1.2f), liquid);
+        tank.SetActive(true);
+        var trigger = obj.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 1.4f;
+        var buildable = new Buildable { Name = "Build Site", neededWaterAmount = data.NeededWater, buildPerSecond = 1.5f, playerWaterAmount = ContentAssets.Ref(assets.PlayerWater) };
+        var area = obj.AddComponent<InteractableArea>();
+        area.interactable = buildable;
+        obj.AddComponent<BuildSiteFill>().liquid = liquid;
+        obj.SetActive(true);
+        return area;
+    }
+
+    /// <summary>
+    /// The level's fire flow: the mode switch, the fire controller, and the wiring the level data
+    /// makes. The game's level start launches the first fire; each fire that ends waits
+    /// <see cref="LevelData.FireDelay"/> and launches the next; after the last one the level is won.
+    /// Too much burnt loses it.
+    /// </summary>
+    public static FireController Flow(Scene scene, LevelData level, ContentAssets assets)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(assets);
+        var flow = Objects.Create(scene, FLOW_NAME, Vector3.Zero);
+        var mode = flow.AddComponent<GameplaySwitcher>();
+        mode.healingGameplayVariable = assets.HealingGameplay;
+        mode.isHealingGameplay = level.Healing;
+        var controller = flow.AddComponent<FireController>();
+
+        var start = flow.AddComponent<GameEventListener>();
+        start.gameEvent = assets.LevelStarted;
+        start.response.AddWired(controller, nameof(FireController.LaunchNextFire));
+
+        var pause = flow.AddComponent<Timer>();
+        pause.time = level.FireDelay;
+        pause.Over.AddWired(controller, nameof(FireController.LaunchNextFire));
+        controller.FireOver.AddWired(pause, nameof(Timer.Relaunch));
+        controller.NoMoreFireStarters.AddWired(assets.AllFiresOut, nameof(GameEvent.Raise));
+
+        var watcher = flow.AddComponent<BurntShareWatcher>();
+        watcher.maxBurntShare = level.MaxBurntShare;
+        watcher.burntShare = ContentAssets.Ref(assets.BurntShare);
+        watcher.TooMuchBurnt.AddWired(assets.TooMuchBurnt, nameof(GameEvent.Raise));
+        flow.SetActive(true);
+        return controller;
+    }
+}

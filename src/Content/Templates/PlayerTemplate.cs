@@ -1,0 +1,102 @@
+using System.Numerics;
+using Emberwatch.Engine;
+using Quillfern.Inputs;
+
+namespace Emberwatch.Content;
+
+/// <summary>The firefighter and its input: body, controller, water gun, target detector, and the wiring between them.</summary>
+public static class PlayerTemplate
+{
+    public const string PLAYER_NAME = "Player";
+    public const float DETECTOR_RADIUS = 5f;
+    public const float CONSUMPTION_PER_SECOND = 0.8f;
+    private const float STREAM_PITCH = -8f;
+
+    public static PlayerController Create(Scene scene, Vector3 position, ContentAssets assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        var player = Objects.Create(scene, PLAYER_NAME, position);
+        player.Layer = LayerMask.NameToLayer("Player");
+        player.AddComponent<SphereCollider>().Radius = 0.4f;
+        var body = player.AddComponent<PhysicsBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+
+        var look = Objects.Child(player.Transform, "Firefighter", "Default");
+        Objects.Draw(look, PropMeshes.Firefighter(), Objects.Lit("Firefighter")).CastsBlobShadow = true;
+        look.SetActive(true);
+
+        var gun = Gun(player.Transform, assets);
+        var controller = player.AddComponent<PlayerController>();
+        controller.speed = ContentAssets.Ref(assets.PlayerSpeed);
+        controller.watergun = gun;
+        controller.interactableAreaMask = LayerMask.GetMask("Interactable");
+
+        var retrigger = player.AddComponent<GunRetrigger>();
+        retrigger.watergun = gun;
+        var detector = Detector(player.Transform);
+        detector.NewTarget.AddWired(controller, nameof(PlayerController.Target));
+        detector.NewTarget.AddWired(gun, nameof(WatergunController.Shoot));
+        detector.NewTarget.AddWired(retrigger, nameof(GunRetrigger.Hold));
+        detector.NoMoreTarget.AddWired(controller, nameof(PlayerController.TargetLost));
+        detector.NoMoreTarget.AddWired(gun, nameof(WatergunController.Stop));
+        detector.NoMoreTarget.AddWired(retrigger, nameof(GunRetrigger.Release));
+        player.SetActive(true);
+        return controller;
+    }
+
+    /// <summary>The "Direction" action's reader, wired to the player's steering.</summary>
+    public static InputController Input(Scene scene, PlayerController player, ContentAssets assets)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(assets);
+        var obj = Objects.Create(scene, "Input", Vector3.Zero);
+        obj.AddComponent<PlayerInput>().Actions = assets.InputActions;
+        var input = obj.AddComponent<InputController>();
+        input.DirectionChange.AddWired(player, nameof(PlayerController.OnDirectionChange));
+        obj.SetActive(true);
+        return input;
+    }
+
+    private static WatergunController Gun(Transform player, ContentAssets assets)
+    {
+        var obj = Objects.Child(player, "Water Gun", "Water", new Vector3(0.25f, 0.9f, 0.5f));
+        obj.Transform.LocalRotation = Rotations.Euler(STREAM_PITCH, 0, 0);
+        var stream = obj.AddComponent<ParticleSystem>();
+        stream.PlayOnCreate = false;
+        stream.EmissionRate = 70f;
+        stream.StartSpeed = 11f;
+        stream.StartLifetime = 0.9f;
+        stream.StartSize = 0.18f;
+        stream.EndSizeFactor = 0.7f;
+        stream.ConeAngle = 3f;
+        stream.ConeRadius = 0.05f;
+        stream.GravityModifier = 0.4f;
+        stream.StartColor = PropMeshes.Water with { A = 0.9f };
+        stream.EndColor = PropMeshes.WaterLight with { A = 0.6f };
+        stream.CollisionEnabled = true;
+        stream.CollidesWith = LayerMask.GetMask("Extinguishable", "Healable", "Ground");
+        stream.MaxParticles = 200;
+        var gun = obj.AddComponent<WatergunController>();
+        gun.waterStream = stream;
+        gun.consumptionPerSecond = CONSUMPTION_PER_SECOND;
+        gun.waterAmount = ContentAssets.Ref(assets.PlayerWater);
+        gun.startWaterAmount = ContentAssets.Constant(ContentAssets.PLAYER_TANK);
+        obj.SetActive(true);
+        return gun;
+    }
+
+    private static Detector Detector(Transform player)
+    {
+        var obj = Objects.Child(player, "Detector", "Detector");
+        var range = obj.AddComponent<SphereCollider>();
+        range.IsTrigger = true;
+        range.Radius = DETECTOR_RADIUS;
+        var body = obj.AddComponent<PhysicsBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var detector = obj.AddComponent<Detector>();
+        obj.SetActive(true);
+        return detector;
+    }
+}

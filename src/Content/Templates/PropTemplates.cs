@@ -1,0 +1,71 @@
+using System.Numerics;
+using Emberwatch.Engine;
+
+namespace Emberwatch.Content;
+
+/// <summary>Houses, trees and the small props: each a drawn, static object that burns.</summary>
+public static class PropTemplates
+{
+    public static SceneObject Create(Scene scene, PropData prop, string name, ContentAssets assets)
+    {
+        ArgumentNullException.ThrowIfNull(prop);
+        return prop.Kind switch
+        {
+            PropKind.House => House(scene, prop, name, assets),
+            PropKind.Tree => Tree(scene, prop, name, assets),
+            PropKind.Fence => Small(scene, prop, name, assets, PropMeshes.Fence(), new BurnTuning(new Vector3(3.2f, 0.9f, 0.5f), 0.6f, 14f)),
+            PropKind.Barrel => Small(scene, prop, name, assets, PropMeshes.Barrel(), new BurnTuning(new Vector3(0.9f, 0.9f, 0.9f), 0.8f, 12f)),
+            PropKind.Haystack => Small(scene, prop, name, assets, PropMeshes.Haystack(), new BurnTuning(new Vector3(1.8f, 1.4f, 1.8f), 1f, 10f)),
+            PropKind.Bench => Small(scene, prop, name, assets, PropMeshes.Bench(), new BurnTuning(new Vector3(1.9f, 0.9f, 0.6f), 0.6f, 14f)),
+            _ => throw new ArgumentOutOfRangeException(nameof(prop), prop.Kind, "No template for this prop kind."),
+        };
+    }
+
+    private static SceneObject House(Scene scene, PropData prop, string name, ContentAssets assets)
+    {
+        var width = (2.4f + (prop.Style % 3 * 0.5f)) * prop.Scale;
+        var height = (1.8f + (prop.Style % 2 * 0.4f)) * prop.Scale;
+        var depth = 2.4f * prop.Scale;
+        var house = Objects.Create(scene, name, prop.Position, prop.Yaw);
+        house.IsStatic = true;
+        // A material of its own: the burn tint changes the material, and each house burns alone.
+        var material = Objects.Lit(name);
+        Objects.Draw(house, DemoProps.House(prop.Style, width, depth, height), material).CastsBlobShadow = true;
+        var ridge = height + (width * 0.38f);
+        Burnable.Add(house, new BurnTuning(new Vector3(width, ridge, depth), ridge - 0.5f, 30f), assets);
+        var look = house.AddComponent<HouseBehaviour>();
+        look.material = material;
+        look.colorOverBurn = Burnable.CharredOverBurn();
+        house.SetActive(true);
+        return house;
+    }
+
+    private static SceneObject Tree(Scene scene, PropData prop, string name, ContentAssets assets)
+    {
+        var height = (2.6f + (prop.Style % 3 * 0.4f)) * prop.Scale;
+        var tree = Objects.Create(scene, name, prop.Position, prop.Yaw);
+        tree.IsStatic = true;
+        var renderer = tree.AddComponent<SkinnedMeshRenderer>();
+        renderer.SharedMesh = DemoProps.Tree(prop.Style, height);
+        renderer.SharedMaterial = Objects.Lit("Tree");
+        Burnable.Add(tree, new BurnTuning(new Vector3(1.8f, height, 1.8f) * new Vector3(prop.Scale, 1, prop.Scale), height * 0.6f, 24f), assets);
+        tree.AddComponent<BurningPropEffect>().colorOverBurn = Burnable.CharredOverBurn();
+        tree.SetActive(true);
+        return tree;
+    }
+
+    private static SceneObject Small(Scene scene, PropData prop, string name, ContentAssets assets, Mesh mesh, BurnTuning tuning)
+    {
+        var obj = Objects.Create(scene, name, prop.Position, prop.Yaw);
+        obj.IsStatic = true;
+        obj.Transform.LocalScale = new Vector3(prop.Scale);
+        var material = Objects.Lit(name);
+        Objects.Draw(obj, mesh, material);
+        Burnable.Add(obj, tuning, assets);
+        var look = obj.AddComponent<HouseBehaviour>();
+        look.material = material;
+        look.colorOverBurn = Burnable.CharredOverBurn();
+        obj.SetActive(true);
+        return obj;
+    }
+}

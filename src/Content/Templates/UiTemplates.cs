@@ -1,0 +1,106 @@
+using System.Numerics;
+using Emberwatch.Engine;
+using Quillfern.Inputs;
+
+namespace Emberwatch.Content;
+
+/// <summary>Canvases, panels, labels and buttons in the game's look: bold panels, large type, white text with a dark outline.</summary>
+public static class UiTemplates
+{
+    public static readonly Color Accent = Color.FromHex("#FFB703");
+    public static readonly Color Panel = Color.FromHex("#1D3557");
+
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder)
+    {
+        var obj = Objects.Create(scene, name, Vector3.Zero);
+        obj.Layer = LayerMask.NameToLayer("UI");
+        obj.AddComponent<RectTransform>();
+        obj.AddComponent<Canvas>().SortOrder = sortOrder;
+        return obj;
+    }
+
+    /// <summary>An inactive rectangle under <paramref name="parent"/>, anchored at <paramref name="anchor"/> (0..1 of the parent).</summary>
+    public static SceneObject Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = Objects.Child(parent, name, "UI");
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return obj;
+    }
+
+    /// <summary>A rectangle stretched over its whole parent.</summary>
+    public static SceneObject Fill(Transform parent, string name, Color color)
+    {
+        var obj = Objects.Child(parent, name, "UI");
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        obj.AddComponent<Image>().Color = color;
+        obj.SetActive(true);
+        return obj;
+    }
+
+    public static TextLabel Label(Transform parent, string name, string text, Vector2 anchor, Vector2 position, float fontSize)
+    {
+        var obj = Rect(parent, name, anchor, position, new Vector2(1200, fontSize * 1.6f));
+        var label = obj.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = Color.White;
+        label.Outline = true;
+        obj.SetActive(true);
+        return label;
+    }
+
+    /// <summary>A panel button with a label; the caller wires its <see cref="Button.OnClick"/>.</summary>
+    public static Button Button(Transform parent, string name, string text, Vector2 anchor, Vector2 position)
+    {
+        var obj = Rect(parent, name, anchor, position, new Vector2(420, 130));
+        obj.AddComponent<Image>().Color = Accent;
+        var button = obj.AddComponent<Button>();
+        Label(obj.Transform, "Label", text, new Vector2(0.5f, 0.5f), Vector2.Zero, 64);
+        obj.SetActive(true);
+        return button;
+    }
+
+    /// <summary>A full-screen screen: a translucent backdrop, a title and one button.</summary>
+    public static Button Screen(Scene scene, string name, string title, string buttonText)
+    {
+        var canvas = Canvas(scene, name, 10);
+        Fill(canvas.Transform, "Backdrop", Panel with { A = 0.55f });
+        Label(canvas.Transform, "Title", title, new Vector2(0.5f, 0.62f), Vector2.Zero, 110);
+        var button = Button(canvas.Transform, "Button", buttonText, new Vector2(0.5f, 0.35f), Vector2.Zero);
+        canvas.SetActive(true);
+        return button;
+    }
+
+    /// <summary>The touch stick: a zone over the lower screen, a translucent ring base and a solid thumb, feeding the gamepad stick.</summary>
+    public static TouchStick TouchStick(Transform canvas)
+    {
+        var zone = Objects.Child(canvas, "Touch Zone", "UI");
+        var rect = zone.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1, 0.8f);
+        rect.SizeDelta = Vector2.Zero;
+        zone.AddComponent<Image>().Color = Color.White with { A = 0f };
+        var stickBase = Rect(zone.Transform, "Stick Base", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(220, 220));
+        stickBase.AddComponent<Image>().Color = Color.White with { A = 0.35f };
+        var thumb = Rect(stickBase.Transform, "Stick Thumb", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
+        thumb.AddComponent<Image>().Color = Color.White;
+        thumb.SetActive(true);
+        stickBase.SetActive(true);
+        var stick = zone.AddComponent<TouchStick>();
+        stick.controlPath = InputControlPath.GAMEPAD_LEFT_STICK;
+        stick.movementRange = 90f;
+        stick.stickBase = stickBase.GetComponent<RectTransform>();
+        stick.stickThumb = thumb.GetComponent<RectTransform>();
+        stick.opacity = 0.8f;
+        zone.SetActive(true);
+        return stick;
+    }
+}

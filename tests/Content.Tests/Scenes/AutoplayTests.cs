@@ -1,0 +1,67 @@
+using Emberwatch.Engine;
+
+namespace Emberwatch.Content.Tests.Scenes;
+
+public sealed class AutoplayTests : IDisposable
+{
+    private const float FRAME = 1f / 60;
+    private const int MAX_FRAMES = 60 * 240;
+    private readonly string _dataFolder = Directory.CreateTempSubdirectory("emberwatch-content-").FullName;
+
+    public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
+
+    public static TheoryData<int> Levels() => [.. Enumerable.Range(1, LevelLoader.LoadBuiltIn().Count)];
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void TheBotPlaysEachLevelFromBootToLevelComplete(int level)
+    {
+        using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        ContentScenes.Register(world, new ContentOptions { StartLevel = level, Autoplay = true });
+        world.SceneManager.LoadScene(ContentScenes.BOOT);
+
+        var burnt = new HashSet<Flammable>();
+        var frames = world.RunUntil(() =>
+        {
+            burnt.UnionWith(world.FindAll<Flammable>().Where(f => f.IsBurning));
+            return world.SceneManager.GetSceneByName("ui_level_complete") is not null;
+        }, MAX_FRAMES, FRAME);
+
+        var errors = world.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+        Assert.Empty(errors);
+        Assert.True(frames >= 0, $"level {level} was not completed in {MAX_FRAMES} frames; lost: {world.SceneManager.GetSceneByName("ui_game_over") is not null}");
+        Assert.NotNull(world.SceneManager.GetSceneByName(ContentScenes.LevelName(level - 1)));
+        Assert.True(burnt.Count >= LevelLoader.LoadBuiltIn()[level - 1].FireStarters.Count, $"only {burnt.Count} props caught fire");
+        Assert.All(world.FindAll<Flammable>(), f => Assert.False(f.IsBurning));
+        Assert.InRange(ContentAssets.Of(world).BurntShare.value, 0f, LevelLoader.LoadBuiltIn()[level - 1].MaxBurntShare);
+        Assert.Equal(1, ContentAssets.Of(world).MaxUnlockedLevel.value);
+    }
+
+    [Fact]
+    public void EveryRegisteredSceneBuildsWithoutErrors()
+    {
+        using var world = new World(new WorldOptions { DataFolder = _dataFolder });
+        ContentScenes.Register(world);
+
+        foreach (var name in world.SceneManager.RegisteredNames.ToList())
+        {
+            world.SceneManager.LoadScene(name);
+            world.Run(3, FRAME);
+        }
+
+        Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains("level_5", world.SceneManager.RegisteredNames);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    public void AStartLevelOutsideTheLevelsIsRefusedByName(int level)
+    {
+        using var world = new World();
+
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => ContentScenes.Register(world, new ContentOptions { StartLevel = level }));
+
+        Assert.Contains($"There is no level {level}: the levels are numbered 1 to 5.", error.Message, StringComparison.Ordinal);
+    }
+}
