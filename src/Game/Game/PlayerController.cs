@@ -10,6 +10,8 @@ using Quillfern.DataAssets;
 /// </summary>
 public class PlayerController : SceneComponent
 {
+    private const float MIN_LOOK_SQUARED = 1e-12f;
+
     private static readonly Color BoundaryColor = new(1f, 0f, 1f, 1f);
 
     /// <summary>Walking speed in world units per second, read every frame.</summary>
@@ -81,7 +83,7 @@ public class PlayerController : SceneComponent
         var dt = Time.DeltaTime;
         UpdateDirection(position, dt);
         UpdateLookAt(position, dt);
-        trsf.LookAt(position + currentLookAt, Vector3.UnitY);
+        Rotate();
         trsf.Position += currentDirection * (speed.Value * dt);
         Interact();
     }
@@ -127,6 +129,16 @@ public class PlayerController : SceneComponent
         }
 
         currentLookAt = VectorMath.SmoothApproach(currentLookAt, targetLookAt, ref lookAtVelocity, directionDamping, dt);
+    }
+
+    // Turning along the look vector itself, not at the point p + look vector: far from the origin
+    // the fading look vector is lost in the position's rounding and the facing would snap.
+    private void Rotate()
+    {
+        if (currentLookAt.LengthSquared() >= MIN_LOOK_SQUARED)
+        {
+            trsf.Rotation = Rotations.LookRotation(Vector3.Normalize(currentLookAt), Vector3.UnitY);
+        }
     }
 
     private void Interact()
