@@ -56,7 +56,8 @@ public class PlayerController : SceneComponent
     /// <summary>The smoothed vector the player faces along.</summary>
     public Vector3 CurrentLookAt => currentLookAt;
 
-    private bool HasArea => interactableArea is not null && interactableArea.SceneObject.IsAlive;
+    // An area whose set-up failed has no interaction of its own; it has logged that already.
+    private bool HasArea => interactableArea is not null && interactableArea.SceneObject.IsAlive && interactableArea.Interactable is not null;
 
     private WatergunController Watergun =>
         watergun ?? throw new InvalidOperationException($"PlayerController on '{Name}' has no water gun to lock.");

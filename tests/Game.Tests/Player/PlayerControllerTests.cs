@@ -322,6 +322,25 @@ public class PlayerControllerTests
     }
 
     [Fact]
+    public void AnAreaThatFailedToSetUpCountsAsNoneAndLogsOnlyItsOwnError()
+    {
+        using var world = new World();
+        var scene = world.SceneManager.CreateScene("test");
+        var broken = scene.CreateObject("Broken area", active: false);
+        broken.Layer = LayerMask.NameToLayer("Interactable");
+        broken.AddComponent<BoxCollider>().IsTrigger = true;
+        broken.AddComponent<InteractableArea>();
+        broken.SetActive(true);
+        var player = PlayerRig.Create(scene, Vector3.Zero);
+
+        world.Run(5, FRAME);
+
+        Assert.Single(world.Log.Lines, l => l.Exception is not null);
+        Assert.False(player.IsInRefillableArea);
+        Assert.False(player.IsInteracting);
+    }
+
+    [Fact]
     public void TheSelectedPlayerDrawsTheBoundaryInMagenta()
     {
         using var world = new World();
