@@ -10,6 +10,8 @@ using Quillfern.DataAssets;
 /// </summary>
 public class PlayerController : SceneComponent
 {
+    private const float MIN_LOOK_SQUARED = 1e-12f;
+
     private static readonly Color BoundaryColor = new(1f, 0f, 1f, 1f);
 
     /// <summary>Walking speed in world units per second, read every frame.</summary>
@@ -54,7 +56,8 @@ public class PlayerController : SceneComponent
     /// <summary>The smoothed vector the player faces along.</summary>
     public Vector3 CurrentLookAt => currentLookAt;
 
-    private bool HasArea => interactableArea is not null && interactableArea.SceneObject.IsAlive;
+    // An area whose set-up failed has no interaction of its own; it has logged that already.
+    private bool HasArea => interactableArea is not null && interactableArea.SceneObject.IsAlive && interactableArea.Interactable is not null;
 
     private WatergunController Watergun =>
         watergun ?? throw new InvalidOperationException($"PlayerController on '{Name}' has no water gun to lock.");
@@ -81,7 +84,7 @@ public class PlayerController : SceneComponent
         var dt = Time.DeltaTime;
         UpdateDirection(position, dt);
         UpdateLookAt(position, dt);
-        trsf.LookAt(position + currentLookAt, Vector3.UnitY);
+        Rotate();
         trsf.Position += currentDirection * (speed.Value * dt);
         Interact();
     }
@@ -127,6 +130,16 @@ public class PlayerController : SceneComponent
         }
 
         currentLookAt = VectorMath.SmoothApproach(currentLookAt, targetLookAt, ref lookAtVelocity, directionDamping, dt);
+    }
+
+    // Turning along the look vector itself, not at the point p + look vector: far from the origin
+    // the fading look vector is lost in the position's rounding and the facing would snap.
+    private void Rotate()
+    {
+        if (currentLookAt.LengthSquared() >= MIN_LOOK_SQUARED)
+        {
+            trsf.Rotation = Rotations.LookRotation(Vector3.Normalize(currentLookAt), Vector3.UnitY);
+        }
     }
 
     private void Interact()

@@ -52,6 +52,28 @@ public class PlayerControllerTests
         Assert.InRange(walked - previous, 1f, 2f);
     }
 
+    [Theory]
+    [InlineData(20f, 20f, 0.6f, 0.8f)]
+    [InlineData(-25f, 10f, -0.28f, 0.96f)]
+    public void AFarPlayerStoppingKeepsFacingItsHeadingWhileTheLookVectorFades(float x, float z, float dx, float dz)
+    {
+        using var world = new World();
+        var player = PlayerRig.Create(world.SceneManager.CreateScene("test"), new Vector3(x, 0, z));
+        var heading = new Vector3(dx, 0, dz);
+        player.OnDirectionChange(heading);
+        world.Run(120, FRAME);
+
+        player.OnDirectionChange(Vector3.Zero);
+        var worst = 0f;
+        for (var i = 0; i < 900; i++)
+        {
+            world.Step(FRAME);
+            worst = MathF.Max(worst, MathF.Acos(MathF.Min(1f, Vector3.Dot(player.Transform.Forward, heading))));
+        }
+
+        Assert.True(worst < 0.01f, $"the player turned {worst} rad off its heading while stopping");
+    }
+
     [Fact]
     public void TheSpeedVariableIsReadEveryFrame()
     {
@@ -295,6 +317,25 @@ public class PlayerControllerTests
 
         world.Run(5, FRAME);
 
+        Assert.False(player.IsInRefillableArea);
+        Assert.False(player.IsInteracting);
+    }
+
+    [Fact]
+    public void AnAreaThatFailedToSetUpCountsAsNoneAndLogsOnlyItsOwnError()
+    {
+        using var world = new World();
+        var scene = world.SceneManager.CreateScene("test");
+        var broken = scene.CreateObject("Broken area", active: false);
+        broken.Layer = LayerMask.NameToLayer("Interactable");
+        broken.AddComponent<BoxCollider>().IsTrigger = true;
+        broken.AddComponent<InteractableArea>();
+        broken.SetActive(true);
+        var player = PlayerRig.Create(scene, Vector3.Zero);
+
+        world.Run(5, FRAME);
+
+        Assert.Single(world.Log.Lines, l => l.Exception is not null);
         Assert.False(player.IsInRefillableArea);
         Assert.False(player.IsInteracting);
     }
