@@ -14,7 +14,8 @@ public class Extinguishable : Propagable, ITargetable
     private Flammable flammable = null!;
     private Collider collider = null!;
 
-    public bool Targetable => flammable.IsBurning;
+    // A receiver that could not find its flammable is never worth aiming at.
+    public bool Targetable => flammable is { IsBurning: true };
 
     public Flammable Flammable => flammable;
 

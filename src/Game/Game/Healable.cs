@@ -21,7 +21,8 @@ public class Healable : Propagable, ITargetable
     private Collider collider = null!;
     private bool isFullyRecovering;
 
-    public bool Targetable => flammable.BurnAmount > 0f;
+    // A receiver that could not find its flammable is never worth aiming at.
+    public bool Targetable => flammable is { BurnAmount: > 0f };
 
     public bool IsFullyRecovering => isFullyRecovering;
 

@@ -209,6 +209,7 @@ public class ReceiverTests
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains("'Receiver'", error.Text, StringComparison.Ordinal);
         Assert.False(component.Enabled);
+        Assert.False(((ITargetable)component).Targetable);
     }
 
     /// <summary>An extinguishable whose particle hits the test reports by hand, one per call.</summary>
