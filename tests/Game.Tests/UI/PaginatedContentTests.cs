@@ -154,6 +154,44 @@ public class PaginatedContentTests
         Assert.Equal((string.Empty, false, false), (label.Text, previous.ActiveSelf, next.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(13, "1 ->")]
+    [InlineData(6, " --")]
+    public void ControlsBuiltBeforeTheirGridStillSeeItsPages(int itemCount, string expected)
+    {
+        using var world = new World();
+        Pagination? pagination = null;
+        world.SceneManager.Register("menu", scene =>
+        {
+            var controls = scene.CreateObject("Controls");
+            var label = controls.AddComponent<TextLabel>();
+            pagination = controls.AddComponent<Pagination>();
+            pagination.currentPageTextLabel = label;
+            pagination.previousPageButton = scene.CreateObject("Previous");
+            pagination.nextPageButton = scene.CreateObject("Next");
+            var view = scene.CreateObject("Collection");
+            view.AddComponent<RectTransform>().SizeDelta = ViewSize;
+            var container = scene.CreateObject("Pages");
+            container.Transform.SetParent(view.Transform, keepWorld: false);
+            view.AddComponent<ScrollView>().Content = container.AddComponent<RectTransform>();
+            var content = view.AddComponent<PaginatedContent>();
+            content.container = container.GetComponent<RectTransform>();
+            var template = world.CreateTemplate("Item");
+            template.AddComponent<RectTransform>();
+            content.pageItemTemplate = template.AddComponent<RecordingItem>();
+            content.items = [.. Enumerable.Range(0, itemCount).Select(i => world.CreateTemplate($"Entry {i}"))];
+            pagination.paginatedContent = content;
+        });
+
+        world.SceneManager.LoadScene("menu");
+        world.Step(UiRig.FRAME);
+
+        var shown = pagination!;
+        Assert.Equal(
+            expected,
+            $"{shown.currentPageTextLabel!.Text} {(shown.previousPageButton!.ActiveSelf ? "<" : "-")}{(shown.nextPageButton!.ActiveSelf ? ">" : "-")}");
+    }
+
     private static (PaginatedContent Content, SceneObject Container) NewContent(World world, int itemCount, Action<PaginatedContent>? configure = null)
     {
         var scene = world.SceneManager.CreateScene("ui");

@@ -40,7 +40,12 @@ public class Pagination : SceneComponent
         }
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Refresh();
+
+    // A grid created after these controls had no pages yet when they were enabled.
+    protected override void OnFirstFrame() => Refresh();
+
+    private void Refresh()
     {
         UpdateDisplay();
         if (Content.PageCount <= 1 && currentPageTextLabel is not null)
