@@ -158,15 +158,21 @@ public class SmallBehaviourTests
         Assert.False(obj.IsAlive);
     }
 
-    [Fact]
-    public void ActiveOnlyOnIOSSwitchesItsObjectOffOffApplePlayers()
+    [Theory]
+    [InlineData(RuntimePlatform.IPhonePlayer, true)]
+    [InlineData(RuntimePlatform.OSXPlayer, true)]
+    [InlineData(RuntimePlatform.Android, false)]
+    [InlineData(RuntimePlatform.WindowsPlayer, false)]
+    [InlineData(RuntimePlatform.LinuxPlayer, false)]
+    public void ActiveOnlyOnIOSSwitchesItsObjectOffOffApplePlayers(RuntimePlatform platform, bool staysActive)
     {
         using var world = new World();
+        world.Application.Platform = platform;
         var obj = world.SceneManager.CreateScene("test").CreateObject("Apple only");
 
         obj.AddComponent<ActiveOnlyOnIOS>();
 
-        Assert.Equal(world.Application.Platform == RuntimePlatform.OSXPlayer, obj.ActiveSelf);
+        Assert.Equal(staysActive, obj.ActiveSelf);
     }
 
     [Theory]

@@ -91,7 +91,7 @@ public class TimerDispatchTests
 
         scene.CreateObject("Clock").AddComponent<TimerBasedEventDispatcher>();
 
-        Assert.Contains(world.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("'Clock' has no timer set", StringComparison.Ordinal));
+        Assert.Contains(world.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("'Clock' has no timer set; it does nothing", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -152,6 +152,21 @@ public class TimerDispatchTests
         Assert.Single(world.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("time key 1 names no template", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void ASpawnThatRelaunchesTheTimerDoesNotSpawnTheSameKeyAgainInTheNewRun()
+    {
+        using var world = new World();
+        var template = world.CreateTemplate("Looper");
+        var relauncher = template.AddComponent<Relauncher>();
+        var timer = NewSpawner(world, [(1, template)], null);
+        relauncher.timer = timer;
+
+        timer.Launch();
+        world.Run(8, 0.5f);
+
+        Assert.Single(world.SceneManager.ActiveScene!.RootObjects, o => o.Name == "Looper");
+    }
+
     private static (Timer Timer, TimerBasedEventDispatcher Dispatcher) NewDispatcher(World world, float[] keys, int withoutEvent)
     {
         var scene = world.SceneManager.CreateScene("test");
@@ -190,6 +205,13 @@ public class TimerDispatchTests
         spawner.timeKeyTemplatePairs.AddRange(pairs.Select(p => new TimeKeyTemplatePair { timeKey = p.Key, template = p.Template }));
         obj.SetActive(true);
         return timer;
+    }
+
+    private sealed class Relauncher : SceneComponent
+    {
+        public Timer? timer;
+
+        protected override void OnCreate() => timer?.Relaunch();
     }
 
     private sealed class Counter : SceneComponent

@@ -26,8 +26,8 @@ public class InternetConnectionTester : SceneComponent
     /// <summary>Called after each successful test.</summary>
     public CallbackList Connected = new();
 
-    private readonly int[] _retryWaitSequence = [0, 1, 2, 3, 5, 8, 13, 21, 34, 55, 89, 144, 233, 300];
     private int _retryCount;
+    private readonly int[] _retryWaitSequence = [0, 1, 2, 3, 5, 8, 13, 21, 34, 55, 89, 144, 233, 300];
     private WebRequest? _request;
 
     /// <summary>The tester that registered itself first in the current world.</summary>
