@@ -8,7 +8,7 @@ internal static class EmberwatchProgram
 {
     public static int Run(string[] args)
     {
-        var outcome = CommandLine.Parse(args, RegisteredSceneNames(), Console.Out, Console.Error);
+        var outcome = CommandLine.Parse(args, RegisteredSceneNames(), LevelLoader.LoadBuiltIn().Count, Console.Out, Console.Error);
         if (outcome.Options is not { } options)
         {
             return outcome.ExitCode;
@@ -33,19 +33,25 @@ internal static class EmberwatchProgram
         using var world = new World(new WorldOptions { DataFolder = options.DataDirectory, Seed = options.Seed });
         world.Log.Sinks.Add(new TextWriterLogSink(Console.Error));
         using var services = DesktopServices.Install(world, new DesktopServiceOptions { OpenUrlsInBrowser = !options.Headless });
-        RegisterScenes(world.SceneManager);
+        RegisterScenes(world, new ContentOptions { StartLevel = options.Level, Autoplay = options.Autoplay });
         world.SceneManager.LoadScene(options.Scene);
         return options.Headless
             ? HeadlessRunner.Run(world, options.Scene, options.Frames ?? 0, Console.Out)
             : new GameWindow(world, options).Run();
     }
 
-    public static void RegisterScenes(SceneManager scenes) => DemoScenes.Register(scenes);
+    /// <summary>The game's scenes and the demo scenes, all openable with --scene.</summary>
+    public static void RegisterScenes(World world, ContentOptions content)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ContentScenes.Register(world, content);
+        DemoScenes.Register(world.SceneManager);
+    }
 
     private static string[] RegisteredSceneNames()
     {
         using var world = new World();
-        RegisterScenes(world.SceneManager);
+        RegisterScenes(world, new ContentOptions());
         return [.. world.SceneManager.RegisteredNames];
     }
 }

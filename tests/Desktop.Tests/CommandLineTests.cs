@@ -2,13 +2,15 @@ namespace Emberwatch.Desktop.Tests;
 
 public sealed class CommandLineTests
 {
-    private static readonly string[] _scenes = ["demo_fire", "game"];
+    private static readonly string[] _scenes = ["boot", "demo_fire", "game"];
 
     [Fact]
-    public void NoOptionsOpensTheDemoInADefaultWindow()
+    public void NoOptionsOpensTheGameInADefaultWindow()
     {
         var options = ParseOk();
-        Assert.Equal("demo_fire", options.Scene);
+        Assert.Equal("boot", options.Scene);
+        Assert.Null(options.Level);
+        Assert.False(options.Autoplay);
         Assert.Equal((1280, 720), (options.Width, options.Height));
         Assert.False(options.Fullscreen);
         Assert.False(options.Headless);
@@ -32,6 +34,9 @@ public sealed class CommandLineTests
         Assert.Equal(120, options.Frames);
         Assert.Equal(shot, options.ScreenshotPath);
         Assert.True(ParseOk("--headless", "--frames", "5").Headless);
+        var played = ParseOk("--level", "3", "--autoplay");
+        Assert.Equal(3, played.Level);
+        Assert.True(played.Autoplay);
     }
 
     [Theory]
@@ -53,6 +58,9 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "--screenshot", "/no/such/folder/out.png")]
     [InlineData("--unknown", "--unknown")]
     [InlineData("--frames", "--frames")]
+    [InlineData("--level", "--level", "0")]
+    [InlineData("--level", "--level", "6")]
+    [InlineData("--level", "--level", "two")]
     public void ABadValueIsOneLineAndExitCodeTwo(string named, params string[] args)
     {
         var (outcome, output, error) = Parse(args);
@@ -102,7 +110,7 @@ public sealed class CommandLineTests
     {
         using var output = new StringWriter();
         using var error = new StringWriter();
-        var outcome = CommandLine.Parse(args, _scenes, output, error);
+        var outcome = CommandLine.Parse(args, _scenes, 5, output, error);
         return (outcome, output.ToString(), error.ToString());
     }
 }

@@ -20,6 +20,7 @@ public sealed class AutoplayBot : SceneComponent
     private readonly List<Flammable> _flammables = [];
     private readonly List<InteractableArea> _areas = [];
     private readonly List<Button> _buttons = [];
+    private Button? _pressed;
     private ScriptedInputBackend _input = null!;
     private bool _refilling;
 
@@ -123,9 +124,11 @@ public sealed class AutoplayBot : SceneComponent
         World.FindAll(_buttons);
         foreach (var button in _buttons)
         {
-            if (button.Interactable && button.SceneObject.Scene is { } scene
+            // Once per screen: a second press while the transition runs would enter the level twice.
+            if (button.Interactable && button != _pressed && button.SceneObject.Scene is { } scene
                 && (scene.Name == level.startSceneName || scene.Name == level.levelCompletedSceneName || scene.Name == level.gameOverSceneName))
             {
+                _pressed = button;
                 button.OnClick.Invoke();
                 return;
             }

@@ -7,11 +7,11 @@ namespace Emberwatch.Desktop;
 /// <summary>Parses and checks the program's options; a bad value is one line on the error writer and exit code 2.</summary>
 internal static class CommandLine
 {
-    public const string DEFAULT_SCENE = "demo_fire";
+    public const string DEFAULT_SCENE = "boot";
     private const int MIN_SIZE = 64;
     private const int MAX_SIZE = 16_384;
 
-    public static CommandLineOutcome Parse(string[] args, IReadOnlyCollection<string> sceneNames, TextWriter output, TextWriter error)
+    public static CommandLineOutcome Parse(string[] args, IReadOnlyCollection<string> sceneNames, int levelCount, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(sceneNames);
         ArgumentNullException.ThrowIfNull(error);
@@ -29,10 +29,12 @@ internal static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "No window: step the world with 1/60 s and print a JSON summary" };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then quit", HelpName = "N", CustomParser = a => ParseWhole(a, "--frames") };
         var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to FILE", HelpName = "FILE" };
+        var level = new Option<int?>("--level") { Description = "Start at level N (from 1), leaving saved progress as it is", HelpName = "N", CustomParser = a => ParseWhole(a, "--level") };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays: walks to fires, sprays, refills and fills build sites" };
 
         var root = new RootCommand("Emberwatch: put out the fires before too much burns.")
         {
-            scene, size, fullscreen, dataDir, seed, headless, frames, screenshot,
+            scene, size, fullscreen, dataDir, seed, headless, frames, screenshot, level, autoplay,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -56,13 +58,20 @@ internal static class CommandLine
             Headless = result.GetValue(headless),
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot),
+            Level = result.GetValue(level),
+            Autoplay = result.GetValue(autoplay),
         };
-        var problem = Check(options, sceneNames);
+        var problem = Check(options, sceneNames, levelCount);
         return problem is null ? new CommandLineOutcome(options, 0) : Fail(error, problem);
     }
 
-    private static string? Check(DesktopOptions options, IReadOnlyCollection<string> sceneNames)
+    private static string? Check(DesktopOptions options, IReadOnlyCollection<string> sceneNames, int levelCount)
     {
+        if (options.Level is { } chosen && (chosen < 1 || chosen > levelCount))
+        {
+            return $"--level must be a level from 1 to {levelCount} (got {chosen})";
+        }
+
         if (!sceneNames.Contains(options.Scene))
         {
             return $"--scene: no scene named '{options.Scene}'; registered scenes: {string.Join(", ", sceneNames.Order(StringComparer.Ordinal))}";

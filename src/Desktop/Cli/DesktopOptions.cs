@@ -24,4 +24,9 @@ internal sealed record DesktopOptions
     public int? Frames { get; init; }
 
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>The level to start at, counted from 1; none plays on from the saved progress.</summary>
+    public int? Level { get; init; }
+
+    public bool Autoplay { get; init; }
 }
