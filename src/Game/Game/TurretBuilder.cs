@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Emberwatch.Engine;
 
@@ -12,18 +13,20 @@ public class TurretBuilder : SceneComponent
     /// <summary>Invoked once, in the first frame that finds water poured.</summary>
     public CallbackList OnStartToBuild = new();
 
-    private Buildable buildable = null!;
+    private Buildable? buildable;
 
     // The lowest float, so that the first water always counts as a change.
     private float previousFill = float.MinValue;
     private bool buildStarted;
     private bool instantiated;
 
-    public float WaterAmount => buildable.CurrentAmount;
+    // A site that cannot build has already said so once; it reads as empty rather than failing every frame.
+    public float WaterAmount => buildable?.CurrentAmount ?? 0f;
 
-    public float MaxAmount => buildable.MaxAmount;
+    public float MaxAmount => buildable?.MaxAmount ?? 0f;
 
-    public float FillAmount => WaterAmount / MaxAmount;
+    /// <summary>Poured over needed; 0 when nothing can be needed, never not-a-number.</summary>
+    public float FillAmount => MaxAmount > 0f ? WaterAmount / MaxAmount : 0f;
 
     /// <summary>Creates the turret at the site, upright, once; the site itself stays as it is.</summary>
     public void CreateTurret()
@@ -48,9 +51,9 @@ public class TurretBuilder : SceneComponent
     protected override void OnFirstFrame()
     {
         var area = GetComponent<InteractableArea>();
-        if (area?.Interactable is Buildable found)
+        buildable = area?.Interactable as Buildable;
+        if (buildable is { MaxAmount: > 0f })
         {
-            buildable = found;
             return;
         }
 
@@ -61,8 +64,16 @@ public class TurretBuilder : SceneComponent
             throw new InvalidOperationException($"TurretBuilder on '{Name}' needs an InteractableArea on its object.");
         }
 
-        throw new InvalidCastException(
-            $"TurretBuilder on '{Name}' needs a Buildable in its area, not {area.Interactable?.GetType().Name ?? "nothing"}.");
+        if (buildable is null)
+        {
+            throw new InvalidCastException(
+                $"TurretBuilder on '{Name}' needs a Buildable in its area, not {area.Interactable?.GetType().Name ?? "nothing"}.");
+        }
+
+        // With nothing to pour toward the build could neither start nor complete.
+        throw new InvalidOperationException(string.Create(
+            CultureInfo.InvariantCulture,
+            $"TurretBuilder on '{Name}' needs a needed water amount above 0, not {buildable.MaxAmount}."));
     }
 
     protected override void OnFrame()

@@ -156,20 +156,28 @@ public class TurretBuildingTests
     {
         { "no area", null, typeof(InvalidOperationException) },
         { "a refill point", new Refiller(), typeof(InvalidCastException) },
+        { "nothing needed", new Buildable { neededWaterAmount = 0f, playerWaterAmount = BuildSite.Carried(1f) }, typeof(InvalidOperationException) },
     };
 
     [Theory]
     [MemberData(nameof(BrokenSites))]
-    public void ASiteWithoutABuildInItsAreaLogsAnErrorNamingTheSite(string situation, Interactable? interactable, Type error)
+    public void ASiteThatCannotBuildLogsOneErrorNamingItAndShowsEmpty(string situation, Interactable? interactable, Type error)
     {
         using var world = new World();
-        var obj = world.SceneManager.CreateScene("level").CreateObject("Build Site", active: false);
+        var scene = world.SceneManager.CreateScene("level");
+        var obj = scene.CreateObject("Build Site", active: false);
         if (interactable is not null)
         {
             obj.AddComponent<InteractableArea>().interactable = interactable;
         }
 
-        obj.AddComponent<TurretBuilder>();
+        var builder = obj.AddComponent<TurretBuilder>();
+        var started = 0;
+        builder.OnStartToBuild.Add(() => started++);
+        var liquid = scene.CreateObject("Liquid").AddComponent<MeshRenderer>();
+        var display = obj.AddComponent<TurretBuilderDisplay>();
+        display.liquidRenderer = liquid;
+        display.textLabel = scene.CreateObject("Progress").AddComponent<TextLabel>();
         obj.SetActive(true);
 
         world.Run(3, FRAME);
@@ -177,6 +185,9 @@ public class TurretBuildingTests
         var line = Assert.Single(world.Log.Lines, l => l.Exception is not null);
         Assert.IsType(error, line.Exception);
         Assert.True(line.Text.Contains("'Build Site'", StringComparison.Ordinal), situation);
+        Assert.Equal(0, started);
+        Assert.Equal(0f, liquid.Material.GetFloat(TurretBuilderDisplay.Fill));
+        Assert.Equal("0 / 0", display.textLabel.Text);
     }
 
     private sealed class TurretMark : SceneComponent
