@@ -40,7 +40,11 @@ internal static class EmberwatchProgram
             : new GameWindow(world, options).Run();
     }
 
-    public static void RegisterScenes(SceneManager scenes) => DemoScenes.Register(scenes);
+    public static void RegisterScenes(SceneManager scenes)
+    {
+        DemoScenes.Register(scenes);
+        GrassDemoScene.Register(scenes);
+    }
 
     private static string[] RegisteredSceneNames()
     {
