@@ -46,6 +46,7 @@ internal static class EmberwatchProgram
         ArgumentNullException.ThrowIfNull(world);
         ContentScenes.Register(world, content);
         DemoScenes.Register(world.SceneManager);
+        GrassDemoScene.Register(world.SceneManager);
     }
 
     private static string[] RegisteredSceneNames()

@@ -15,17 +15,26 @@ internal sealed class GpuCache : IDisposable
     private readonly Dictionary<Engine.Mesh, (int Version, MeshGeometry Geometry)> _geometry = new(ReferenceEqualityComparer.Instance);
     private readonly GpuShader _lit;
     private readonly GpuShader _liquid;
+    private readonly GpuShader _grass;
+    private readonly Raylib_cs.Texture2D _neutralInteraction;
 
-    public GpuCache(GpuShader lit, GpuShader liquid)
+    public GpuCache(GpuShader lit, GpuShader liquid, GpuShader grass)
     {
         _lit = lit;
         _liquid = liquid;
+        _grass = grass;
+        _neutralInteraction = NeutralInteractionTexture();
     }
+
+    /// <summary>The material map whose texture slot carries a grass chunk's interaction texture.</summary>
+    public const MaterialMapIndex INTERACTION_MAP = MaterialMapIndex.Metalness;
 
     public static readonly int BaseColorId = Engine.Shader.PropertyToID("_BaseColor");
     public static readonly int FillId = Engine.Shader.PropertyToID("Fill");
     private static readonly int _baseMapId = Engine.Shader.PropertyToID("_BaseMap");
     private static readonly int _mainTexId = Engine.Shader.PropertyToID("_MainTex");
+    private static readonly int _interactionTextureId = Engine.Shader.PropertyToID("_InteractionTexture");
+    private static readonly int _interactionTextureOffsetId = Engine.Shader.PropertyToID("_InteractionTextureOffset");
 
     /// <summary>Liquid shaders fill their mesh from the bottom up to the "Fill" property.</summary>
     public static bool IsLiquid(Engine.Material material) =>
@@ -35,7 +44,16 @@ internal sealed class GpuCache : IDisposable
     public static Engine.Color BaseColor(Engine.Material material) =>
         material.HasProperty(BaseColorId) ? material.Color : Engine.Color.White;
 
-    public GpuShader ShaderFor(Engine.Material material) => IsLiquid(material) ? _liquid : _lit;
+    /// <summary>Grass blades ("Grass") and flowers ("Flower") bend and burn through the chunk interaction texture.</summary>
+    public static bool IsGrass(Engine.Material material) =>
+        material.ShaderName.Contains("grass", StringComparison.OrdinalIgnoreCase)
+        || material.ShaderName.Contains("flower", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Half the chunk's side in x and y ("_InteractionTextureOffset"); zero when the material has none.</summary>
+    public static System.Numerics.Vector4 InteractionOffset(Engine.Material material) =>
+        material.HasProperty(_interactionTextureOffsetId) ? material.GetVector(_interactionTextureOffsetId) : System.Numerics.Vector4.Zero;
+
+    public GpuShader ShaderFor(Engine.Material material) => IsGrass(material) ? _grass : IsLiquid(material) ? _liquid : _lit;
 
     /// <summary>The engine mesh's data, read again when its version changed.</summary>
     public MeshGeometry Geometry(Engine.Mesh mesh)
@@ -81,10 +99,23 @@ internal sealed class GpuCache : IDisposable
         var texture = material.GetTexture(_baseMapId) ?? material.GetTexture(_mainTexId);
         // Samplers of mesh draws are bound through the material's maps, never SetShaderValueTexture.
         gpu.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } : Texture(texture);
+        if (IsGrass(material))
+        {
+            // A grass material without a chunk texture (a flower's own) stands upright and unburnt.
+            gpu.Maps[(int)INTERACTION_MAP].Texture = material.GetTexture(_interactionTextureId) is { } interaction
+                ? Texture(interaction, clampToEdge: true)
+                : _neutralInteraction;
+        }
+
         return gpu;
     }
 
-    public unsafe Raylib_cs.Texture2D Texture(Engine.Texture2D texture)
+    /// <summary>
+    /// The GPU copy of a texture, uploaded again only when its version has changed since the last
+    /// upload. <paramref name="clampToEdge"/> is applied when the copy is first made: edge texels
+    /// then repeat instead of wrapping round.
+    /// </summary>
+    public unsafe Raylib_cs.Texture2D Texture(Engine.Texture2D texture, bool clampToEdge = false)
     {
         if (_textures.TryGetValue(texture, out var cached) && cached.Version == texture.Version)
         {
@@ -109,6 +140,7 @@ internal sealed class GpuCache : IDisposable
             var image = new Raylib_cs.Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var gpu = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(gpu, clampToEdge ? TextureWrap.Clamp : TextureWrap.Repeat);
             _textures[texture] = (texture.Version, gpu);
             return gpu;
         }
@@ -130,6 +162,8 @@ internal sealed class GpuCache : IDisposable
         {
             UnloadMaps(gpu);
         }
+
+        Raylib.UnloadTexture(_neutralInteraction);
     }
 
     public static MeshGeometry Read(Engine.Mesh mesh)
@@ -138,12 +172,24 @@ internal sealed class GpuCache : IDisposable
         var normals = mesh.Normals;
         var uv = mesh.Uv;
         var colors = mesh.Colors;
+        var uv2 = mesh.Uv2;
+        var uv3 = mesh.Uv3;
         return new MeshGeometry(
             vertices,
             mesh.Triangles,
             normals.Length == vertices.Length ? normals : null,
             uv.Length == vertices.Length ? uv : null,
-            colors.Length == vertices.Length ? [.. colors.Select(ColorConvert.ToVector)] : null);
+            colors.Length == vertices.Length ? [.. colors.Select(ColorConvert.ToVector)] : null,
+            uv2.Length == vertices.Length ? uv2 : null,
+            uv3.Length == vertices.Length ? uv3 : null);
+    }
+
+    /// <summary>One texel that pushes nothing and burns nothing: (0.5, 0.5, 0, 0).</summary>
+    private static unsafe Raylib_cs.Texture2D NeutralInteractionTexture()
+    {
+        var texel = stackalloc byte[] { 128, 128, 0, 0 };
+        var image = new Raylib_cs.Image { Data = texel, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return Raylib.LoadTextureFromImage(image);
     }
 
     // The shader belongs to the renderer; only the maps array is the material's own.

@@ -13,6 +13,15 @@ internal sealed class GpuGeometry(int vertexCount, int indexCount)
 
     public float[] TexCoords { get; } = new float[vertexCount * 2];
 
+    /// <summary>Second texture set (a grass blade's place in its chunk texture), or none.</summary>
+    public float[]? TexCoords2 { get; set; }
+
+    /// <summary>
+    /// Per-vertex extra for grass, in Raylib's tangent slot: x, y the root's ground position (engine
+    /// x and z), z the root's height when the mesh was merged into a batch (0 when drawn with its own model matrix).
+    /// </summary>
+    public float[]? Tangents { get; set; }
+
     /// <summary>RGBA bytes, or none when every vertex is white.</summary>
     public byte[]? Colors { get; set; }
 

@@ -18,6 +18,8 @@ internal sealed unsafe class GpuMesh : IDisposable
             Vertices = Copy<float>(geometry.Positions),
             Normals = Copy<float>(geometry.Normals),
             TexCoords = Copy<float>(geometry.TexCoords),
+            TexCoords2 = geometry.TexCoords2 is null ? null : Copy<float>(geometry.TexCoords2),
+            Tangents = geometry.Tangents is null ? null : Copy<float>(geometry.Tangents),
             Indices = Copy<ushort>(geometry.Indices),
             Colors = geometry.Colors is null ? null : Copy<byte>(geometry.Colors),
         };

@@ -14,6 +14,8 @@ internal sealed class GpuShader : IDisposable
     private readonly int _ambientColor;
     private readonly int _fill;
     private readonly int _heightRange;
+    private readonly int _time;
+    private readonly int _interactionOffset;
 
     public GpuShader(string vertex, string fragment)
     {
@@ -24,6 +26,35 @@ internal sealed class GpuShader : IDisposable
         _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
         _fill = Raylib.GetShaderLocation(Shader, "fill");
         _heightRange = Raylib.GetShaderLocation(Shader, "heightRange");
+        _time = Raylib.GetShaderLocation(Shader, "time");
+        _interactionOffset = Raylib.GetShaderLocation(Shader, "interactionOffset");
+    }
+
+    /// <summary>
+    /// Has mesh draws bind the material map <paramref name="map"/> to the sampler <paramref name="uniform"/>:
+    /// Raylib binds each material map's texture to the texture slot of the map's index and points the
+    /// shader location of that map at it. The locations array belongs to this program alone.
+    /// </summary>
+    public unsafe void BindSampler(string uniform, MaterialMapIndex map)
+    {
+        var location = Raylib.GetShaderLocation(Shader, uniform);
+        Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + (int)map] = location;
+    }
+
+    public void SetInteractionOffset(Vector4 offset)
+    {
+        if (_interactionOffset >= 0)
+        {
+            Raylib.SetShaderValue(Shader, _interactionOffset, offset, ShaderUniformDataType.Vec4);
+        }
+    }
+
+    public void SetTime(float seconds)
+    {
+        if (_time >= 0)
+        {
+            Raylib.SetShaderValue(Shader, _time, seconds, ShaderUniformDataType.Float);
+        }
     }
 
     public Shader Shader { get; }

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Emberwatch.Desktop;
 
-/// <summary>A mesh's data as the engine holds it (left-handed, 32-bit triangles), read for the GPU.</summary>
-internal sealed record MeshGeometry(Vector3[] Vertices, int[] Triangles, Vector3[]? Normals = null, Vector2[]? Uv = null, Vector4[]? Colors = null)
+/// <summary>
+/// A mesh's data as the engine holds it (left-handed, 32-bit triangles), read for the GPU. Grass
+/// meshes also carry their chunk texture coordinate (Uv2) and their ground position (Uv3).
+/// </summary>
+internal sealed record MeshGeometry(Vector3[] Vertices, int[] Triangles, Vector3[]? Normals = null, Vector2[]? Uv = null, Vector4[]? Colors = null, Vector2[]? Uv2 = null, Vector2[]? Uv3 = null)
 {
     public int VertexCount => Vertices.Length;
 

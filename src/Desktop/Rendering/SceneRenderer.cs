@@ -13,6 +13,7 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Engine.Color _noCameraSky = Engine.Color.FromHex("#AAD7F0");
     private readonly GpuShader _lit = new(ShaderSources.MESH_VERTEX, ShaderSources.LIT_FRAGMENT);
     private readonly GpuShader _liquid = new(ShaderSources.MESH_VERTEX, ShaderSources.LIQUID_FRAGMENT);
+    private readonly GpuShader _grass = new(ShaderSources.GRASS_VERTEX, ShaderSources.GRASS_FRAGMENT);
     private readonly GpuCache _cache;
     private readonly StaticBatches _static = new();
     private readonly SkinnedMeshes _skinned = new();
@@ -28,7 +29,11 @@ internal sealed class SceneRenderer : IDisposable
     private Matrix4x4 _view;
     private int _drawCalls;
 
-    public SceneRenderer() => _cache = new GpuCache(_lit, _liquid);
+    public SceneRenderer()
+    {
+        _grass.BindSampler("interactionTexture", GpuCache.INTERACTION_MAP);
+        _cache = new GpuCache(_lit, _liquid, _grass);
+    }
 
     /// <summary>The camera of the last frame, for placing world-space UI.</summary>
     public Engine.Camera? Camera { get; private set; }
@@ -47,6 +52,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera.BackgroundColor));
         SetUpCamera(camera, world.Screen.Aspect);
         SetUpLight();
+        _grass.SetTime(world.Time.TimeSinceStart);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(_camera);
         var eye = _camera.Position;
@@ -111,6 +117,7 @@ internal sealed class SceneRenderer : IDisposable
         _soft.Dispose();
         _lit.Dispose();
         _liquid.Dispose();
+        _grass.Dispose();
     }
 
     private void SetUpCamera(Engine.Camera camera, float aspect)
@@ -135,6 +142,7 @@ internal sealed class SceneRenderer : IDisposable
         var ambient = light is null ? new Vector3(0.35f) : new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B);
         _lit.SetLight(direction, color, ambient);
         _liquid.SetLight(direction, color, ambient);
+        _grass.SetLight(direction, color, ambient);
     }
 
     private void Collect(MeshRenderer renderer, Vector3 eye)
@@ -236,8 +244,21 @@ internal sealed class SceneRenderer : IDisposable
             _liquid.SetFill(Math.Clamp(fill, 0f, 1f), min.Y, max.Y);
         }
 
+        // Blades are single strips, seen from both sides.
+        var twoSided = GpuCache.IsGrass(material);
+        if (twoSided)
+        {
+            _grass.SetInteractionOffset(GpuCache.InteractionOffset(material));
+            Rlgl.DisableBackfaceCulling();
+        }
+
         // Raylib multiplies column vectors: the row-vector matrix goes in transposed.
         Raylib.DrawMesh(mesh.Mesh, _cache.Material(material), Matrix4x4.Transpose(model));
+        if (twoSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+
         _drawCalls++;
     }
 }

@@ -108,7 +108,11 @@ internal static class StaticBatcher
         [.. triangles],
         mesh.Normals is { } n && n.Length == mesh.VertexCount ? [.. used.Select(i => n[i])] : null,
         mesh.Uv is { } uv && uv.Length == mesh.VertexCount ? [.. used.Select(i => uv[i])] : null,
-        mesh.Colors is { } c && c.Length == mesh.VertexCount ? [.. used.Select(i => c[i])] : null);
+        mesh.Colors is { } c && c.Length == mesh.VertexCount ? [.. used.Select(i => c[i])] : null,
+        Present(mesh.Uv2, mesh.VertexCount) is { } uv2 ? [.. used.Select(i => uv2[i])] : null,
+        Present(mesh.Uv3, mesh.VertexCount) is { } uv3 ? [.. used.Select(i => uv3[i])] : null);
+
+    private static Vector2[]? Present(Vector2[]? values, int vertexCount) => values is not null && values.Length == vertexCount ? values : null;
 
     private static GpuGeometry Build(IReadOnlyList<(MeshGeometry Mesh, Matrix4x4 World)> parts, int vertexCount, int indexCount)
     {
@@ -117,6 +121,17 @@ internal static class StaticBatcher
         if (anyColors)
         {
             geometry.Colors = new byte[vertexCount * 4];
+        }
+
+        if (parts.Any(p => Present(p.Mesh.Uv2, p.Mesh.VertexCount) is not null))
+        {
+            geometry.TexCoords2 = new float[vertexCount * 2];
+        }
+
+        // Grass roots: where the blade stands and, once merged, at what height (the shader bends above it).
+        if (parts.Any(p => Present(p.Mesh.Uv3, p.Mesh.VertexCount) is not null))
+        {
+            geometry.Tangents = new float[vertexCount * 4];
         }
 
         var min = new Vector3(float.PositiveInfinity);
@@ -129,6 +144,8 @@ internal static class StaticBatcher
             var normals = mesh.Normals is { } n && n.Length == mesh.VertexCount ? n : MeshGeometry.FaceAveragedNormals(mesh.Vertices, mesh.Triangles);
             var uv = mesh.Uv is { } u && u.Length == mesh.VertexCount ? u : null;
             var colors = mesh.Colors is { } c && c.Length == mesh.VertexCount ? c : null;
+            var uv2 = Present(mesh.Uv2, mesh.VertexCount);
+            var uv3 = Present(mesh.Uv3, mesh.VertexCount);
             for (var i = 0; i < mesh.VertexCount; i++)
             {
                 var v = vertexBase + i;
@@ -146,6 +163,19 @@ internal static class StaticBatcher
                 if (geometry.Colors is not null)
                 {
                     WriteColor(geometry.Colors, v, colors is null ? Vector4.One : colors[i]);
+                }
+
+                if (geometry.TexCoords2 is not null && uv2 is not null)
+                {
+                    geometry.TexCoords2[v * 2] = uv2[i].X;
+                    geometry.TexCoords2[(v * 2) + 1] = uv2[i].Y;
+                }
+
+                if (geometry.Tangents is not null && uv3 is not null)
+                {
+                    geometry.Tangents[v * 4] = uv3[i].X;
+                    geometry.Tangents[(v * 4) + 1] = uv3[i].Y;
+                    geometry.Tangents[(v * 4) + 2] = world.M42;
                 }
             }
 
