@@ -19,6 +19,9 @@ public sealed class SceneTransitionManager : SceneComponent
     private Action? _uncover;
     private Action<Scene, LoadSceneMode>? _sceneLoaded;
 
+    // Copies that a later request took over from: they uncover with the current one and go at their own "Exit".
+    private readonly List<Transition> _replacedTransitions = [];
+
     /// <summary>The live manager of the current world, or none.</summary>
     public static SceneTransitionManager? Instance => World.Current.PerWorld<Slot>().Instance is { IsAlive: true } live ? live : null;
 
@@ -89,6 +92,18 @@ public sealed class SceneTransitionManager : SceneComponent
         _loadingSceneName = null;
     }
 
+    /// <summary>The copy <paramref name="exited"/> has uncovered: a replaced copy just goes; the current one ends the transition.</summary>
+    internal void OnExitTransitionEnded(Transition? exited)
+    {
+        if (exited is not null && _replacedTransitions.Remove(exited))
+        {
+            exited.SceneObject.Destroy();
+            return;
+        }
+
+        OnExitTransitionEnded();
+    }
+
     protected override void OnCreate()
     {
         var slot = World.PerWorld<Slot>();
@@ -123,6 +138,11 @@ public sealed class SceneTransitionManager : SceneComponent
     {
         var copy = World.Instantiate(transition.SceneObject);
         World.SceneManager.MoveToPersistent(copy);
+        if (_currentTransition is { IsAlive: true } replaced)
+        {
+            _replacedTransitions.Add(replaced);
+        }
+
         _isInTransition = true;
         _currentTransition = copy.GetComponent<Transition>();
         _loadingSceneName = sceneName;
@@ -156,6 +176,11 @@ public sealed class SceneTransitionManager : SceneComponent
         }
 
         _currentTransition?.TriggerSceneLoaded();
+        _replacedTransitions.RemoveAll(t => !t.IsAlive);
+        foreach (var replaced in _replacedTransitions)
+        {
+            replaced.TriggerSceneLoaded();
+        }
     }
 
     private sealed class Slot

@@ -17,7 +17,7 @@ public sealed class TransitionBehaviourController : StateBehaviour
         }
         else if (state.IsName(EXIT_STATE))
         {
-            manager?.OnExitTransitionEnded();
+            manager?.OnExitTransitionEnded(animator.GetComponent<Transition>());
         }
     }
 }

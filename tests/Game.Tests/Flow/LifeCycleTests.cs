@@ -28,6 +28,28 @@ public class LifeCycleTests
         Assert.DoesNotContain(world.Log.Lines, l => l.Text.Contains(SecurePreferenceStore.DEFAULT_PASSWORD, StringComparison.Ordinal));
     }
 
+    // Progress saved by earlier builds must stay readable: the key comes from the password and "product-password".
+    [Theory]
+    [InlineData(null)]
+    [InlineData("a configured password")]
+    public void TheStoreOpensWithTheConfiguredPasswordAndTheProductSalt(string? configured)
+    {
+        using var world = new World();
+        if (configured is not null)
+        {
+            world.SecurePreferences.StorePassword = configured;
+        }
+
+        FlowRig.Boot(world, scene => Manager(scene, m => m.launchLogo = false));
+        world.SecurePreferences.SetInt("current_level", 4);
+
+        var password = configured ?? "Xb3#Qm7Lw2Tz9Kp";
+        var reopened = new SecurePreferenceStore(world.Preferences, world.Log);
+        reopened.Initialize(password, world.Application.ProductName + "-" + password);
+        Assert.Equal(4, reopened.GetInt("current_level", -1));
+        Assert.DoesNotContain(world.Log.Lines, l => l.Text.Contains(password, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(LifeCycleManager.Logos.Kestrelmoor, "Logo")]
     [InlineData(LifeCycleManager.Logos.Quillfern, "Logo Quillfern")]

@@ -102,6 +102,27 @@ public class SceneTransitionTests
         Assert.True(FlowRig.IsLoaded(world, "b"));
     }
 
+    // A double tap on a button that changes scene: the replaced copy must not stay over the screen.
+    [Theory]
+    [InlineData("a", "a")]
+    [InlineData("a", "b")]
+    public void AfterATakeOverEveryCopyUncoversAndGoes(string first, string second)
+    {
+        using var world = new World();
+        var manager = FlowRig.Boot(world);
+        FlowRig.Register(world, "a");
+        FlowRig.Register(world, "b");
+        manager.LaunchTransitionTo(first);
+        world.Step(FlowRig.FRAME);
+        manager.LaunchTransitionTo(second);
+
+        world.Run(120, FlowRig.FRAME);
+
+        Assert.False(manager.IsInTransition);
+        Assert.Empty(world.FindAll<Transition>());
+        Assert.True(FlowRig.IsLoaded(world, second));
+    }
+
     [Fact]
     public void WithoutAnInitializerTheUncoveringStartsInTheLoadNotice()
     {
