@@ -14,6 +14,7 @@ internal sealed class Lifecycle(World world)
     private readonly List<SceneComponent> _componentDestroyQueue = [];
     private readonly List<SceneComponent> _created = [];
     private readonly Dictionary<Type, List<SceneComponent>> _byType = [];
+    private readonly Stack<int> _nestedBatchStarts = new();
     private List<SceneComponent> _pendingFirstFrame = [];
     private List<SceneComponent> _spareFirstFrame = [];
     private long _sequence;
@@ -42,7 +43,17 @@ internal sealed class Lifecycle(World world)
 
     public long NextSequence() => ++_sequence;
 
-    public void BeginDefer() => _deferDepth++;
+    public void BeginDefer()
+    {
+        // Work started by a hook while a batch is being created (an instantiation, a scene load)
+        // is a batch of its own: it must be created before that work returns to the hook.
+        if (_deferDepth == 0 && _flushing)
+        {
+            _nestedBatchStarts.Push(_deferred.Count);
+        }
+
+        _deferDepth++;
+    }
 
     public void EndDefer()
     {
@@ -51,24 +62,28 @@ internal sealed class Lifecycle(World world)
             return;
         }
 
-        // A flush already running picks up what nested work adds. Entries stay listed until the
-        // whole batch is created, so searches made by creation hooks still see the rest of it.
         if (_flushing)
         {
+            Flush(_nestedBatchStarts.Pop());
             return;
         }
 
+        // Entries stay listed until the whole batch is created, so searches made by creation
+        // hooks still see the rest of it.
         _flushing = true;
         try
         {
-            for (var i = 0; i < _deferred.Count; i++)
-            {
-                Create(_deferred[i]);
-            }
+            Flush(0);
         }
         finally
         {
+            foreach (var component in _deferred)
+            {
+                component.Queued = false;
+            }
+
             _deferred.Clear();
+            _nestedBatchStarts.Clear();
             _flushing = false;
         }
     }
@@ -77,7 +92,7 @@ internal sealed class Lifecycle(World world)
     {
         if (component.SceneObject.ActiveInHierarchy)
         {
-            QueueCreate(component);
+            QueueActivate(component);
         }
     }
 
@@ -225,11 +240,35 @@ internal sealed class Lifecycle(World world)
         }
     }
 
-    private void QueueCreate(SceneComponent component)
+    private void Flush(int from)
     {
-        if (_deferDepth > 0)
+        for (var i = from; i < _deferred.Count; i++)
         {
+            var component = _deferred[i];
+            component.Queued = false;
+            Activate(component);
+        }
+    }
+
+    /// <summary>Creation calls for a new component, the enable call for one created before.</summary>
+    private void QueueActivate(SceneComponent component)
+    {
+        if (_deferDepth == 0)
+        {
+            Activate(component);
+        }
+        else if (!component.Queued)
+        {
+            component.Queued = true;
             _deferred.Add(component);
+        }
+    }
+
+    private void Activate(SceneComponent component)
+    {
+        if (component.Created)
+        {
+            NotifyEnable(component);
         }
         else
         {
@@ -239,7 +278,7 @@ internal sealed class Lifecycle(World world)
 
     private void Create(SceneComponent component)
     {
-        if (component.Created || component.Destroyed || !component.SceneObject.ActiveInHierarchy)
+        if (component.Destroyed || !component.SceneObject.ActiveInHierarchy)
         {
             return;
         }
@@ -302,17 +341,15 @@ internal sealed class Lifecycle(World world)
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            if (!active)
+            // Enable calls wait, as creation does, until the whole subtree is active, so that a
+            // component enabled again sees its children as they now are.
+            if (active)
             {
-                NotifyDisable(component);
-            }
-            else if (!component.Created)
-            {
-                QueueCreate(component);
+                QueueActivate(component);
             }
             else
             {
-                NotifyEnable(component);
+                NotifyDisable(component);
             }
         }
 

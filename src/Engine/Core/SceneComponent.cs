@@ -13,6 +13,7 @@ public abstract class SceneComponent
     internal bool Started;
     internal bool Destroyed;
     internal bool EnableNotified;
+    internal bool Queued;
 
     public SceneObject SceneObject { get; internal set; } = null!;
 

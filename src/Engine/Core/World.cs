@@ -175,11 +175,19 @@ public sealed class World : IDisposable
         ArgumentNullException.ThrowIfNull(original);
         var position = original.Transform.Position;
         var rotation = original.Transform.Rotation;
+        var scale = original.Transform.LossyScale;
         return Place(ObjectCopier.CopyTree(original), parent, copy =>
         {
-            if (keepWorld)
+            // A copy made into the scene's root stands where the original stands, also when the
+            // original is a child of something.
+            if (keepWorld || parent is null)
             {
                 copy.Transform.SetPositionAndRotation(position, rotation);
+            }
+
+            if (parent is null)
+            {
+                copy.Transform.LocalScale = scale;
             }
         });
     }

@@ -42,7 +42,8 @@ public sealed class WiredCallback
         _ => true,
     };
 
-    internal void InvokeFixed() => Method.Invoke(Target, _fixedArguments);
+    // Unwrapped, so that a failing entry reports its own exception rather than a reflection wrapper.
+    internal void InvokeFixed() => Method.Invoke(Target, BindingFlags.DoNotWrapExceptions, null, _fixedArguments, null);
 
     internal WiredCallback WithTarget(object target) =>
         new(target, Method, PassesArguments, HasFixedArgument, FixedArgument);

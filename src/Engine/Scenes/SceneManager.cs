@@ -78,7 +78,7 @@ public sealed class SceneManager
     {
         var builder = BuilderOf(name);
         var operation = new AsyncOperation();
-        _pending.Add(new PendingSceneOperation(_world.Time.FrameCount, operation, () => Build(name, builder, mode)));
+        _pending.Add(new PendingSceneOperation(_world.Time.FrameCount, operation, $"loading scene '{name}'", () => Build(name, builder, mode)));
         return operation;
     }
 
@@ -99,7 +99,7 @@ public sealed class SceneManager
         }
 
         var operation = new AsyncOperation();
-        _pending.Add(new PendingSceneOperation(_world.Time.FrameCount, operation, () => Unload(scene)));
+        _pending.Add(new PendingSceneOperation(_world.Time.FrameCount, operation, $"unloading scene '{scene.Name}'", () => Unload(scene)));
         return operation;
     }
 
@@ -138,7 +138,18 @@ public sealed class SceneManager
         _pending.RemoveAll(p => p.StartFrame < _world.Time.FrameCount);
         foreach (var operation in due)
         {
-            operation.Work();
+            // A failing builder or handler must not take the frame and the other operations with it.
+            try
+            {
+                operation.Work();
+            }
+            catch (Exception exception)
+            {
+                _world.Log.Error($"{exception.GetType().Name} while {operation.Description}: {exception.Message}", null, exception);
+                operation.Operation.Complete(exception);
+                continue;
+            }
+
             operation.Operation.Complete();
         }
     }
@@ -213,5 +224,5 @@ public sealed class SceneManager
         SceneUnloaded.Invoke(scene);
     }
 
-    private sealed record PendingSceneOperation(int StartFrame, AsyncOperation Operation, Action Work);
+    private sealed record PendingSceneOperation(int StartFrame, AsyncOperation Operation, string Description, Action Work);
 }

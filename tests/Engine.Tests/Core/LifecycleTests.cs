@@ -124,6 +124,70 @@ public class LifecycleTests
         Assert.Equal(["early", "frame"], log.Where(l => l is "early" or "frame"));
     }
 
+    public static TheoryData<string> NestedWork => ["instantiate", "load scene", "activate"];
+
+    [Theory]
+    [MemberData(nameof(NestedWork))]
+    public void WorkStartedByACreationHookOfABatchIsCreatedBeforeItReturns(string work)
+    {
+        using var world = new World();
+        var log = new List<string>();
+        var template = world.CreateTemplate("Copied");
+        template.AddComponent<Recorder>().Note = log.Add;
+        world.SceneManager.Register("other", scene => scene.CreateObject("Loaded").AddComponent<Probe>().Calls = log);
+        world.SceneManager.SceneLoaded.Add((_, _) => log.Add("loaded"));
+        world.SceneManager.Register("main", scene =>
+        {
+            var hidden = scene.CreateObject("Hidden", active: false);
+            hidden.AddComponent<Probe>().Calls = log;
+            var starter = scene.CreateObject("Starter").AddComponent<NestedStarter>();
+            (starter.Calls, starter.Work, starter.Template, starter.Hidden) = (log, work, template, hidden);
+            scene.CreateObject("Rest");
+        });
+
+        world.SceneManager.LoadScene("main");
+
+        var expected = work == "load scene" ? new[] { "create", "enable", "loaded", "done" } : ["create", "enable", "done"];
+        Assert.Equal(expected, log.Take(expected.Length));
+    }
+
+    [Fact]
+    public void ComponentEnabledAgainSeesItsChildrenActive()
+    {
+        using var world = new World();
+        var scene = world.SceneManager.CreateScene("test");
+        var parent = scene.CreateObject("Parent");
+        var child = scene.CreateObject("Child");
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent<Probe>();
+        var looker = parent.AddComponent<ChildLooker>();
+        parent.SetActive(false);
+
+        parent.SetActive(true);
+
+        Assert.Equal([true, true], looker.FoundChild);
+    }
+
+    [Fact]
+    public void ComponentToggledDuringABuildIsFoundOnce()
+    {
+        using var world = new World();
+        var counts = new List<int>();
+        world.SceneManager.Register("main", scene =>
+        {
+            var toggled = scene.CreateObject("Toggled");
+            toggled.AddComponent<Probe>();
+            toggled.SetActive(false);
+            toggled.SetActive(true);
+            counts.Add(world.FindAll<Probe>().Count);
+        });
+
+        world.SceneManager.LoadScene("main");
+
+        Assert.Equal([1], counts);
+        Assert.Single(world.FindAll<Probe>());
+    }
+
     // Configure while inactive so that the creation calls land in the shared list.
     private static T Add<T>(SceneObject target, List<string> calls) where T : SceneComponent, ICalls, new()
     {
@@ -178,5 +242,48 @@ public class LifecycleTests
                 Add<Probe>(SceneObject.Scene!.CreateObject("Spawned"), Calls);
             }
         }
+    }
+
+    private sealed class NestedStarter : SceneComponent
+    {
+        public List<string> Calls = [];
+        public string Work = string.Empty;
+        public SceneObject? Template;
+        public SceneObject? Hidden;
+
+        protected override void OnCreate()
+        {
+            switch (Work)
+            {
+                case "instantiate":
+                    World.Instantiate(Template!, Transform);
+                    break;
+                case "load scene":
+                    World.SceneManager.LoadScene("other", LoadSceneMode.Additive);
+                    break;
+                default:
+                    Hidden!.SetActive(true);
+                    break;
+            }
+
+            Calls.Add("done");
+        }
+    }
+
+    // Copies share a delegate (a list would be copied).
+    private sealed class Recorder : SceneComponent
+    {
+        public Action<string> Note = _ => { };
+
+        protected override void OnCreate() => Note("create");
+
+        protected override void OnEnable() => Note("enable");
+    }
+
+    private sealed class ChildLooker : SceneComponent
+    {
+        public List<bool> FoundChild = [];
+
+        protected override void OnEnable() => FoundChild.Add(GetComponentInChildren<Probe>() is not null);
     }
 }

@@ -60,6 +60,18 @@ public class CallbackListTests
         Assert.Throws<ArgumentException>(() => list.AddWired(target, "Missing"));
     }
 
+    [Fact]
+    public void AWiredEntryWithAFixedArgumentFailsWithItsOwnException()
+    {
+        using var world = new World();
+        var target = world.SceneManager.CreateScene("test").CreateObject("Target").AddComponent<Target>();
+        var list = new CallbackList();
+        list.AddWired(target, nameof(Target.Fail), "broken");
+
+        var thrown = Assert.Throws<InvalidOperationException>(list.Invoke);
+        Assert.Equal("broken", thrown.Message);
+    }
+
     private sealed class Target : SceneComponent
     {
         public List<string> Calls = [];
@@ -69,5 +81,7 @@ public class CallbackListTests
         public void Named(string name) => Calls.Add($"named {name}");
 
         public void Plain() => Calls.Add("plain");
+
+        public void Fail(string message) => throw new InvalidOperationException(message);
     }
 }

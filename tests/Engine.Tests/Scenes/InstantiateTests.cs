@@ -57,6 +57,27 @@ public class InstantiateTests
         Assert.Same(parent, local.Transform.Parent);
     }
 
+    [Fact]
+    public void ACopyOfAChildMadeWithoutAParentStandsWhereTheChildStands()
+    {
+        using var world = new World();
+        var scene = world.SceneManager.CreateScene("test");
+        var parent = scene.CreateObject("Parent").Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.Rotation = Rotations.Euler(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = scene.CreateObject("Child").Transform;
+        child.SetParent(parent, keepWorld: false);
+        child.LocalPosition = new Vector3(0, 0, 1);
+
+        var copy = world.Instantiate(child.SceneObject).Transform;
+
+        Assert.Null(copy.Parent);
+        Assert.True(VectorMath.ApproximatelyEqual(child.Position, copy.Position));
+        Assert.True(Rotations.Angle(child.Rotation, copy.Rotation) < 0.01f);
+        Assert.Equal(new Vector3(2, 2, 2), copy.LocalScale);
+    }
+
     [Authored]
     private sealed class Settings
     {

@@ -90,6 +90,26 @@ public class SceneManagerTests
         Assert.Equal(0, world.SceneManager.SceneCount);
     }
 
+    [Fact]
+    public void AFailingAsyncLoadIsReportedAndTheOthersComplete()
+    {
+        using var world = new World();
+        var manager = world.SceneManager;
+        manager.Register("broken", _ => throw new InvalidOperationException("no floor"));
+        manager.Register("fine", scene => scene.CreateObject("Thing"));
+        var broken = manager.LoadSceneAsync("broken", LoadSceneMode.Additive);
+        var fine = manager.LoadSceneAsync("fine", LoadSceneMode.Additive);
+
+        world.Step(Dt);
+
+        Assert.True(broken.IsDone);
+        Assert.IsType<InvalidOperationException>(broken.Error);
+        Assert.Single(world.Log.Lines, l => l.Text == "InvalidOperationException while loading scene 'broken': no floor");
+        Assert.True(fine.IsDone);
+        Assert.Null(fine.Error);
+        Assert.NotNull(manager.GetSceneByName("fine"));
+    }
+
     private sealed class Probe : SceneComponent
     {
         public List<string> Calls = [];
