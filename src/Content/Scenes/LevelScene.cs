@@ -2,10 +2,10 @@ using Emberwatch.Engine;
 
 namespace Emberwatch.Content;
 
-/// <summary>Builds a level's own scene from its data: lawn, props, fire starters, ponds, build sites and the fire flow.</summary>
+/// <summary>Builds a level's own scene from its data: lawn, props, fire starters, ponds, build sites raising <c>turret</c>, and the fire flow.</summary>
 public static class LevelScene
 {
-    public static void Build(Scene scene, LevelData level)
+    public static void Build(Scene scene, LevelData level, SceneObject turret)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(level);
@@ -36,7 +36,7 @@ public static class LevelScene
 
         for (var i = 0; i < level.BuildSites.Count; i++)
         {
-            LevelTemplates.BuildSite(scene, level.BuildSites[i], i, assets);
+            LevelTemplates.BuildSite(scene, level.BuildSites[i], i, assets, turret);
         }
 
         // Last, so the fire controller finds every starter and flammable on its creation.
