@@ -19,9 +19,9 @@ public static class LevelTemplates
         var ground = Objects.Create(scene, GROUND_NAME, Vector3.Zero);
         ground.IsStatic = true;
         ground.Layer = LayerMask.NameToLayer("Ground");
-        Objects.Draw(ground, DemoProps.Lawn(radius + 3, 48), Objects.Lit("Lawn"));
+        Objects.Draw(ground, PropMeshes.Lawn(radius + DressingTemplates.LAWN_MARGIN), Objects.Lit("Lawn"));
         var box = ground.AddComponent<BoxCollider>();
-        box.Size = new Vector3((radius + 3) * 2, 0.2f, (radius + 3) * 2);
+        box.Size = new Vector3((radius + DressingTemplates.LAWN_MARGIN) * 2, 0.2f, (radius + DressingTemplates.LAWN_MARGIN) * 2);
         box.Center = new Vector3(0, -0.1f, 0);
         ground.SetActive(true);
         return ground;

@@ -17,6 +17,7 @@ public static class TurretTemplate
     public const float REFILL_PER_SECOND = 2f;
     public const float REFILL_RADIUS = 1.6f;
     public const float HEAD_HEIGHT = 1.45f;
+    public const float GRASS_RADIUS = 1.3f;
 
     // The nozzle points a little above the head's aim, so the falling stream lands on the prop.
     private const float NOZZLE_PITCH = -6f;
@@ -55,6 +56,7 @@ public static class TurretTemplate
         detector.NoMoreTarget.AddWired(tank, nameof(WatergunController.Stop));
         detector.NoMoreTarget.AddWired(retrigger, nameof(GunRetrigger.Release));
 
+        root.AddComponent<GrassEffector>().radius = GRASS_RADIUS;
         RefillArea(root, assets);
         Gauge(root);
         return root;
