@@ -59,6 +59,9 @@ public static class PropMeshes
     /// <summary>A round pond: a blue disc with a lighter rim just above the lawn.</summary>
     public static Mesh Pond(float radius) => Disc("Pond", radius, 0.03f, Water, WaterLight, 18);
 
+    /// <summary>The round lawn in white with a slightly darker rim: the level's colour set tints its material.</summary>
+    public static Mesh Lawn(float radius) => Disc("Lawn", radius, 0f, Color.White, new Color(0.86f, 0.9f, 0.84f), 48);
+
     /// <summary>A round pad of stone for a build site.</summary>
     public static Mesh Pad(float radius) => new MeshBuilder()
         .Frustum(Stone, Vector3.Zero, radius, radius * 0.92f, 0.12f, 12)

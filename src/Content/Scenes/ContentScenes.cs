@@ -27,6 +27,8 @@ public static class ContentScenes
 
         var scenes = world.SceneManager;
         var transition = TransitionTemplate.Create(world);
+        var turret = TurretTemplate.Create(world, ContentAssets.Of(world));
+        var grass = GrassTemplates.Create(world);
         scenes.Register(BOOT, scene => Boot(scene, levels.Count, chosen, transition));
         scenes.Register(LifeCycleManager.KESTRELMOOR_LOGO_SCENE, scene => Logo(scene, "Kestrelmoor"));
         scenes.Register(LifeCycleManager.QUILLFERN_LOGO_SCENE, scene => Logo(scene, "Quillfern"));
@@ -34,7 +36,7 @@ public static class ContentScenes
         for (var i = 0; i < levels.Count; i++)
         {
             var level = levels[i];
-            scenes.Register(LevelName(i), scene => LevelScene.Build(scene, level));
+            scenes.Register(LevelName(i), scene => LevelScene.Build(scene, level, turret, grass));
         }
 
         scenes.Register("ui_level_start", scene => Menu(scene, "Tap to play", "Play", nameof(LevelManager.StartLevel)));

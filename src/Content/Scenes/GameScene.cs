@@ -10,6 +10,7 @@ namespace Emberwatch.Content;
 /// <summary>The game scene: the level manager and its wiring, the player, the camera, the light, the HUD and the input.</summary>
 public static class GameScene
 {
+    public const string STAGE_PATTERN = "- Stage {0} -";
     public static readonly Color Sky = Color.FromHex("#BFE3F5");
 
     public static void Build(Scene scene, string[] levelNames, bool autoplay)
@@ -84,20 +85,30 @@ public static class GameScene
         obj.SetActive(true);
     }
 
+    /// <summary>The stage label top centre, the water gauge with its drop top left, the burnt gauge top right, and the touch stick.</summary>
     private static void Hud(Scene scene, ContentAssets assets)
     {
         var canvas = UiTemplates.Canvas(scene, "HUD", 1);
         UiTemplates.TouchStick(canvas.Transform);
         var stage = UiTemplates.Label(canvas.Transform, "Stage", string.Empty, new Vector2(0.5f, 0.94f), Vector2.Zero, 64);
-        var water = UiTemplates.Label(canvas.Transform, "Water", string.Empty, new Vector2(0.14f, 0.94f), Vector2.Zero, 48);
-        var burnt = UiTemplates.Label(canvas.Transform, "Burnt", string.Empty, new Vector2(0.84f, 0.94f), Vector2.Zero, 48);
-        var texts = canvas.AddComponent<HudTexts>();
-        texts.stage = stage;
-        texts.water = water;
-        texts.burnt = burnt;
-        texts.currentLevel = assets.CurrentLevel;
-        texts.playerWater = assets.PlayerWater;
-        texts.burntShare = assets.BurntShare;
+        var display = stage.SceneObject.AddComponent<IntDisplay>();
+        display.pattern = STAGE_PATTERN;
+        display.intValue = new IntReference { useConstant = false, Reference = assets.CurrentLevel };
+        display.add1ToValue = true;
+
+        UiTemplates.Drop(canvas.Transform, new Vector2(0.04f, 0.94f), Vector2.Zero);
+        UiTemplates.Gauge(canvas.Transform, "Water Gauge", new Vector2(0.16f, 0.94f), PropMeshes.Water, EmptyShare(canvas, assets.PlayerWater, ContentAssets.PLAYER_TANK));
+        UiTemplates.Gauge(canvas.Transform, "Burnt Gauge", new Vector2(0.8f, 0.94f), Color.FromHex("#3A2A22"), EmptyShare(canvas, assets.BurntShare, 1f));
         canvas.SetActive(true);
+    }
+
+    private static FloatVariable EmptyShare(SceneObject canvas, FloatVariable amount, float capacity)
+    {
+        var share = new FloatVariable { Name = amount.Name + " Missing" };
+        var writer = canvas.AddComponent<EmptyShareWriter>();
+        writer.amount = amount;
+        writer.capacity = capacity;
+        writer.output = share;
+        return share;
     }
 }

@@ -2,15 +2,15 @@ using Emberwatch.Engine;
 
 namespace Emberwatch.Content;
 
-/// <summary>Builds a level's own scene from its data: lawn, props, fire starters, ponds, build sites and the fire flow.</summary>
+/// <summary>Builds a level's own scene from its data: lawn, props, fire starters, ponds, build sites raising <c>turret</c>, the fire flow, and its grass, borders and colours.</summary>
 public static class LevelScene
 {
-    public static void Build(Scene scene, LevelData level)
+    public static void Build(Scene scene, LevelData level, SceneObject turret, GrassTemplates grass)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(level);
         var assets = ContentAssets.Of(scene.World);
-        LevelTemplates.Ground(scene, level.Radius);
+        var ground = LevelTemplates.Ground(scene, level.Radius);
         var bounds = Objects.Create(scene, "Level Bounds", default);
         var boundary = bounds.AddComponent<LevelBoundary>();
         boundary.radius = level.Radius;
@@ -36,10 +36,13 @@ public static class LevelScene
 
         for (var i = 0; i < level.BuildSites.Count; i++)
         {
-            LevelTemplates.BuildSite(scene, level.BuildSites[i], i, assets);
+            LevelTemplates.BuildSite(scene, level.BuildSites[i], i, assets, turret);
         }
 
         // Last, so the fire controller finds every starter and flammable on its creation.
         LevelTemplates.Flow(scene, level, assets);
+
+        // After everything: its authoring steps run on creation and need the ground and the props in place.
+        DressingTemplates.Create(scene, level, grass, ground.GetComponent<MeshRenderer>()!.SharedMaterial!);
     }
 }

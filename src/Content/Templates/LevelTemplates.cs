@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberwatch.Engine;
 using Quillfern.DataAssets.Events;
+using Quillfern.UI.Components;
 using Timer = Quillfern.CommonTools.Timer.Timer;
 
 namespace Emberwatch.Content;
@@ -18,9 +19,9 @@ public static class LevelTemplates
         var ground = Objects.Create(scene, GROUND_NAME, Vector3.Zero);
         ground.IsStatic = true;
         ground.Layer = LayerMask.NameToLayer("Ground");
-        Objects.Draw(ground, DemoProps.Lawn(radius + 3, 48), Objects.Lit("Lawn"));
+        Objects.Draw(ground, PropMeshes.Lawn(radius + DressingTemplates.LAWN_MARGIN), Objects.Lit("Lawn"));
         var box = ground.AddComponent<BoxCollider>();
-        box.Size = new Vector3((radius + 3) * 2, 0.2f, (radius + 3) * 2);
+        box.Size = new Vector3((radius + DressingTemplates.LAWN_MARGIN) * 2, 0.2f, (radius + DressingTemplates.LAWN_MARGIN) * 2);
         box.Center = new Vector3(0, -0.1f, 0);
         ground.SetActive(true);
         return ground;
@@ -60,8 +61,11 @@ public static class LevelTemplates
         return area;
     }
 
-    /// <summary>A build site: a pad with a tank whose liquid rises as the player pours water in.</summary>
-    public static InteractableArea BuildSite(Scene scene, BuildSiteData data, int index, ContentAssets assets)
+    /// <summary>
+    /// A build site: a pad with a tank whose liquid rises as the player pours water in, and a
+    /// floating "poured / needed" label. Once full it raises <paramref name="turret"/> on the pad.
+    /// </summary>
+    public static TurretBuilder BuildSite(Scene scene, BuildSiteData data, int index, ContentAssets assets, SceneObject turret)
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(assets);
@@ -71,18 +75,31 @@ public static class LevelTemplates
         Objects.Draw(obj, PropMeshes.Pad(1.3f), Objects.Lit("Build Pad"));
         var tank = Objects.Child(obj.Transform, "Tank", "Default", new Vector3(0, 0.12f, 0));
         var liquid = new Material(Objects.LIQUID_SHADER) { Name = "Tank Liquid", Color = PropMeshes.Water with { A = 0.7f } };
-        liquid.SetFloat("Fill", 0f);
-        Objects.Draw(tank, PropMeshes.TankBody(0.6f, 1.2f), liquid);
+        liquid.SetFloat(TurretBuilderDisplay.Fill, 0f);
+        var liquidRenderer = Objects.Draw(tank, PropMeshes.TankBody(0.6f, 1.2f), liquid);
         tank.SetActive(true);
+        var label = Objects.Child(obj.Transform, "Progress", "Default", new Vector3(0, 2f, 0));
+        var text = label.AddComponent<TextLabel>();
+        text.FontSize = 48;
+        text.Color = Color.White;
+        text.Outline = true;
+        label.AddComponent<FaceCamera>();
+        label.SetActive(true);
+
         var trigger = obj.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = 1.4f;
         var buildable = new Buildable { Name = "Build Site", neededWaterAmount = data.NeededWater, buildPerSecond = 1.5f, playerWaterAmount = ContentAssets.Ref(assets.PlayerWater) };
         var area = obj.AddComponent<InteractableArea>();
         area.interactable = buildable;
-        obj.AddComponent<BuildSiteFill>().liquid = liquid;
+        var builder = obj.AddComponent<TurretBuilder>();
+        builder.turretTemplate = turret;
+        area.InteractionComplete.AddWired(builder, nameof(TurretBuilder.CreateTurret));
+        var display = obj.AddComponent<TurretBuilderDisplay>();
+        display.liquidRenderer = liquidRenderer;
+        display.textLabel = text;
         obj.SetActive(true);
-        return area;
+        return builder;
     }
 
     /// <summary>

@@ -10,6 +10,7 @@ public static class PlayerTemplate
     public const string PLAYER_NAME = "Player";
     public const float DETECTOR_RADIUS = 5f;
     public const float CONSUMPTION_PER_SECOND = 0.8f;
+    public const float GRASS_RADIUS = 1.2f;
     private const float STREAM_PITCH = -8f;
 
     public static PlayerController Create(Scene scene, Vector3 position, ContentAssets assets)
@@ -26,6 +27,8 @@ public static class PlayerTemplate
         Objects.Draw(look, PropMeshes.Firefighter(), Objects.Lit("Firefighter")).CastsBlobShadow = true;
         look.SetActive(true);
 
+        var grass = player.AddComponent<GrassEffector>();
+        grass.radius = GRASS_RADIUS;
         var gun = Gun(player.Transform, assets);
         var controller = player.AddComponent<PlayerController>();
         controller.speed = ContentAssets.Ref(assets.PlayerSpeed);

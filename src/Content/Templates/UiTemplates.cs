@@ -1,12 +1,16 @@
 using System.Numerics;
 using Emberwatch.Engine;
+using Quillfern.DataAssets;
 using Quillfern.Inputs;
+using Quillfern.UI.Components;
 
 namespace Emberwatch.Content;
 
 /// <summary>Canvases, panels, labels and buttons in the game's look: bold panels, large type, white text with a dark outline.</summary>
 public static class UiTemplates
 {
+    /// <summary>The built-in sprite name of a water drop.</summary>
+    public const string DROP_SPRITE = "Drop";
     public static readonly Color Accent = Color.FromHex("#FFB703");
     public static readonly Color Panel = Color.FromHex("#1D3557");
 
@@ -102,5 +106,41 @@ public static class UiTemplates
         stick.opacity = 0.8f;
         zone.SetActive(true);
         return stick;
+    }
+
+    /// <summary>
+    /// A bar gauge: a dark rounded panel with a coloured fill that grows from the left. It shows one
+    /// minus <paramref name="value"/>, so the caller hands it what is missing.
+    /// </summary>
+    public static Gauge Gauge(Transform parent, string name, Vector2 anchor, Color color, FloatVariable value)
+    {
+        var frame = Rect(parent, name, anchor, Vector2.Zero, new Vector2(360, 56));
+        frame.AddComponent<Image>().Color = Panel with { A = 0.8f };
+        var fill = Objects.Child(frame.Transform, "Fill", "UI");
+        var rect = fill.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = new Vector2(-12, -12);
+        var image = fill.AddComponent<Image>();
+        image.Color = color;
+        image.FillMethod = FillMethod.Horizontal;
+        var gauge = fill.AddComponent<Gauge>();
+        gauge.type = Quillfern.UI.Components.Gauge.GaugeType.Fill;
+        gauge.graphicToFillUpdate = image;
+        fill.AddComponent<VariableToGauge>().value = value;
+        fill.SetActive(true);
+        frame.SetActive(true);
+        return gauge;
+    }
+
+    /// <summary>The water drop icon, drawn from the built-in drop sprite.</summary>
+    public static Image Drop(Transform parent, Vector2 anchor, Vector2 position)
+    {
+        var drop = Rect(parent, "Drop", anchor, position, new Vector2(64, 80));
+        var image = drop.AddComponent<Image>();
+        image.Color = PropMeshes.Water;
+        image.Sprite = DROP_SPRITE;
+        drop.SetActive(true);
+        return image;
     }
 }

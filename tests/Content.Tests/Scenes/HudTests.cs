@@ -1,0 +1,48 @@
+using Emberwatch.Engine;
+using Quillfern.UI.Components;
+
+namespace Emberwatch.Content.Tests.Scenes;
+
+public sealed class HudTests : IDisposable
+{
+    private const float FRAME = 1f / 60;
+    private readonly string _dataFolder = Directory.CreateTempSubdirectory("emberwatch-content-").FullName;
+
+    public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
+
+    [Theory]
+    [InlineData(0, 6f, 0f, "- Stage 1 -", 1f, 0f)]
+    [InlineData(2, 3f, 0.25f, "- Stage 3 -", 0.5f, 0.25f)]
+    [InlineData(4, -1f, 1.5f, "- Stage 5 -", 0f, 1f)]
+    public void TheHudShowsTheStageTheWaterCarriedAndTheShareBurnt(int level, float water, float burnt, string stage, float waterFill, float burntFill)
+    {
+        using var world = new World(new WorldOptions { DataFolder = _dataFolder });
+        ContentScenes.Register(world);
+        var assets = ContentAssets.Of(world);
+        assets.CurrentLevel.value = level;
+        var scene = world.SceneManager.LoadScene(ContentScenes.GAME);
+        assets.PlayerWater.value = water;
+        assets.BurntShare.value = burnt;
+
+        world.Step(FRAME);
+
+        var hud = scene.FindObject("HUD")!.Transform;
+        Assert.Equal(stage, Find(hud, "Stage").GetComponent<TextLabel>()!.Text);
+        Assert.Equal(waterFill, Find(hud, "Water Gauge").GetComponentInChildren<Gauge>()!.FillAmount, 4);
+        Assert.Equal(burntFill, Find(hud, "Burnt Gauge").GetComponentInChildren<Gauge>()!.FillAmount, 4);
+        Assert.Equal(UiTemplates.DROP_SPRITE, Find(hud, "Drop").GetComponent<Image>()!.Sprite);
+    }
+
+    private static SceneObject Find(Transform parent, string name)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (child.SceneObject.Name == name)
+            {
+                return child.SceneObject;
+            }
+        }
+
+        throw new InvalidOperationException($"No '{name}' under '{parent.SceneObject.Name}'.");
+    }
+}

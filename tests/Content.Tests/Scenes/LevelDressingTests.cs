@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Emberwatch.Engine;
+
+namespace Emberwatch.Content.Tests.Scenes;
+
+public sealed class LevelDressingTests : IDisposable
+{
+    private const float FRAME = 1f / 60;
+    private readonly string _dataFolder = Directory.CreateTempSubdirectory("emberwatch-content-").FullName;
+
+    public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
+
+    public static TheoryData<int> Levels() => [.. Enumerable.Range(0, LevelLoader.LoadBuiltIn().Count)];
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void EveryLevelIsDressedWithGrassOnItsChunksFlowersBordersAndItsColours(int index)
+    {
+        using var world = NewWorld();
+        var level = LevelLoader.LoadBuiltIn()[index];
+        var scene = world.SceneManager.LoadScene(ContentScenes.LevelName(index));
+        world.Step(FRAME);
+
+        var area = world.Find<GrassArea>()!;
+        Assert.Equal(DressingTemplates.CHUNKS_PER_SIDE * DressingTemplates.CHUNKS_PER_SIDE, area.Chunks.Count);
+        Assert.All(area.Chunks, c => Assert.NotNull(c.Material!.GetTexture(GrassChunk.InteractionTexture)));
+        Assert.Equal(GrassTemplates.GRASS_SHADER, area.Chunks[0].Material!.ShaderName);
+
+        // A software renderer draws every blade: a few thousand at most.
+        var blades = world.FindAll<GrassBladeMeshGenerator>();
+        Assert.InRange(blades.Count, 800, 3000);
+        Assert.InRange(world.FindAll<Flower>().Count, 20, 400);
+        Assert.All(blades, b => Assert.True(b.SceneObject.IsStatic));
+        Assert.All(blades, b => Assert.Same(area.GetChunkAt(b.Transform.Position)!.Material, b.GetComponent<MeshRenderer>()!.SharedMaterial));
+        Assert.All(blades, b => Assert.InRange(new Vector2(b.Transform.Position.X, b.Transform.Position.Z).Length(), 0, level.Radius + DressingTemplates.LAWN_MARGIN));
+        foreach (var house in level.Props.Where(p => p.Kind == PropKind.House))
+        {
+            Assert.DoesNotContain(blades, b => Vector3.Distance(b.Transform.Position, house.Position) < 1.5f);
+        }
+
+        var borders = world.Find<Borders>()!;
+        Assert.Equal(4, borders.Walls.Count);
+        Assert.Equal((level.Radius + DressingTemplates.LAWN_MARGIN) * 2, borders.Walls[1].Size.X);
+        var lawn = scene.FindObject(LevelTemplates.GROUND_NAME)!.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        Assert.Equal(DressingTemplates.Lawn, lawn.Color);
+        Assert.DoesNotContain(world.Log.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void TheSkyComesFromTheLevelsColourSet()
+    {
+        using var world = NewWorld();
+        world.SceneManager.LoadScene(ContentScenes.GAME);
+        Camera.Main!.BackgroundColor = Color.White;
+
+        world.SceneManager.LoadScene(ContentScenes.LevelName(0), LoadSceneMode.Additive);
+
+        Assert.Equal(DressingTemplates.Sky, Camera.Main!.BackgroundColor);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void ALevelBuiltTwiceIsIdentical(int index)
+    {
+        using var first = NewWorld();
+        var once = Describe(first.SceneManager.LoadScene(ContentScenes.LevelName(index)));
+        first.Run(5, FRAME);
+        using var second = NewWorld(seed: 99);
+        second.Run(3, FRAME);
+
+        var twice = Describe(second.SceneManager.LoadScene(ContentScenes.LevelName(index)));
+
+        Assert.Equal(once, twice);
+        Assert.Contains("Blade", once, StringComparison.Ordinal);
+    }
+
+    private World NewWorld(int seed = 1)
+    {
+        var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = seed });
+        ContentScenes.Register(world);
+        return world;
+    }
+
+    /// <summary>Every object of the scene with its placement, and each mesh's vertices and colours.</summary>
+    private static string Describe(Scene scene)
+    {
+        var text = new StringBuilder();
+        foreach (var root in scene.RootObjects)
+        {
+            Describe(root.Transform, text);
+        }
+
+        return text.ToString();
+    }
+
+    private static void Describe(Transform transform, StringBuilder text)
+    {
+        var mesh = transform.SceneObject.GetComponent<MeshHolder>()?.Mesh ?? transform.SceneObject.GetComponent<SkinnedMeshRenderer>()?.SharedMesh;
+        text.Append(CultureInfo.InvariantCulture, $"{transform.SceneObject.Name} {transform.Position} {transform.Rotation} {transform.LocalScale}");
+        if (mesh is not null)
+        {
+            foreach (var vertex in mesh.VertexSpan)
+            {
+                text.Append(CultureInfo.InvariantCulture, $" {vertex}");
+            }
+
+            foreach (var color in mesh.ColorSpan)
+            {
+                text.Append(CultureInfo.InvariantCulture, $" {color}");
+            }
+
+            foreach (var uv in mesh.UvSpan(1))
+            {
+                text.Append(CultureInfo.InvariantCulture, $" {uv}");
+            }
+        }
+
+        text.AppendLine();
+        foreach (var child in transform.Children)
+        {
+            Describe(child, text);
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using Emberwatch.Engine;
+
+namespace Emberwatch.Content.Tests.Templates;
+
+public sealed class TurretTemplateTests : IDisposable
+{
+    private const float FRAME = 1f / 60;
+    private readonly string _dataFolder = Directory.CreateTempSubdirectory("emberwatch-content-").FullName;
+
+    public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
+
+    [Fact]
+    public void AFullBuildSiteRaisesOneWiredTurretOnItsPadThatThePlayersWaterRefills()
+    {
+        using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        var assets = ContentAssets.Of(world);
+        ContentScenes.Register(world);
+        var level = world.SceneManager.LoadScene(ContentScenes.LevelName(4));
+        world.Step(FRAME);
+        var site = world.FindAll<TurretBuilder>()[0];
+        var display = site.GetComponent<TurretBuilderDisplay>()!;
+        Assert.Equal($"0 / {site.MaxAmount}", display.textLabel!.Text);
+
+        assets.PlayerWater.value = ContentAssets.PLAYER_TANK;
+        var buildable = (Buildable)site.GetComponent<InteractableArea>()!.Interactable;
+        for (var i = 0; i < 600 && buildable.CanInteract(); i++)
+        {
+            buildable.Interact();
+            world.Step(FRAME);
+        }
+
+        world.Step(FRAME);
+        var canon = Assert.Single(world.FindAll<Watercanon>());
+        Assert.Equal(site.Transform.Position, canon.Transform.Position);
+        Assert.Same(level, canon.SceneObject.Scene);
+        Assert.Equal($"{site.MaxAmount} / {site.MaxAmount}", display.textLabel.Text);
+        Assert.Equal(1f, display.liquidRenderer!.Material.GetFloat(TurretBuilderDisplay.Fill));
+        site.CreateTurret();
+        world.Step(FRAME);
+        Assert.Single(world.FindAll<Watercanon>());
+
+        var detector = canon.GetComponentInChildren<Detector>()!;
+        Assert.Equal(LayerMask.NameToLayer("Detector"), detector.SceneObject.Layer);
+        Assert.True(detector.GetComponent<PhysicsBody>()!.IsKinematic);
+        Assert.Equal((3, 3), (detector.NewTarget.WiredCount, detector.NoMoreTarget.WiredCount));
+        var tank = canon.GetComponent<WatergunController>()!;
+        Assert.Equal(LayerMask.NameToLayer("Water"), tank.waterStream!.SceneObject.Layer);
+        Assert.Equal(TurretTemplate.TANK, tank.WaterAmount);
+
+        tank.waterAmount.Value = TurretTemplate.TANK / 2;
+        var carried = assets.PlayerWater.value;
+        var refill = canon.GetComponentInChildren<InteractableArea>()!.Interactable;
+        Assert.IsType<Refillable>(refill);
+        refill.Interact();
+        world.Step(FRAME);
+        Assert.True(tank.WaterAmount > TurretTemplate.TANK / 2, "the player's water went into the turret");
+        Assert.Equal(carried - assets.PlayerWater.value, tank.WaterAmount - (TurretTemplate.TANK / 2), 4);
+        var gauge = canon.GetComponentInChildren<WatercanonStorage>()!;
+        Assert.Equal(tank.FillAmount, gauge.GetComponent<MeshRenderer>()!.Material.GetFloat(WatercanonStorage.Fill), 4);
+        Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+}
