@@ -12,7 +12,8 @@ public sealed class CameraRig : SceneComponent
 {
     public Transform? target;
     public float pitch = 55f;
-    public float distance = 16f;
+    // Far enough that most of a radius-15 level shows around the player.
+    public float distance = 22f;
     public float lead = 1.5f;
     public float smoothTime = 0.3f;
 

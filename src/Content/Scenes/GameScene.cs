@@ -41,6 +41,7 @@ public static class GameScene
         level.currentLevel = new IntReference { useConstant = false, Reference = assets.CurrentLevel };
         level.menuShown = new BoolReference { useConstant = false, Reference = assets.MenuShown };
         level.minLevelBeforeAskingForReview.Constant = 3;
+        level.showMenuOnFirstLaunch.Constant = true;
         level.minTimeBetweenReviewRequest.Constant = 60 * 60 * 24 * 3;
 
         // The transition stays closed until the level's own scene is in.
@@ -50,7 +51,8 @@ public static class GameScene
         level.LevelStarted.AddWired(assets.LevelStarted, nameof(GameEvent.Raise));
         if (scene.World.Find<GameManager>() is { } game)
         {
-            level.LevelCompleted.AddWired(game, nameof(GameManager.UnlockNextLevel));
+            // After the level's analytics and review request, which must still name the level just won.
+            level.NewLevelUnlocked.AddWired(game, nameof(GameManager.UnlockNextLevel));
         }
 
         var won = obj.AddComponent<GameEventListener>();

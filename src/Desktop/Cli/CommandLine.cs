@@ -29,7 +29,7 @@ internal static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "No window: step the world with 1/60 s and print a JSON summary" };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then quit", HelpName = "N", CustomParser = a => ParseWhole(a, "--frames") };
         var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to FILE", HelpName = "FILE" };
-        var level = new Option<int?>("--level") { Description = "Start at level N (from 1), leaving saved progress as it is", HelpName = "N", CustomParser = a => ParseWhole(a, "--level") };
+        var level = new Option<int?>("--level") { Description = "Start at level N (from 1) instead of the saved one; a win still unlocks the level after the saved progress", HelpName = "N", CustomParser = a => ParseWhole(a, "--level") };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays: walks to fires, sprays, refills and fills build sites" };
 
         var root = new RootCommand("Emberwatch: put out the fires before too much burns.")

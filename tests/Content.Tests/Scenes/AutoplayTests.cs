@@ -37,6 +37,32 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(1, ContentAssets.Of(world).MaxUnlockedLevel.value);
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void ALevelLeftToBurnIsLost(int level)
+    {
+        using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        ContentScenes.Register(world, new ContentOptions { StartLevel = level });
+        world.SceneManager.LoadScene(ContentScenes.BOOT);
+
+        var started = false;
+        var frames = world.RunUntil(() =>
+        {
+            // The player taps Play, then leaves the fires alone.
+            if (!started && world.SceneManager.GetSceneByName("ui_level_start") is not null && world.Find<Quillfern.GameTemplate.LevelManager>() is { } manager)
+            {
+                started = true;
+                manager.StartLevel();
+            }
+
+            return world.SceneManager.GetSceneByName("ui_game_over") is not null || world.SceneManager.GetSceneByName("ui_level_complete") is not null;
+        }, MAX_FRAMES, FRAME);
+
+        Assert.True(frames >= 0, $"level {level} neither won nor lost in {MAX_FRAMES} frames");
+        Assert.NotNull(world.SceneManager.GetSceneByName("ui_game_over"));
+        Assert.Equal(0, ContentAssets.Of(world).MaxUnlockedLevel.value);
+    }
+
     [Fact]
     public void EveryRegisteredSceneBuildsWithoutErrors()
     {
