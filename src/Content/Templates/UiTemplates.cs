@@ -11,6 +11,11 @@ public static class UiTemplates
 {
     /// <summary>The built-in sprite name of a water drop.</summary>
     public const string DROP_SPRITE = "Drop";
+
+    // The program draws sprites from their names: rounded panels, a ring, a round thumb.
+    public const string PANEL_SPRITE = "Rounded Panel";
+    public const string RING_SPRITE = "Ring";
+    public const string THUMB_SPRITE = "Thumb";
     public static readonly Color Accent = Color.FromHex("#FFB703");
     public static readonly Color Panel = Color.FromHex("#1D3557");
 
@@ -65,7 +70,9 @@ public static class UiTemplates
     public static Button Button(Transform parent, string name, string text, Vector2 anchor, Vector2 position)
     {
         var obj = Rect(parent, name, anchor, position, new Vector2(420, 130));
-        obj.AddComponent<Image>().Color = Accent;
+        var panel = obj.AddComponent<Image>();
+        panel.Color = Accent;
+        panel.Sprite = PANEL_SPRITE;
         var button = obj.AddComponent<Button>();
         Label(obj.Transform, "Label", text, new Vector2(0.5f, 0.5f), Vector2.Zero, 64);
         obj.SetActive(true);
@@ -93,9 +100,13 @@ public static class UiTemplates
         rect.SizeDelta = Vector2.Zero;
         zone.AddComponent<Image>().Color = Color.White with { A = 0f };
         var stickBase = Rect(zone.Transform, "Stick Base", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(220, 220));
-        stickBase.AddComponent<Image>().Color = Color.White with { A = 0.35f };
+        var ring = stickBase.AddComponent<Image>();
+        ring.Color = Color.White with { A = 0.35f };
+        ring.Sprite = RING_SPRITE;
         var thumb = Rect(stickBase.Transform, "Stick Thumb", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
-        thumb.AddComponent<Image>().Color = Color.White;
+        var knob = thumb.AddComponent<Image>();
+        knob.Color = Color.White;
+        knob.Sprite = THUMB_SPRITE;
         thumb.SetActive(true);
         stickBase.SetActive(true);
         var stick = zone.AddComponent<TouchStick>();
@@ -115,7 +126,9 @@ public static class UiTemplates
     public static Gauge Gauge(Transform parent, string name, Vector2 anchor, Color color, FloatVariable value)
     {
         var frame = Rect(parent, name, anchor, Vector2.Zero, new Vector2(360, 56));
-        frame.AddComponent<Image>().Color = Panel with { A = 0.8f };
+        var back = frame.AddComponent<Image>();
+        back.Color = Panel with { A = 0.8f };
+        back.Sprite = PANEL_SPRITE;
         var fill = Objects.Child(frame.Transform, "Fill", "UI");
         var rect = fill.AddComponent<RectTransform>();
         rect.AnchorMin = Vector2.Zero;
