@@ -6,7 +6,8 @@ namespace Emberwatch.Content;
 
 /// <summary>
 /// Plays the game through the input backend, as a player with a gamepad would: walks to the
-/// nearest fire and stands within reach while the gun sprays, refills at the nearest pond when the
+/// nearest fire (in a healing level, the nearest burnt prop) and stands within reach while the gun
+/// sprays, refills at the nearest pond when the
 /// tank runs low, pours spare water into unfinished build sites, and presses the button of
 /// whichever screen asks for one.
 /// </summary>
@@ -52,7 +53,7 @@ public sealed class AutoplayBot : SceneComponent
             return;
         }
 
-        if (NearestFire(position) is { } fire)
+        if (NearestTarget(position) is { } fire)
         {
             Goal = "fire";
             var offset = Flat(fire - position);
@@ -77,15 +78,18 @@ public sealed class AutoplayBot : SceneComponent
         _input.GamepadLeftStick = offset.Length() <= arrivalDistance ? Vector2.Zero : Vector2.Normalize(new Vector2(offset.X, offset.Z));
     }
 
-    private Vector3? NearestFire(Vector3 position)
+    // What the water is for: fires, or in a healing level the props still burnt.
+    private Vector3? NearestTarget(Vector3 position)
     {
+        var healing = ContentAssets.Of(World).HealingGameplay.value;
         World.FindAll(_flammables);
         Vector3? best = null;
         var bestDistance = float.MaxValue;
         foreach (var flammable in _flammables)
         {
             var distance = Flat(flammable.Transform.Position - position).Length();
-            if (flammable.IsBurning && distance < bestDistance)
+            var wanted = healing ? !flammable.IsBurning && flammable.BurnAmount > 0f : flammable.IsBurning;
+            if (wanted && distance < bestDistance)
             {
                 (best, bestDistance) = (flammable.Transform.Position, distance);
             }
