@@ -40,6 +40,7 @@ public sealed class AutoplayTests : IDisposable
 
         Assert.InRange(ContentAssets.Of(world).BurntShare.value, 0f, LevelLoader.LoadBuiltIn()[level - 1].MaxBurntShare);
         Assert.Equal(1, ContentAssets.Of(world).MaxUnlockedLevel.value);
+        Assert.Equal(LevelLoader.LoadBuiltIn()[level - 1].BuildSites.Count > 0, world.FindAll<Watercanon>().Count > 0);
     }
 
     [Fact]
