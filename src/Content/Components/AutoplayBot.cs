@@ -6,8 +6,10 @@ namespace Emberwatch.Content;
 
 /// <summary>
 /// Plays the game through the input backend, as a player with a gamepad would: walks to the
-/// nearest fire and stands within reach while the gun sprays, refills at the nearest pond when the
-/// tank runs low, pours spare water into unfinished build sites, and presses the button of
+/// nearest fire (in a healing level, the nearest burnt prop) and stands within reach while the gun
+/// sprays, refills at the nearest pond when the
+/// tank runs low, pours water into unfinished build sites between fires or when one lies nearer
+/// than the fire (filling up first if it carries too little to finish it), and presses the button of
 /// whichever screen asks for one.
 /// </summary>
 public sealed class AutoplayBot : SceneComponent
@@ -16,6 +18,9 @@ public sealed class AutoplayBot : SceneComponent
     public float sprayDistance = 3.2f;
     public float lowWater = 0.8f;
     public float arrivalDistance = 0.5f;
+
+    /// <summary>How much nearer than the nearest fire a build site must lie for the bot to build first.</summary>
+    public float buildMargin = 2f;
 
     private readonly List<Flammable> _flammables = [];
     private readonly List<InteractableArea> _areas = [];
@@ -44,26 +49,33 @@ public sealed class AutoplayBot : SceneComponent
         }
 
         var position = player.Transform.Position;
-        _refilling = gun.WaterAmount < lowWater || (_refilling && gun.WaterAmount < gun.MaxWaterAmount);
-        if (_refilling && Nearest<Refiller>(position) is { } pond)
+        var fire = NearestTarget(position);
+        var site = Nearest<Buildable>(position, out var buildable);
+
+        // A turret is worth the detour between fires, or when its pad lies nearer than the fire.
+        var build = site is { } pad && (fire is not { } burning || Distance(pad, position) + buildMargin < Distance(burning, position));
+        var needed = build ? buildable!.MaxAmount - buildable.CurrentAmount : 0f;
+        _refilling = gun.WaterAmount < lowWater
+            || (build && gun.WaterAmount < MathF.Min(needed, gun.MaxWaterAmount))
+            || (_refilling && gun.WaterAmount < gun.MaxWaterAmount);
+        if (_refilling && Nearest<Refiller>(position, out _) is { } pond)
         {
             Goal = "refill";
             Steer(position, pond);
             return;
         }
 
-        if (NearestFire(position) is { } fire)
+        if (build)
         {
-            Goal = "fire";
-            var offset = Flat(fire - position);
-            Steer(position, offset.Length() > sprayDistance ? fire : position);
+            Goal = "build";
+            Steer(position, site!.Value);
             return;
         }
 
-        if (gun.WaterAmount > 0.1f && Nearest<Buildable>(position) is { } site)
+        if (fire is { } target)
         {
-            Goal = "build";
-            Steer(position, site);
+            Goal = "fire";
+            Steer(position, Distance(target, position) > sprayDistance ? target : position);
             return;
         }
 
@@ -77,15 +89,18 @@ public sealed class AutoplayBot : SceneComponent
         _input.GamepadLeftStick = offset.Length() <= arrivalDistance ? Vector2.Zero : Vector2.Normalize(new Vector2(offset.X, offset.Z));
     }
 
-    private Vector3? NearestFire(Vector3 position)
+    // What the water is for: fires, or in a healing level the props still burnt.
+    private Vector3? NearestTarget(Vector3 position)
     {
+        var healing = ContentAssets.Of(World).HealingGameplay.value;
         World.FindAll(_flammables);
         Vector3? best = null;
         var bestDistance = float.MaxValue;
         foreach (var flammable in _flammables)
         {
             var distance = Flat(flammable.Transform.Position - position).Length();
-            if (flammable.IsBurning && distance < bestDistance)
+            var wanted = healing ? !flammable.IsBurning && flammable.BurnAmount > 0f : flammable.IsBurning;
+            if (wanted && distance < bestDistance)
             {
                 (best, bestDistance) = (flammable.Transform.Position, distance);
             }
@@ -95,18 +110,19 @@ public sealed class AutoplayBot : SceneComponent
     }
 
     /// <summary>The nearest area whose interaction is a <typeparamref name="T"/> that can still be used.</summary>
-    private Vector3? Nearest<T>(Vector3 position)
+    private Vector3? Nearest<T>(Vector3 position, out T? found)
         where T : Interactable
     {
         World.FindAll(_areas);
         Vector3? best = null;
+        found = null;
         var bestDistance = float.MaxValue;
         foreach (var area in _areas)
         {
             var distance = Flat(area.Transform.Position - position).Length();
             if (area.Interactable is T interactable && (interactable is not Buildable site || site.CurrentAmount < site.MaxAmount) && distance < bestDistance)
             {
-                (best, bestDistance) = (area.Transform.Position, distance);
+                (best, bestDistance, found) = (area.Transform.Position, distance, interactable);
             }
         }
 
@@ -138,4 +154,6 @@ public sealed class AutoplayBot : SceneComponent
     private bool IsLoaded(string sceneName) => World.SceneManager.GetSceneByName(sceneName) is not null;
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    private static float Distance(Vector3 a, Vector3 b) => Flat(a - b).Length();
 }

@@ -71,6 +71,7 @@ public static class LevelLoader
     {
         var radius = root.RequiredNumber("radius", 1f, MAX_RADIUS);
         var player = root.RequiredObject("player");
+        var healing = root.OptionalBool("healing", false);
         var level = new LevelData
         {
             FileName = root.FileName,
@@ -78,17 +79,30 @@ public static class LevelLoader
             Seed = root.RequiredInt("seed"),
             Radius = radius,
             PlayerStart = Inside(player, "position", radius),
-            Healing = root.OptionalBool("healing", false),
+            Healing = healing,
             FireDelay = root.OptionalNumber("fireDelay", DEFAULT_FIRE_DELAY, 0f, 600f),
             MaxBurntShare = root.OptionalNumber("maxBurntShare", DEFAULT_MAX_BURNT_SHARE, 0.01f, 1f),
-            FireStarters = [.. root.Objects("fireStarters", required: true, minCount: 1).Select(o => FireStarter(o, radius))],
+            FireStarters = FireStarters(root, healing, radius),
             Props = [.. root.Objects("props", required: true, minCount: 1).Select(o => Prop(o, radius))],
             RefillAreas = [.. root.Objects("refillAreas", required: false).Select(o => RefillArea(o, radius))],
             BuildSites = [.. root.Objects("buildSites", required: false).Select(o => BuildSite(o, radius))],
         };
         player.RefuseUnknownFields();
         root.RefuseUnknownFields();
-        return level;
+
+        // Healed from the start, a healing level would be won before the player moves.
+        return healing && level.Props.All(p => p.Burnt <= 0f)
+            ? throw root.Fail(root.FieldPath("props"), "a healing level needs at least one prop that starts burnt (\"burnt\" above 0)")
+            : level;
+    }
+
+    // A fire level needs a fire to fight; a healing level has none, since water there heals instead.
+    private static FireStarterData[] FireStarters(JsonObjectReader root, bool healing, float radius)
+    {
+        FireStarterData[] starters = [.. root.Objects("fireStarters", required: !healing, minCount: healing ? 0 : 1).Select(o => FireStarter(o, radius))];
+        return healing && starters.Length > 0
+            ? throw root.Fail(root.FieldPath("fireStarters"), "a healing level has no fires; remove its fire starters or set \"healing\" to false")
+            : starters;
     }
 
     private static FireStarterData FireStarter(JsonObjectReader o, float levelRadius)
@@ -113,7 +127,8 @@ public static class LevelLoader
             Inside(o, "position", levelRadius),
             o.OptionalNumber("yaw", 0f, -360f, 360f),
             o.OptionalInt("style", 0, min: 0),
-            o.OptionalNumber("scale", 1f, 0.25f, 4f));
+            o.OptionalNumber("scale", 1f, 0.25f, 4f),
+            o.OptionalNumber("burnt", 0f, 0f, 1f));
         o.RefuseUnknownFields();
         return prop;
     }

@@ -78,16 +78,25 @@ public static class PropMeshes
         .Box(Stone, new Vector3(-0.05f, 0.8f, -0.45f), new Vector3(0.05f, 0.9f, 0.12f))
         .Build("Pump Post");
 
-    /// <summary>The firefighter: boots, a red suit, a tank on the back and a yellow helmet; it faces +z.</summary>
+    /// <summary>The firefighter's body: a red suit, a tank on the back, the gun and a yellow helmet; it faces +z. Legs and arms are meshes of their own.</summary>
     public static Mesh Firefighter() => new MeshBuilder()
-        .Box(Boots, new Vector3(-0.28f, 0, -0.15f), new Vector3(-0.05f, 0.45f, 0.15f))
-        .Box(Boots, new Vector3(0.05f, 0, -0.15f), new Vector3(0.28f, 0.45f, 0.15f))
         .Box(Suit, new Vector3(-0.32f, 0.45f, -0.2f), new Vector3(0.32f, 1.2f, 0.2f))
         .Frustum(Tank, new Vector3(0, 0.55f, -0.32f), 0.16f, 0.16f, 0.6f, 8)
         .Ball(Color.FromHex("#F1C9A5"), new Vector3(0, 1.42f, 0), new Vector3(0.22f, 0.22f, 0.22f))
         .Frustum(Helmet, new Vector3(0, 1.5f, 0), 0.3f, 0.18f, 0.2f, 10)
         .Box(Suit, new Vector3(0.2f, 0.85f, 0.1f), new Vector3(0.3f, 0.95f, 0.5f))
         .Build("Firefighter");
+
+    /// <summary>A booted leg hanging from its hip at the origin.</summary>
+    public static Mesh Leg() => new MeshBuilder()
+        .Box(Boots, new Vector3(-0.11f, -0.45f, -0.15f), new Vector3(0.11f, 0, 0.15f))
+        .Build("Leg");
+
+    /// <summary>A sleeved arm with a glove, hanging from its shoulder at the origin.</summary>
+    public static Mesh Arm() => new MeshBuilder()
+        .Box(Suit, new Vector3(-0.07f, -0.45f, -0.07f), new Vector3(0.07f, 0, 0.07f))
+        .Box(Helmet, new Vector3(-0.075f, -0.55f, -0.075f), new Vector3(0.075f, -0.45f, 0.075f))
+        .Build("Arm");
 
     /// <summary>A dark translucent disc laid under an object.</summary>
     public static Mesh Shadow(float radius) => Disc("Blob Shadow", radius, 0.02f, new Color(0, 0, 0, 0.3f), new Color(0, 0, 0, 0.15f), 14);

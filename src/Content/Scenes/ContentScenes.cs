@@ -2,6 +2,7 @@ using System.Numerics;
 using Emberwatch.Engine;
 using Quillfern.Analytics;
 using Quillfern.GameTemplate;
+using Quillfern.GameTemplate.Settings;
 using Quillfern.SceneManager;
 using Quillfern.SceneManager.Transitions;
 
@@ -49,7 +50,7 @@ public static class ContentScenes
 
     private static string[] LevelNames(int count) => [.. Enumerable.Range(0, count).Select(LevelName)];
 
-    // The persistent managers: life cycle, transitions, analytics and progress.
+    // The persistent managers: life cycle, transitions, analytics, settings and progress.
     private static void Boot(Scene scene, int levelCount, ContentOptions options, Transition transition)
     {
         var assets = ContentAssets.Of(scene.World);
@@ -60,6 +61,8 @@ public static class ContentScenes
         services.AddComponent<AnalyticsManager>();
         services.AddComponent<EngineAnalyticsImplementation>();
         services.AddComponent<HalcyraAnalyticsImplementation>();
+        services.AddComponent<PlayerSettings>().settingsKeys = [VibrationsPlayerSetting.VIBRATIONS_KEY];
+        services.AddComponent<VibrationsPlayerSetting>();
         var game = services.AddComponent<GameManager>();
         game.isLevelBased.Constant = true;
         game.maxLevel.Constant = levelCount - 1;

@@ -87,7 +87,7 @@ public static class GameScene
         obj.SetActive(true);
     }
 
-    /// <summary>The stage label top centre, the water gauge with its drop top left, the burnt gauge top right, and the touch stick.</summary>
+    /// <summary>The stage label top centre, the water gauge with its drop top left, the burnt gauge top right, the pause button in the corner, and the touch stick.</summary>
     private static void Hud(Scene scene, ContentAssets assets)
     {
         var canvas = UiTemplates.Canvas(scene, "HUD", 1);
@@ -101,6 +101,7 @@ public static class GameScene
         UiTemplates.Drop(canvas.Transform, new Vector2(0.04f, 0.94f), Vector2.Zero);
         UiTemplates.Gauge(canvas.Transform, "Water Gauge", new Vector2(0.16f, 0.94f), PropMeshes.Water, EmptyShare(canvas, assets.PlayerWater, ContentAssets.PLAYER_TANK));
         UiTemplates.Gauge(canvas.Transform, "Burnt Gauge", new Vector2(0.8f, 0.94f), Color.FromHex("#3A2A22"), EmptyShare(canvas, assets.BurntShare, 1f));
+        PauseTemplates.Create(scene, canvas.Transform);
         canvas.SetActive(true);
     }
 

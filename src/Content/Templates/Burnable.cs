@@ -22,8 +22,11 @@ public static class Burnable
         [new GradientColorKey(Color.White, 0), new GradientColorKey(Color.FromHex("#A88670"), 0.35f), new GradientColorKey(Color.FromHex("#3A2A22"), 1)],
         [new GradientAlphaKey(1, 0), new GradientAlphaKey(1, 1)]);
 
-    /// <summary>Adds the burnable parts under <paramref name="prop"/>, which is still inactive, and returns its flammable.</summary>
-    public static Flammable Add(SceneObject prop, BurnTuning tuning, ContentAssets assets)
+    /// <summary>
+    /// Adds the burnable parts under <paramref name="prop"/>, which is still inactive, and returns its
+    /// flammable, burnt by <paramref name="startingBurnAmount"/> (0..1) when the level opens.
+    /// </summary>
+    public static Flammable Add(SceneObject prop, BurnTuning tuning, ContentAssets assets, float startingBurnAmount = 0f)
     {
         ArgumentNullException.ThrowIfNull(prop);
         ArgumentNullException.ThrowIfNull(tuning);
@@ -35,6 +38,7 @@ public static class Burnable
         flammable.isStatic = true;
         flammable.propagationRadius.Constant = PROPAGATION_RADIUS;
         flammable.fireDuration = tuning.FireDuration;
+        flammable.startingBurnAmount = startingBurnAmount;
 
         // The wet volume reaches a little past the walls, so the stream lands before it hits the ground.
         var water = Objects.Child(fire.Transform, $"{prop.Name} Water", "Extinguishable");

@@ -33,7 +33,7 @@ public sealed class ContentAssets
     /// <summary>Raised by the game scene when a level starts; the level's fire controller listens.</summary>
     public GameEvent LevelStarted { get; } = new() { Name = "Level Started" };
 
-    /// <summary>Raised by a level when its last fire is out.</summary>
+    /// <summary>Raised by a level when it is won: its last fire is out, or, in a healing level, every prop is whole again.</summary>
     public GameEvent AllFiresOut { get; } = new() { Name = "All Fires Out" };
 
     /// <summary>Raised by a level when more than its allowed share has burnt.</summary>

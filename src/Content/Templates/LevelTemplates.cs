@@ -103,10 +103,11 @@ public static class LevelTemplates
     }
 
     /// <summary>
-    /// The level's fire flow: the mode switch, the fire controller, and the wiring the level data
-    /// makes. The game's level start launches the first fire; each fire that ends waits
-    /// <see cref="LevelData.FireDelay"/> and launches the next; after the last one the level is won.
-    /// Too much burnt loses it.
+    /// The level's flow: the mode switch, the fire controller, and the wiring the level data makes.
+    /// A fire level: the game's level start launches the first fire; each fire that ends waits
+    /// <see cref="LevelData.FireDelay"/> and launches the next; after the last one the level is won;
+    /// too much burnt loses it. A healing level: once most of it is healed the rest recovers by
+    /// itself, and it is won when every prop is whole again; it cannot be lost.
     /// </summary>
     public static FireController Flow(Scene scene, LevelData level, ContentAssets assets)
     {
@@ -118,6 +119,28 @@ public static class LevelTemplates
         mode.isHealingGameplay = level.Healing;
         var controller = flow.AddComponent<FireController>();
 
+        // The burnt gauge of the HUD follows both kinds of level.
+        var watcher = flow.AddComponent<BurntShareWatcher>();
+        watcher.maxBurntShare = level.MaxBurntShare;
+        watcher.burntShare = ContentAssets.Ref(assets.BurntShare);
+        if (level.Healing)
+        {
+            var healing = flow.AddComponent<HealingWatcher>();
+            healing.MostlyHealed.AddWired(controller, nameof(FireController.Heal));
+            healing.AllHealed.AddWired(assets.AllFiresOut, nameof(GameEvent.Raise));
+        }
+        else
+        {
+            Fires(flow, level, controller, assets);
+            watcher.TooMuchBurnt.AddWired(assets.TooMuchBurnt, nameof(GameEvent.Raise));
+        }
+
+        flow.SetActive(true);
+        return controller;
+    }
+
+    private static void Fires(SceneObject flow, LevelData level, FireController controller, ContentAssets assets)
+    {
         var start = flow.AddComponent<GameEventListener>();
         start.gameEvent = assets.LevelStarted;
         start.response.AddWired(controller, nameof(FireController.LaunchNextFire));
@@ -127,12 +150,5 @@ public static class LevelTemplates
         pause.Over.AddWired(controller, nameof(FireController.LaunchNextFire));
         controller.FireOver.AddWired(pause, nameof(Timer.Relaunch));
         controller.NoMoreFireStarters.AddWired(assets.AllFiresOut, nameof(GameEvent.Raise));
-
-        var watcher = flow.AddComponent<BurntShareWatcher>();
-        watcher.maxBurntShare = level.MaxBurntShare;
-        watcher.burntShare = ContentAssets.Ref(assets.BurntShare);
-        watcher.TooMuchBurnt.AddWired(assets.TooMuchBurnt, nameof(GameEvent.Raise));
-        flow.SetActive(true);
-        return controller;
     }
 }

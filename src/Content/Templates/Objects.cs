@@ -19,11 +19,12 @@ public static class Objects
         return obj;
     }
 
-    /// <summary>An inactive child on the named layer.</summary>
+    /// <summary>An inactive child on the named layer; under a template, a part of that template.</summary>
     public static SceneObject Child(Transform parent, string name, string layer, Vector3 localPosition = default)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var obj = parent.SceneObject.Scene!.CreateObject(name, active: false);
+        var owner = parent.SceneObject;
+        var obj = owner.IsTemplate ? owner.World.CreateTemplate(name) : owner.Scene!.CreateObject(name, active: false);
         obj.Layer = LayerMask.NameToLayer(layer);
         obj.Transform.SetParent(parent, false);
         obj.Transform.LocalPosition = localPosition;

@@ -4,7 +4,7 @@ using Quillfern.Inputs;
 
 namespace Emberwatch.Content;
 
-/// <summary>The firefighter and its input: body, controller, water gun, target detector, and the wiring between them.</summary>
+/// <summary>The firefighter and its input: body, animated limbs, controller, water gun, target detector, and the wiring between them.</summary>
 public static class PlayerTemplate
 {
     public const string PLAYER_NAME = "Player";
@@ -25,6 +25,7 @@ public static class PlayerTemplate
 
         var look = Objects.Child(player.Transform, "Firefighter", "Default");
         Objects.Draw(look, PropMeshes.Firefighter(), Objects.Lit("Firefighter")).CastsBlobShadow = true;
+        CharacterAnimation.Add(player, look, assets);
         look.SetActive(true);
 
         var grass = player.AddComponent<GrassEffector>();
@@ -34,6 +35,11 @@ public static class PlayerTemplate
         controller.speed = ContentAssets.Ref(assets.PlayerSpeed);
         controller.watergun = gun;
         controller.interactableAreaMask = LayerMask.GetMask("Interactable");
+
+        // The arms work the pump while the player refills or pours.
+        var pumping = player.GetComponent<AdditionalAnimationsController>()!;
+        controller.InteractionStart.AddWired(pumping, nameof(AdditionalAnimationsController.SetPumping), true);
+        controller.InteractionStop.AddWired(pumping, nameof(AdditionalAnimationsController.SetPumping), false);
 
         var retrigger = player.AddComponent<GunRetrigger>();
         retrigger.watergun = gun;

@@ -32,7 +32,7 @@ public static class PropTemplates
         var material = Objects.Lit(name);
         Objects.Draw(house, DemoProps.House(prop.Style, width, depth, height), material).CastsBlobShadow = true;
         var ridge = height + (width * 0.38f);
-        Burnable.Add(house, new BurnTuning(new Vector3(width, ridge, depth), ridge - 0.5f, 30f), assets);
+        Burnable.Add(house, new BurnTuning(new Vector3(width, ridge, depth), ridge - 0.5f, 30f), assets, prop.Burnt);
         var look = house.AddComponent<HouseBehaviour>();
         look.material = material;
         look.colorOverBurn = Burnable.CharredOverBurn();
@@ -48,7 +48,7 @@ public static class PropTemplates
         var renderer = tree.AddComponent<SkinnedMeshRenderer>();
         renderer.SharedMesh = DemoProps.Tree(prop.Style, height);
         renderer.SharedMaterial = Objects.Lit("Tree");
-        Burnable.Add(tree, new BurnTuning(new Vector3(1.8f, height, 1.8f) * new Vector3(prop.Scale, 1, prop.Scale), height * 0.6f, 24f), assets);
+        Burnable.Add(tree, new BurnTuning(new Vector3(1.8f, height, 1.8f) * new Vector3(prop.Scale, 1, prop.Scale), height * 0.6f, 24f), assets, prop.Burnt);
         tree.AddComponent<BurningPropEffect>().colorOverBurn = Burnable.CharredOverBurn();
         tree.SetActive(true);
         return tree;
@@ -61,7 +61,7 @@ public static class PropTemplates
         obj.Transform.LocalScale = new Vector3(prop.Scale);
         var material = Objects.Lit(name);
         Objects.Draw(obj, mesh, material);
-        Burnable.Add(obj, tuning, assets);
+        Burnable.Add(obj, tuning, assets, prop.Burnt);
         var look = obj.AddComponent<HouseBehaviour>();
         look.material = material;
         look.colorOverBurn = Burnable.CharredOverBurn();

@@ -57,13 +57,33 @@ public class LevelLoaderTests
     [InlineData("$.refillAreas[0].radius", "100", "level_03.json: $.refillAreas[0].radius: expected a number from 0.5 to 6")]
     [InlineData("$.buildSites[0].neededWater", "0", "level_03.json: $.buildSites[0].neededWater: expected a number from 0.1 to 100")]
     [InlineData("$.maxBurntShare", "1.5", "level_03.json: $.maxBurntShare: expected a number from 0.01 to 1")]
+    [InlineData("$.props[0].burnt", "1.5", "level_03.json: $.props[0].burnt: expected a number from 0 to 1, found 1.5")]
+    [InlineData("$.healing", "true", "level_03.json: $.fireStarters: a healing level has no fires")]
     public void ABadValueFailsWithTheFileAndItsPath(string path, string value, string expectedStart)
     {
         var error = Assert.Throws<LevelDataException>(() => LevelLoader.Parse("level_03.json", With(path, value)));
 
         Assert.StartsWith(expectedStart, error.Message, StringComparison.Ordinal);
         Assert.Equal("level_03.json", error.FileName);
-        Assert.Equal(path, error.JsonPath);
+        Assert.Equal(expectedStart.Split(": ")[1], error.JsonPath);
+    }
+
+    [Fact]
+    public void AHealingLevelHasNoFireStartersAndMustStartWithSomethingBurnt()
+    {
+        var root = JsonNode.Parse(With("$.healing", "true"))!;
+        root.AsObject().Remove("fireStarters");
+        root["props"]![1]!["burnt"] = 0.5;
+
+        var level = LevelLoader.Parse("level_03.json", root.ToJsonString());
+
+        Assert.True(level.Healing);
+        Assert.Empty(level.FireStarters);
+        Assert.Equal([0f, 0.5f], level.Props.Select(p => p.Burnt));
+
+        root["props"]![1]!["burnt"] = 0;
+        var error = Assert.Throws<LevelDataException>(() => LevelLoader.Parse("level_03.json", root.ToJsonString()));
+        Assert.Equal("level_03.json: $.props: a healing level needs at least one prop that starts burnt (\"burnt\" above 0)", error.Message);
     }
 
     [Theory]
@@ -108,12 +128,14 @@ public class LevelLoaderTests
     {
         var levels = LevelLoader.LoadBuiltIn();
 
-        Assert.Equal(["level_01.json", "level_02.json", "level_03.json", "level_04.json", "level_05.json"], levels.Select(l => l.FileName));
+        Assert.Equal(["level_01.json", "level_02.json", "level_03.json", "level_04.json", "level_05.json", "level_06.json"], levels.Select(l => l.FileName));
         Assert.All(levels, l => Assert.InRange(l.Props.Count, 3, 10));
-        Assert.All(levels, l => Assert.InRange(l.FireStarters.Count, 1, 3));
+        Assert.All(levels, l => Assert.InRange(l.FireStarters.Count, l.Healing ? 0 : 1, l.Healing ? 0 : 3));
+        Assert.Equal([false, false, false, false, false, true], levels.Select(l => l.Healing));
+        Assert.All(levels[^1].Props, p => Assert.InRange(p.Burnt, 0.5f, 1f));
         Assert.All(levels, l => Assert.NotEmpty(l.RefillAreas));
         Assert.Distinct(levels.Select(l => l.Seed));
-        Assert.NotEmpty(levels[^1].BuildSites);
+        Assert.NotEmpty(levels[4].BuildSites);
     }
 
     /// <summary>The valid level with the value at <paramref name="path"/> replaced (or added).</summary>

@@ -33,8 +33,14 @@ public sealed class AutoplayTests : IDisposable
         Assert.NotNull(world.SceneManager.GetSceneByName(ContentScenes.LevelName(level - 1)));
         Assert.True(burnt.Count >= LevelLoader.LoadBuiltIn()[level - 1].FireStarters.Count, $"only {burnt.Count} props caught fire");
         Assert.All(world.FindAll<Flammable>(), f => Assert.False(f.IsBurning));
+        if (LevelLoader.LoadBuiltIn()[level - 1].Healing)
+        {
+            Assert.All(world.FindAll<Flammable>(), f => Assert.Equal(0f, f.BurnAmount));
+        }
+
         Assert.InRange(ContentAssets.Of(world).BurntShare.value, 0f, LevelLoader.LoadBuiltIn()[level - 1].MaxBurntShare);
         Assert.Equal(1, ContentAssets.Of(world).MaxUnlockedLevel.value);
+        Assert.Equal(LevelLoader.LoadBuiltIn()[level - 1].BuildSites.Count > 0, world.FindAll<Watercanon>().Count > 0);
     }
 
     [Theory]
@@ -81,13 +87,13 @@ public sealed class AutoplayTests : IDisposable
 
     [Theory]
     [InlineData(0)]
-    [InlineData(6)]
+    [InlineData(7)]
     public void AStartLevelOutsideTheLevelsIsRefusedByName(int level)
     {
         using var world = new World();
 
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => ContentScenes.Register(world, new ContentOptions { StartLevel = level }));
 
-        Assert.Contains($"There is no level {level}: the levels are numbered 1 to 5.", error.Message, StringComparison.Ordinal);
+        Assert.Contains($"There is no level {level}: the levels are numbered 1 to 6.", error.Message, StringComparison.Ordinal);
     }
 }

@@ -1,0 +1,78 @@
+using Emberwatch.Engine;
+
+namespace Emberwatch.Content;
+
+/// <summary>
+/// Pauses the game: stops game time and shows the pause panel; resuming brings back the speed the
+/// game had. The HUD's pause button, the panel's resume button and Escape drive it. It sits on an
+/// object that stays active, so Escape works while the panel is hidden.
+/// </summary>
+public sealed class PauseMenu : SceneComponent
+{
+    public SceneObject? panel;
+    public Key pauseKey = Key.Escape;
+    public CallbackList OnPause = new();
+    public CallbackList OnResume = new();
+
+    private float _previousTimeScale = 1f;
+
+    public bool IsPaused { get; private set; }
+
+    public void Pause()
+    {
+        if (IsPaused)
+        {
+            return;
+        }
+
+        IsPaused = true;
+        _previousTimeScale = World.Time.TimeScale;
+        World.Time.TimeScale = 0f;
+        panel?.SetActive(true);
+        OnPause.Invoke();
+    }
+
+    public void Resume()
+    {
+        if (!IsPaused)
+        {
+            return;
+        }
+
+        IsPaused = false;
+        World.Time.TimeScale = _previousTimeScale;
+        panel?.SetActive(false);
+        OnResume.Invoke();
+    }
+
+    public void Toggle()
+    {
+        if (IsPaused)
+        {
+            Resume();
+        }
+        else
+        {
+            Pause();
+        }
+    }
+
+    protected override void OnCreate() => panel?.SetActive(false);
+
+    protected override void OnFrame()
+    {
+        if (World.Input.Keyboard.WasPressedThisFrame(pauseKey))
+        {
+            Toggle();
+        }
+    }
+
+    // Time is the world's: a game scene closed while paused must not leave the next one frozen.
+    protected override void OnDestroy()
+    {
+        if (IsPaused)
+        {
+            World.Time.TimeScale = _previousTimeScale;
+        }
+    }
+}

@@ -1,0 +1,12 @@
+using System.Numerics;
+using Emberwatch.Engine;
+
+namespace Emberwatch.Content;
+
+/// <summary>A uniform scale that animation clips drive, so panels ease in and out instead of popping.</summary>
+public sealed class PopScale : SceneComponent
+{
+    public float scale = 1f;
+
+    protected override void OnAfterFrame() => Transform.LocalScale = new Vector3(scale);
+}

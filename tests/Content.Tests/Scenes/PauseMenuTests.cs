@@ -1,0 +1,119 @@
+using Emberwatch.Engine;
+using Quillfern.GameTemplate.Settings;
+using Quillfern.UI.Components;
+
+namespace Emberwatch.Content.Tests.Scenes;
+
+public sealed class PauseMenuTests : IDisposable
+{
+    private const float FRAME = 1f / 60;
+    private readonly string _dataFolder = Directory.CreateTempSubdirectory("emberwatch-content-").FullName;
+
+    public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
+
+    [Fact]
+    public void PausingStopsGameTimeUntilResumedFromTheButtonsOrEscape()
+    {
+        using var world = new World(new WorldOptions { DataFolder = _dataFolder });
+        var keys = new ScriptedInputBackend();
+        world.Input.Backend = keys;
+        ContentScenes.Register(world);
+        var scene = world.SceneManager.LoadScene(ContentScenes.GAME);
+        world.Run(3, FRAME);
+        var menu = world.Find<PauseMenu>()!;
+        var panel = scene.FindObject(PauseTemplates.PANEL_NAME)!.Transform.GetChild(0).SceneObject;
+        Assert.False(panel.ActiveSelf);
+
+        Click(scene.FindObject("HUD")!, "Pause Button");
+        var frozenAt = world.Time.TimeSinceStart;
+        world.Run(30, FRAME);
+        Assert.True(menu.IsPaused);
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.Equal(0f, world.Time.TimeScale);
+        Assert.Equal(frozenAt, world.Time.TimeSinceStart);
+
+        Click(panel, "Resume");
+        world.Step(FRAME);
+        Assert.False(menu.IsPaused);
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(1f, world.Time.TimeScale);
+
+        keys.SetKey(Key.Escape, true);
+        world.Step(FRAME);
+        world.Step(FRAME);
+        Assert.True(menu.IsPaused);
+        keys.SetKey(Key.Escape, false);
+        world.Step(FRAME);
+        keys.SetKey(Key.Escape, true);
+        world.Step(FRAME);
+        Assert.False(menu.IsPaused);
+        Assert.Equal(1f, world.Time.TimeScale);
+
+        // Closing the game scene while paused leaves the next one running.
+        menu.Pause();
+        world.SceneManager.LoadScene(ContentScenes.GAME);
+        world.Step(FRAME);
+        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void ThePanelTogglesVibrationsAndRestartsTheLevelOnlyOnceConfirmed()
+    {
+        using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        ContentScenes.Register(world, new ContentOptions { StartLevel = 1 });
+        world.SceneManager.LoadScene(ContentScenes.BOOT);
+        Assert.True(world.RunUntil(() => world.Find<FireController>() is { CheckOnFire: true }, 60 * 30, FRAME) >= 0, "the level did not start");
+        var game = world.SceneManager.GetSceneByName(ContentScenes.GAME)!;
+        var panel = game.FindObject(PauseTemplates.PANEL_NAME)!.Transform.GetChild(0).SceneObject;
+        world.Find<PauseMenu>()!.Pause();
+        world.Step(FRAME);
+
+        Click(panel, "Vibrations");
+        world.Step(FRAME);
+        Assert.False(world.Haptics.Enabled);
+        Assert.Equal(0, world.SecurePreferences.GetInt(VibrationsPlayerSetting.VIBRATIONS_KEY, 1));
+        Assert.Equal("Vibrations: Off", Find(panel.Transform, "Vibrations").GetComponentInChildren<TextLabel>()!.Text);
+
+        // No: the dialog eases out on real time and the game stays paused.
+        Click(panel, "Restart");
+        var modal = Assert.Single(world.FindAll<Modal>());
+        Assert.Equal(("Restart", "Are you sure?"), (modal.titleTextLabel!.Text, modal.contentTextLabel!.Text));
+        Click(modal.SceneObject, "No");
+        world.Run(30, FRAME);
+        Assert.Empty(world.FindAll<Modal>());
+        Assert.True(world.Find<PauseMenu>()!.IsPaused);
+        Assert.Equal(0f, world.Time.TimeScale);
+
+        Click(panel, "Restart");
+        Click(world.Find<Modal>()!.SceneObject, "Yes");
+        var firstGame = world.Find<PauseMenu>()!;
+        Assert.True(world.RunUntil(() => !firstGame.IsAlive && world.Find<FireController>() is { CheckOnFire: true }, 60 * 10, FRAME) >= 0, "the level was not entered afresh");
+        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.All(world.FindAll<Flammable>(), f => Assert.True(f.BurnAmount < 0.1f));
+        Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    private static void Click(SceneObject root, string name) => Find(root.Transform, name).GetComponent<Button>()!.OnClick.Invoke();
+
+    private static SceneObject Find(Transform root, string name) =>
+        TryFind(root, name) ?? throw new InvalidOperationException($"No '{name}' under '{root.SceneObject.Name}'.");
+
+    private static SceneObject? TryFind(Transform root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.SceneObject.Name == name)
+            {
+                return child.SceneObject;
+            }
+
+            if (TryFind(child, name) is { } deeper)
+            {
+                return deeper;
+            }
+        }
+
+        return null;
+    }
+}
