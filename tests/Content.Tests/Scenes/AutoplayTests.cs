@@ -43,23 +43,22 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(LevelLoader.LoadBuiltIn()[level - 1].BuildSites.Count > 0, world.FindAll<Watercanon>().Count > 0);
     }
 
+    public static TheoryData<int> FireLevels() =>
+        [.. Enumerable.Range(1, LevelLoader.LoadBuiltIn().Count).Where(l => !LevelLoader.LoadBuiltIn()[l - 1].Healing)];
+
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(FireLevels))]
     public void ALevelLeftToBurnIsLost(int level)
     {
         using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
         ContentScenes.Register(world, new ContentOptions { StartLevel = level });
         world.SceneManager.LoadScene(ContentScenes.BOOT);
 
-        var started = false;
+        // The player taps Play, then leaves the fires alone.
+        var player = new PlayerTaps(world);
         var frames = world.RunUntil(() =>
         {
-            // The player taps Play, then leaves the fires alone.
-            if (!started && world.SceneManager.GetSceneByName("ui_level_start") is not null && world.Find<Quillfern.GameTemplate.LevelManager>() is { } manager)
-            {
-                started = true;
-                manager.StartLevel();
-            }
+            player.PlayWhenAsked();
 
             return world.SceneManager.GetSceneByName("ui_game_over") is not null || world.SceneManager.GetSceneByName("ui_level_complete") is not null;
         }, MAX_FRAMES, FRAME);

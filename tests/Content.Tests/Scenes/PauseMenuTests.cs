@@ -63,7 +63,12 @@ public sealed class PauseMenuTests : IDisposable
         using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
         ContentScenes.Register(world, new ContentOptions { StartLevel = 1 });
         world.SceneManager.LoadScene(ContentScenes.BOOT);
-        Assert.True(world.RunUntil(() => world.Find<FireController>() is { CheckOnFire: true }, 60 * 30, FRAME) >= 0, "the level did not start");
+        var player = new PlayerTaps(world);
+        Assert.True(world.RunUntil(() =>
+        {
+            player.PlayWhenAsked();
+            return world.Find<FireController>() is { CheckOnFire: true };
+        }, 60 * 30, FRAME) >= 0, "the level did not start");
         var game = world.SceneManager.GetSceneByName(ContentScenes.GAME)!;
         var panel = game.FindObject(PauseTemplates.PANEL_NAME)!.Transform.GetChild(0).SceneObject;
         world.Find<PauseMenu>()!.Pause();
@@ -88,7 +93,16 @@ public sealed class PauseMenuTests : IDisposable
         Click(panel, "Restart");
         Click(world.Find<Modal>()!.SceneObject, "Yes");
         var firstGame = world.Find<PauseMenu>()!;
-        Assert.True(world.RunUntil(() => !firstGame.IsAlive && world.Find<FireController>() is { CheckOnFire: true }, 60 * 10, FRAME) >= 0, "the level was not entered afresh");
+        var again = new PlayerTaps(world);
+        Assert.True(world.RunUntil(() =>
+        {
+            if (!firstGame.IsAlive)
+            {
+                again.PlayWhenAsked();
+            }
+
+            return !firstGame.IsAlive && world.Find<FireController>() is { CheckOnFire: true };
+        }, 60 * 10, FRAME) >= 0, "the level was not entered afresh");
         Assert.Equal(1f, world.Time.TimeScale);
         Assert.All(world.FindAll<Flammable>(), f => Assert.True(f.BurnAmount < 0.1f));
         Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
