@@ -20,9 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SoftSprite _soft = new();
     private readonly ParticleRenderer _particles = new();
     private readonly FrustumCuller _culler = new(Matrix4x4.Identity);
-    private readonly List<(MeshRenderer Renderer, MeshHolder Holder)> _staticCandidates = [];
-    private readonly List<MeshRenderer> _meshRenderers = [];
-    private readonly List<SkinnedMeshRenderer> _skinnedRenderers = [];
+    private readonly RendererSorter _sorter = new();
     private readonly List<(float Distance, Engine.Material Material, GpuMesh Mesh, Matrix4x4 Model)> _transparent = [];
     private readonly List<(Vector3 Position, float Radius)> _shadows = [];
     private Camera3D _camera;
@@ -56,22 +54,24 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(_camera);
         var eye = _camera.Position;
-        _staticCandidates.Clear();
         _transparent.Clear();
         _shadows.Clear();
-        // Through the per-type index rather than a walk of every object: opaque draws need no order.
-        world.FindAll(_meshRenderers);
-        foreach (var renderer in _meshRenderers)
+        _sorter.Sort(world);
+        if (_sorter.StaticChanged)
         {
-            Collect(renderer, eye);
+            _static.Rebuild(_sorter.Static, _cache);
         }
 
-        world.FindAll(_skinnedRenderers);
-        foreach (var skinned in _skinnedRenderers)
+        foreach (var (position, radius) in _sorter.StaticShadows)
         {
-            Collect(skinned, eye);
+            AddShadow(position, radius);
         }
-        _static.Refresh(_staticCandidates, _cache);
+
+        foreach (var (renderer, mesh) in _sorter.Dynamic)
+        {
+            Collect(renderer, mesh, eye);
+        }
+
         foreach (var (material, mesh) in _static.Batches)
         {
             if (_culler.IsVisible(mesh.Geometry.Center, mesh.Geometry.Radius))
@@ -145,36 +145,20 @@ internal sealed class SceneRenderer : IDisposable
         _grass.SetLight(direction, color, ambient);
     }
 
-    private void Collect(MeshRenderer renderer, Vector3 eye)
+    private void Collect(Renderer renderer, Engine.Mesh mesh, Vector3 eye)
     {
-        if (renderer.SceneObject.GetComponent<MeshHolder>() is not { IsActiveAndEnabled: true, Mesh: { } mesh } holder)
+        if (renderer.DrawnMaterial is not { } material)
         {
             return;
         }
 
-        if (StaticBatches.CanBatch(renderer, holder))
-        {
-            _staticCandidates.Add((renderer, holder));
-            if (renderer.CastsBlobShadow)
-            {
-                AddShadow(renderer.Transform, _cache.Geometry(mesh));
-            }
-
-            return;
-        }
-
-        if (renderer.DrawnMaterial is { } material)
-        {
-            Submit(_cache.Mesh(mesh), material, renderer.Transform, eye, renderer.CastsBlobShadow);
-        }
-    }
-
-    private void Collect(SkinnedMeshRenderer skinned, Vector3 eye)
-    {
-        if (skinned.SharedMesh is not null && skinned.DrawnMaterial is { } material)
+        if (renderer is SkinnedMeshRenderer skinned)
         {
             Submit(_skinned.MeshFor(skinned, _cache), material, skinned.Transform, eye, false);
+            return;
         }
+
+        Submit(_cache.Mesh(mesh), material, renderer.Transform, eye, ((MeshRenderer)renderer).CastsBlobShadow);
     }
 
     private void Submit(GpuMesh mesh, Engine.Material material, Engine.Transform transform, Vector3 eye, bool blobShadow)
@@ -202,17 +186,10 @@ internal sealed class SceneRenderer : IDisposable
         DrawMesh(mesh, material, model);
     }
 
-    private void AddShadow(Engine.Transform transform, MeshGeometry geometry)
-    {
-        var (min, max) = geometry.Bounds();
-        var size = (max - min) * transform.LossyScale;
-        AddShadow(transform.Position, MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z)) * 0.6f);
-    }
-
     private void AddShadow(Engine.Transform transform, GpuGeometry geometry)
     {
-        var size = (geometry.BoundsMax - geometry.BoundsMin) * transform.LossyScale;
-        AddShadow(transform.Position, MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z)) * 0.6f);
+        var (position, radius) = RendererSorter.Shadow(transform, geometry.BoundsMin, geometry.BoundsMax);
+        AddShadow(position, radius);
     }
 
     private void AddShadow(Vector3 position, float radius) => _shadows.Add((Handedness.ToRaylib(new Vector3(position.X, 0.02f, position.Z)), radius));
