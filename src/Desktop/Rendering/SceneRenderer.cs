@@ -13,7 +13,9 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Engine.Color _noCameraSky = Engine.Color.FromHex("#AAD7F0");
     private readonly GpuShader _lit = new(ShaderSources.MESH_VERTEX, ShaderSources.LIT_FRAGMENT);
     private readonly GpuShader _liquid = new(ShaderSources.MESH_VERTEX, ShaderSources.LIQUID_FRAGMENT);
+    private static readonly float _scorchReach = float.Parse(ShaderSources.SCORCH_REACH, System.Globalization.CultureInfo.InvariantCulture);
     private readonly GpuShader _grass = new(ShaderSources.GRASS_VERTEX, ShaderSources.GRASS_FRAGMENT);
+    private readonly GpuShader _unscorchedGrass = new(ShaderSources.GRASS_VERTEX_UNSCORCHED, ShaderSources.GRASS_FRAGMENT);
     private readonly GpuCache _cache;
     private readonly StaticBatches _static = new();
     private readonly SkinnedMeshes _skinned = new();
@@ -30,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _grass.BindSampler("interactionTexture", GpuCache.INTERACTION_MAP);
+        _unscorchedGrass.BindSampler("interactionTexture", GpuCache.INTERACTION_MAP);
         _cache = new GpuCache(_lit, _liquid, _grass);
     }
 
@@ -51,6 +54,7 @@ internal sealed class SceneRenderer : IDisposable
         SetUpCamera(camera, world.Screen.Aspect);
         SetUpLight();
         _grass.SetTime(world.Time.TimeSinceStart);
+        _unscorchedGrass.SetTime(world.Time.TimeSinceStart);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(_camera);
         var eye = _camera.Position;
@@ -118,6 +122,7 @@ internal sealed class SceneRenderer : IDisposable
         _lit.Dispose();
         _liquid.Dispose();
         _grass.Dispose();
+        _unscorchedGrass.Dispose();
     }
 
     private void SetUpCamera(Engine.Camera camera, float aspect)
@@ -143,6 +148,7 @@ internal sealed class SceneRenderer : IDisposable
         _lit.SetLight(direction, color, ambient);
         _liquid.SetLight(direction, color, ambient);
         _grass.SetLight(direction, color, ambient);
+        _unscorchedGrass.SetLight(direction, color, ambient);
     }
 
     private void Collect(Renderer renderer, Engine.Mesh mesh, Vector3 eye)
@@ -212,6 +218,24 @@ internal sealed class SceneRenderer : IDisposable
         _drawCalls++;
     }
 
+    /// <summary>Whether burnt ground is near enough to the grass for the scorch samples to find it.</summary>
+    private bool Scorched(GpuGeometry geometry, Engine.Material material, Vector4 offset)
+    {
+        if (offset.X <= 0f)
+        {
+            // Without a chunk size the shader skips the samples itself.
+            return false;
+        }
+
+        if (geometry.TexCoords2 is null)
+        {
+            return true;
+        }
+
+        var (min, max) = geometry.TexCoords2Bounds;
+        return BurntBounds.Reaches(_cache.BurntBounds(material), min, max, _scorchReach / (2f * offset.X));
+    }
+
     private void DrawMesh(GpuMesh mesh, Engine.Material material, Matrix4x4 model)
     {
         if (GpuCache.IsLiquid(material))
@@ -221,16 +245,20 @@ internal sealed class SceneRenderer : IDisposable
             _liquid.SetFill(Math.Clamp(fill, 0f, 1f), min.Y, max.Y);
         }
 
+        var gpu = _cache.Material(material);
         // Blades are single strips, seen from both sides.
         var twoSided = GpuCache.IsGrass(material);
         if (twoSided)
         {
-            _grass.SetInteractionOffset(GpuCache.InteractionOffset(material));
+            var offset = GpuCache.InteractionOffset(material);
+            var grass = Scorched(mesh.Geometry, material, offset) ? _grass : _unscorchedGrass;
+            grass.SetInteractionOffset(offset);
+            gpu.Shader = grass.Shader;
             Rlgl.DisableBackfaceCulling();
         }
 
         // Raylib multiplies column vectors: the row-vector matrix goes in transposed.
-        Raylib.DrawMesh(mesh.Mesh, _cache.Material(material), Matrix4x4.Transpose(model));
+        Raylib.DrawMesh(mesh.Mesh, gpu, Matrix4x4.Transpose(model));
         if (twoSided)
         {
             Rlgl.EnableBackfaceCulling();

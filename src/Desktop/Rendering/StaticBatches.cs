@@ -7,6 +7,9 @@ namespace Emberwatch.Desktop;
 internal sealed class StaticBatches : IDisposable
 {
     private const float CELL = 24f;
+
+    // Grass is cut into small places: one far from burnt ground is drawn without the scorch samples.
+    private const float GRASS_CELL = 5f;
     private readonly List<(Engine.Material Material, GpuMesh Mesh)> _batches = [];
 
     public IReadOnlyList<(Engine.Material Material, GpuMesh Mesh)> Batches => _batches;
@@ -23,13 +26,21 @@ internal sealed class StaticBatches : IDisposable
             .GroupBy(p => p.Material, ReferenceEqualityComparer.Instance);
         foreach (var group in groups)
         {
-            var parts = group
-                .OrderBy(p => MathF.Floor(p.World.M41 / CELL)).ThenBy(p => MathF.Floor(p.World.M43 / CELL))
-                .Select(p => (cache.Geometry(p.Mesh), p.World))
-                .ToList();
-            foreach (var geometry in StaticBatcher.Merge(parts))
+            var material = (Engine.Material)group.Key!;
+            var grass = GpuCache.IsGrass(material);
+            var cell = grass ? GRASS_CELL : CELL;
+            var places = group
+                .GroupBy(p => (X: MathF.Floor(p.World.M41 / cell), Z: MathF.Floor(p.World.M43 / cell)))
+                .OrderBy(place => place.Key.X).ThenBy(place => place.Key.Z)
+                .Select(place => place.Select(p => (cache.Geometry(p.Mesh), p.World)));
+            // Other places share batches up to the vertex limit; a grass place keeps its own.
+            var runs = grass ? places.Select(place => place.ToList()) : [places.SelectMany(place => place).ToList()];
+            foreach (var parts in runs)
             {
-                _batches.Add(((Engine.Material)group.Key!, new GpuMesh(geometry)));
+                foreach (var geometry in StaticBatcher.Merge(parts))
+                {
+                    _batches.Add((material, new GpuMesh(geometry)));
+                }
             }
         }
     }
