@@ -156,6 +156,8 @@ internal static class GrassDemoScene
     private static Flower FlowerTemplate(World world)
     {
         var template = world.CreateTemplate("Flower");
+        // Flowers stand still like the blades, so they share a batch instead of drawing one by one.
+        template.IsStatic = true;
         var renderer = template.AddComponent<SkinnedMeshRenderer>();
         renderer.SharedMesh = FlowerHead();
         renderer.SharedMaterial = new Material("Flower") { Name = "Flower", Color = Color.White };

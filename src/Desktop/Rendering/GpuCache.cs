@@ -13,6 +13,7 @@ internal sealed class GpuCache : IDisposable
     private readonly Dictionary<Engine.Texture2D, (int Version, Raylib_cs.Texture2D Gpu)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Engine.Material, Raylib_cs.Material> _materials = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Engine.Mesh, (int Version, MeshGeometry Geometry)> _geometry = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Engine.Texture2D, (int Version, System.Numerics.Vector4 Bounds)> _burnt = new(ReferenceEqualityComparer.Instance);
     private readonly GpuShader _lit;
     private readonly GpuShader _liquid;
     private readonly GpuShader _grass;
@@ -52,6 +53,23 @@ internal sealed class GpuCache : IDisposable
     /// <summary>Half the chunk's side in x and y ("_InteractionTextureOffset"); zero when the material has none.</summary>
     public static System.Numerics.Vector4 InteractionOffset(Engine.Material material) =>
         material.HasProperty(_interactionTextureOffsetId) ? material.GetVector(_interactionTextureOffsetId) : System.Numerics.Vector4.Zero;
+
+    /// <summary>Where the grass material's chunk texture is burnt (see <see cref="Desktop.BurntBounds"/>); nowhere without a chunk texture.</summary>
+    public System.Numerics.Vector4 BurntBounds(Engine.Material material)
+    {
+        if (material.GetTexture(_interactionTextureId) is not { } texture)
+        {
+            return Desktop.BurntBounds.None;
+        }
+
+        if (!_burnt.TryGetValue(texture, out var cached) || cached.Version != texture.Version)
+        {
+            cached = (texture.Version, Desktop.BurntBounds.Of(texture.Pixels, texture.Width, texture.Height));
+            _burnt[texture] = cached;
+        }
+
+        return cached.Bounds;
+    }
 
     public GpuShader ShaderFor(Engine.Material material) => IsGrass(material) ? _grass : IsLiquid(material) ? _liquid : _lit;
 

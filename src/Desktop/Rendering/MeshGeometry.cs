@@ -33,22 +33,4 @@ internal sealed record MeshGeometry(Vector3[] Vertices, int[] Triangles, Vector3
 
         return normals;
     }
-
-    public (Vector3 Min, Vector3 Max) Bounds()
-    {
-        if (Vertices.Length == 0)
-        {
-            return (Vector3.Zero, Vector3.Zero);
-        }
-
-        var min = Vertices[0];
-        var max = Vertices[0];
-        foreach (var v in Vertices)
-        {
-            min = Vector3.Min(min, v);
-            max = Vector3.Max(max, v);
-        }
-
-        return (min, max);
-    }
 }

@@ -13,16 +13,16 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Engine.Color _noCameraSky = Engine.Color.FromHex("#AAD7F0");
     private readonly GpuShader _lit = new(ShaderSources.MESH_VERTEX, ShaderSources.LIT_FRAGMENT);
     private readonly GpuShader _liquid = new(ShaderSources.MESH_VERTEX, ShaderSources.LIQUID_FRAGMENT);
+    private static readonly float _scorchReach = float.Parse(ShaderSources.SCORCH_REACH, System.Globalization.CultureInfo.InvariantCulture);
     private readonly GpuShader _grass = new(ShaderSources.GRASS_VERTEX, ShaderSources.GRASS_FRAGMENT);
+    private readonly GpuShader _unscorchedGrass = new(ShaderSources.GRASS_VERTEX_UNSCORCHED, ShaderSources.GRASS_FRAGMENT);
     private readonly GpuCache _cache;
     private readonly StaticBatches _static = new();
     private readonly SkinnedMeshes _skinned = new();
     private readonly SoftSprite _soft = new();
     private readonly ParticleRenderer _particles = new();
     private readonly FrustumCuller _culler = new(Matrix4x4.Identity);
-    private readonly List<(MeshRenderer Renderer, MeshHolder Holder)> _staticCandidates = [];
-    private readonly List<MeshRenderer> _meshRenderers = [];
-    private readonly List<SkinnedMeshRenderer> _skinnedRenderers = [];
+    private readonly RendererSorter _sorter = new();
     private readonly List<(float Distance, Engine.Material Material, GpuMesh Mesh, Matrix4x4 Model)> _transparent = [];
     private readonly List<(Vector3 Position, float Radius)> _shadows = [];
     private Camera3D _camera;
@@ -32,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _grass.BindSampler("interactionTexture", GpuCache.INTERACTION_MAP);
+        _unscorchedGrass.BindSampler("interactionTexture", GpuCache.INTERACTION_MAP);
         _cache = new GpuCache(_lit, _liquid, _grass);
     }
 
@@ -53,25 +54,28 @@ internal sealed class SceneRenderer : IDisposable
         SetUpCamera(camera, world.Screen.Aspect);
         SetUpLight();
         _grass.SetTime(world.Time.TimeSinceStart);
+        _unscorchedGrass.SetTime(world.Time.TimeSinceStart);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(_camera);
         var eye = _camera.Position;
-        _staticCandidates.Clear();
         _transparent.Clear();
         _shadows.Clear();
-        // Through the per-type index rather than a walk of every object: opaque draws need no order.
-        world.FindAll(_meshRenderers);
-        foreach (var renderer in _meshRenderers)
+        _sorter.Sort(world);
+        if (_sorter.StaticChanged)
         {
-            Collect(renderer, eye);
+            _static.Rebuild(_sorter.Static, _cache);
         }
 
-        world.FindAll(_skinnedRenderers);
-        foreach (var skinned in _skinnedRenderers)
+        foreach (var (position, radius) in _sorter.StaticShadows)
         {
-            Collect(skinned, eye);
+            AddShadow(position, radius);
         }
-        _static.Refresh(_staticCandidates, _cache);
+
+        foreach (var (renderer, mesh) in _sorter.Dynamic)
+        {
+            Collect(renderer, mesh, eye);
+        }
+
         foreach (var (material, mesh) in _static.Batches)
         {
             if (_culler.IsVisible(mesh.Geometry.Center, mesh.Geometry.Radius))
@@ -118,6 +122,7 @@ internal sealed class SceneRenderer : IDisposable
         _lit.Dispose();
         _liquid.Dispose();
         _grass.Dispose();
+        _unscorchedGrass.Dispose();
     }
 
     private void SetUpCamera(Engine.Camera camera, float aspect)
@@ -143,38 +148,23 @@ internal sealed class SceneRenderer : IDisposable
         _lit.SetLight(direction, color, ambient);
         _liquid.SetLight(direction, color, ambient);
         _grass.SetLight(direction, color, ambient);
+        _unscorchedGrass.SetLight(direction, color, ambient);
     }
 
-    private void Collect(MeshRenderer renderer, Vector3 eye)
+    private void Collect(Renderer renderer, Engine.Mesh mesh, Vector3 eye)
     {
-        if (renderer.SceneObject.GetComponent<MeshHolder>() is not { IsActiveAndEnabled: true, Mesh: { } mesh } holder)
+        if (renderer.DrawnMaterial is not { } material)
         {
             return;
         }
 
-        if (StaticBatches.CanBatch(renderer, holder))
-        {
-            _staticCandidates.Add((renderer, holder));
-            if (renderer.CastsBlobShadow)
-            {
-                AddShadow(renderer.Transform, _cache.Geometry(mesh));
-            }
-
-            return;
-        }
-
-        if (renderer.DrawnMaterial is { } material)
-        {
-            Submit(_cache.Mesh(mesh), material, renderer.Transform, eye, renderer.CastsBlobShadow);
-        }
-    }
-
-    private void Collect(SkinnedMeshRenderer skinned, Vector3 eye)
-    {
-        if (skinned.SharedMesh is not null && skinned.DrawnMaterial is { } material)
+        if (renderer is SkinnedMeshRenderer skinned)
         {
             Submit(_skinned.MeshFor(skinned, _cache), material, skinned.Transform, eye, false);
+            return;
         }
+
+        Submit(_cache.Mesh(mesh), material, renderer.Transform, eye, ((MeshRenderer)renderer).CastsBlobShadow);
     }
 
     private void Submit(GpuMesh mesh, Engine.Material material, Engine.Transform transform, Vector3 eye, bool blobShadow)
@@ -202,17 +192,10 @@ internal sealed class SceneRenderer : IDisposable
         DrawMesh(mesh, material, model);
     }
 
-    private void AddShadow(Engine.Transform transform, MeshGeometry geometry)
-    {
-        var (min, max) = geometry.Bounds();
-        var size = (max - min) * transform.LossyScale;
-        AddShadow(transform.Position, MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z)) * 0.6f);
-    }
-
     private void AddShadow(Engine.Transform transform, GpuGeometry geometry)
     {
-        var size = (geometry.BoundsMax - geometry.BoundsMin) * transform.LossyScale;
-        AddShadow(transform.Position, MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z)) * 0.6f);
+        var (position, radius) = RendererSorter.Shadow(transform, geometry.BoundsMin, geometry.BoundsMax);
+        AddShadow(position, radius);
     }
 
     private void AddShadow(Vector3 position, float radius) => _shadows.Add((Handedness.ToRaylib(new Vector3(position.X, 0.02f, position.Z)), radius));
@@ -235,6 +218,24 @@ internal sealed class SceneRenderer : IDisposable
         _drawCalls++;
     }
 
+    /// <summary>Whether burnt ground is near enough to the grass for the scorch samples to find it.</summary>
+    private bool Scorched(GpuGeometry geometry, Engine.Material material, Vector4 offset)
+    {
+        if (offset.X <= 0f)
+        {
+            // Without a chunk size the shader skips the samples itself.
+            return false;
+        }
+
+        if (geometry.TexCoords2 is null)
+        {
+            return true;
+        }
+
+        var (min, max) = geometry.TexCoords2Bounds;
+        return BurntBounds.Reaches(_cache.BurntBounds(material), min, max, _scorchReach / (2f * offset.X));
+    }
+
     private void DrawMesh(GpuMesh mesh, Engine.Material material, Matrix4x4 model)
     {
         if (GpuCache.IsLiquid(material))
@@ -244,16 +245,20 @@ internal sealed class SceneRenderer : IDisposable
             _liquid.SetFill(Math.Clamp(fill, 0f, 1f), min.Y, max.Y);
         }
 
+        var gpu = _cache.Material(material);
         // Blades are single strips, seen from both sides.
         var twoSided = GpuCache.IsGrass(material);
         if (twoSided)
         {
-            _grass.SetInteractionOffset(GpuCache.InteractionOffset(material));
+            var offset = GpuCache.InteractionOffset(material);
+            var grass = Scorched(mesh.Geometry, material, offset) ? _grass : _unscorchedGrass;
+            grass.SetInteractionOffset(offset);
+            gpu.Shader = grass.Shader;
             Rlgl.DisableBackfaceCulling();
         }
 
         // Raylib multiplies column vectors: the row-vector matrix goes in transposed.
-        Raylib.DrawMesh(mesh.Mesh, _cache.Material(material), Matrix4x4.Transpose(model));
+        Raylib.DrawMesh(mesh.Mesh, gpu, Matrix4x4.Transpose(model));
         if (twoSided)
         {
             Rlgl.EnableBackfaceCulling();

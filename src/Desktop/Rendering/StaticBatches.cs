@@ -1,55 +1,46 @@
-using Emberwatch.Engine;
-
 namespace Emberwatch.Desktop;
 
 /// <summary>
 /// Static objects that share a material, merged once into a few big meshes. The set is built
-/// again only when the static renderers change (a scene loaded or unloaded, one destroyed).
+/// again only when the static renderers change (a scene loaded or unloaded, one destroyed, a mesh changed).
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
     private const float CELL = 24f;
-    private readonly List<MeshRenderer> _members = [];
-    private readonly List<int> _meshVersions = [];
+
+    // Grass is cut into small places: one far from burnt ground is drawn without the scorch samples.
+    private const float GRASS_CELL = 5f;
     private readonly List<(Engine.Material Material, GpuMesh Mesh)> _batches = [];
 
     public IReadOnlyList<(Engine.Material Material, GpuMesh Mesh)> Batches => _batches;
 
-    /// <summary>A renderer may join a batch when its object never moves and it draws a shared, opaque, lit material.</summary>
-    public static bool CanBatch(MeshRenderer renderer, MeshHolder holder) =>
-        renderer.SceneObject.IsStatic && !renderer.HasInstanceMaterial && renderer.SharedMaterial is { } material
-        && holder.Mesh is not null && !GpuCache.IsLiquid(material) && GpuCache.BaseColor(material).A >= 1f;
-
-    /// <summary>Builds the batches again when the list of static renderers is not the one they were built from.</summary>
-    public void Refresh(List<(MeshRenderer Renderer, MeshHolder Holder)> candidates, GpuCache cache)
+    /// <summary>Builds the batches again from the static members.</summary>
+    public void Rebuild(IReadOnlyList<RendererSorter.StaticMember> members, GpuCache cache)
     {
-        if (IsCurrent(candidates))
-        {
-            return;
-        }
-
+        ArgumentNullException.ThrowIfNull(members);
+        ArgumentNullException.ThrowIfNull(cache);
         Dispose();
-        _members.Clear();
-        _meshVersions.Clear();
-        foreach (var (renderer, holder) in candidates)
-        {
-            _members.Add(renderer);
-            _meshVersions.Add(holder.Mesh!.Version);
-        }
-
         // Neighbours go into the same batch so that culling a batch culls a place, not a scatter.
-        var groups = candidates
-            .Select(c => (c.Renderer.SharedMaterial!, c.Holder.Mesh!, Handedness.ToRaylib(Handedness.EngineWorldMatrix(c.Renderer.Transform))))
-            .GroupBy(p => p.Item1, ReferenceEqualityComparer.Instance);
+        var groups = members
+            .Select(m => (m.Material, m.Mesh, World: Handedness.ToRaylib(Handedness.EngineWorldMatrix(m.Renderer.Transform))))
+            .GroupBy(p => p.Material, ReferenceEqualityComparer.Instance);
         foreach (var group in groups)
         {
-            var parts = group
-                .OrderBy(p => MathF.Floor(p.Item3.M41 / CELL)).ThenBy(p => MathF.Floor(p.Item3.M43 / CELL))
-                .Select(p => (cache.Geometry(p.Item2), p.Item3))
-                .ToList();
-            foreach (var geometry in StaticBatcher.Merge(parts))
+            var material = (Engine.Material)group.Key!;
+            var grass = GpuCache.IsGrass(material);
+            var cell = grass ? GRASS_CELL : CELL;
+            var places = group
+                .GroupBy(p => (X: MathF.Floor(p.World.M41 / cell), Z: MathF.Floor(p.World.M43 / cell)))
+                .OrderBy(place => place.Key.X).ThenBy(place => place.Key.Z)
+                .Select(place => place.Select(p => (cache.Geometry(p.Mesh), p.World)));
+            // Other places share batches up to the vertex limit; a grass place keeps its own.
+            var runs = grass ? places.Select(place => place.ToList()) : [places.SelectMany(place => place).ToList()];
+            foreach (var parts in runs)
             {
-                _batches.Add(((Engine.Material)group.Key!, new GpuMesh(geometry)));
+                foreach (var geometry in StaticBatcher.Merge(parts))
+                {
+                    _batches.Add((material, new GpuMesh(geometry)));
+                }
             }
         }
     }
@@ -62,23 +53,5 @@ internal sealed class StaticBatches : IDisposable
         }
 
         _batches.Clear();
-    }
-
-    private bool IsCurrent(List<(MeshRenderer Renderer, MeshHolder Holder)> candidates)
-    {
-        if (candidates.Count != _members.Count)
-        {
-            return false;
-        }
-
-        for (var i = 0; i < candidates.Count; i++)
-        {
-            if (!ReferenceEquals(candidates[i].Renderer, _members[i]) || candidates[i].Holder.Mesh!.Version != _meshVersions[i])
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 }
