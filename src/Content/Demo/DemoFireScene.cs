@@ -59,7 +59,7 @@ public static class DemoFireScene
         DemoFireEffects.Add(house, new Vector3(width, ridge, 2.4f), ridge - 0.5f, fireDuration: 12f, extinguishAmount: 3f);
         var look = house.AddComponent<HouseBehaviour>();
         look.material = material;
-        look.colorOverBurn = DemoFireEffects.CharredOverBurn();
+        look.colorOverBurn = Burnable.CharredOverBurn();
         house.SetActive(true);
         return house;
     }
@@ -74,7 +74,7 @@ public static class DemoFireScene
         renderer.SharedMesh = DemoProps.Tree(i, height);
         renderer.SharedMaterial = DemoStage.Lit("Tree", Color.White);
         DemoFireEffects.Add(tree, new Vector3(1.6f, height, 1.6f), height * 0.6f, fireDuration: 9f, extinguishAmount: 3f);
-        tree.AddComponent<BurningPropEffect>().colorOverBurn = DemoFireEffects.CharredOverBurn();
+        tree.AddComponent<BurningPropEffect>().colorOverBurn = Burnable.CharredOverBurn();
         tree.SetActive(true);
     }
 

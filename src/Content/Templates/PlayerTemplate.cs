@@ -71,21 +71,7 @@ public static class PlayerTemplate
     {
         var obj = Objects.Child(player, "Water Gun", "Water", new Vector3(0.25f, 0.9f, 0.5f));
         obj.Transform.LocalRotation = Rotations.Euler(STREAM_PITCH, 0, 0);
-        var stream = obj.AddComponent<ParticleSystem>();
-        stream.PlayOnCreate = false;
-        stream.EmissionRate = 70f;
-        stream.StartSpeed = 11f;
-        stream.StartLifetime = 0.9f;
-        stream.StartSize = 0.18f;
-        stream.EndSizeFactor = 0.7f;
-        stream.ConeAngle = 3f;
-        stream.ConeRadius = 0.05f;
-        stream.GravityModifier = 0.4f;
-        stream.StartColor = PropMeshes.Water with { A = 0.9f };
-        stream.EndColor = PropMeshes.WaterLight with { A = 0.6f };
-        stream.CollisionEnabled = true;
-        stream.CollidesWith = LayerMask.GetMask("Extinguishable", "Healable", "Ground");
-        stream.MaxParticles = 200;
+        var stream = WaterStream.Add(obj, rate: 70f, speed: 11f, size: 0.18f);
         var gun = obj.AddComponent<WatergunController>();
         gun.waterStream = stream;
         gun.consumptionPerSecond = CONSUMPTION_PER_SECOND;

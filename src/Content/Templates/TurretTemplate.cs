@@ -40,7 +40,7 @@ public static class TurretTemplate
         nozzle.Transform.LocalRotation = Rotations.Euler(NOZZLE_PITCH, 0, 0);
 
         var tank = root.AddComponent<WatergunController>();
-        tank.waterStream = Stream(nozzle);
+        tank.waterStream = WaterStream.Add(nozzle, rate: 60f, speed: 12f, size: 0.2f);
         tank.consumptionPerSecond = CONSUMPTION_PER_SECOND;
         tank.startWaterAmount = ContentAssets.Constant(TANK);
         var canon = root.AddComponent<Watercanon>();
@@ -69,26 +69,6 @@ public static class TurretTemplate
         part.Transform.SetParent(parent.Transform, false);
         part.Transform.LocalPosition = localPosition;
         return part;
-    }
-
-    private static ParticleSystem Stream(SceneObject nozzle)
-    {
-        var stream = nozzle.AddComponent<ParticleSystem>();
-        stream.PlayOnCreate = false;
-        stream.EmissionRate = 60f;
-        stream.StartSpeed = 12f;
-        stream.StartLifetime = 0.9f;
-        stream.StartSize = 0.2f;
-        stream.EndSizeFactor = 0.7f;
-        stream.ConeAngle = 3f;
-        stream.ConeRadius = 0.05f;
-        stream.GravityModifier = 0.4f;
-        stream.StartColor = PropMeshes.Water with { A = 0.9f };
-        stream.EndColor = PropMeshes.WaterLight with { A = 0.6f };
-        stream.CollisionEnabled = true;
-        stream.CollidesWith = LayerMask.GetMask("Extinguishable", "Healable", "Ground");
-        stream.MaxParticles = 200;
-        return stream;
     }
 
     private static Detector Detector(SceneObject root)
