@@ -64,6 +64,9 @@ internal sealed class SceneRenderer : IDisposable
         if (_sorter.StaticChanged)
         {
             _static.Rebuild(_sorter.Static, _cache);
+
+            // Scenes came or went: let go of the blended meshes of skinned renderers that went with them.
+            _skinned.Forget(static renderer => !renderer.IsAlive);
         }
 
         foreach (var (position, radius) in _sorter.StaticShadows)
