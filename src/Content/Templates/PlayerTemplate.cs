@@ -71,7 +71,7 @@ public static class PlayerTemplate
     {
         var obj = Objects.Child(player, "Water Gun", "Water", new Vector3(0.25f, 0.9f, 0.5f));
         obj.Transform.LocalRotation = Rotations.Euler(STREAM_PITCH, 0, 0);
-        var stream = WaterStream.Add(obj, rate: 70f, speed: 11f, size: 0.18f);
+        var stream = WaterStream.Add(obj, rate: 110f, speed: 11f, size: 0.24f);
         var gun = obj.AddComponent<WatergunController>();
         gun.waterStream = stream;
         gun.consumptionPerSecond = CONSUMPTION_PER_SECOND;
