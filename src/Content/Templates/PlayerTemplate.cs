@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberwatch.Engine;
+using Quillfern.Character;
 using Quillfern.Inputs;
 
 namespace Emberwatch.Content;
@@ -11,7 +12,13 @@ public static class PlayerTemplate
     public const float DETECTOR_RADIUS = 5f;
     public const float CONSUMPTION_PER_SECOND = 0.8f;
     public const float GRASS_RADIUS = 1.2f;
+
+    /// <summary>How far below its hips the lawn may lie for the player to count as grounded.</summary>
+    public const float GROUNDED_HEIGHT = 0.6f;
     private const float STREAM_PITCH = -8f;
+
+    // The ray starts at the hips, so a lawn under the feet is half a unit down.
+    private static readonly Vector3 _groundRayOrigin = new(0, 0.5f, 0);
 
     public static PlayerController Create(Scene scene, Vector3 position, ContentAssets assets)
     {
@@ -25,7 +32,8 @@ public static class PlayerTemplate
 
         var look = Objects.Child(player.Transform, "Firefighter", "Default");
         Objects.Draw(look, PropMeshes.Firefighter(), Objects.Lit("Firefighter")).CastsBlobShadow = true;
-        CharacterAnimation.Add(player, look, assets);
+        var character = CharacterAnimation.Add(player, look, assets);
+        GroundDetector(player, character);
         look.SetActive(true);
 
         var grass = player.AddComponent<GrassEffector>();
@@ -71,7 +79,7 @@ public static class PlayerTemplate
     {
         var obj = Objects.Child(player, "Water Gun", "Water", new Vector3(0.25f, 0.9f, 0.5f));
         obj.Transform.LocalRotation = Rotations.Euler(STREAM_PITCH, 0, 0);
-        var stream = WaterStream.Add(obj, rate: 70f, speed: 11f, size: 0.18f);
+        var stream = WaterStream.Add(obj, rate: 110f, speed: 11f, size: 0.24f);
         var gun = obj.AddComponent<WatergunController>();
         gun.waterStream = stream;
         gun.consumptionPerSecond = CONSUMPTION_PER_SECOND;
@@ -79,6 +87,16 @@ public static class PlayerTemplate
         gun.startWaterAmount = ContentAssets.Constant(ContentAssets.PLAYER_TANK);
         obj.SetActive(true);
         return gun;
+    }
+
+    private static void GroundDetector(SceneObject player, CharacterAnimationController character)
+    {
+        var ground = player.AddComponent<GroundDetector>();
+        ground.groundLayer = LayerMask.GetMask("Ground");
+        ground.raycastOriginOffset = _groundRayOrigin;
+        ground.onGroundDistance = GROUNDED_HEIGHT;
+        ground.GroundHit!.AddWired(character, nameof(CharacterAnimationController.SetGrounded), true);
+        ground.GroundLeft!.AddWired(character, nameof(CharacterAnimationController.SetGrounded), false);
     }
 
     private static Detector Detector(Transform player)

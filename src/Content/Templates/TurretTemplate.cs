@@ -40,7 +40,7 @@ public static class TurretTemplate
         nozzle.Transform.LocalRotation = Rotations.Euler(NOZZLE_PITCH, 0, 0);
 
         var tank = root.AddComponent<WatergunController>();
-        tank.waterStream = WaterStream.Add(nozzle, rate: 60f, speed: 12f, size: 0.2f);
+        tank.waterStream = WaterStream.Add(nozzle, rate: 90f, speed: 12f, size: 0.26f);
         tank.consumptionPerSecond = CONSUMPTION_PER_SECOND;
         tank.startWaterAmount = ContentAssets.Constant(TANK);
         var canon = root.AddComponent<Watercanon>();

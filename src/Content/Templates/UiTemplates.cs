@@ -74,6 +74,7 @@ public static class UiTemplates
         panel.Color = Accent;
         panel.Sprite = PANEL_SPRITE;
         var button = obj.AddComponent<Button>();
+        ButtonAnimation.Add(obj);
         Label(obj.Transform, "Label", text, new Vector2(0.5f, 0.5f), Vector2.Zero, 64);
         obj.SetActive(true);
         return button;

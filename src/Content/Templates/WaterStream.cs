@@ -2,7 +2,10 @@ using Emberwatch.Engine;
 
 namespace Emberwatch.Content;
 
-/// <summary>The stream of a water gun or cannon: droplets that fall in an arc and land on props and the ground.</summary>
+/// <summary>
+/// The stream of a water gun or cannon: a dense arc of droplets that land on props and the
+/// ground, a brighter core inside it, and a splash where it lands.
+/// </summary>
 public static class WaterStream
 {
     /// <summary>A stream on <paramref name="nozzle"/> that waits for its gun to play it.</summary>
@@ -10,6 +13,29 @@ public static class WaterStream
     {
         ArgumentNullException.ThrowIfNull(nozzle);
         var stream = nozzle.AddComponent<ParticleSystem>();
+        Arc(stream, rate, speed, size);
+        stream.StartColor = PropMeshes.Water with { A = 0.9f };
+        stream.EndColor = PropMeshes.Water with { A = 0.6f };
+        stream.CollisionEnabled = true;
+        stream.CollidesWith = LayerMask.GetMask("Extinguishable", "Healable", "Ground");
+
+        var coreObject = Objects.Child(nozzle.Transform, "Stream Core", "Water");
+        var core = coreObject.AddComponent<ParticleSystem>();
+        Arc(core, rate * 0.6f, speed, size * 0.55f);
+        core.ConeAngle = 1.5f;
+        core.StartColor = PropMeshes.WaterLight;
+        core.EndColor = PropMeshes.WaterLight with { A = 0.7f };
+        coreObject.SetActive(true);
+
+        var effects = nozzle.AddComponent<WaterStreamEffects>();
+        effects.stream = stream;
+        effects.core = core;
+        effects.splash = Splash(nozzle.Transform);
+        return stream;
+    }
+
+    private static void Arc(ParticleSystem stream, float rate, float speed, float size)
+    {
         stream.PlayOnCreate = false;
         stream.EmissionRate = rate;
         stream.StartSpeed = speed;
@@ -19,11 +45,27 @@ public static class WaterStream
         stream.ConeAngle = 3f;
         stream.ConeRadius = 0.05f;
         stream.GravityModifier = 0.4f;
-        stream.StartColor = PropMeshes.Water with { A = 0.9f };
-        stream.EndColor = PropMeshes.WaterLight with { A = 0.6f };
-        stream.CollisionEnabled = true;
-        stream.CollidesWith = LayerMask.GetMask("Extinguishable", "Healable", "Ground");
-        stream.MaxParticles = 200;
-        return stream;
+        stream.MaxParticles = (int)MathF.Ceiling(rate * stream.StartLifetime * 1.5f);
+    }
+
+    // Short-lived droplets thrown up and out where the stream lands; moved there every frame.
+    private static ParticleSystem Splash(Transform nozzle)
+    {
+        var obj = Objects.Child(nozzle, "Splash", "Water");
+        var splash = obj.AddComponent<ParticleSystem>();
+        splash.PlayOnCreate = false;
+        splash.EmissionRate = 60;
+        splash.StartSpeed = 2.4f;
+        splash.StartLifetime = 0.4f;
+        splash.StartSize = 0.16f;
+        splash.EndSizeFactor = 0.5f;
+        splash.ConeAngle = 60;
+        splash.ConeRadius = 0.2f;
+        splash.GravityModifier = 1;
+        splash.StartColor = PropMeshes.WaterLight;
+        splash.EndColor = PropMeshes.Water with { A = 0.2f };
+        splash.MaxParticles = 40;
+        obj.SetActive(true);
+        return splash;
     }
 }

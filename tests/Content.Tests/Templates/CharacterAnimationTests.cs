@@ -56,6 +56,32 @@ public sealed class CharacterAnimationTests
         Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void GroundedFollowsTheLawnUnderThePlayer()
+    {
+        using var world = new World();
+        var scene = world.SceneManager.CreateScene("test");
+        var player = PlayerTemplate.Create(scene, Vector3.Zero, ContentAssets.Of(world));
+        var animator = player.GetComponent<Animator>()!;
+        var lawn = LevelTemplates.Ground(scene, 10);
+        world.Run(3, FRAME);
+        Assert.True(animator.GetBool("Grounded"));
+
+        player.Transform.Position = new Vector3(0, 2, 0);
+        world.Run(3, FRAME);
+        Assert.False(animator.GetBool("Grounded"));
+
+        player.Transform.Position = new Vector3(3, 0, 3);
+        world.Run(3, FRAME);
+        Assert.True(animator.GetBool("Grounded"));
+
+        // The level's lawn goes with its scene.
+        lawn.DestroyNow();
+        world.Run(3, FRAME);
+        Assert.False(animator.GetBool("Grounded"));
+        Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
     // The rotation about the limb's own x axis, in degrees, from -180 to 180.
     private static float Pitch(Transform t)
     {

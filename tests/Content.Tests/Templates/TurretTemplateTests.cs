@@ -46,6 +46,9 @@ public sealed class TurretTemplateTests : IDisposable
         var tank = canon.GetComponent<WatergunController>()!;
         Assert.Equal(LayerMask.NameToLayer("Water"), tank.waterStream!.SceneObject.Layer);
         Assert.Equal(TurretTemplate.TANK, tank.WaterAmount);
+        var effects = tank.waterStream.GetComponent<WaterStreamEffects>()!;
+        Assert.Same(tank.waterStream, effects.stream);
+        Assert.Same(canon.SceneObject, effects.core!.SceneObject.Transform.Parent!.Parent!.Parent!.SceneObject);
 
         tank.waterAmount.Value = TurretTemplate.TANK / 2;
         var carried = assets.PlayerWater.value;
