@@ -36,6 +36,7 @@ public static class PlayerTemplate
         GroundDetector(player, character);
         look.SetActive(true);
 
+        player.AddComponent<PropFootprints>();
         var grass = player.AddComponent<GrassEffector>();
         grass.radius = GRASS_RADIUS;
         var gun = Gun(player.Transform, assets);
