@@ -11,6 +11,7 @@ public sealed class PhysicsWorld
 {
     private const float CELL_SIZE = 2f;
     private const int PUSH_PASSES = 2;
+    private const int INSERTION_SORT_LIMIT = 32;
 
     private static readonly Action<SceneComponent, Collider> EnterNotice = static (c, other) => c.OnTriggerEnter(other);
     private static readonly Action<SceneComponent, Collider> LeaveNotice = static (c, other) => c.OnTriggerLeave(other);
@@ -19,8 +20,6 @@ public sealed class PhysicsWorld
     private readonly SpatialGrid _grid = new(CELL_SIZE);
     private readonly List<Collider> _colliders = [];
     private readonly List<PhysicsBody> _bodies = [];
-    private readonly List<Collider> _candidates = [];
-    private readonly List<long> _candidateOrders = [];
     private readonly List<Collider> _hits = [];
     private readonly List<long> _hitOrders = [];
     private readonly List<long> _stepOrders = [];
@@ -34,6 +33,7 @@ public sealed class PhysicsWorld
     private bool _membershipChanged = true;
     private int _syncedFrame = -1;
     private long _syncedTransforms = -1;
+    private long _syncedLayers = -1;
 
     internal PhysicsWorld(World world) => _world = world;
 
@@ -207,17 +207,38 @@ public sealed class PhysicsWorld
     private static bool Admits(Collider collider, int layerMask, bool hitTriggers) =>
         (hitTriggers || !collider.IsTrigger) && (layerMask == -1 || (layerMask & (1 << collider.SceneObject.Layer)) != 0);
 
-    /// <summary>Sorts colliders by their enable orders (keys and items side by side; a comparer would allocate).</summary>
+    /// <summary>
+    /// Sorts colliders by their enable orders, keys and items side by side (a comparer would
+    /// allocate). Query results are short, so an insertion sort does for them.
+    /// </summary>
     private static void SortByOrder(List<Collider> colliders, List<long> orders)
     {
         var keys = CollectionsMarshal.AsSpan(orders);
+        var items = CollectionsMarshal.AsSpan(colliders);
+        if (keys.Length > INSERTION_SORT_LIMIT)
+        {
+            keys.Sort(items);
+            return;
+        }
+
         for (var i = 1; i < keys.Length; i++)
         {
-            if (keys[i - 1] > keys[i])
+            var key = keys[i];
+            if (keys[i - 1] <= key)
             {
-                keys.Sort(CollectionsMarshal.AsSpan(colliders));
-                return;
+                continue;
             }
+
+            var item = items[i];
+            var j = i - 1;
+            for (; j >= 0 && keys[j] > key; j--)
+            {
+                keys[j + 1] = keys[j];
+                items[j + 1] = items[j];
+            }
+
+            keys[j + 1] = key;
+            items[j + 1] = item;
         }
     }
 
@@ -239,22 +260,33 @@ public sealed class PhysicsWorld
         where TFilter : struct, IShapeFilter
     {
         Sync();
-        _candidates.Clear();
-        _candidateOrders.Clear();
         _hits.Clear();
         _hitOrders.Clear();
-        _grid.Gather(min, max, ref filter, _candidates, _candidateOrders);
-        var hitTriggers = QueriesHitTriggers;
-        for (var i = 0; i < _candidates.Count; i++)
+        _grid.Gather(min, max, ref filter, layerMask, _hits, _hitOrders);
+        if (!QueriesHitTriggers)
         {
-            if (Admits(_candidates[i], layerMask, hitTriggers))
-            {
-                _hits.Add(_candidates[i]);
-                _hitOrders.Add(_candidateOrders[i]);
-            }
+            DropTriggers(_hits, _hitOrders);
         }
 
         SortByOrder(_hits, _hitOrders);
+    }
+
+    /// <summary>Drops trigger colliders in place (the flag is read now, as queries see colliders as they are).</summary>
+    private static void DropTriggers(List<Collider> colliders, List<long> orders)
+    {
+        var kept = 0;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            if (!colliders[i].IsTrigger)
+            {
+                colliders[kept] = colliders[i];
+                orders[kept] = orders[i];
+                kept++;
+            }
+        }
+
+        colliders.RemoveRange(kept, colliders.Count - kept);
+        orders.RemoveRange(kept, orders.Count - kept);
     }
 
     private int CopyHits(Collider[] results)
@@ -274,7 +306,7 @@ public sealed class PhysicsWorld
         _stepCandidates.Clear();
         _stepOrders.Clear();
         var any = default(AnyShape);
-        _grid.Gather(min, max, ref any, _stepCandidates, _stepOrders);
+        _grid.Gather(min, max, ref any, -1, _stepCandidates, _stepOrders);
         SortByOrder(_stepCandidates, _stepOrders);
     }
 
@@ -283,7 +315,7 @@ public sealed class PhysicsWorld
     {
         var frame = _world.Time.FrameCount;
         var transforms = _world.TransformChanges;
-        if (_membershipChanged || frame != _syncedFrame || transforms != _syncedTransforms)
+        if (_membershipChanged || frame != _syncedFrame || transforms != _syncedTransforms || _world.LayerChanges != _syncedLayers)
         {
             SyncAll();
         }
@@ -303,6 +335,7 @@ public sealed class PhysicsWorld
         _membershipChanged = false;
         _syncedFrame = _world.Time.FrameCount;
         _syncedTransforms = _world.TransformChanges;
+        _syncedLayers = _world.LayerChanges;
     }
 
     private void MoveBodies(float dt)
