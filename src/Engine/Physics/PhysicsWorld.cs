@@ -11,7 +11,8 @@ public sealed class PhysicsWorld
 {
     private const float CELL_SIZE = 2f;
     private const int PUSH_PASSES = 2;
-    private const int INSERTION_SORT_LIMIT = 32;
+    private const int RANK_SORT_LIMIT = 32;
+    private const int RANK_INDEX_BITS = 5;
 
     private static readonly Action<SceneComponent, Collider> EnterNotice = static (c, other) => c.OnTriggerEnter(other);
     private static readonly Action<SceneComponent, Collider> LeaveNotice = static (c, other) => c.OnTriggerLeave(other);
@@ -25,6 +26,7 @@ public sealed class PhysicsWorld
     private readonly List<long> _stepOrders = [];
     private readonly List<Collider> _stepCandidates = [];
     private readonly List<Collider> _bodyColliders = [];
+    private readonly Collider[] _sortedItems = new Collider[RANK_SORT_LIMIT];
     private readonly uint[] _ignoredLayers = new uint[LayerMask.LayerCount];
     private readonly TriggerPairs _triggers = new();
     private long _nextEnableOrder;
@@ -209,37 +211,51 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Sorts colliders by their enable orders, keys and items side by side (a comparer would
-    /// allocate). Query results are short, so an insertion sort does for them.
+    /// allocate). Query results are short and come in no useful order, so each item's place is
+    /// counted outright, several comparisons at a time and without branches, which a shuffled
+    /// list would keep missing.
     /// </summary>
-    private static void SortByOrder(List<Collider> colliders, List<long> orders)
+    private void SortByOrder(List<Collider> colliders, List<long> orders)
     {
         var keys = CollectionsMarshal.AsSpan(orders);
         var items = CollectionsMarshal.AsSpan(colliders);
-        if (keys.Length > INSERTION_SORT_LIMIT)
+        var count = keys.Length;
+        if (count > RANK_SORT_LIMIT)
         {
             keys.Sort(items);
             return;
         }
 
-        for (var i = 1; i < keys.Length; i++)
+        // Each key carries its index, so that even equal orders get places of their own.
+        var lanes = Vector<long>.Count;
+        var padded = (count + lanes - 1) / lanes * lanes;
+        Span<long> ranked = stackalloc long[RANK_SORT_LIMIT + Vector<long>.Count];
+        ranked = ranked[..padded];
+        for (var i = 0; i < count; i++)
         {
-            var key = keys[i];
-            if (keys[i - 1] <= key)
-            {
-                continue;
-            }
-
-            var item = items[i];
-            var j = i - 1;
-            for (; j >= 0 && keys[j] > key; j--)
-            {
-                keys[j + 1] = keys[j];
-                items[j + 1] = items[j];
-            }
-
-            keys[j + 1] = key;
-            items[j + 1] = item;
+            ranked[i] = (keys[i] << RANK_INDEX_BITS) | (long)i;
         }
+
+        ranked[count..].Fill(long.MaxValue);
+        var sortedItems = _sortedItems.AsSpan(0, count);
+        Span<long> sortedKeys = stackalloc long[RANK_SORT_LIMIT];
+        for (var i = 0; i < count; i++)
+        {
+            var key = new Vector<long>(ranked[i]);
+            var below = Vector<long>.Zero;
+            for (var j = 0; j < padded; j += lanes)
+            {
+                below += Vector.LessThan(new Vector<long>(ranked[j..]), key);
+            }
+
+            var rank = (int)-Vector.Sum(below);
+            sortedItems[rank] = items[i];
+            sortedKeys[rank] = keys[i];
+        }
+
+        sortedItems.CopyTo(items);
+        sortedKeys[..count].CopyTo(keys);
+        sortedItems.Clear();
     }
 
     private void CollectSphere(Vector3 center, float radius, int layerMask)

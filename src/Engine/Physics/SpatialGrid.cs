@@ -126,7 +126,7 @@ internal sealed class SpatialGrid
         }
 
         var slot = collider.GridSlot;
-        _slots[slot].Shape = shape;
+        _slots[slot].Keep(shape);
         for (var x = collider.GridMinX; x <= collider.GridMaxX; x++)
         {
             for (var z = collider.GridMinZ; z <= collider.GridMaxZ; z++)
@@ -187,7 +187,7 @@ internal sealed class SpatialGrid
                         && ((layerMask >> (record.Flags & LAYER_BITS)) & 1) != 0)
                     {
                         ref readonly var slot = ref slots[record.Slot];
-                        if (filter.Accepts(slot.Shape))
+                        if (slot.Kind == ColliderShape.ShapeKind.Capsule ? filter.Accepts(slot.Collider!.Shape) : filter.Accepts(slot.Core()))
                         {
                             into.Add(slot.Collider!);
                             orders.Add(slot.Order);
@@ -330,11 +330,46 @@ internal sealed class SpatialGrid
     /// </summary>
     private readonly record struct Record(float MinX, float MaxX, float MinZ, float MaxZ, float MinY, float MaxY, int Slot, int Flags);
 
-    /// <summary>A collider's shape copy, enable order and the collider itself, read once its record passes.</summary>
-    private struct Slot(ColliderShape shape, long order, Collider collider)
+    /// <summary>
+    /// What the exact tests read of a sphere or box (a sphere's core segment is its centre), with
+    /// the enable order and the collider; kept small, as queries jump between these. Capsules are
+    /// read from the collider itself.
+    /// </summary>
+    private struct Slot
     {
-        public ColliderShape Shape = shape;
-        public readonly long Order = order;
-        public readonly Collider? Collider = collider;
+        public Collider? Collider;
+        public long Order;
+        public ColliderShape.ShapeKind Kind;
+        public float Radius;
+        public Vector3 Center;
+        public Quaternion Rotation;
+        public Vector3 HalfExtents;
+
+        public Slot(in ColliderShape shape, long order, Collider collider)
+        {
+            Collider = collider;
+            Order = order;
+            Keep(shape);
+        }
+
+        public void Keep(in ColliderShape shape)
+        {
+            Kind = shape.Kind;
+            Radius = shape.Radius;
+            Center = shape.Center;
+            Rotation = shape.Rotation;
+            HalfExtents = shape.HalfExtents;
+        }
+
+        public readonly ColliderShape Core() => new()
+        {
+            Kind = Kind,
+            Radius = Radius,
+            Center = Center,
+            Rotation = Rotation,
+            HalfExtents = HalfExtents,
+            SegmentStart = Center,
+            SegmentEnd = Center,
+        };
     }
 }
