@@ -6,6 +6,7 @@ namespace Emberwatch.Benchmarks;
 
 /// <summary>A radius-2 sphere overlap into a buffer among 10,000 colliders spread over 100 × 100 units.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PhysicsOverlapBenchmark
 {
     private const int ColliderCount = 10_000;

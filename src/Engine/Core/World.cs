@@ -102,6 +102,11 @@ public sealed class World : IDisposable
 
     internal void NoteTransformChange() => TransformChanges++;
 
+    /// <summary>Grows whenever an object's layer changes, so caches of layers know when to look again.</summary>
+    internal long LayerChanges { get; private set; }
+
+    internal void NoteLayerChange() => LayerChanges++;
+
     /// <summary>Makes this the world that components and class-wide state on this thread see.</summary>
     public void MakeCurrent() => _current = this;
 

@@ -21,6 +21,10 @@ public abstract class Collider : SceneComponent
     internal int GridMaxX;
     internal int GridMaxZ;
     internal bool InOversized;
+    internal int GridSlot;
+
+    /// <summary>The object's layer when the shape was last built; the grid keeps it beside the bounds.</summary>
+    internal int KnownLayer;
 
     private long _placementKey;
     private int _bodyEpoch = -1;
@@ -40,15 +44,17 @@ public abstract class Collider : SceneComponent
     /// <summary>True when a field that shapes the collider changed since the last <see cref="BuildShape"/>.</summary>
     internal abstract bool ShapeFieldsChanged();
 
-    /// <summary>Brings the cached shape and body up to date; true when the shape was rebuilt.</summary>
+    /// <summary>Brings the cached shape and body up to date; true when the shape was rebuilt or the layer changed.</summary>
     internal bool Refresh(int bodyEpoch, bool force)
     {
         var key = PlacementKey();
-        var rebuild = force || key != _placementKey || ShapeFieldsChanged();
+        var layer = SceneObject.Layer;
+        var rebuild = force || key != _placementKey || layer != KnownLayer || ShapeFieldsChanged();
         if (rebuild)
         {
             Shape = BuildShape();
             _placementKey = key;
+            KnownLayer = layer;
         }
 
         if (rebuild || bodyEpoch != _bodyEpoch)

@@ -5,7 +5,11 @@ namespace Emberwatch.Engine;
 /// <summary>A collider's shape placed in the world: a sphere, an oriented box or a capsule.</summary>
 internal struct ColliderShape
 {
+    // What the sphere and box tests read comes first, so that it shares a cache line.
     public ShapeKind Kind;
+
+    /// <summary>Sphere and capsule radius.</summary>
+    public float Radius;
 
     /// <summary>Sphere and box centre.</summary>
     public Vector3 Center;
@@ -20,9 +24,6 @@ internal struct ColliderShape
     public Vector3 SegmentStart;
 
     public Vector3 SegmentEnd;
-
-    /// <summary>Sphere and capsule radius.</summary>
-    public float Radius;
 
     /// <summary>Axis-aligned bounds, for the grid.</summary>
     public Vector3 Min;

@@ -11,6 +11,8 @@ public sealed class PhysicsWorld
 {
     private const float CELL_SIZE = 2f;
     private const int PUSH_PASSES = 2;
+    private const int RANK_SORT_LIMIT = 32;
+    private const int RANK_INDEX_BITS = 5;
 
     private static readonly Action<SceneComponent, Collider> EnterNotice = static (c, other) => c.OnTriggerEnter(other);
     private static readonly Action<SceneComponent, Collider> LeaveNotice = static (c, other) => c.OnTriggerLeave(other);
@@ -19,13 +21,12 @@ public sealed class PhysicsWorld
     private readonly SpatialGrid _grid = new(CELL_SIZE);
     private readonly List<Collider> _colliders = [];
     private readonly List<PhysicsBody> _bodies = [];
-    private readonly List<Collider> _candidates = [];
-    private readonly List<long> _candidateOrders = [];
     private readonly List<Collider> _hits = [];
     private readonly List<long> _hitOrders = [];
     private readonly List<long> _stepOrders = [];
     private readonly List<Collider> _stepCandidates = [];
     private readonly List<Collider> _bodyColliders = [];
+    private readonly Collider[] _sortedItems = new Collider[RANK_SORT_LIMIT];
     private readonly uint[] _ignoredLayers = new uint[LayerMask.LayerCount];
     private readonly TriggerPairs _triggers = new();
     private long _nextEnableOrder;
@@ -34,6 +35,7 @@ public sealed class PhysicsWorld
     private bool _membershipChanged = true;
     private int _syncedFrame = -1;
     private long _syncedTransforms = -1;
+    private long _syncedLayers = -1;
 
     internal PhysicsWorld(World world) => _world = world;
 
@@ -207,18 +209,53 @@ public sealed class PhysicsWorld
     private static bool Admits(Collider collider, int layerMask, bool hitTriggers) =>
         (hitTriggers || !collider.IsTrigger) && (layerMask == -1 || (layerMask & (1 << collider.SceneObject.Layer)) != 0);
 
-    /// <summary>Sorts colliders by their enable orders (keys and items side by side; a comparer would allocate).</summary>
-    private static void SortByOrder(List<Collider> colliders, List<long> orders)
+    /// <summary>
+    /// Sorts colliders by their enable orders, keys and items side by side (a comparer would
+    /// allocate). Query results are short and come in no useful order, so each item's place is
+    /// counted outright, several comparisons at a time and without branches, which a shuffled
+    /// list would keep missing.
+    /// </summary>
+    private void SortByOrder(List<Collider> colliders, List<long> orders)
     {
         var keys = CollectionsMarshal.AsSpan(orders);
-        for (var i = 1; i < keys.Length; i++)
+        var items = CollectionsMarshal.AsSpan(colliders);
+        var count = keys.Length;
+        if (count > RANK_SORT_LIMIT)
         {
-            if (keys[i - 1] > keys[i])
-            {
-                keys.Sort(CollectionsMarshal.AsSpan(colliders));
-                return;
-            }
+            keys.Sort(items);
+            return;
         }
+
+        // Each key carries its index, so that even equal orders get places of their own.
+        var lanes = Vector<long>.Count;
+        var padded = (count + lanes - 1) / lanes * lanes;
+        Span<long> ranked = stackalloc long[RANK_SORT_LIMIT + Vector<long>.Count];
+        ranked = ranked[..padded];
+        for (var i = 0; i < count; i++)
+        {
+            ranked[i] = (keys[i] << RANK_INDEX_BITS) | (long)i;
+        }
+
+        ranked[count..].Fill(long.MaxValue);
+        var sortedItems = _sortedItems.AsSpan(0, count);
+        Span<long> sortedKeys = stackalloc long[RANK_SORT_LIMIT];
+        for (var i = 0; i < count; i++)
+        {
+            var key = new Vector<long>(ranked[i]);
+            var below = Vector<long>.Zero;
+            for (var j = 0; j < padded; j += lanes)
+            {
+                below += Vector.LessThan(new Vector<long>(ranked[j..]), key);
+            }
+
+            var rank = (int)-Vector.Sum(below);
+            sortedItems[rank] = items[i];
+            sortedKeys[rank] = keys[i];
+        }
+
+        sortedItems.CopyTo(items);
+        sortedKeys[..count].CopyTo(keys);
+        sortedItems.Clear();
     }
 
     private void CollectSphere(Vector3 center, float radius, int layerMask)
@@ -239,22 +276,33 @@ public sealed class PhysicsWorld
         where TFilter : struct, IShapeFilter
     {
         Sync();
-        _candidates.Clear();
-        _candidateOrders.Clear();
         _hits.Clear();
         _hitOrders.Clear();
-        _grid.Gather(min, max, ref filter, _candidates, _candidateOrders);
-        var hitTriggers = QueriesHitTriggers;
-        for (var i = 0; i < _candidates.Count; i++)
+        _grid.Gather(min, max, ref filter, layerMask, _hits, _hitOrders);
+        if (!QueriesHitTriggers)
         {
-            if (Admits(_candidates[i], layerMask, hitTriggers))
-            {
-                _hits.Add(_candidates[i]);
-                _hitOrders.Add(_candidateOrders[i]);
-            }
+            DropTriggers(_hits, _hitOrders);
         }
 
         SortByOrder(_hits, _hitOrders);
+    }
+
+    /// <summary>Drops trigger colliders in place (the flag is read now, as queries see colliders as they are).</summary>
+    private static void DropTriggers(List<Collider> colliders, List<long> orders)
+    {
+        var kept = 0;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            if (!colliders[i].IsTrigger)
+            {
+                colliders[kept] = colliders[i];
+                orders[kept] = orders[i];
+                kept++;
+            }
+        }
+
+        colliders.RemoveRange(kept, colliders.Count - kept);
+        orders.RemoveRange(kept, orders.Count - kept);
     }
 
     private int CopyHits(Collider[] results)
@@ -274,7 +322,7 @@ public sealed class PhysicsWorld
         _stepCandidates.Clear();
         _stepOrders.Clear();
         var any = default(AnyShape);
-        _grid.Gather(min, max, ref any, _stepCandidates, _stepOrders);
+        _grid.Gather(min, max, ref any, -1, _stepCandidates, _stepOrders);
         SortByOrder(_stepCandidates, _stepOrders);
     }
 
@@ -283,7 +331,7 @@ public sealed class PhysicsWorld
     {
         var frame = _world.Time.FrameCount;
         var transforms = _world.TransformChanges;
-        if (_membershipChanged || frame != _syncedFrame || transforms != _syncedTransforms)
+        if (_membershipChanged || frame != _syncedFrame || transforms != _syncedTransforms || _world.LayerChanges != _syncedLayers)
         {
             SyncAll();
         }
@@ -303,6 +351,7 @@ public sealed class PhysicsWorld
         _membershipChanged = false;
         _syncedFrame = _world.Time.FrameCount;
         _syncedTransforms = _world.TransformChanges;
+        _syncedLayers = _world.LayerChanges;
     }
 
     private void MoveBodies(float dt)

@@ -26,6 +26,12 @@ internal static class ShapeMath
         }
 
         var reach = radius + shape.Radius;
+        if (shape.Kind == ColliderShape.ShapeKind.Sphere)
+        {
+            // A sphere's core segment is its centre.
+            return Vector3.DistanceSquared(shape.Center, center) <= reach * reach;
+        }
+
         var closest = ClosestOnSegment(shape.SegmentStart, shape.SegmentEnd, center);
         return Vector3.DistanceSquared(closest, center) <= reach * reach;
     }

@@ -3,32 +3,37 @@ using System.Numerics;
 namespace Emberwatch.Engine;
 
 /// <summary>
-/// A uniform grid over the ground plane (x, z), hashed into a fixed table of buckets. A collider
-/// sits in every cell its bounds touch; very large ones (ground planes) sit in one list that
-/// every query looks at. Hash collisions only add candidates, which the exact tests drop.
+/// A uniform grid over the ground plane (x, z), kept as one flat array of cells over the area
+/// colliders have reached; it grows when one lands outside. A collider sits in every cell its
+/// bounds touch as a small record (bounds, layer, index of its shape), so a query reads little
+/// memory and no collider object; very large or far-flung ones sit in one list that every query
+/// looks at.
 /// </summary>
 internal sealed class SpatialGrid
 {
-    private const int BUCKET_BITS = 13;
-    private const int BUCKET_MASK = (1 << BUCKET_BITS) - 1;
     private const int MAX_CELLS_PER_COLLIDER = 256;
     private const int MAX_CELL = 1 << 20;
+    private const int MAX_GRID_CELLS = 1 << 20;
+    private const int GROW_MARGIN = 8;
+    private const int LAYER_BITS = 31;
+    private const int FIRST_X = 1 << 5;
+    private const int FIRST_Z = 1 << 6;
 
-    private readonly Entry[][] _buckets = new Entry[1 << BUCKET_BITS][];
-    private readonly Cover[][] _covers = new Cover[1 << BUCKET_BITS][];
-    private readonly int[] _counts = new int[1 << BUCKET_BITS];
     private readonly List<Collider> _oversized = [];
+    private readonly List<int> _freeSlots = [];
     private readonly float _inverseCellSize;
+    private CellRecords[] _cells = [];
+    private int _originX;
+    private int _originZ;
+    private int _width;
+    private int _depth;
+    private Slot[] _slots = new Slot[64];
+    private int _slotCount;
 
     public SpatialGrid(float cellSize)
     {
         CellSize = cellSize;
         _inverseCellSize = 1f / cellSize;
-        for (var i = 0; i < _buckets.Length; i++)
-        {
-            _buckets[i] = [];
-            _covers[i] = [];
-        }
     }
 
     public float CellSize { get; }
@@ -62,7 +67,7 @@ internal sealed class SpatialGrid
         collider.GridMaxX = maxX;
         collider.GridMaxZ = maxZ;
         var cells = ((long)maxX - minX + 1) * ((long)maxZ - minZ + 1);
-        if (cells > MAX_CELLS_PER_COLLIDER || !IsFinite(shape.Min) || !IsFinite(shape.Max))
+        if (cells > MAX_CELLS_PER_COLLIDER || !IsFinite(shape.Min) || !IsFinite(shape.Max) || !Cover(minX, minZ, maxX, maxZ))
         {
             collider.InOversized = true;
             _oversized.Add(collider);
@@ -74,11 +79,14 @@ internal sealed class SpatialGrid
         UsedMinZ = Math.Min(UsedMinZ, minZ);
         UsedMaxX = Math.Max(UsedMaxX, maxX);
         UsedMaxZ = Math.Max(UsedMaxZ, maxZ);
+        var slot = TakeSlot();
+        collider.GridSlot = slot;
+        _slots[slot] = new Slot(shape, collider.EnableOrder, collider);
         for (var x = minX; x <= maxX; x++)
         {
             for (var z = minZ; z <= maxZ; z++)
             {
-                Add(Bucket(x, z), new Entry(collider, shape, collider.EnableOrder), new Cover(shape.Min, shape.Max, x, z, minX, minZ));
+                Add(ref _cells[Index(x, z)], MakeRecord(shape, slot, collider.KnownLayer, x == minX, z == minZ));
             }
         }
     }
@@ -91,16 +99,20 @@ internal sealed class SpatialGrid
             return;
         }
 
+        var slot = collider.GridSlot;
         for (var x = collider.GridMinX; x <= collider.GridMaxX; x++)
         {
             for (var z = collider.GridMinZ; z <= collider.GridMaxZ; z++)
             {
-                RemoveFrom(Bucket(x, z), collider);
+                RemoveFrom(ref _cells[Index(x, z)], slot);
             }
         }
+
+        _slots[slot] = default;
+        _freeSlots.Add(slot);
     }
 
-    /// <summary>Re-files a collider whose shape changed, when it now touches other cells.</summary>
+    /// <summary>Re-files a collider whose shape or layer changed, when it now touches other cells.</summary>
     public void Update(Collider collider)
     {
         ref readonly var shape = ref collider.Shape;
@@ -113,18 +125,19 @@ internal sealed class SpatialGrid
             return;
         }
 
+        var slot = collider.GridSlot;
+        _slots[slot].Keep(shape);
         for (var x = collider.GridMinX; x <= collider.GridMaxX; x++)
         {
             for (var z = collider.GridMinZ; z <= collider.GridMaxZ; z++)
             {
-                var bucket = Bucket(x, z);
-                var items = _buckets[bucket];
-                for (var i = _counts[bucket] - 1; i >= 0; i--)
+                ref var cell = ref _cells[Index(x, z)];
+                var items = cell.Items;
+                for (var i = cell.Count - 1; i >= 0; i--)
                 {
-                    if (items[i].Collider == collider)
+                    if (items[i].Slot == slot)
                     {
-                        items[i] = new Entry(collider, shape, collider.EnableOrder);
-                        _covers[bucket][i] = new Cover(shape.Min, shape.Max, x, z, collider.GridMinX, collider.GridMinZ);
+                        items[i] = MakeRecord(shape, slot, collider.KnownLayer, x == collider.GridMinX, z == collider.GridMinZ);
                         break;
                     }
                 }
@@ -133,48 +146,51 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>
-    /// Adds each collider whose bounds touch these bounds and whose shape passes the filter, with
-    /// its enable order, large ones included. A collider in several of the visited cells is taken
-    /// only in the first of them, and the test runs on the copy kept in the cell, so a query
-    /// touches no collider object.
+    /// Adds each collider on a layer in <paramref name="layerMask"/> whose bounds touch these
+    /// bounds and whose shape passes the filter, with its enable order, large ones included. A
+    /// collider in several of the visited cells is taken only in the first of them.
     /// </summary>
-    public void Gather<TFilter>(Vector3 min, Vector3 max, ref TFilter filter, List<Collider> into, List<long> orders)
+    public void Gather<TFilter>(Vector3 min, Vector3 max, ref TFilter filter, int layerMask, List<Collider> into, List<long> orders)
         where TFilter : struct, IShapeFilter
     {
         for (var i = 0; i < _oversized.Count; i++)
         {
             var collider = _oversized[i];
-            if (collider.Shape.BoundsOverlap(min, max) && filter.Accepts(collider.Shape))
+            if (collider.Shape.BoundsOverlap(min, max) && ((layerMask >> collider.KnownLayer) & 1) != 0 && filter.Accepts(collider.Shape))
             {
                 into.Add(collider);
                 orders.Add(collider.EnableOrder);
             }
         }
 
-        var minX = Math.Max(Cell(min.X), UsedMinX);
-        var minZ = Math.Max(Cell(min.Z), UsedMinZ);
-        var maxX = Math.Min(Cell(max.X), UsedMaxX);
-        var maxZ = Math.Min(Cell(max.Z), UsedMaxZ);
+        var minX = Math.Max(Cell(min.X), Math.Max(UsedMinX, _originX));
+        var minZ = Math.Max(Cell(min.Z), Math.Max(UsedMinZ, _originZ));
+        var maxX = Math.Min(Cell(max.X), Math.Min(UsedMaxX, _originX + _width - 1));
+        var maxZ = Math.Min(Cell(max.Z), Math.Min(UsedMaxZ, _originZ + _depth - 1));
+        var cells = _cells;
+        var slots = _slots;
         for (var x = minX; x <= maxX; x++)
         {
+            var row = (x - _originX) * _depth;
             for (var z = minZ; z <= maxZ; z++)
             {
-                var bucket = Bucket(x, z);
-                var covers = _covers[bucket];
-                var count = _counts[bucket];
+                ref readonly var cell = ref cells[row + z - _originZ];
+                var items = cell.Items;
+                var count = cell.Count;
+                var firstMask = (x == minX ? 0 : FIRST_X) | (z == minZ ? 0 : FIRST_Z);
                 for (var i = 0; i < count; i++)
                 {
-                    ref readonly var cover = ref covers[i];
-                    if (cover.CellX == x && cover.CellZ == z
-                        && x == Math.Max(cover.FirstX, minX) && z == Math.Max(cover.FirstZ, minZ)
-                        && cover.Min.X <= max.X && cover.Max.X >= min.X && cover.Min.Z <= max.Z && cover.Max.Z >= min.Z
-                        && cover.Min.Y <= max.Y && cover.Max.Y >= min.Y)
+                    ref readonly var record = ref items[i];
+                    if (record.MinX <= max.X && record.MaxX >= min.X && record.MinZ <= max.Z && record.MaxZ >= min.Z
+                        && record.MinY <= max.Y && record.MaxY >= min.Y
+                        && (record.Flags & firstMask) == firstMask
+                        && ((layerMask >> (record.Flags & LAYER_BITS)) & 1) != 0)
                     {
-                        ref readonly var entry = ref _buckets[bucket][i];
-                        if (filter.Accepts(entry.Shape))
+                        ref readonly var slot = ref slots[record.Slot];
+                        if (slot.Kind == ColliderShape.ShapeKind.Capsule ? filter.Accepts(slot.Collider!.Shape) : filter.Accepts(slot.Core()))
                         {
-                            into.Add(entry.Collider);
-                            orders.Add(entry.Order);
+                            into.Add(slot.Collider!);
+                            orders.Add(slot.Order);
                         }
                     }
                 }
@@ -184,12 +200,15 @@ internal sealed class SpatialGrid
 
     public void GatherCell(int x, int z, List<Collider> into, int stamp)
     {
-        var bucket = Bucket(x, z);
-        var items = _buckets[bucket];
-        var count = _counts[bucket];
-        for (var i = 0; i < count; i++)
+        if (x < _originX || x >= _originX + _width || z < _originZ || z >= _originZ + _depth)
         {
-            Take(items[i].Collider, into, stamp);
+            return;
+        }
+
+        ref readonly var cell = ref _cells[Index(x, z)];
+        for (var i = 0; i < cell.Count; i++)
+        {
+            Take(_slots[cell.Items[i].Slot].Collider!, into, stamp);
         }
     }
 
@@ -204,49 +223,153 @@ internal sealed class SpatialGrid
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    private static int Bucket(int x, int z) => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & BUCKET_MASK;
+    private static Record MakeRecord(in ColliderShape shape, int slot, int layer, bool firstX, bool firstZ) =>
+        new(shape.Min.X, shape.Max.X, shape.Min.Z, shape.Max.Z, shape.Min.Y, shape.Max.Y, slot,
+            layer | (firstX ? FIRST_X : 0) | (firstZ ? FIRST_Z : 0));
 
-    private void Add(int bucket, Entry entry, Cover cover)
+    private static void Add(ref CellRecords cell, Record record)
     {
-        var items = _buckets[bucket];
-        var covers = _covers[bucket];
-        var count = _counts[bucket];
-        if (count == items.Length)
+        var items = cell.Items ?? [];
+        if (cell.Count == items.Length)
         {
-            Array.Resize(ref items, Math.Max(4, count * 2));
-            Array.Resize(ref covers, items.Length);
-            _buckets[bucket] = items;
-            _covers[bucket] = covers;
+            Array.Resize(ref items, Math.Max(4, cell.Count * 2));
+            cell.Items = items;
         }
 
-        items[count] = entry;
-        covers[count] = cover;
-        _counts[bucket] = count + 1;
+        items[cell.Count++] = record;
     }
 
-    private void RemoveFrom(int bucket, Collider collider)
+    private static void RemoveFrom(ref CellRecords cell, int slot)
     {
-        var items = _buckets[bucket];
-        var count = _counts[bucket];
-        for (var i = 0; i < count; i++)
+        var items = cell.Items;
+        for (var i = 0; i < cell.Count; i++)
         {
-            if (items[i].Collider == collider)
+            if (items[i].Slot == slot)
             {
-                items[i] = items[count - 1];
-                items[count - 1] = default;
-                _covers[bucket][i] = _covers[bucket][count - 1];
-                _counts[bucket] = count - 1;
+                items[i] = items[--cell.Count];
                 return;
             }
         }
     }
 
-    /// <summary>A collider in one cell, with a copy of its shape and its enable order.</summary>
-    private readonly record struct Entry(Collider Collider, ColliderShape Shape, long Order);
+    private int Index(int x, int z) => ((x - _originX) * _depth) + (z - _originZ);
+
+    private int TakeSlot()
+    {
+        if (_freeSlots.Count > 0)
+        {
+            var free = _freeSlots[^1];
+            _freeSlots.RemoveAt(_freeSlots.Count - 1);
+            return free;
+        }
+
+        if (_slotCount == _slots.Length)
+        {
+            Array.Resize(ref _slots, _slots.Length * 2);
+        }
+
+        return _slotCount++;
+    }
+
+    /// <summary>Grows the flat array to hold these cells, with room to spare; false when that would be too large.</summary>
+    private bool Cover(int minX, int minZ, int maxX, int maxZ)
+    {
+        if (_width > 0 && minX >= _originX && maxX < _originX + _width && minZ >= _originZ && maxZ < _originZ + _depth)
+        {
+            return true;
+        }
+
+        var lowX = _width > 0 ? Math.Min(_originX, minX) : minX;
+        var lowZ = _depth > 0 ? Math.Min(_originZ, minZ) : minZ;
+        var highX = _width > 0 ? Math.Max(_originX + _width - 1, maxX) : maxX;
+        var highZ = _depth > 0 ? Math.Max(_originZ + _depth - 1, maxZ) : maxZ;
+        if (((long)highX - lowX + 1) * ((long)highZ - lowZ + 1) > MAX_GRID_CELLS)
+        {
+            return false;
+        }
+
+        // Room to spare on the sides that grew, unless that breaks the limit.
+        var marginX = Math.Max(GROW_MARGIN, (highX - lowX + 1) / 2);
+        var marginZ = Math.Max(GROW_MARGIN, (highZ - lowZ + 1) / 2);
+        var spareLowX = lowX < _originX || _width == 0 ? lowX - marginX : lowX;
+        var spareLowZ = lowZ < _originZ || _depth == 0 ? lowZ - marginZ : lowZ;
+        var spareHighX = highX >= _originX + _width || _width == 0 ? highX + marginX : highX;
+        var spareHighZ = highZ >= _originZ + _depth || _depth == 0 ? highZ + marginZ : highZ;
+        if (((long)spareHighX - spareLowX + 1) * ((long)spareHighZ - spareLowZ + 1) <= MAX_GRID_CELLS)
+        {
+            (lowX, lowZ, highX, highZ) = (spareLowX, spareLowZ, spareHighX, spareHighZ);
+        }
+
+        var width = highX - lowX + 1;
+        var depth = highZ - lowZ + 1;
+        var cells = new CellRecords[width * depth];
+        for (var x = 0; x < _width; x++)
+        {
+            Array.Copy(_cells, x * _depth, cells, ((x + _originX - lowX) * depth) + (_originZ - lowZ), _depth);
+        }
+
+        _cells = cells;
+        _originX = lowX;
+        _originZ = lowZ;
+        _width = width;
+        _depth = depth;
+        return true;
+    }
+
+    /// <summary>The records of one cell; most cells hold a handful.</summary>
+    private struct CellRecords
+    {
+        public Record[] Items;
+        public int Count;
+    }
 
     /// <summary>
-    /// Beside each entry, what the first pass reads: the bounds, the cell the entry is for (buckets
-    /// are shared by hashing) and the collider's first cell (a collider is taken only there).
+    /// What a query reads first about a collider in a cell: its bounds, its layer, whether this is
+    /// its first cell along x and z (a collider is taken only in the first visited cell) and where
+    /// its shape is kept.
     /// </summary>
-    private readonly record struct Cover(Vector3 Min, Vector3 Max, int CellX, int CellZ, int FirstX, int FirstZ);
+    private readonly record struct Record(float MinX, float MaxX, float MinZ, float MaxZ, float MinY, float MaxY, int Slot, int Flags);
+
+    /// <summary>
+    /// What the exact tests read of a sphere or box (a sphere's core segment is its centre), with
+    /// the enable order and the collider; kept small, as queries jump between these. Capsules are
+    /// read from the collider itself.
+    /// </summary>
+    private struct Slot
+    {
+        public Collider? Collider;
+        public long Order;
+        public ColliderShape.ShapeKind Kind;
+        public float Radius;
+        public Vector3 Center;
+        public Quaternion Rotation;
+        public Vector3 HalfExtents;
+
+        public Slot(in ColliderShape shape, long order, Collider collider)
+        {
+            Collider = collider;
+            Order = order;
+            Keep(shape);
+        }
+
+        public void Keep(in ColliderShape shape)
+        {
+            Kind = shape.Kind;
+            Radius = shape.Radius;
+            Center = shape.Center;
+            Rotation = shape.Rotation;
+            HalfExtents = shape.HalfExtents;
+        }
+
+        public readonly ColliderShape Core() => new()
+        {
+            Kind = Kind,
+            Radius = Radius,
+            Center = Center,
+            Rotation = Rotation,
+            HalfExtents = HalfExtents,
+            SegmentStart = Center,
+            SegmentEnd = Center,
+        };
+    }
 }
