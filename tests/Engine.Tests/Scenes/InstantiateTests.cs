@@ -62,13 +62,7 @@ public class InstantiateTests
     {
         using var world = new World();
         var scene = world.SceneManager.CreateScene("test");
-        var parent = scene.CreateObject("Parent").Transform;
-        parent.Position = new Vector3(10, 0, 0);
-        parent.Rotation = Rotations.Euler(0, 90, 0);
-        parent.LocalScale = new Vector3(2, 2, 2);
-        var child = scene.CreateObject("Child").Transform;
-        child.SetParent(parent, keepWorld: false);
-        child.LocalPosition = new Vector3(0, 0, 1);
+        var (_, child) = ParentedChild.In(scene);
 
         var copy = world.Instantiate(child.SceneObject).Transform;
 
