@@ -5,9 +5,9 @@ namespace Emberwatch.Engine;
 /// <summary>
 /// A uniform grid over the ground plane (x, z), kept as one flat array of cells over the area
 /// colliders have reached; it grows when one lands outside. A collider sits in every cell its
-/// bounds touch as a small record (bounds, layer, index of its shape), so a query reads little
-/// memory and no collider object; very large or far-flung ones sit in one list that every query
-/// looks at.
+/// bounds touch as a record holding what a query reads (bounds, layer, enable order, the core of a
+/// sphere or box), so a query reads along each cell's array and fetches only the colliders it
+/// returns; very large or far-flung ones sit in one list that every query looks at.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -27,6 +27,7 @@ internal sealed class SpatialGrid
     private int _originZ;
     private int _width;
     private int _depth;
+    // The colliders by the slot their records point at; freed slots are reused.
     private Collider?[] _slots = new Collider?[64];
     private int _slotCount;
 
