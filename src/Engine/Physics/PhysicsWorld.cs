@@ -27,6 +27,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _stepCandidates = [];
     private readonly List<Collider> _bodyColliders = [];
     private readonly Collider[] _sortedItems = new Collider[RANK_SORT_LIMIT];
+    private readonly long[] _sortedKeys = new long[RANK_SORT_LIMIT];
+    private readonly long[] _rankKeys = new long[RANK_SORT_LIMIT];
     private readonly uint[] _ignoredLayers = new uint[LayerMask.LayerCount];
     private readonly TriggerPairs _triggers = new();
     private long _nextEnableOrder;
@@ -226,35 +228,32 @@ public sealed class PhysicsWorld
             return;
         }
 
-        // Each key carries its index, so that even equal orders get places of their own.
-        var lanes = Vector<long>.Count;
-        var padded = (count + lanes - 1) / lanes * lanes;
-        Span<long> ranked = stackalloc long[RANK_SORT_LIMIT + Vector<long>.Count];
-        ranked = ranked[..padded];
+        // Each key carries its index, so that even equal orders get places of their own. A place
+        // is the number of keys below, counted from the sign of each difference (keys stay far
+        // below the overflow).
+        var ranked = _rankKeys.AsSpan(0, count);
         for (var i = 0; i < count; i++)
         {
             ranked[i] = (keys[i] << RANK_INDEX_BITS) | (long)i;
         }
 
-        ranked[count..].Fill(long.MaxValue);
         var sortedItems = _sortedItems.AsSpan(0, count);
-        Span<long> sortedKeys = stackalloc long[RANK_SORT_LIMIT];
+        var sortedKeys = _sortedKeys.AsSpan(0, count);
         for (var i = 0; i < count; i++)
         {
-            var key = new Vector<long>(ranked[i]);
-            var below = Vector<long>.Zero;
-            for (var j = 0; j < padded; j += lanes)
+            var key = ranked[i];
+            var place = 0UL;
+            for (var j = 0; j < ranked.Length; j++)
             {
-                below += Vector.LessThan(new Vector<long>(ranked[j..]), key);
+                place += (ulong)(ranked[j] - key) >> 63;
             }
 
-            var rank = (int)-Vector.Sum(below);
-            sortedItems[rank] = items[i];
-            sortedKeys[rank] = keys[i];
+            sortedItems[(int)place] = items[i];
+            sortedKeys[(int)place] = keys[i];
         }
 
         sortedItems.CopyTo(items);
-        sortedKeys[..count].CopyTo(keys);
+        sortedKeys.CopyTo(keys);
         sortedItems.Clear();
     }
 

@@ -5,9 +5,9 @@ namespace Emberwatch.Engine;
 /// <summary>
 /// A uniform grid over the ground plane (x, z), kept as one flat array of cells over the area
 /// colliders have reached; it grows when one lands outside. A collider sits in every cell its
-/// bounds touch as a small record (bounds, layer, index of its shape), so a query reads little
-/// memory and no collider object; very large or far-flung ones sit in one list that every query
-/// looks at.
+/// bounds touch as a record holding what a query reads (bounds, layer, enable order, the core of a
+/// sphere or box), so a query reads along each cell's array and fetches only the colliders it
+/// returns; very large or far-flung ones sit in one list that every query looks at.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -27,7 +27,8 @@ internal sealed class SpatialGrid
     private int _originZ;
     private int _width;
     private int _depth;
-    private Slot[] _slots = new Slot[64];
+    // The colliders by the slot their records point at; freed slots are reused.
+    private Collider?[] _slots = new Collider?[64];
     private int _slotCount;
 
     public SpatialGrid(float cellSize)
@@ -81,12 +82,12 @@ internal sealed class SpatialGrid
         UsedMaxZ = Math.Max(UsedMaxZ, maxZ);
         var slot = TakeSlot();
         collider.GridSlot = slot;
-        _slots[slot] = new Slot(shape, collider.EnableOrder, collider);
+        _slots[slot] = collider;
         for (var x = minX; x <= maxX; x++)
         {
             for (var z = minZ; z <= maxZ; z++)
             {
-                Add(ref _cells[Index(x, z)], MakeRecord(shape, slot, collider.KnownLayer, x == minX, z == minZ));
+                Add(ref _cells[Index(x, z)], MakeRecord(collider, slot, x == minX, z == minZ));
             }
         }
     }
@@ -108,7 +109,7 @@ internal sealed class SpatialGrid
             }
         }
 
-        _slots[slot] = default;
+        _slots[slot] = null;
         _freeSlots.Add(slot);
     }
 
@@ -126,7 +127,6 @@ internal sealed class SpatialGrid
         }
 
         var slot = collider.GridSlot;
-        _slots[slot].Keep(shape);
         for (var x = collider.GridMinX; x <= collider.GridMaxX; x++)
         {
             for (var z = collider.GridMinZ; z <= collider.GridMaxZ; z++)
@@ -137,7 +137,7 @@ internal sealed class SpatialGrid
                 {
                     if (items[i].Slot == slot)
                     {
-                        items[i] = MakeRecord(shape, slot, collider.KnownLayer, x == collider.GridMinX, z == collider.GridMinZ);
+                        items[i] = MakeRecord(collider, slot, x == collider.GridMinX, z == collider.GridMinZ);
                         break;
                     }
                 }
@@ -186,11 +186,10 @@ internal sealed class SpatialGrid
                         && (record.Flags & firstMask) == firstMask
                         && ((layerMask >> (record.Flags & LAYER_BITS)) & 1) != 0)
                     {
-                        ref readonly var slot = ref slots[record.Slot];
-                        if (slot.Kind == ColliderShape.ShapeKind.Capsule ? filter.Accepts(slot.Collider!.Shape) : filter.Accepts(slot.Core()))
+                        if (record.Kind == ColliderShape.ShapeKind.Capsule ? filter.Accepts(slots[record.Slot]!.Shape) : filter.Accepts(record.Core()))
                         {
-                            into.Add(slot.Collider!);
-                            orders.Add(slot.Order);
+                            into.Add(slots[record.Slot]!);
+                            orders.Add(record.Order);
                         }
                     }
                 }
@@ -208,7 +207,7 @@ internal sealed class SpatialGrid
         ref readonly var cell = ref _cells[Index(x, z)];
         for (var i = 0; i < cell.Count; i++)
         {
-            Take(_slots[cell.Items[i].Slot].Collider!, into, stamp);
+            Take(_slots[cell.Items[i].Slot]!, into, stamp);
         }
     }
 
@@ -223,9 +222,8 @@ internal sealed class SpatialGrid
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    private static Record MakeRecord(in ColliderShape shape, int slot, int layer, bool firstX, bool firstZ) =>
-        new(shape.Min.X, shape.Max.X, shape.Min.Z, shape.Max.Z, shape.Min.Y, shape.Max.Y, slot,
-            layer | (firstX ? FIRST_X : 0) | (firstZ ? FIRST_Z : 0));
+    private static Record MakeRecord(Collider collider, int slot, bool firstX, bool firstZ) =>
+        new(collider.Shape, collider.EnableOrder, slot, collider.KnownLayer | (firstX ? FIRST_X : 0) | (firstZ ? FIRST_Z : 0));
 
     private static void Add(ref CellRecords cell, Record record)
     {
@@ -324,44 +322,30 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>
-    /// What a query reads first about a collider in a cell: its bounds, its layer, whether this is
-    /// its first cell along x and z (a collider is taken only in the first visited cell) and where
-    /// its shape is kept.
+    /// A collider in a cell, as a query reads it: its bounds, its layer, whether this is its
+    /// first cell along x and z (a collider is taken only in the first visited cell), its enable
+    /// order, where the collider is kept, and what the exact tests read of a sphere or box (a
+    /// sphere's core segment is its centre). Kept together, so that a query reads along one array
+    /// per cell instead of jumping about; capsules are read from the collider itself.
     /// </summary>
-    private readonly record struct Record(float MinX, float MaxX, float MinZ, float MaxZ, float MinY, float MaxY, int Slot, int Flags);
-
-    /// <summary>
-    /// What the exact tests read of a sphere or box (a sphere's core segment is its centre), with
-    /// the enable order and the collider; kept small, as queries jump between these. Capsules are
-    /// read from the collider itself.
-    /// </summary>
-    private struct Slot
+    private readonly struct Record(in ColliderShape shape, long order, int slot, int flags)
     {
-        public Collider? Collider;
-        public long Order;
-        public ColliderShape.ShapeKind Kind;
-        public float Radius;
-        public Vector3 Center;
-        public Quaternion Rotation;
-        public Vector3 HalfExtents;
+        public readonly float MinX = shape.Min.X;
+        public readonly float MaxX = shape.Max.X;
+        public readonly float MinZ = shape.Min.Z;
+        public readonly float MaxZ = shape.Max.Z;
+        public readonly float MinY = shape.Min.Y;
+        public readonly float MaxY = shape.Max.Y;
+        public readonly int Slot = slot;
+        public readonly int Flags = flags;
+        public readonly long Order = order;
+        public readonly ColliderShape.ShapeKind Kind = shape.Kind;
+        public readonly float Radius = shape.Radius;
+        public readonly Vector3 Center = shape.Center;
+        public readonly Quaternion Rotation = shape.Rotation;
+        public readonly Vector3 HalfExtents = shape.HalfExtents;
 
-        public Slot(in ColliderShape shape, long order, Collider collider)
-        {
-            Collider = collider;
-            Order = order;
-            Keep(shape);
-        }
-
-        public void Keep(in ColliderShape shape)
-        {
-            Kind = shape.Kind;
-            Radius = shape.Radius;
-            Center = shape.Center;
-            Rotation = shape.Rotation;
-            HalfExtents = shape.HalfExtents;
-        }
-
-        public readonly ColliderShape Core() => new()
+        public ColliderShape Core() => new()
         {
             Kind = Kind,
             Radius = Radius,
