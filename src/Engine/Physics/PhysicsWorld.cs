@@ -11,7 +11,7 @@ public sealed class PhysicsWorld
 {
     private const float CELL_SIZE = 2f;
     private const int PUSH_PASSES = 2;
-    private const int RANK_SORT_LIMIT = 32;
+    private const int RANK_SORT_LIMIT = 1 << RANK_INDEX_BITS;
     private const int RANK_INDEX_BITS = 5;
 
     private static readonly Action<SceneComponent, Collider> EnterNotice = static (c, other) => c.OnTriggerEnter(other);
@@ -27,7 +27,6 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _stepCandidates = [];
     private readonly List<Collider> _bodyColliders = [];
     private readonly Collider[] _sortedItems = new Collider[RANK_SORT_LIMIT];
-    private readonly long[] _sortedKeys = new long[RANK_SORT_LIMIT];
     private readonly long[] _rankKeys = new long[RANK_SORT_LIMIT];
     private readonly uint[] _ignoredLayers = new uint[LayerMask.LayerCount];
     private readonly TriggerPairs _triggers = new();
@@ -213,9 +212,8 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Sorts colliders by their enable orders, keys and items side by side (a comparer would
-    /// allocate). Query results are short and come in no useful order, so each item's place is
-    /// counted outright, several comparisons at a time and without branches, which a shuffled
-    /// list would keep missing.
+    /// allocate). Query results are short, so they are sorted as plain numbers that carry each
+    /// item's index, which beats sorting two lists together.
     /// </summary>
     private void SortByOrder(List<Collider> colliders, List<long> orders)
     {
@@ -228,32 +226,24 @@ public sealed class PhysicsWorld
             return;
         }
 
-        // Each key carries its index, so that even equal orders get places of their own. A place
-        // is the number of keys below, counted from the sign of each difference (keys stay far
-        // below the overflow).
+        // Each key carries its index in its low bits, so one sort of plain numbers places both
+        // lists (keys stay far below the overflow).
         var ranked = _rankKeys.AsSpan(0, count);
         for (var i = 0; i < count; i++)
         {
             ranked[i] = (keys[i] << RANK_INDEX_BITS) | (long)i;
         }
 
+        ranked.Sort();
         var sortedItems = _sortedItems.AsSpan(0, count);
-        var sortedKeys = _sortedKeys.AsSpan(0, count);
         for (var i = 0; i < count; i++)
         {
-            var key = ranked[i];
-            var place = 0UL;
-            for (var j = 0; j < ranked.Length; j++)
-            {
-                place += (ulong)(ranked[j] - key) >> 63;
-            }
-
-            sortedItems[(int)place] = items[i];
-            sortedKeys[(int)place] = keys[i];
+            var from = (int)(ranked[i] & (RANK_SORT_LIMIT - 1L));
+            sortedItems[i] = items[from];
+            keys[i] = ranked[i] >> RANK_INDEX_BITS;
         }
 
         sortedItems.CopyTo(items);
-        sortedKeys.CopyTo(keys);
         sortedItems.Clear();
     }
 
@@ -561,6 +551,15 @@ public sealed class PhysicsWorld
     private readonly struct SphereFilter(Vector3 center, float radius) : IShapeFilter
     {
         public bool Accepts(in ColliderShape shape) => ShapeMath.OverlapsSphere(shape, center, radius);
+
+        public bool AcceptsSphere(Vector3 other, float otherRadius)
+        {
+            var reach = radius + otherRadius;
+            return Vector3.DistanceSquared(other, center) <= reach * reach;
+        }
+
+        public bool AcceptsAlignedBox(Vector3 min, Vector3 max) =>
+            Vector3.DistanceSquared(Vector3.Clamp(center, min, max), center) <= radius * radius;
     }
 
     private readonly struct BoxFilter(ColliderShape box) : IShapeFilter
@@ -568,11 +567,20 @@ public sealed class PhysicsWorld
         private readonly ColliderShape _box = box;
 
         public bool Accepts(in ColliderShape shape) => ShapeMath.Overlaps(shape, _box);
+
+        public bool AcceptsSphere(Vector3 center, float radius) => ShapeMath.Overlaps(ColliderShape.Sphere(center, radius), _box);
+
+        public bool AcceptsAlignedBox(Vector3 min, Vector3 max) =>
+            ShapeMath.Overlaps(ColliderShape.Box((min + max) * 0.5f, Quaternion.Identity, (max - min) * 0.5f), _box);
     }
 
     private readonly struct AnyShape : IShapeFilter
     {
         public bool Accepts(in ColliderShape shape) => true;
+
+        public bool AcceptsSphere(Vector3 center, float radius) => true;
+
+        public bool AcceptsAlignedBox(Vector3 min, Vector3 max) => true;
     }
 
     private struct RayCast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, bool insideHits, int stamp)

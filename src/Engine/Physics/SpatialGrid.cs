@@ -18,6 +18,7 @@ internal sealed class SpatialGrid
     private const int LAYER_BITS = 31;
     private const int FIRST_X = 1 << 5;
     private const int FIRST_Z = 1 << 6;
+    private const int ALIGNED_BOX = 1 << 7;
 
     private readonly List<Collider> _oversized = [];
     private readonly List<int> _freeSlots = [];
@@ -186,7 +187,7 @@ internal sealed class SpatialGrid
                         && (record.Flags & firstMask) == firstMask
                         && ((layerMask >> (record.Flags & LAYER_BITS)) & 1) != 0)
                     {
-                        if (record.Kind == ColliderShape.ShapeKind.Capsule ? filter.Accepts(slots[record.Slot]!.Shape) : filter.Accepts(record.Core()))
+                        if (Accepts(ref filter, record, slots))
                         {
                             into.Add(slots[record.Slot]!);
                             orders.Add(record.Order);
@@ -196,6 +197,16 @@ internal sealed class SpatialGrid
             }
         }
     }
+
+    private static bool Accepts<TFilter>(ref TFilter filter, in Record record, Collider?[] slots)
+        where TFilter : struct, IShapeFilter => record.Kind switch
+        {
+            ColliderShape.ShapeKind.Sphere => filter.AcceptsSphere(record.Center, record.Radius),
+            ColliderShape.ShapeKind.Box when (record.Flags & ALIGNED_BOX) != 0 =>
+                filter.AcceptsAlignedBox(new Vector3(record.MinX, record.MinY, record.MinZ), new Vector3(record.MaxX, record.MaxY, record.MaxZ)),
+            ColliderShape.ShapeKind.Box => filter.Accepts(record.Core()),
+            _ => filter.Accepts(slots[record.Slot]!.Shape),
+        };
 
     public void GatherCell(int x, int z, List<Collider> into, int stamp)
     {
@@ -222,8 +233,12 @@ internal sealed class SpatialGrid
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    private static Record MakeRecord(Collider collider, int slot, bool firstX, bool firstZ) =>
-        new(collider.Shape, collider.EnableOrder, slot, collider.KnownLayer | (firstX ? FIRST_X : 0) | (firstZ ? FIRST_Z : 0));
+    private static Record MakeRecord(Collider collider, int slot, bool firstX, bool firstZ)
+    {
+        ref readonly var shape = ref collider.Shape;
+        var aligned = shape.Kind == ColliderShape.ShapeKind.Box && shape.Rotation == Quaternion.Identity;
+        return new(shape, collider.EnableOrder, slot, collider.KnownLayer | (firstX ? FIRST_X : 0) | (firstZ ? FIRST_Z : 0) | (aligned ? ALIGNED_BOX : 0));
+    }
 
     private static void Add(ref CellRecords cell, Record record)
     {
