@@ -6,7 +6,8 @@ namespace Emberwatch.Content;
 /// Watches a healing level's props mend. Once the mean burn amount of the level's flammables falls
 /// to <see cref="recoverBelow"/> or under, <see cref="MostlyHealed"/> is invoked, once (the level
 /// wires it to the fire controller's full recovery, so the last scorch marks fade by themselves);
-/// once every prop is at 0, <see cref="AllHealed"/> is invoked, once.
+/// once every prop is at 0, <see cref="AllHealed"/> is invoked, once. It watches from
+/// <see cref="Watch"/> on (the level's start), so a level is never won behind its start menu.
 /// </summary>
 public sealed class HealingWatcher : SceneComponent
 {
@@ -15,10 +16,13 @@ public sealed class HealingWatcher : SceneComponent
     public CallbackList AllHealed = new();
 
     private readonly List<Flammable> _flammables = [];
+    private bool _watching;
     private bool _recovering;
     private bool _healed;
 
     public bool IsHealed => _healed;
+
+    public void Watch() => _watching = true;
 
     protected override void OnFirstFrame()
     {
@@ -34,7 +38,7 @@ public sealed class HealingWatcher : SceneComponent
 
     protected override void OnFrame()
     {
-        if (_healed || _flammables.Count == 0)
+        if (!_watching || _healed || _flammables.Count == 0)
         {
             return;
         }

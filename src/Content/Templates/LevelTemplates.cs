@@ -107,7 +107,8 @@ public static class LevelTemplates
     /// A fire level: the game's level start launches the first fire; each fire that ends waits
     /// <see cref="LevelData.FireDelay"/> and launches the next; after the last one the level is won;
     /// too much burnt loses it. A healing level: once most of it is healed the rest recovers by
-    /// itself, and it is won when every prop is whole again; it cannot be lost.
+    /// itself, and it is won when every prop is whole again, counted from the level's start; it
+    /// cannot be lost.
     /// </summary>
     public static FireController Flow(Scene scene, LevelData level, ContentAssets assets)
     {
@@ -123,14 +124,18 @@ public static class LevelTemplates
         var watcher = flow.AddComponent<BurntShareWatcher>();
         watcher.maxBurntShare = level.MaxBurntShare;
         watcher.burntShare = ContentAssets.Ref(assets.BurntShare);
+        var start = flow.AddComponent<GameEventListener>();
+        start.gameEvent = assets.LevelStarted;
         if (level.Healing)
         {
             var healing = flow.AddComponent<HealingWatcher>();
+            start.response.AddWired(healing, nameof(HealingWatcher.Watch));
             healing.MostlyHealed.AddWired(controller, nameof(FireController.Heal));
             healing.AllHealed.AddWired(assets.AllFiresOut, nameof(GameEvent.Raise));
         }
         else
         {
+            start.response.AddWired(controller, nameof(FireController.LaunchNextFire));
             Fires(flow, level, controller, assets);
             watcher.TooMuchBurnt.AddWired(assets.TooMuchBurnt, nameof(GameEvent.Raise));
         }
@@ -141,10 +146,6 @@ public static class LevelTemplates
 
     private static void Fires(SceneObject flow, LevelData level, FireController controller, ContentAssets assets)
     {
-        var start = flow.AddComponent<GameEventListener>();
-        start.gameEvent = assets.LevelStarted;
-        start.response.AddWired(controller, nameof(FireController.LaunchNextFire));
-
         var pause = flow.AddComponent<Timer>();
         pause.time = level.FireDelay;
         pause.Over.AddWired(controller, nameof(FireController.LaunchNextFire));

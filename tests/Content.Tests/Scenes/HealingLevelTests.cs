@@ -21,6 +21,7 @@ public sealed class HealingLevelTests : IDisposable
         var flow = world.Find<HealingWatcher>()!;
         var won = 0;
         flow.AllHealed.Add(() => won++);
+        assets.LevelStarted.Raise();
 
         world.Run(60, FRAME);
 
@@ -46,5 +47,29 @@ public sealed class HealingLevelTests : IDisposable
         Assert.All(flammables, f => Assert.Equal(0f, f.BurnAmount));
         Assert.All(world.FindAll<Healable>(), h => Assert.False(h.GetComponent<Collider>()!.Enabled));
         Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void AHealingLevelHealedBeforeItsStartIsWonOnlyOnceItStarts()
+    {
+        using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        var assets = ContentAssets.Of(world);
+        ContentScenes.Register(world);
+        world.SceneManager.LoadScene(ContentScenes.LevelName(HEALING_LEVEL));
+        var won = 0;
+        world.Find<HealingWatcher>()!.AllHealed.Add(() => won++);
+        world.Step(FRAME);
+        foreach (var flammable in world.FindAll<Flammable>())
+        {
+            flammable.Heal(flammable.BurnAmount);
+        }
+
+        world.Run(10, FRAME);
+        Assert.Equal(0, won);
+
+        assets.LevelStarted.Raise();
+        world.Run(2, FRAME);
+
+        Assert.Equal(1, won);
     }
 }
