@@ -63,7 +63,8 @@ public static class LevelTemplates
 
     /// <summary>
     /// A build site: a pad with a tank whose liquid rises as the player pours water in, and a
-    /// floating "poured / needed" label. Once full it raises <paramref name="turret"/> on the pad.
+    /// floating "poured / needed" label. Once full it raises <paramref name="turret"/> on the pad and
+    /// stops being an interaction area.
     /// </summary>
     public static TurretBuilder BuildSite(Scene scene, BuildSiteData data, int index, ContentAssets assets, SceneObject turret)
     {
@@ -95,6 +96,10 @@ public static class LevelTemplates
         var builder = obj.AddComponent<TurretBuilder>();
         builder.turretTemplate = turret;
         area.InteractionComplete.AddWired(builder, nameof(TurretBuilder.CreateTurret));
+
+        // A finished pad is no area any more: left in place, entering it beside the turret would
+        // take the player out of the turret's own refill area.
+        area.InteractionComplete.AddWired(trigger, nameof(SceneComponent.Destroy));
         var display = obj.AddComponent<TurretBuilderDisplay>();
         display.liquidRenderer = liquidRenderer;
         display.textLabel = text;
