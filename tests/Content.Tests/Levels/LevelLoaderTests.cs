@@ -86,6 +86,21 @@ public class LevelLoaderTests
         Assert.Equal("level_03.json: $.props: a healing level needs at least one prop that starts burnt (\"burnt\" above 0)", error.Message);
     }
 
+    // Only one of the two values would count, and nothing would say which.
+    [Theory]
+    [InlineData("\"seed\": 7,", "\"seed\": 7, \"seed\": 8,", "$.seed")]
+    [InlineData("\"player\": { \"position\": [0, 0, 0] }", "\"player\": { \"position\": [0, 0, 0], \"position\": [1, 0, 0] }", "$.player.position")]
+    [InlineData("{ \"type\": \"house\", \"position\": [1, 0, 1] }", "{ \"type\": \"house\", \"position\": [1, 0, 1], \"type\": \"tree\" }", "$.props[0].type")]
+    public void AFieldGivenTwiceIsNamed(string once, string twice, string path)
+    {
+        var json = VALID.Replace(once, twice, StringComparison.Ordinal);
+        Assert.NotEqual(VALID, json);
+
+        var error = Assert.Throws<LevelDataException>(() => LevelLoader.Parse("level_03.json", json));
+
+        Assert.Equal($"level_03.json: {path}: given more than once", error.Message);
+    }
+
     [Theory]
     [InlineData("$", "name", "level_03.json: $.name: missing")]
     [InlineData("$", "player", "level_03.json: $.player: missing")]
