@@ -89,10 +89,27 @@ public static class LevelLoader
         };
         player.RefuseUnknownFields();
         root.RefuseUnknownFields();
+        return healing ? CheckHealing(root, level) : CheckFire(root, level);
+    }
 
-        // Healed from the start, a healing level would be won before the player moves.
-        return healing && level.Props.All(p => p.Burnt <= 0f)
+    // Healed from the start, a healing level would be won before the player moves.
+    private static LevelData CheckHealing(JsonObjectReader root, LevelData level) =>
+        level.Props.All(p => p.Burnt <= 0f)
             ? throw root.Fail(root.FieldPath("props"), "a healing level needs at least one prop that starts burnt (\"burnt\" above 0)")
+            : level;
+
+    // A fire level is lost once more than its share has burnt, counting what stood burnt from the start.
+    private static LevelData CheckFire(JsonObjectReader root, LevelData level)
+    {
+        if (level.MaxBurntShare >= 1f)
+        {
+            throw root.Fail(root.FieldPath("maxBurntShare"), "at 1 the level can never be lost, since no more than everything can burn; set it below 1");
+        }
+
+        var start = level.Props.Average(p => p.Burnt);
+        return start >= level.MaxBurntShare
+            ? throw root.Fail(root.FieldPath("props"), FormattableString.Invariant(
+                $"the props start {start:0.##} burnt on average, which leaves none of maxBurntShare {level.MaxBurntShare:0.##} to lose: the level would be lost at its first flame"))
             : level;
     }
 

@@ -59,9 +59,13 @@ public class LevelLoaderTests
     [InlineData("$.maxBurntShare", "1.5", "level_03.json: $.maxBurntShare: expected a number from 0.01 to 1")]
     [InlineData("$.props[0].burnt", "1.5", "level_03.json: $.props[0].burnt: expected a number from 0 to 1, found 1.5")]
     [InlineData("$.healing", "true", "level_03.json: $.fireStarters: a healing level has no fires")]
-    public void ABadValueFailsWithTheFileAndItsPath(string path, string value, string expectedStart)
+    [InlineData("$.maxBurntShare", "1", "level_03.json: $.maxBurntShare: at 1 the level can never be lost")]
+    [InlineData("$.props[0].burnt", "1", "level_03.json: $.props: the props start 0.5 burnt on average, which leaves none of maxBurntShare 0.5 to lose")]
+    [InlineData("$.props[1].burnt", "0.9", "level_03.json: $.props: the props start 0.45 burnt on average, which leaves none of maxBurntShare 0.3 to lose", "0.3")]
+    public void ABadValueFailsWithTheFileAndItsPath(string path, string value, string expectedStart, string? maxBurntShare = null)
     {
-        var error = Assert.Throws<LevelDataException>(() => LevelLoader.Parse("level_03.json", With(path, value)));
+        var json = maxBurntShare is null ? With(path, value) : With(path, value, ("$.maxBurntShare", maxBurntShare));
+        var error = Assert.Throws<LevelDataException>(() => LevelLoader.Parse("level_03.json", json));
 
         Assert.StartsWith(expectedStart, error.Message, StringComparison.Ordinal);
         Assert.Equal("level_03.json", error.FileName);
@@ -153,20 +157,23 @@ public class LevelLoaderTests
         Assert.NotEmpty(levels[4].BuildSites);
     }
 
-    /// <summary>The valid level with the value at <paramref name="path"/> replaced (or added).</summary>
-    private static string With(string path, string value)
+    /// <summary>The valid level with the value at <paramref name="path"/>, and at each of <paramref name="more"/>, replaced (or added).</summary>
+    private static string With(string path, string value, params (string Path, string Value)[] more)
     {
         var root = JsonNode.Parse(VALID)!;
-        var cut = path.LastIndexOfAny(['.', '[']);
-        var parent = Navigate(root, path[..cut]);
-        var replacement = JsonNode.Parse(value);
-        if (path[cut] == '.')
+        foreach (var (at, replacement) in more.Prepend((path, value)))
         {
-            ((JsonObject)parent)[path[(cut + 1)..]] = replacement;
-        }
-        else
-        {
-            ((JsonArray)parent)[int.Parse(path[(cut + 1)..^1], System.Globalization.CultureInfo.InvariantCulture)] = replacement;
+            var cut = at.LastIndexOfAny(['.', '[']);
+            var parent = Navigate(root, at[..cut]);
+            var node = JsonNode.Parse(replacement);
+            if (at[cut] == '.')
+            {
+                ((JsonObject)parent)[at[(cut + 1)..]] = node;
+            }
+            else
+            {
+                ((JsonArray)parent)[int.Parse(at[(cut + 1)..^1], System.Globalization.CultureInfo.InvariantCulture)] = node;
+            }
         }
 
         return root.ToJsonString();
