@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using Emberwatch.Engine;
 
 namespace Emberwatch.Content;
 
@@ -98,12 +99,23 @@ public static class LevelLoader
             ? throw root.Fail(root.FieldPath("props"), "a healing level needs at least one prop that starts burnt (\"burnt\" above 0)")
             : level;
 
-    // A fire level is lost once more than its share has burnt, counting what stood burnt from the start.
+    // A fire level needs fires that catch, and a share it may lose; it is lost once more than that
+    // share has burnt, counting what stood burnt from the start.
     private static LevelData CheckFire(JsonObjectReader root, LevelData level)
     {
         if (level.MaxBurntShare >= 1f)
         {
             throw root.Fail(root.FieldPath("maxBurntShare"), "at 1 the level can never be lost, since no more than everything can burn; set it below 1");
+        }
+
+        for (var i = 0; i < level.FireStarters.Count; i++)
+        {
+            var starter = level.FireStarters[i];
+            if (!level.Props.Any(p => Reaches(starter, p)))
+            {
+                throw root.Fail(FormattableString.Invariant($"{root.FieldPath("fireStarters")}[{i}]"), FormattableString.Invariant(
+                    $"reaches no prop within its radius {starter.Radius:0.##}, so its fire would start nothing"));
+            }
         }
 
         var start = level.Props.Average(p => p.Burnt);
@@ -162,6 +174,16 @@ public static class LevelLoader
         var site = new BuildSiteData(Inside(o, "position", levelRadius), o.OptionalNumber("neededWater", DEFAULT_NEEDED_WATER, 0.1f, 100f));
         o.RefuseUnknownFields();
         return site;
+    }
+
+    // A starter ignites the props whose burning box its sphere overlaps; the box stands on the
+    // prop's position, turned by its yaw.
+    private static bool Reaches(FireStarterData starter, PropData prop)
+    {
+        var size = PropTemplates.BurnVolume(prop);
+        var local = Vector3.Transform(starter.Position - prop.Position, Quaternion.Inverse(Rotations.Euler(0, prop.Yaw, 0)));
+        var nearest = Vector3.Clamp(local, new Vector3(-size.X / 2, 0, -size.Z / 2), new Vector3(size.X / 2, size.Y, size.Z / 2));
+        return Vector3.Distance(local, nearest) <= starter.Radius;
     }
 
     // Everything stands on the lawn: a point past the level's radius could never be reached by the player.

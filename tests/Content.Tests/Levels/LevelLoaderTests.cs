@@ -59,6 +59,7 @@ public class LevelLoaderTests
     [InlineData("$.maxBurntShare", "1.5", "level_03.json: $.maxBurntShare: expected a number from 0.01 to 1")]
     [InlineData("$.props[0].burnt", "1.5", "level_03.json: $.props[0].burnt: expected a number from 0 to 1, found 1.5")]
     [InlineData("$.healing", "true", "level_03.json: $.fireStarters: a healing level has no fires")]
+    [InlineData("$.fireStarters[0].position", "[6, 1, 6]", "level_03.json: $.fireStarters[0]: reaches no prop within its radius 2, so its fire would start nothing")]
     [InlineData("$.maxBurntShare", "1", "level_03.json: $.maxBurntShare: at 1 the level can never be lost")]
     [InlineData("$.props[0].burnt", "1", "level_03.json: $.props: the props start 0.5 burnt on average, which leaves none of maxBurntShare 0.5 to lose")]
     [InlineData("$.props[1].burnt", "0.9", "level_03.json: $.props: the props start 0.45 burnt on average, which leaves none of maxBurntShare 0.3 to lose", "0.3")]
