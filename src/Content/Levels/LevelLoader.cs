@@ -90,8 +90,35 @@ public static class LevelLoader
         };
         player.RefuseUnknownFields();
         root.RefuseUnknownFields();
+        CheckAreasApart(root, level);
         return healing ? CheckHealing(root, level) : CheckFire(root, level);
     }
+
+    // The player stands in one area at a time: touching two at once, leaving either leaves it in
+    // neither, and a pond stops refilling or a turret cannot be filled. So areas keep a body apart.
+    private static void CheckAreasApart(JsonObjectReader root, LevelData level)
+    {
+        var siteRadius = MathF.Max(LevelTemplates.BUILD_SITE_RADIUS, TurretTemplate.REFILL_RADIUS);
+        var areas = level.RefillAreas.Select((a, i) => (Path: Entry(root, "refillAreas", i), a.Position, a.Radius))
+            .Concat(level.BuildSites.Select((s, i) => (Path: Entry(root, "buildSites", i), s.Position, Radius: siteRadius)))
+            .ToList();
+        for (var j = 1; j < areas.Count; j++)
+        {
+            for (var i = 0; i < j; i++)
+            {
+                var distance = Vector3.Distance(areas[i].Position, areas[j].Position);
+                var apart = areas[i].Radius + areas[j].Radius + (2 * PlayerTemplate.BODY_RADIUS);
+                if (distance < apart)
+                {
+                    throw root.Fail(areas[j].Path, FormattableString.Invariant(
+                        $"lies {distance:0.##} from {areas[i].Path}: the player could stand in both at once, and leaving either would leave it in neither; keep them {apart:0.##} apart"));
+                }
+            }
+        }
+    }
+
+    private static string Entry(JsonObjectReader root, string array, int index) =>
+        FormattableString.Invariant($"{root.FieldPath(array)}[{index}]");
 
     // Healed from the start, a healing level would be won before the player moves.
     private static LevelData CheckHealing(JsonObjectReader root, LevelData level) =>
@@ -113,7 +140,7 @@ public static class LevelLoader
             var starter = level.FireStarters[i];
             if (!level.Props.Any(p => Reaches(starter, p)))
             {
-                throw root.Fail(FormattableString.Invariant($"{root.FieldPath("fireStarters")}[{i}]"), FormattableString.Invariant(
+                throw root.Fail(Entry(root, "fireStarters", i), FormattableString.Invariant(
                     $"reaches no prop within its radius {starter.Radius:0.##}, so its fire would start nothing"));
             }
         }

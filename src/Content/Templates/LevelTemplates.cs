@@ -13,6 +13,9 @@ public static class LevelTemplates
     public const string FLOW_NAME = "Level Flow";
     public const float POND_REFILL_PER_SECOND = 3f;
 
+    /// <summary>The reach of a build site's area; once built, the turret's own refill area takes its place.</summary>
+    public const float BUILD_SITE_RADIUS = 1.4f;
+
     /// <summary>The lawn: a drawn disc and a thin solid box on the Ground layer that the water lands on.</summary>
     public static SceneObject Ground(Scene scene, float radius)
     {
@@ -89,7 +92,7 @@ public static class LevelTemplates
 
         var trigger = obj.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
-        trigger.Radius = 1.4f;
+        trigger.Radius = BUILD_SITE_RADIUS;
         var buildable = new Buildable { Name = "Build Site", neededWaterAmount = data.NeededWater, buildPerSecond = 1.5f, playerWaterAmount = ContentAssets.Ref(assets.PlayerWater) };
         var area = obj.AddComponent<InteractableArea>();
         area.interactable = buildable;
