@@ -79,7 +79,7 @@ public static class LevelLoader
             Name = root.RequiredString("name"),
             Seed = root.RequiredInt("seed"),
             Radius = radius,
-            PlayerStart = Inside(player, "position", radius),
+            PlayerStart = OnLawn(player, "position", radius),
             Healing = healing,
             FireDelay = root.OptionalNumber("fireDelay", DEFAULT_FIRE_DELAY, 0f, 600f),
             MaxBurntShare = root.OptionalNumber("maxBurntShare", DEFAULT_MAX_BURNT_SHARE, 0.01f, 1f),
@@ -191,14 +191,14 @@ public static class LevelLoader
 
     private static RefillAreaData RefillArea(JsonObjectReader o, float levelRadius)
     {
-        var area = new RefillAreaData(Inside(o, "position", levelRadius), o.OptionalNumber("radius", DEFAULT_POND_RADIUS, 0.5f, 6f));
+        var area = new RefillAreaData(OnLawn(o, "position", levelRadius), o.OptionalNumber("radius", DEFAULT_POND_RADIUS, 0.5f, 6f));
         o.RefuseUnknownFields();
         return area;
     }
 
     private static BuildSiteData BuildSite(JsonObjectReader o, float levelRadius)
     {
-        var site = new BuildSiteData(Inside(o, "position", levelRadius), o.OptionalNumber("neededWater", DEFAULT_NEEDED_WATER, 0.1f, 100f));
+        var site = new BuildSiteData(OnLawn(o, "position", levelRadius), o.OptionalNumber("neededWater", DEFAULT_NEEDED_WATER, 0.1f, 100f));
         o.RefuseUnknownFields();
         return site;
     }
@@ -221,6 +221,16 @@ public static class LevelLoader
         return distance <= levelRadius
             ? position
             : throw o.Fail(o.FieldPath(name), FormattableString.Invariant($"lies {distance:0.##} from the centre, outside the level radius {levelRadius:0.##}"));
+    }
+
+    // The player walks at the height it starts at, and reaches an area only by touching it.
+    private static Vector3 OnLawn(JsonObjectReader o, string name, float levelRadius)
+    {
+        var position = Inside(o, name, levelRadius);
+        return position.Y == 0f
+            ? position
+            : throw o.Fail(o.FieldPath(name), FormattableString.Invariant(
+                $"stands at height {position.Y:0.##}; the player, ponds and build sites stand on the lawn, at height 0"));
     }
 
     private static string ReadResource(Assembly assembly, string name)
