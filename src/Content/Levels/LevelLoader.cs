@@ -95,7 +95,7 @@ public static class LevelLoader
     }
 
     // The player stands in one area at a time: touching two at once, leaving either leaves it in
-    // neither, and a pond stops refilling or a turret cannot be filled. So areas keep a body apart.
+    // neither, and a pond stops refilling or a turret cannot be filled. So areas stay a body's width apart.
     private static void CheckAreasApart(JsonObjectReader root, LevelData level)
     {
         var siteRadius = MathF.Max(LevelTemplates.BUILD_SITE_RADIUS, TurretTemplate.REFILL_RADIUS);
