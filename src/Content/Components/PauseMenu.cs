@@ -1,11 +1,13 @@
 using Emberwatch.Engine;
+using Quillfern.UI.Components;
 
 namespace Emberwatch.Content;
 
 /// <summary>
 /// Pauses the game: stops game time and shows the pause panel; resuming brings back the speed the
-/// game had. The HUD's pause button, the panel's resume button and Escape drive it. It sits on an
-/// object that stays active, so Escape works while the panel is hidden.
+/// game had. The HUD's pause button, the panel's resume button and Escape drive it; Escape first
+/// answers an open dialog with No. It sits on an object that stays active, so Escape works while
+/// the panel is hidden.
 /// </summary>
 public sealed class PauseMenu : SceneComponent
 {
@@ -61,10 +63,20 @@ public sealed class PauseMenu : SceneComponent
 
     protected override void OnFrame()
     {
-        if (World.Input.Keyboard.WasPressedThisFrame(pauseKey))
+        if (!World.Input.Keyboard.WasPressedThisFrame(pauseKey))
         {
-            Toggle();
+            return;
         }
+
+        // A dialog open on the menu is answered first, as its No would: resuming behind it would
+        // leave it over the running game.
+        if (IsPaused && GetComponentInChildren<Modal>() is { } dialog)
+        {
+            dialog.Close(false);
+            return;
+        }
+
+        Toggle();
     }
 
     // Time is the world's: a game scene closed while paused must not leave the next one frozen.

@@ -121,14 +121,23 @@ internal sealed class JsonObjectReader
         }
     }
 
-    /// <summary>Call once every field has been read: any field left over is unknown to the format.</summary>
+    /// <summary>
+    /// Call once every field has been read: any field left over is unknown to the format, and a
+    /// field given twice would silently lose one of its values.
+    /// </summary>
     public void RefuseUnknownFields()
     {
+        var seen = new HashSet<string>();
         foreach (var property in _element.EnumerateObject())
         {
             if (!_known.Contains(property.Name))
             {
                 throw Fail(FieldPath(property.Name), "unknown field");
+            }
+
+            if (!seen.Add(property.Name))
+            {
+                throw Fail(FieldPath(property.Name), "given more than once");
             }
         }
     }

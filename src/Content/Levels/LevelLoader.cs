@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using Emberwatch.Engine;
 
 namespace Emberwatch.Content;
 
@@ -78,7 +79,7 @@ public static class LevelLoader
             Name = root.RequiredString("name"),
             Seed = root.RequiredInt("seed"),
             Radius = radius,
-            PlayerStart = Inside(player, "position", radius),
+            PlayerStart = OnLawn(player, "position", radius),
             Healing = healing,
             FireDelay = root.OptionalNumber("fireDelay", DEFAULT_FIRE_DELAY, 0f, 600f),
             MaxBurntShare = root.OptionalNumber("maxBurntShare", DEFAULT_MAX_BURNT_SHARE, 0.01f, 1f),
@@ -89,10 +90,65 @@ public static class LevelLoader
         };
         player.RefuseUnknownFields();
         root.RefuseUnknownFields();
+        CheckAreasApart(root, level);
+        return healing ? CheckHealing(root, level) : CheckFire(root, level);
+    }
 
-        // Healed from the start, a healing level would be won before the player moves.
-        return healing && level.Props.All(p => p.Burnt <= 0f)
+    // The player stands in one area at a time: touching two at once, leaving either leaves it in
+    // neither, and a pond stops refilling or a turret cannot be filled. So areas stay a body's width apart.
+    private static void CheckAreasApart(JsonObjectReader root, LevelData level)
+    {
+        var siteRadius = MathF.Max(LevelTemplates.BUILD_SITE_RADIUS, TurretTemplate.REFILL_RADIUS);
+        var areas = level.RefillAreas.Select((a, i) => (Path: Entry(root, "refillAreas", i), a.Position, a.Radius))
+            .Concat(level.BuildSites.Select((s, i) => (Path: Entry(root, "buildSites", i), s.Position, Radius: siteRadius)))
+            .ToList();
+        for (var j = 1; j < areas.Count; j++)
+        {
+            for (var i = 0; i < j; i++)
+            {
+                var distance = Vector3.Distance(areas[i].Position, areas[j].Position);
+                var apart = areas[i].Radius + areas[j].Radius + (2 * PlayerTemplate.BODY_RADIUS);
+                if (distance < apart)
+                {
+                    throw root.Fail(areas[j].Path, FormattableString.Invariant(
+                        $"lies {distance:0.##} from {areas[i].Path}: the player could stand in both at once, and leaving either would leave it in neither; keep them {apart:0.##} apart"));
+                }
+            }
+        }
+    }
+
+    private static string Entry(JsonObjectReader root, string array, int index) =>
+        FormattableString.Invariant($"{root.FieldPath(array)}[{index}]");
+
+    // Healed from the start, a healing level would be won before the player moves.
+    private static LevelData CheckHealing(JsonObjectReader root, LevelData level) =>
+        level.Props.All(p => p.Burnt <= 0f)
             ? throw root.Fail(root.FieldPath("props"), "a healing level needs at least one prop that starts burnt (\"burnt\" above 0)")
+            : level;
+
+    // A fire level needs fires that catch, and a share it may lose; it is lost once more than that
+    // share has burnt, counting what stood burnt from the start.
+    private static LevelData CheckFire(JsonObjectReader root, LevelData level)
+    {
+        if (level.MaxBurntShare >= 1f)
+        {
+            throw root.Fail(root.FieldPath("maxBurntShare"), "at 1 the level can never be lost, since no more than everything can burn; set it below 1");
+        }
+
+        for (var i = 0; i < level.FireStarters.Count; i++)
+        {
+            var starter = level.FireStarters[i];
+            if (!level.Props.Any(p => Reaches(starter, p)))
+            {
+                throw root.Fail(Entry(root, "fireStarters", i), FormattableString.Invariant(
+                    $"reaches no prop within its radius {starter.Radius:0.##}, so its fire would start nothing"));
+            }
+        }
+
+        var start = level.Props.Average(p => p.Burnt);
+        return start >= level.MaxBurntShare
+            ? throw root.Fail(root.FieldPath("props"), FormattableString.Invariant(
+                $"the props start {start:0.##} burnt on average, which leaves none of maxBurntShare {level.MaxBurntShare:0.##} to lose: the level would be lost at its first flame"))
             : level;
     }
 
@@ -135,16 +191,26 @@ public static class LevelLoader
 
     private static RefillAreaData RefillArea(JsonObjectReader o, float levelRadius)
     {
-        var area = new RefillAreaData(Inside(o, "position", levelRadius), o.OptionalNumber("radius", DEFAULT_POND_RADIUS, 0.5f, 6f));
+        var area = new RefillAreaData(OnLawn(o, "position", levelRadius), o.OptionalNumber("radius", DEFAULT_POND_RADIUS, 0.5f, 6f));
         o.RefuseUnknownFields();
         return area;
     }
 
     private static BuildSiteData BuildSite(JsonObjectReader o, float levelRadius)
     {
-        var site = new BuildSiteData(Inside(o, "position", levelRadius), o.OptionalNumber("neededWater", DEFAULT_NEEDED_WATER, 0.1f, 100f));
+        var site = new BuildSiteData(OnLawn(o, "position", levelRadius), o.OptionalNumber("neededWater", DEFAULT_NEEDED_WATER, 0.1f, 100f));
         o.RefuseUnknownFields();
         return site;
+    }
+
+    // A starter ignites the props whose burning box its sphere overlaps; the box stands on the
+    // prop's position, turned by its yaw.
+    private static bool Reaches(FireStarterData starter, PropData prop)
+    {
+        var size = PropTemplates.BurnVolume(prop);
+        var local = Vector3.Transform(starter.Position - prop.Position, Quaternion.Inverse(Rotations.Euler(0, prop.Yaw, 0)));
+        var nearest = Vector3.Clamp(local, new Vector3(-size.X / 2, 0, -size.Z / 2), new Vector3(size.X / 2, size.Y, size.Z / 2));
+        return Vector3.Distance(local, nearest) <= starter.Radius;
     }
 
     // Everything stands on the lawn: a point past the level's radius could never be reached by the player.
@@ -155,6 +221,16 @@ public static class LevelLoader
         return distance <= levelRadius
             ? position
             : throw o.Fail(o.FieldPath(name), FormattableString.Invariant($"lies {distance:0.##} from the centre, outside the level radius {levelRadius:0.##}"));
+    }
+
+    // The player walks at the height it starts at, and reaches an area only by touching it.
+    private static Vector3 OnLawn(JsonObjectReader o, string name, float levelRadius)
+    {
+        var position = Inside(o, name, levelRadius);
+        return position.Y == 0f
+            ? position
+            : throw o.Fail(o.FieldPath(name), FormattableString.Invariant(
+                $"stands at height {position.Y:0.##}; the player, ponds and build sites stand on the lawn, at height 0"));
     }
 
     private static string ReadResource(Assembly assembly, string name)

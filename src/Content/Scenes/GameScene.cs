@@ -21,8 +21,8 @@ public static class GameScene
         PlayerTemplate.Input(scene, player, assets);
         Camera(scene, player.Transform);
         Sun(scene);
-        Hud(scene, assets);
-        Level(scene, levelNames, assets);
+        var stage = Hud(scene, assets);
+        Level(scene, levelNames, assets, stage);
         if (autoplay)
         {
             var bot = Objects.Create(scene, "Autoplay", Vector3.Zero);
@@ -31,7 +31,7 @@ public static class GameScene
         }
     }
 
-    private static void Level(Scene scene, string[] levelNames, ContentAssets assets)
+    private static void Level(Scene scene, string[] levelNames, ContentAssets assets, SceneObject stage)
     {
         var obj = Objects.Create(scene, "Level", Vector3.Zero);
         var level = obj.AddComponent<LevelManager>();
@@ -54,6 +54,9 @@ public static class GameScene
             // After the level's analytics and review request, which must still name the level just won.
             level.NewLevelUnlocked.AddWired(game, nameof(GameManager.UnlockNextLevel));
         }
+
+        // A win moves the level number on at once; the label must not show the next stage over this one's result.
+        level.LevelOver.AddWired(stage, nameof(SceneObject.SetActive), false);
 
         var won = obj.AddComponent<GameEventListener>();
         won.gameEvent = assets.AllFiresOut;
@@ -87,8 +90,11 @@ public static class GameScene
         obj.SetActive(true);
     }
 
-    /// <summary>The stage label top centre, the water gauge with its drop top left, the burnt gauge top right, the pause button in the corner, and the touch stick.</summary>
-    private static void Hud(Scene scene, ContentAssets assets)
+    /// <summary>
+    /// The stage label top centre, the water gauge with its drop top left, the burnt gauge top right,
+    /// the pause button in the corner, and the touch stick. Returns the stage label.
+    /// </summary>
+    private static SceneObject Hud(Scene scene, ContentAssets assets)
     {
         var canvas = UiTemplates.Canvas(scene, "HUD", 1);
         UiTemplates.TouchStick(canvas.Transform);
@@ -103,6 +109,7 @@ public static class GameScene
         UiTemplates.Gauge(canvas.Transform, "Burnt Gauge", new Vector2(0.8f, 0.94f), Color.FromHex("#3A2A22"), EmptyShare(canvas, assets.BurntShare, 1f));
         PauseTemplates.Create(scene, canvas.Transform);
         canvas.SetActive(true);
+        return stage.SceneObject;
     }
 
     private static FloatVariable EmptyShare(SceneObject canvas, FloatVariable amount, float capacity)

@@ -13,6 +13,9 @@ public static class LevelTemplates
     public const string FLOW_NAME = "Level Flow";
     public const float POND_REFILL_PER_SECOND = 3f;
 
+    /// <summary>The reach of a build site's area; once built, the turret's own refill area takes its place.</summary>
+    public const float BUILD_SITE_RADIUS = 1.4f;
+
     /// <summary>The lawn: a drawn disc and a thin solid box on the Ground layer that the water lands on.</summary>
     public static SceneObject Ground(Scene scene, float radius)
     {
@@ -63,7 +66,8 @@ public static class LevelTemplates
 
     /// <summary>
     /// A build site: a pad with a tank whose liquid rises as the player pours water in, and a
-    /// floating "poured / needed" label. Once full it raises <paramref name="turret"/> on the pad.
+    /// floating "poured / needed" label. Once full it raises <paramref name="turret"/> on the pad and
+    /// stops being an interaction area.
     /// </summary>
     public static TurretBuilder BuildSite(Scene scene, BuildSiteData data, int index, ContentAssets assets, SceneObject turret)
     {
@@ -88,13 +92,17 @@ public static class LevelTemplates
 
         var trigger = obj.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
-        trigger.Radius = 1.4f;
+        trigger.Radius = BUILD_SITE_RADIUS;
         var buildable = new Buildable { Name = "Build Site", neededWaterAmount = data.NeededWater, buildPerSecond = 1.5f, playerWaterAmount = ContentAssets.Ref(assets.PlayerWater) };
         var area = obj.AddComponent<InteractableArea>();
         area.interactable = buildable;
         var builder = obj.AddComponent<TurretBuilder>();
         builder.turretTemplate = turret;
         area.InteractionComplete.AddWired(builder, nameof(TurretBuilder.CreateTurret));
+
+        // A finished pad is no area any more: left in place, entering it beside the turret would
+        // take the player out of the turret's own refill area.
+        area.InteractionComplete.AddWired(trigger, nameof(SceneComponent.Destroy));
         var display = obj.AddComponent<TurretBuilderDisplay>();
         display.liquidRenderer = liquidRenderer;
         display.textLabel = text;

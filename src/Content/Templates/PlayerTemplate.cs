@@ -13,6 +13,9 @@ public static class PlayerTemplate
     public const float CONSUMPTION_PER_SECOND = 0.8f;
     public const float GRASS_RADIUS = 1.2f;
 
+    /// <summary>The player's body: what touches the ponds' and build sites' areas.</summary>
+    public const float BODY_RADIUS = 0.4f;
+
     /// <summary>How far below its hips the lawn may lie for the player to count as grounded.</summary>
     public const float GROUNDED_HEIGHT = 0.6f;
     private const float STREAM_PITCH = -8f;
@@ -25,7 +28,7 @@ public static class PlayerTemplate
         ArgumentNullException.ThrowIfNull(assets);
         var player = Objects.Create(scene, PLAYER_NAME, position);
         player.Layer = LayerMask.NameToLayer("Player");
-        player.AddComponent<SphereCollider>().Radius = 0.4f;
+        player.AddComponent<SphereCollider>().Radius = BODY_RADIUS;
         var body = player.AddComponent<PhysicsBody>();
         body.IsKinematic = true;
         body.UseGravity = false;

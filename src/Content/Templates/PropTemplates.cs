@@ -13,26 +13,38 @@ public static class PropTemplates
         {
             PropKind.House => House(scene, prop, name, assets),
             PropKind.Tree => Tree(scene, prop, name, assets),
-            PropKind.Fence => Small(scene, prop, name, assets, PropMeshes.Fence(), new BurnTuning(new Vector3(3.2f, 0.9f, 0.5f), 0.6f, 14f)),
-            PropKind.Barrel => Small(scene, prop, name, assets, PropMeshes.Barrel(), new BurnTuning(new Vector3(0.9f, 0.9f, 0.9f), 0.8f, 12f)),
-            PropKind.Haystack => Small(scene, prop, name, assets, PropMeshes.Haystack(), new BurnTuning(new Vector3(1.8f, 1.4f, 1.8f), 1f, 10f)),
-            PropKind.Bench => Small(scene, prop, name, assets, PropMeshes.Bench(), new BurnTuning(new Vector3(1.9f, 0.9f, 0.6f), 0.6f, 14f)),
+            PropKind.Fence => Small(scene, prop, name, assets, PropMeshes.Fence()),
+            PropKind.Barrel => Small(scene, prop, name, assets, PropMeshes.Barrel()),
+            PropKind.Haystack => Small(scene, prop, name, assets, PropMeshes.Haystack()),
+            PropKind.Bench => Small(scene, prop, name, assets, PropMeshes.Bench()),
             _ => throw new ArgumentOutOfRangeException(nameof(prop), prop.Kind, "No template for this prop kind."),
+        };
+    }
+
+    /// <summary>
+    /// The world size of the box that burns, standing on the prop's position and turned with it:
+    /// what a fire starter must reach.
+    /// </summary>
+    public static Vector3 BurnVolume(PropData prop)
+    {
+        ArgumentNullException.ThrowIfNull(prop);
+        return prop.Kind switch
+        {
+            PropKind.House => HouseTuning(prop).Size,
+            PropKind.Tree => TreeTuning(prop).Size,
+            _ => SmallTuning(prop.Kind).Size * prop.Scale,
         };
     }
 
     private static SceneObject House(Scene scene, PropData prop, string name, ContentAssets assets)
     {
-        var width = (2.4f + (prop.Style % 3 * 0.5f)) * prop.Scale;
-        var height = (1.8f + (prop.Style % 2 * 0.4f)) * prop.Scale;
-        var depth = 2.4f * prop.Scale;
+        var (width, height, depth) = HouseShape(prop);
         var house = Objects.Create(scene, name, prop.Position, prop.Yaw);
         house.IsStatic = true;
         // A material of its own: the burn tint changes the material, and each house burns alone.
         var material = Objects.Lit(name);
         Objects.Draw(house, DemoProps.House(prop.Style, width, depth, height), material).CastsBlobShadow = true;
-        var ridge = height + (width * 0.38f);
-        Burnable.Add(house, new BurnTuning(new Vector3(width, ridge, depth), ridge - 0.5f, 30f), assets, prop.Burnt);
+        Burnable.Add(house, HouseTuning(prop), assets, prop.Burnt);
         var look = house.AddComponent<HouseBehaviour>();
         look.material = material;
         look.colorOverBurn = Burnable.CharredOverBurn();
@@ -40,22 +52,50 @@ public static class PropTemplates
         return house;
     }
 
+    private static (float Width, float Height, float Depth) HouseShape(PropData prop) =>
+        ((2.4f + (prop.Style % 3 * 0.5f)) * prop.Scale, (1.8f + (prop.Style % 2 * 0.4f)) * prop.Scale, 2.4f * prop.Scale);
+
+    private static BurnTuning HouseTuning(PropData prop)
+    {
+        var (width, height, depth) = HouseShape(prop);
+        var ridge = height + (width * 0.38f);
+        return new BurnTuning(new Vector3(width, ridge, depth), ridge - 0.5f, 30f);
+    }
+
     private static SceneObject Tree(Scene scene, PropData prop, string name, ContentAssets assets)
     {
-        var height = (2.6f + (prop.Style % 3 * 0.4f)) * prop.Scale;
         var tree = Objects.Create(scene, name, prop.Position, prop.Yaw);
         tree.IsStatic = true;
         var renderer = tree.AddComponent<SkinnedMeshRenderer>();
-        renderer.SharedMesh = DemoProps.Tree(prop.Style, height);
+        renderer.SharedMesh = DemoProps.Tree(prop.Style, TreeHeight(prop));
         renderer.SharedMaterial = Objects.Lit("Tree");
-        Burnable.Add(tree, new BurnTuning(new Vector3(1.8f, height, 1.8f) * new Vector3(prop.Scale, 1, prop.Scale), height * 0.6f, 24f), assets, prop.Burnt);
+        Burnable.Add(tree, TreeTuning(prop), assets, prop.Burnt);
         tree.AddComponent<BurningPropEffect>().colorOverBurn = Burnable.CharredOverBurn();
         tree.SetActive(true);
         return tree;
     }
 
-    private static SceneObject Small(Scene scene, PropData prop, string name, ContentAssets assets, Mesh mesh, BurnTuning tuning)
+    private static float TreeHeight(PropData prop) => (2.6f + (prop.Style % 3 * 0.4f)) * prop.Scale;
+
+    private static BurnTuning TreeTuning(PropData prop)
     {
+        var height = TreeHeight(prop);
+        return new BurnTuning(new Vector3(1.8f, height, 1.8f) * new Vector3(prop.Scale, 1, prop.Scale), height * 0.6f, 24f);
+    }
+
+    // The small props keep one size and are scaled as a whole.
+    private static BurnTuning SmallTuning(PropKind kind) => kind switch
+    {
+        PropKind.Fence => new BurnTuning(new Vector3(3.2f, 0.9f, 0.5f), 0.6f, 14f),
+        PropKind.Barrel => new BurnTuning(new Vector3(0.9f, 0.9f, 0.9f), 0.8f, 12f),
+        PropKind.Haystack => new BurnTuning(new Vector3(1.8f, 1.4f, 1.8f), 1f, 10f),
+        PropKind.Bench => new BurnTuning(new Vector3(1.9f, 0.9f, 0.6f), 0.6f, 14f),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a small prop."),
+    };
+
+    private static SceneObject Small(Scene scene, PropData prop, string name, ContentAssets assets, Mesh mesh)
+    {
+        var tuning = SmallTuning(prop.Kind);
         var obj = Objects.Create(scene, name, prop.Position, prop.Yaw);
         obj.IsStatic = true;
         obj.Transform.LocalScale = new Vector3(prop.Scale);

@@ -59,9 +59,20 @@ public class LevelLoaderTests
     [InlineData("$.maxBurntShare", "1.5", "level_03.json: $.maxBurntShare: expected a number from 0.01 to 1")]
     [InlineData("$.props[0].burnt", "1.5", "level_03.json: $.props[0].burnt: expected a number from 0 to 1, found 1.5")]
     [InlineData("$.healing", "true", "level_03.json: $.fireStarters: a healing level has no fires")]
-    public void ABadValueFailsWithTheFileAndItsPath(string path, string value, string expectedStart)
+    [InlineData("$.fireStarters[0].position", "[6, 1, 6]", "level_03.json: $.fireStarters[0]: reaches no prop within its radius 2, so its fire would start nothing")]
+    [InlineData("$.player.position", "[0, 2, 0]", "level_03.json: $.player.position: stands at height 2; the player, ponds and build sites stand on the lawn, at height 0")]
+    [InlineData("$.refillAreas[0].position", "[-2, 3, 0]", "level_03.json: $.refillAreas[0].position: stands at height 3")]
+    [InlineData("$.buildSites[0].position", "[0, -0.5, -3]", "level_03.json: $.buildSites[0].position: stands at height -0.5")]
+    [InlineData("$.refillAreas[0].position", "[0, 0, -1.5]", "level_03.json: $.buildSites[0]: lies 1.5 from $.refillAreas[0]: the player could stand in both at once, and leaving either would leave it in neither; keep them 3.4 apart")]
+    [InlineData("$.refillAreas", "[{ \"position\": [-2, 0, 0], \"radius\": 1 }, { \"position\": [-4, 0, 0.5] }]", "level_03.json: $.refillAreas[1]: lies 2.06 from $.refillAreas[0]: the player could stand in both at once")]
+    [InlineData("$.buildSites", "[{ \"position\": [0, 0, -3] }, { \"position\": [3, 0, -3] }]", "level_03.json: $.buildSites[1]: lies 3 from $.buildSites[0]")]
+    [InlineData("$.maxBurntShare", "1", "level_03.json: $.maxBurntShare: at 1 the level can never be lost")]
+    [InlineData("$.props[0].burnt", "1", "level_03.json: $.props: the props start 0.5 burnt on average, which leaves none of maxBurntShare 0.5 to lose")]
+    [InlineData("$.props[1].burnt", "0.9", "level_03.json: $.props: the props start 0.45 burnt on average, which leaves none of maxBurntShare 0.3 to lose", "0.3")]
+    public void ABadValueFailsWithTheFileAndItsPath(string path, string value, string expectedStart, string? maxBurntShare = null)
     {
-        var error = Assert.Throws<LevelDataException>(() => LevelLoader.Parse("level_03.json", With(path, value)));
+        var json = maxBurntShare is null ? With(path, value) : With(path, value, ("$.maxBurntShare", maxBurntShare));
+        var error = Assert.Throws<LevelDataException>(() => LevelLoader.Parse("level_03.json", json));
 
         Assert.StartsWith(expectedStart, error.Message, StringComparison.Ordinal);
         Assert.Equal("level_03.json", error.FileName);
@@ -84,6 +95,21 @@ public class LevelLoaderTests
         root["props"]![1]!["burnt"] = 0;
         var error = Assert.Throws<LevelDataException>(() => LevelLoader.Parse("level_03.json", root.ToJsonString()));
         Assert.Equal("level_03.json: $.props: a healing level needs at least one prop that starts burnt (\"burnt\" above 0)", error.Message);
+    }
+
+    // Only one of the two values would count, and nothing would say which.
+    [Theory]
+    [InlineData("\"seed\": 7,", "\"seed\": 7, \"seed\": 8,", "$.seed")]
+    [InlineData("\"player\": { \"position\": [0, 0, 0] }", "\"player\": { \"position\": [0, 0, 0], \"position\": [1, 0, 0] }", "$.player.position")]
+    [InlineData("{ \"type\": \"house\", \"position\": [1, 0, 1] }", "{ \"type\": \"house\", \"position\": [1, 0, 1], \"type\": \"tree\" }", "$.props[0].type")]
+    public void AFieldGivenTwiceIsNamed(string once, string twice, string path)
+    {
+        var json = VALID.Replace(once, twice, StringComparison.Ordinal);
+        Assert.NotEqual(VALID, json);
+
+        var error = Assert.Throws<LevelDataException>(() => LevelLoader.Parse("level_03.json", json));
+
+        Assert.Equal($"level_03.json: {path}: given more than once", error.Message);
     }
 
     [Theory]
@@ -138,20 +164,23 @@ public class LevelLoaderTests
         Assert.NotEmpty(levels[4].BuildSites);
     }
 
-    /// <summary>The valid level with the value at <paramref name="path"/> replaced (or added).</summary>
-    private static string With(string path, string value)
+    /// <summary>The valid level with the value at <paramref name="path"/>, and at each of <paramref name="more"/>, replaced (or added).</summary>
+    private static string With(string path, string value, params (string Path, string Value)[] more)
     {
         var root = JsonNode.Parse(VALID)!;
-        var cut = path.LastIndexOfAny(['.', '[']);
-        var parent = Navigate(root, path[..cut]);
-        var replacement = JsonNode.Parse(value);
-        if (path[cut] == '.')
+        foreach (var (at, replacement) in more.Prepend((path, value)))
         {
-            ((JsonObject)parent)[path[(cut + 1)..]] = replacement;
-        }
-        else
-        {
-            ((JsonArray)parent)[int.Parse(path[(cut + 1)..^1], System.Globalization.CultureInfo.InvariantCulture)] = replacement;
+            var cut = at.LastIndexOfAny(['.', '[']);
+            var parent = Navigate(root, at[..cut]);
+            var node = JsonNode.Parse(replacement);
+            if (at[cut] == '.')
+            {
+                ((JsonObject)parent)[at[(cut + 1)..]] = node;
+            }
+            else
+            {
+                ((JsonArray)parent)[int.Parse(at[(cut + 1)..^1], System.Globalization.CultureInfo.InvariantCulture)] = node;
+            }
         }
 
         return root.ToJsonString();

@@ -33,6 +33,32 @@ public sealed class HudTests : IDisposable
         Assert.Equal(UiTemplates.DROP_SPRITE, Find(hud, "Drop").GetComponent<Image>()!.Sprite);
     }
 
+    [Fact]
+    public void TheStageLabelGivesWayToTheResultScreenInsteadOfShowingTheNextStage()
+    {
+        using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        ContentScenes.Register(world, new ContentOptions { StartLevel = 1, Autoplay = true });
+        world.SceneManager.LoadScene(ContentScenes.BOOT);
+        TextLabel? stage = null;
+        var shown = new HashSet<string>();
+        var frames = world.RunUntil(() =>
+        {
+            stage ??= world.SceneManager.GetSceneByName(ContentScenes.GAME)?.FindObject("HUD") is { } hud ? Find(hud.Transform, "Stage").GetComponent<TextLabel>() : null;
+            if (stage is { SceneObject.ActiveInHierarchy: true })
+            {
+                shown.Add(stage.Text);
+            }
+
+            return world.SceneManager.GetSceneByName("ui_level_complete") is not null;
+        }, 60 * 120, FRAME);
+        world.Run(5, FRAME);
+
+        Assert.True(frames >= 0, "level 1 was not completed");
+        Assert.Equal(1, ContentAssets.Of(world).CurrentLevel.value);
+        Assert.Equal(["- Stage 1 -"], shown.Where(t => t.Length > 0));
+        Assert.False(stage!.SceneObject.ActiveInHierarchy);
+    }
+
     private static SceneObject Find(Transform parent, string name)
     {
         foreach (var child in parent.Children)

@@ -58,6 +58,38 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void EscapeAnswersAnOpenRestartDialogWithNoAndTheGameStaysPaused()
+    {
+        using var world = new World(new WorldOptions { DataFolder = _dataFolder });
+        var keys = new ScriptedInputBackend();
+        world.Input.Backend = keys;
+        ContentScenes.Register(world);
+        var scene = world.SceneManager.LoadScene(ContentScenes.GAME);
+        world.Run(3, FRAME);
+        var menu = world.Find<PauseMenu>()!;
+        var panel = scene.FindObject(PauseTemplates.PANEL_NAME)!.Transform.GetChild(0).SceneObject;
+        menu.Pause();
+        world.Step(FRAME);
+        Click(panel, "Restart");
+        var dialog = Assert.Single(world.FindAll<Modal>());
+        var canceled = 0;
+        dialog.Canceled.Add(() => canceled++);
+
+        Press(world, keys, Key.Escape);
+        world.Run(30, FRAME);
+
+        Assert.Equal(1, canceled);
+        Assert.Empty(world.FindAll<Modal>());
+        Assert.True(menu.IsPaused);
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.Equal(0f, world.Time.TimeScale);
+
+        Press(world, keys, Key.Escape);
+        Assert.False(menu.IsPaused);
+        Assert.Equal(1f, world.Time.TimeScale);
+    }
+
+    [Fact]
     public void ThePanelTogglesVibrationsAndRestartsTheLevelOnlyOnceConfirmed()
     {
         using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
@@ -106,6 +138,14 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(1f, world.Time.TimeScale);
         Assert.All(world.FindAll<Flammable>(), f => Assert.True(f.BurnAmount < 0.1f));
         Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    private static void Press(World world, ScriptedInputBackend keys, Key key)
+    {
+        keys.SetKey(key, true);
+        world.Step(FRAME);
+        keys.SetKey(key, false);
+        world.Step(FRAME);
     }
 
     private static void Click(SceneObject root, string name) => Find(root.Transform, name).GetComponent<Button>()!.OnClick.Invoke();

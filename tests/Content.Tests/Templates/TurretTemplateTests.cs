@@ -1,3 +1,4 @@
+using System.Numerics;
 using Emberwatch.Engine;
 
 namespace Emberwatch.Content.Tests.Templates;
@@ -5,6 +6,7 @@ namespace Emberwatch.Content.Tests.Templates;
 public sealed class TurretTemplateTests : IDisposable
 {
     private const float FRAME = 1f / 60;
+    private const float WALK_STEP = 0.08f;
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("emberwatch-content-").FullName;
 
     public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
@@ -61,5 +63,46 @@ public sealed class TurretTemplateTests : IDisposable
         var gauge = canon.GetComponentInChildren<WatercanonStorage>()!;
         Assert.Equal(tank.FillAmount, gauge.GetComponent<MeshRenderer>()!.Material.GetFloat(WatercanonStorage.Fill), 4);
         Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void APlayerWhoComesBackToABuiltTurretPoursTheWaterItCarriesIntoTheTurretsTank()
+    {
+        using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        var assets = ContentAssets.Of(world);
+        ContentScenes.Register(world);
+        world.SceneManager.LoadScene(ContentScenes.GAME);
+        world.SceneManager.LoadScene(ContentScenes.LevelName(3), LoadSceneMode.Additive);
+        world.Step(FRAME);
+        var player = world.Find<PlayerController>()!;
+        var site = world.FindAll<TurretBuilder>()[0].Transform.Position;
+
+        // Standing still on the pad, the player pours until the turret stands there.
+        assets.PlayerWater.value = ContentAssets.PLAYER_TANK;
+        Walk(world, player, site);
+        Assert.True(world.RunUntil(() => world.FindAll<Watercanon>().Count > 0, 600, FRAME) >= 0, "the turret was never built");
+        var tank = world.FindAll<Watercanon>()[0].GetComponent<WatergunController>()!;
+
+        // Later the turret has spent most of its tank, and the player comes back with water.
+        Walk(world, player, site + new Vector3(6, 0, 0));
+        tank.waterAmount.Value = 1f;
+        assets.PlayerWater.value = ContentAssets.PLAYER_TANK;
+        Walk(world, player, site);
+        world.Run(60, FRAME);
+
+        Assert.True(player.IsInteracting, "the player stands at the turret with the stick released");
+        Assert.InRange(tank.WaterAmount, 1f + (TurretTemplate.REFILL_PER_SECOND * 0.9f), TurretTemplate.TANK);
+        Assert.Equal(ContentAssets.PLAYER_TANK - assets.PlayerWater.value, tank.WaterAmount - 1f, 3);
+    }
+
+    // Moves the player to the point as a walk would, a little each frame, so it crosses the areas' edges in turn.
+    private static void Walk(World world, PlayerController player, Vector3 to)
+    {
+        for (var i = 0; i < 600 && player.Transform.Position != to; i++)
+        {
+            var offset = to - player.Transform.Position;
+            player.Transform.Position = offset.Length() <= WALK_STEP ? to : player.Transform.Position + (Vector3.Normalize(offset) * WALK_STEP);
+            world.Step(FRAME);
+        }
     }
 }
