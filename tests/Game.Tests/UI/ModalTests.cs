@@ -81,6 +81,24 @@ public class ModalTests
         Assert.Equal(["confirmed"], answers);
     }
 
+    [Theory]
+    [InlineData(true, "confirmed")]
+    [InlineData(false, "canceled")]
+    public void AnAnswerGivenWhileTheDialogClosesDoesNotReplaceTheFirst(bool first, string expected)
+    {
+        using var world = new World();
+        var (canvas, button, answers) = NewButton(world);
+        button.OnClick.Invoke();
+        var modal = Dialogs(canvas)[0];
+
+        modal.Close(first);
+        world.Run(3, UiRig.FRAME);
+        modal.Close(!first);
+        world.Run((int)(CLOSING_SECONDS / UiRig.FRAME) + 2, UiRig.FRAME);
+
+        Assert.Equal([expected], answers);
+    }
+
     [Fact]
     public void ADialogWithoutAClosingAnimationAnswersAtOnce()
     {

@@ -23,6 +23,7 @@ public class Modal : SceneComponent
 
     private Animator? _animator;
     private bool _decision;
+    private bool _answered;
     private bool _dispatched;
 
     /// <summary>Empty texts show the defaults.</summary>
@@ -39,9 +40,18 @@ public class Modal : SceneComponent
         }
     }
 
-    /// <summary>Entry point for the confirm (true) and cancel (false) buttons.</summary>
+    /// <summary>
+    /// Entry point for the confirm (true) and cancel (false) buttons. The first answer stands: the
+    /// buttons (or a key) may still be pressed while the dialog closes.
+    /// </summary>
     public void Close(bool decision)
     {
+        if (_answered)
+        {
+            return;
+        }
+
+        _answered = true;
         _decision = decision;
         if (_animator is null)
         {
