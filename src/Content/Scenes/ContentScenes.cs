@@ -88,7 +88,7 @@ public static class ContentScenes
 
     private static void Menu(Scene scene, string title, string buttonText, string levelManagerEntry)
     {
-        var button = UiTemplates.Screen(scene, "Start Menu", title, buttonText);
+        var button = UiTemplates.Screen(scene, "Start Menu", title, buttonText, tapAnywhere: true);
         if (scene.World.Find<LevelManager>() is { } level)
         {
             button.OnClick.AddWired(level, levelManagerEntry);

@@ -80,13 +80,21 @@ public static class UiTemplates
         return button;
     }
 
-    /// <summary>A full-screen screen: a translucent backdrop, a title and one button.</summary>
-    public static Button Screen(Scene scene, string name, string title, string buttonText)
+    /// <summary>
+    /// A full-screen screen: a translucent backdrop, a title and one button. With
+    /// <paramref name="tapAnywhere"/>, a tap on the backdrop does what the button does.
+    /// </summary>
+    public static Button Screen(Scene scene, string name, string title, string buttonText, bool tapAnywhere = false)
     {
         var canvas = Canvas(scene, name, 10);
-        Fill(canvas.Transform, "Backdrop", Panel with { A = 0.55f });
+        var backdrop = Fill(canvas.Transform, "Backdrop", Panel with { A = 0.55f });
         Label(canvas.Transform, "Title", title, new Vector2(0.5f, 0.62f), Vector2.Zero, 110);
         var button = Button(canvas.Transform, "Button", buttonText, new Vector2(0.5f, 0.35f), Vector2.Zero);
+        if (tapAnywhere)
+        {
+            backdrop.AddComponent<Button>().OnClick.Add(button.OnClick.Invoke);
+        }
+
         canvas.SetActive(true);
         return button;
     }
