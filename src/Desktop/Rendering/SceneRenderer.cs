@@ -91,7 +91,8 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         DrawShadows();
-        foreach (var (_, material, mesh, model) in _transparent.OrderByDescending(t => t.Distance))
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (_, material, mesh, model) in _transparent)
         {
             DrawMesh(mesh, material, model);
         }
