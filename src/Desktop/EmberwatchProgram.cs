@@ -14,13 +14,9 @@ internal static class EmberwatchProgram
             return outcome.ExitCode;
         }
 
-        try
+        if (DataFolder.Prepare(options.DataDirectory) is { } unusable)
         {
-            Directory.CreateDirectory(options.DataDirectory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"emberwatch: --data-dir '{options.DataDirectory}' cannot be used: {e.Message}");
+            Console.Error.WriteLine(unusable);
             return CommandLineOutcome.USAGE_ERROR;
         }
 

@@ -61,6 +61,8 @@ public sealed class CommandLineTests
     [InlineData("--level", "--level", "0")]
     [InlineData("--level", "--level", "6")]
     [InlineData("--level", "--level", "two")]
+    [InlineData("--data-dir", "--data-dir", "")]
+    [InlineData("--data-dir", "--data-dir", "--headless", "--frames", "5")]
     public void ABadValueIsOneLineAndExitCodeTwo(string named, params string[] args)
     {
         var (outcome, output, error) = Parse(args);
@@ -86,6 +88,13 @@ public sealed class CommandLineTests
         {
             File.Delete(file);
         }
+    }
+
+    [Fact]
+    public void ARelativeDataFolderIsTakenFromTheWorkingFolder()
+    {
+        var options = ParseOk("--data-dir", Path.Combine("saves", "emberwatch"));
+        Assert.Equal(Path.GetFullPath(Path.Combine("saves", "emberwatch")), options.DataDirectory);
     }
 
     [Theory]

@@ -51,6 +51,28 @@ public class FileSinkTests
     }
 
     [Fact]
+    public void ALineCutShortByACrashDoesNotSpoilTheNextSessionsFirstRecord()
+    {
+        using var folder = new TempFolder();
+        using var world = new World();
+        var path = folder.File("engine.jsonl");
+        File.WriteAllText(path, "{\"time\":\"2025-03-04T17:05:09\",\"service\":\"en");
+        world.Analytics.UseSinks(new JsonLinesAnalyticsSink(path, world.Clock, world.Log), new MemoryAnalyticsSink());
+
+        world.Analytics.Engine.GameStart();
+        world.Analytics.Engine.GameStart();
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("{\"time\":\"2025-03-04T17:05:09\"", lines[0], StringComparison.Ordinal);
+        foreach (var line in lines[1..])
+        {
+            using var record = JsonDocument.Parse(line);
+            Assert.Equal("gameStart", record.RootElement.GetProperty("operation").GetString());
+        }
+    }
+
+    [Fact]
     public void AnUnwritableAnalyticsFileIsReportedOnceAndPlayGoesOn()
     {
         using var folder = new TempFolder();

@@ -37,6 +37,11 @@ internal static class CommandLine
             scene, size, fullscreen, dataDir, seed, headless, frames, screenshot, level, autoplay,
         };
         var result = root.Parse(args);
+        if (OptionTakenAsValue(root, result) is { } taken)
+        {
+            return Fail(error, taken);
+        }
+
         if (result.Errors.Count > 0)
         {
             return Fail(error, result.Errors[0].Message);
@@ -47,13 +52,19 @@ internal static class CommandLine
             return new CommandLineOutcome(null, result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
         }
 
+        var dataDirectory = result.GetValue(dataDir) ?? DefaultDataDirectory();
+        if (CheckDataDirectory(dataDirectory) is { } badFolder)
+        {
+            return Fail(error, badFolder);
+        }
+
         var options = new DesktopOptions
         {
             Scene = result.GetValue(scene) ?? DEFAULT_SCENE,
             Width = result.GetValue(size).Width,
             Height = result.GetValue(size).Height,
             Fullscreen = result.GetValue(fullscreen),
-            DataDirectory = result.GetValue(dataDir) ?? DefaultDataDirectory(),
+            DataDirectory = Path.GetFullPath(dataDirectory),
             Seed = result.GetValue(seed),
             Headless = result.GetValue(headless),
             Frames = result.GetValue(frames),
@@ -92,19 +103,39 @@ internal static class CommandLine
             return "--screenshot needs a window; it cannot be combined with --headless";
         }
 
-        if (options.ScreenshotPath is not null && !IsWritablePngPath(options.ScreenshotPath))
-        {
-            return $"--screenshot must name a .png file in an existing folder (got '{options.ScreenshotPath}')";
-        }
-
-        if (File.Exists(options.DataDirectory))
-        {
-            return $"--data-dir must be a folder, but '{options.DataDirectory}' is a file";
-        }
-
-        return options.DataDirectory.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0
-            ? $"--data-dir '{options.DataDirectory}' is not a valid path"
+        return options.ScreenshotPath is not null && !IsWritablePngPath(options.ScreenshotPath)
+            ? $"--screenshot must name a .png file in an existing folder (got '{options.ScreenshotPath}')"
             : null;
+    }
+
+    private static string? CheckDataDirectory(string folder)
+    {
+        if (folder.Length == 0)
+        {
+            return "--data-dir needs a folder name (got '')";
+        }
+
+        if (folder.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+        {
+            return $"--data-dir '{folder}' is not a valid path";
+        }
+
+        return File.Exists(folder) ? $"--data-dir must be a folder, but '{folder}' is a file" : null;
+    }
+
+    /// <summary>"--data-dir --headless" would otherwise make a folder named after the option and drop the option.</summary>
+    private static string? OptionTakenAsValue(RootCommand root, ParseResult result)
+    {
+        var names = root.Options.SelectMany(o => o.Aliases.Prepend(o.Name)).ToHashSet(StringComparer.Ordinal);
+        foreach (var option in root.Options)
+        {
+            if (result.GetResult(option)?.Tokens.FirstOrDefault(t => names.Contains(t.Value)) is { } token)
+            {
+                return $"{option.Name} needs a value, but the next word is the option '{token.Value}'";
+            }
+        }
+
+        return null;
     }
 
     private static bool IsWritablePngPath(string path)

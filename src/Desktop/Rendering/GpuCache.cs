@@ -5,15 +5,16 @@ namespace Emberwatch.Desktop;
 
 /// <summary>
 /// GPU copies of the engine's meshes, textures and materials, keyed by the engine object and
-/// uploaded again only when its version changes.
+/// uploaded again only when its version changes. Copies of objects nothing draws any more are let
+/// go when scenes change (<see cref="ReleaseAllBut"/>): every level builds its own grass.
 /// </summary>
 internal sealed class GpuCache : IDisposable
 {
-    private readonly Dictionary<Engine.Mesh, (int Version, GpuMesh Gpu)> _meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Engine.Texture2D, (int Version, Raylib_cs.Texture2D Gpu)> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Engine.Material, Raylib_cs.Material> _materials = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Engine.Mesh, (int Version, MeshGeometry Geometry)> _geometry = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Engine.Texture2D, (int Version, System.Numerics.Vector4 Bounds)> _burnt = new(ReferenceEqualityComparer.Instance);
+    private readonly ResourceTable<Engine.Mesh, (int Version, GpuMesh Gpu)> _meshes = new(static m => m.Gpu.Dispose());
+    private readonly ResourceTable<Engine.Texture2D, (int Version, Raylib_cs.Texture2D Gpu)> _textures = new(static t => Raylib.UnloadTexture(t.Gpu));
+    private readonly ResourceTable<Engine.Material, Raylib_cs.Material> _materials = new(UnloadMaps);
+    private readonly ResourceTable<Engine.Mesh, (int Version, MeshGeometry Geometry)> _geometry = new();
+    private readonly ResourceTable<Engine.Texture2D, (int Version, System.Numerics.Vector4 Bounds)> _burnt = new();
     private readonly GpuShader _lit;
     private readonly GpuShader _liquid;
     private readonly GpuShader _grass;
@@ -65,7 +66,7 @@ internal sealed class GpuCache : IDisposable
         if (!_burnt.TryGetValue(texture, out var cached) || cached.Version != texture.Version)
         {
             cached = (texture.Version, Desktop.BurntBounds.Of(texture.Pixels, texture.Width, texture.Height));
-            _burnt[texture] = cached;
+            _burnt.Set(texture, cached);
         }
 
         return cached.Bounds;
@@ -82,7 +83,7 @@ internal sealed class GpuCache : IDisposable
         }
 
         var geometry = Read(mesh);
-        _geometry[mesh] = (mesh.Version, geometry);
+        _geometry.Set(mesh, (mesh.Version, geometry));
         return geometry;
     }
 
@@ -99,7 +100,7 @@ internal sealed class GpuCache : IDisposable
         }
 
         var gpu = new GpuMesh(StaticBatcher.Convert(Geometry(mesh)));
-        _meshes[mesh] = (mesh.Version, gpu);
+        _meshes.Set(mesh, (mesh.Version, gpu));
         return gpu;
     }
 
@@ -110,7 +111,7 @@ internal sealed class GpuCache : IDisposable
         {
             gpu = Raylib.LoadMaterialDefault();
             gpu.Shader = ShaderFor(material).Shader;
-            _materials[material] = gpu;
+            _materials.Set(material, gpu);
         }
 
         gpu.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(BaseColor(material));
@@ -146,7 +147,7 @@ internal sealed class GpuCache : IDisposable
             if (_textures.TryGetValue(texture, out cached) && cached.Gpu.Width == texture.Width && cached.Gpu.Height == texture.Height)
             {
                 Raylib.UpdateTexture(cached.Gpu, data);
-                _textures[texture] = (texture.Version, cached.Gpu);
+                _textures.Set(texture, (texture.Version, cached.Gpu));
                 return cached.Gpu;
             }
 
@@ -159,28 +160,27 @@ internal sealed class GpuCache : IDisposable
             var gpu = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(gpu, clampToEdge ? TextureWrap.Clamp : TextureWrap.Repeat);
-            _textures[texture] = (texture.Version, gpu);
+            _textures.Set(texture, (texture.Version, gpu));
             return gpu;
         }
     }
 
+    /// <summary>Lets go of everything made for meshes, materials and textures that are not drawn now.</summary>
+    public void ReleaseAllBut(DrawnResources drawn)
+    {
+        ArgumentNullException.ThrowIfNull(drawn);
+        _meshes.ReleaseAllBut(drawn.Meshes);
+        _geometry.ReleaseAllBut(drawn.Meshes);
+        _materials.ReleaseAllBut(drawn.Materials);
+        _textures.ReleaseAllBut(drawn.Textures);
+        _burnt.ReleaseAllBut(drawn.Textures);
+    }
+
     public void Dispose()
     {
-        foreach (var (_, gpu) in _meshes.Values)
-        {
-            gpu.Dispose();
-        }
-
-        foreach (var (_, gpu) in _textures.Values)
-        {
-            Raylib.UnloadTexture(gpu);
-        }
-
-        foreach (var gpu in _materials.Values)
-        {
-            UnloadMaps(gpu);
-        }
-
+        _meshes.ReleaseAll();
+        _textures.ReleaseAll();
+        _materials.ReleaseAll();
         Raylib.UnloadTexture(_neutralInteraction);
     }
 

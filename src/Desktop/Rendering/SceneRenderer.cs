@@ -23,6 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticleRenderer _particles = new();
     private readonly FrustumCuller _culler = new(Matrix4x4.Identity);
     private readonly RendererSorter _sorter = new();
+    private readonly DrawnResources _drawn = new();
     private readonly List<(float Distance, Engine.Material Material, GpuMesh Mesh, Matrix4x4 Model)> _transparent = [];
     private readonly List<(Vector3 Position, float Radius)> _shadows = [];
     private Camera3D _camera;
@@ -65,8 +66,10 @@ internal sealed class SceneRenderer : IDisposable
         {
             _static.Rebuild(_sorter.Static, _cache);
 
-            // Scenes came or went: let go of the blended meshes of skinned renderers that went with them.
+            // Scenes came or went: let go of what was made for the objects that went with them.
             _skinned.Forget(static renderer => !renderer.IsAlive);
+            _drawn.Collect(_sorter);
+            _cache.ReleaseAllBut(_drawn);
         }
 
         foreach (var (position, radius) in _sorter.StaticShadows)
@@ -88,7 +91,8 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         DrawShadows();
-        foreach (var (_, material, mesh, model) in _transparent.OrderByDescending(t => t.Distance))
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (_, material, mesh, model) in _transparent)
         {
             DrawMesh(mesh, material, model);
         }

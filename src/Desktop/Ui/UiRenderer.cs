@@ -12,26 +12,28 @@ internal sealed class UiRenderer(UiFont font)
 {
     private const float LINE_SPACING = 1.15f;
     private readonly Vector3[] _corners = new Vector3[4];
-    private readonly List<Canvas> _canvases = [];
+    private readonly List<Canvas> _found = [];
+    private readonly List<(int SortOrder, int Found, Canvas Canvas)> _roots = [];
 
     public Func<Vector3, Vector2?>? WorldToScreen { get; set; }
 
     public int Draw(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        _canvases.Clear();
-        foreach (var canvas in world.FindAll<Canvas>())
+        world.FindAll(_found);
+        _roots.Clear();
+        foreach (var canvas in _found)
         {
             if (Canvas.RootOf(canvas.SceneObject) == canvas)
             {
-                _canvases.Add(canvas);
+                _roots.Add((canvas.SortOrder, _roots.Count, canvas));
             }
         }
 
-        // A stable sort keeps hierarchy (creation) order among equal sort orders.
-        var ordered = _canvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        // Hierarchy (creation) order among equal sort orders.
+        _roots.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Found.CompareTo(b.Found));
         var drawn = 0;
-        foreach (var canvas in ordered)
+        foreach (var (_, _, canvas) in _roots)
         {
             drawn += DrawTree(canvas.Transform, canvas, world.Screen.Height);
         }
