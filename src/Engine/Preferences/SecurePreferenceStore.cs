@@ -10,7 +10,9 @@ namespace Emberwatch.Engine;
 /// (random 12-byte nonce, 16-byte tag, the key name as associated data so entries cannot be
 /// swapped) under a key derived by PBKDF2-HMAC-SHA256 from the password and salt given to
 /// <see cref="Initialize"/>. An entry that does not open reads as the default, with a warning
-/// naming the key.
+/// naming the key; writing that key later keeps the old sealed text under
+/// <c>"secure:KEY.unopened"</c> (then ".unopened.2", ...) so that, say, progress written under
+/// another password is set aside, not lost.
 /// </summary>
 public sealed class SecurePreferenceStore
 {
@@ -24,6 +26,7 @@ public sealed class SecurePreferenceStore
     public const string KEY_PREFIX = "secure:";
 
     private const string ENTRY_VERSION = "v1:";
+    private const string SET_ASIDE_SUFFIX = ".unopened";
     private const int KEY_BYTES = 32;
     private const int NONCE_BYTES = 12;
     private const int TAG_BYTES = 16;
@@ -109,6 +112,7 @@ public sealed class SecurePreferenceStore
     private void Write(string key, char tag, string text)
     {
         var aesKey = RequireOpen(key);
+        SetAsideUnopened(aesKey, key);
         var plain = Encoding.UTF8.GetBytes(tag + text);
         var sealedBytes = new byte[NONCE_BYTES + plain.Length + TAG_BYTES];
         var nonce = sealedBytes.AsSpan(0, NONCE_BYTES);
@@ -119,6 +123,24 @@ public sealed class SecurePreferenceStore
         }
 
         _plain.SetString(KEY_PREFIX + key, ENTRY_VERSION + Convert.ToBase64String(sealedBytes));
+    }
+
+    private void SetAsideUnopened(byte[] aesKey, string key)
+    {
+        var stored = _plain.GetString(KEY_PREFIX + key, string.Empty);
+        if (stored.Length == 0 || TryOpen(aesKey, key, stored, out _))
+        {
+            return;
+        }
+
+        var aside = KEY_PREFIX + key + SET_ASIDE_SUFFIX;
+        for (var n = 2; _plain.HasKey(aside); n++)
+        {
+            aside = FormattableString.Invariant($"{KEY_PREFIX}{key}{SET_ASIDE_SUFFIX}.{n}");
+        }
+
+        _plain.SetString(aside, stored);
+        _log.Warning($"The secure preference \"{key}\" could not be opened; its old sealed value is kept under \"{aside}\".");
     }
 
     private static bool TryOpen(byte[] aesKey, string key, string stored, out string plain)

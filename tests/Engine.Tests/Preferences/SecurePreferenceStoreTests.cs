@@ -122,6 +122,33 @@ public class SecurePreferenceStoreTests
     }
 
     [Fact]
+    public void WritingOverAnEntryThatDoesNotOpenSetsTheOldOneAsideForTheRightPassword()
+    {
+        using var folder = new TempFolder();
+        using (var world = folder.NewWorld())
+        {
+            Open(world).SetInt("current_level", 12);
+        }
+
+        using (var other = folder.NewWorld())
+        {
+            var store = Open(other, "Wrong#Pass0rd");
+            store.SetInt("current_level", 1);
+            store.SetInt("current_level", 2);
+            Assert.Equal(2, store.GetInt("current_level"));
+            Assert.Contains(other.Log.Lines, l => l.Text.Contains("\"secure:current_level.unopened\"", StringComparison.Ordinal));
+        }
+
+        using var reopened = folder.NewWorld();
+        var aside = reopened.Preferences.GetString(SecurePreferenceStore.KEY_PREFIX + "current_level.unopened");
+        Assert.False(reopened.Preferences.HasKey(SecurePreferenceStore.KEY_PREFIX + "current_level.unopened.2"));
+
+        // Put back under its own name, the kept text opens with the password it was sealed with.
+        reopened.Preferences.SetString(SecurePreferenceStore.KEY_PREFIX + "current_level", aside);
+        Assert.Equal(12, Open(reopened).GetInt("current_level"));
+    }
+
+    [Fact]
     public void UseBeforeInitializeNamesTheKey()
     {
         using var world = new World();
