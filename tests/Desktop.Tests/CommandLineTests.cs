@@ -37,6 +37,8 @@ public sealed class CommandLineTests
         var played = ParseOk("--level", "3", "--autoplay");
         Assert.Equal(3, played.Level);
         Assert.True(played.Autoplay);
+        Assert.False(played.NoAnalytics);
+        Assert.True(ParseOk("--no-analytics").NoAnalytics);
     }
 
     [Theory]

@@ -31,10 +31,11 @@ internal static class CommandLine
         var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to FILE", HelpName = "FILE" };
         var level = new Option<int?>("--level") { Description = "Start at level N (from 1) instead of the saved one; a win still unlocks the level after the saved progress", HelpName = "N", CustomParser = a => ParseWhole(a, "--level") };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays: walks to fires, sprays, refills and fills build sites" };
+        var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record no analytics events" };
 
         var root = new RootCommand("Emberwatch: put out the fires before too much burns.")
         {
-            scene, size, fullscreen, dataDir, seed, headless, frames, screenshot, level, autoplay,
+            scene, size, fullscreen, dataDir, seed, headless, frames, screenshot, level, autoplay, noAnalytics,
         };
         var result = root.Parse(args);
         if (OptionTakenAsValue(root, result) is { } taken)
@@ -71,6 +72,7 @@ internal static class CommandLine
             ScreenshotPath = result.GetValue(screenshot),
             Level = result.GetValue(level),
             Autoplay = result.GetValue(autoplay),
+            NoAnalytics = result.GetValue(noAnalytics),
         };
         var problem = Check(options, sceneNames, levelCount);
         return problem is null ? new CommandLineOutcome(options, 0) : Fail(error, problem);

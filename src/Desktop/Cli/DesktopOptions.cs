@@ -29,4 +29,7 @@ internal sealed record DesktopOptions
     public int? Level { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>The player declines analytics: no event is recorded.</summary>
+    public bool NoAnalytics { get; init; }
 }
