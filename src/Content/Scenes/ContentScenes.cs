@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Emberwatch.Engine;
 using Quillfern.Analytics;
@@ -44,6 +45,10 @@ public static class ContentScenes
         scenes.Register("ui_level_complete", scene => Result(scene, "Level complete!", "Next"));
         scenes.Register("ui_game_over", scene => Result(scene, "Too much has burnt", "Retry"));
     }
+
+    /// <summary>The result screens' score: the share of the level that burnt, in whole percent.</summary>
+    public static string BurntText(float share) =>
+        string.Create(CultureInfo.CurrentCulture, $"{MathF.Round(Math.Clamp(share, 0f, 1f) * 100f)}% burnt");
 
     /// <summary>The scene of level <paramref name="index"/>, counted from 0: "level_1" is the first.</summary>
     public static string LevelName(int index) => FormattableString.Invariant($"{LEVEL_PREFIX}{index + 1}");
@@ -99,6 +104,7 @@ public static class ContentScenes
     private static void Result(Scene scene, string title, string buttonText)
     {
         var button = UiTemplates.Screen(scene, title, title, buttonText);
+        UiTemplates.Label(button.Transform.Parent!, "Score", BurntText(ContentAssets.Of(scene.World).BurntShare.value), new Vector2(0.5f, 0.5f), Vector2.Zero, 64);
         if (scene.World.Find<GameManager>() is { } game)
         {
             button.OnClick.AddWired(game, nameof(GameManager.LoadLevel));

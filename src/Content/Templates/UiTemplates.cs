@@ -16,6 +16,7 @@ public static class UiTemplates
     public const string PANEL_SPRITE = "Rounded Panel";
     public const string RING_SPRITE = "Ring";
     public const string THUMB_SPRITE = "Thumb";
+    public const string HAND_SPRITE = "Hand";
     public static readonly Color Accent = Color.FromHex("#FFB703");
     public static readonly Color Panel = Color.FromHex("#1D3557");
 
@@ -93,10 +94,23 @@ public static class UiTemplates
         if (tapAnywhere)
         {
             backdrop.AddComponent<Button>().OnClick.Add(button.OnClick.Invoke);
+            TapHand(button.Transform);
         }
 
         canvas.SetActive(true);
         return button;
+    }
+
+    // A hand tapping at the button's lower right: the hint that a tap starts.
+    private static void TapHand(Transform button)
+    {
+        var hand = Rect(button, "Tap Hint", new Vector2(0.85f, 0.1f), new Vector2(40, -40), new Vector2(130, 130));
+        var image = hand.AddComponent<Image>();
+        image.Color = Color.White;
+        image.Sprite = HAND_SPRITE;
+        image.RaycastTarget = false;
+        hand.AddComponent<TapHint>();
+        hand.SetActive(true);
     }
 
     /// <summary>The touch stick: a zone over the lower screen, a translucent ring base and a solid thumb, feeding the gamepad stick.</summary>

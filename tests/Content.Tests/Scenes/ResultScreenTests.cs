@@ -1,0 +1,23 @@
+using Emberwatch.Engine;
+
+namespace Emberwatch.Content.Tests.Scenes;
+
+public sealed class ResultScreenTests
+{
+    [Theory]
+    [InlineData("ui_level_complete", 0.234f, "23% burnt")]
+    [InlineData("ui_game_over", 0.61f, "61% burnt")]
+    [InlineData("ui_level_complete", 0f, "0% burnt")]
+    [InlineData("ui_game_over", 1.3f, "100% burnt")]
+    public void AResultScreenScoresTheShareThatBurnt(string screen, float share, string expected)
+    {
+        using var world = new World();
+        ContentScenes.Register(world);
+        ContentAssets.Of(world).BurntShare.value = share;
+
+        var scene = world.SceneManager.LoadScene(screen, LoadSceneMode.Additive);
+
+        var score = scene.FindObject("Score")!.GetComponent<TextLabel>()!;
+        Assert.Equal(expected, score.Text);
+    }
+}
