@@ -39,6 +39,12 @@ public static class PlayerTemplate
         GroundDetector(player, character);
         look.SetActive(true);
 
+        // Houses and trees must never hide where the player is.
+        foreach (var renderer in look.GetComponentsInChildren<Renderer>(includeInactive: true))
+        {
+            renderer.ShowThroughOccluders = true;
+        }
+
         player.AddComponent<PropFootprints>();
         var grass = player.AddComponent<GrassEffector>();
         grass.radius = GRASS_RADIUS;

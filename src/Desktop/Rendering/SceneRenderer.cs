@@ -6,16 +6,20 @@ namespace Emberwatch.Desktop;
 
 /// <summary>
 /// Draws the loaded scenes from the main camera: static batches, then each other mesh renderer
-/// (culled against the view), blob shadows, transparent ones from far to near, then particles.
+/// (culled against the view), blob shadows, the silhouettes of what must show through whatever
+/// hides it, transparent ones from far to near, then particles.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private static readonly Engine.Color _noCameraSky = Engine.Color.FromHex("#AAD7F0");
+    private static readonly Raylib_cs.Color _silhouetteColor = new(255, 244, 214, 150);
     private readonly GpuShader _lit = new(ShaderSources.MESH_VERTEX, ShaderSources.LIT_FRAGMENT);
     private readonly GpuShader _liquid = new(ShaderSources.MESH_VERTEX, ShaderSources.LIQUID_FRAGMENT);
     private static readonly float _scorchReach = float.Parse(ShaderSources.SCORCH_REACH, System.Globalization.CultureInfo.InvariantCulture);
     private readonly GpuShader _grass = new(ShaderSources.GRASS_VERTEX, ShaderSources.GRASS_FRAGMENT);
     private readonly GpuShader _unscorchedGrass = new(ShaderSources.GRASS_VERTEX_UNSCORCHED, ShaderSources.GRASS_FRAGMENT);
+    private readonly GpuShader _flat = new(ShaderSources.MESH_VERTEX, ShaderSources.FLAT_FRAGMENT);
+    private readonly Raylib_cs.Material _silhouette;
     private readonly GpuCache _cache;
     private readonly StaticBatches _static = new();
     private readonly SkinnedMeshes _skinned = new();
@@ -26,6 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly DrawnResources _drawn = new();
     private readonly List<(float Distance, Engine.Material Material, GpuMesh Mesh, Matrix4x4 Model)> _transparent = [];
     private readonly List<(Vector3 Position, float Radius)> _shadows = [];
+    private readonly List<(GpuMesh Mesh, Engine.Material Material, Matrix4x4 Model)> _silhouettes = [];
     private Camera3D _camera;
     private Matrix4x4 _view;
     private int _drawCalls;
@@ -35,6 +40,9 @@ internal sealed class SceneRenderer : IDisposable
         _grass.BindSampler("interactionTexture", GpuCache.INTERACTION_MAP);
         _unscorchedGrass.BindSampler("interactionTexture", GpuCache.INTERACTION_MAP);
         _cache = new GpuCache(_lit, _liquid, _grass);
+        _silhouette = Raylib.LoadMaterialDefault();
+        _silhouette.Shader = _flat.Shader;
+        SetSilhouetteColor(_silhouette);
     }
 
     /// <summary>The camera of the last frame, for placing world-space UI.</summary>
@@ -61,6 +69,7 @@ internal sealed class SceneRenderer : IDisposable
         var eye = _camera.Position;
         _transparent.Clear();
         _shadows.Clear();
+        _silhouettes.Clear();
         _sorter.Sort(world);
         if (_sorter.StaticChanged)
         {
@@ -91,6 +100,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         DrawShadows();
+        DrawSilhouettes();
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, material, mesh, model) in _transparent)
         {
@@ -130,6 +140,8 @@ internal sealed class SceneRenderer : IDisposable
         _liquid.Dispose();
         _grass.Dispose();
         _unscorchedGrass.Dispose();
+        FreeMaps(_silhouette);
+        _flat.Dispose();
     }
 
     private void SetUpCamera(Engine.Camera camera, float aspect)
@@ -165,16 +177,17 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
+        var throughOccluders = renderer.ShowThroughOccluders;
         if (renderer is SkinnedMeshRenderer skinned)
         {
-            Submit(_skinned.MeshFor(skinned, _cache), material, skinned.Transform, eye, false);
+            Submit(_skinned.MeshFor(skinned, _cache), material, skinned.Transform, eye, false, throughOccluders);
             return;
         }
 
-        Submit(_cache.Mesh(mesh), material, renderer.Transform, eye, ((MeshRenderer)renderer).CastsBlobShadow);
+        Submit(_cache.Mesh(mesh), material, renderer.Transform, eye, ((MeshRenderer)renderer).CastsBlobShadow, throughOccluders);
     }
 
-    private void Submit(GpuMesh mesh, Engine.Material material, Engine.Transform transform, Vector3 eye, bool blobShadow)
+    private void Submit(GpuMesh mesh, Engine.Material material, Engine.Transform transform, Vector3 eye, bool blobShadow, bool throughOccluders)
     {
         var model = Handedness.ToRaylib(Handedness.EngineWorldMatrix(transform));
         var center = Vector3.Transform(mesh.Geometry.Center, model);
@@ -188,6 +201,11 @@ internal sealed class SceneRenderer : IDisposable
         if (!_culler.IsVisible(center, radius))
         {
             return;
+        }
+
+        if (throughOccluders)
+        {
+            _silhouettes.Add((mesh, material, model));
         }
 
         if (GpuCache.BaseColor(material).A < 1f || GpuCache.IsLiquid(material))
@@ -223,6 +241,39 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         _drawCalls++;
+    }
+
+    private static unsafe void SetSilhouetteColor(Raylib_cs.Material material) =>
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = _silhouetteColor;
+
+    // The shader is the flat program's own, released with it.
+    private static unsafe void FreeMaps(Raylib_cs.Material material) => Raylib.MemFree(material.Maps);
+
+    /// <summary>
+    /// After the opaque world: each such mesh in one flat colour over everything (no depth test),
+    /// then once more as itself. The second draw has the same depth as the first one, so it covers
+    /// the silhouette wherever the object is in plain view, and what is left is the silhouette
+    /// showing through whatever stands in front.
+    /// </summary>
+    private void DrawSilhouettes()
+    {
+        if (_silhouettes.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DisableDepthTest();
+        foreach (var (mesh, _, model) in _silhouettes)
+        {
+            Raylib.DrawMesh(mesh.Mesh, _silhouette, Matrix4x4.Transpose(model));
+            _drawCalls++;
+        }
+
+        Rlgl.EnableDepthTest();
+        foreach (var (mesh, material, model) in _silhouettes)
+        {
+            DrawMesh(mesh, material, model);
+        }
     }
 
     /// <summary>Whether burnt ground is near enough to the grass for the scorch samples to find it.</summary>

@@ -25,6 +25,17 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>One flat colour: the silhouette of what is drawn through whatever hides it.</summary>
+    public const string FLAT_FRAGMENT = """
+        #version 330
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = colDiffuse;
+        }
+        """;
+
     /// <summary>Base colour lit by one directional light and an ambient term, flat-ish like toys.</summary>
     public const string LIT_FRAGMENT = """
         #version 330

@@ -11,6 +11,9 @@ public abstract class Renderer : SceneComponent
 
     public Material? SharedMaterial;
 
+    /// <summary>Drawn as a faint silhouette where something stands in front of it, so it is never lost from view.</summary>
+    public bool ShowThroughOccluders;
+
     private Material? _instanceMaterial;
 
     /// <summary>This renderer's own material: a copy of the shared one, made on first request.</summary>
