@@ -120,7 +120,8 @@ public sealed class PhysicsWorld
     internal bool Cast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, bool insideHits, out RaycastHit hit)
     {
         hit = default;
-        var unit = VectorMath.NormalizeOrZero(direction);
+        // An infinite direction normalises to NaN, and the cell walk would never end.
+        var unit = IsFinite(direction) ? VectorMath.NormalizeOrZero(direction) : Vector3.Zero;
         if (unit == Vector3.Zero || !(maxDistance >= 0) || !IsFinite(origin))
         {
             return false;
