@@ -55,6 +55,18 @@ public class PhysicsGridTests
         Assert.Equal([farther], world.Physics.OverlapSphere(new Vector3(x, 0, z), 0.6f));
     }
 
+    [Theory]
+    [MemberData(nameof(FarPlaces))]
+    public void CollidersFarOutAreFoundOnTheirOwn(float x, float z)
+    {
+        using var world = new World();
+        var far = Sphere(world.SceneManager.CreateScene("test"), "Far", new Vector3(x, 0, z));
+
+        Assert.Equal([far], world.Physics.OverlapSphere(new Vector3(x, 0, z), 0.6f));
+        Assert.True(world.Physics.Raycast(new Vector3(x, 5, z), -Vector3.UnitY, out var hit, 10));
+        Assert.Same(far, hit.Collider);
+    }
+
     [Fact]
     public void DisabledCollidersFreeTheirPlaceForNewOnes()
     {
