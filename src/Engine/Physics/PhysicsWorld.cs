@@ -26,6 +26,7 @@ public sealed class PhysicsWorld
     private readonly List<long> _stepOrders = [];
     private readonly List<Collider> _stepCandidates = [];
     private readonly List<Collider> _bodyColliders = [];
+    private readonly List<Collider> _carriedColliders = [];
     private readonly Collider[] _sortedItems = new Collider[RANK_SORT_LIMIT];
     private readonly long[] _rankKeys = new long[RANK_SORT_LIMIT];
     private readonly uint[] _ignoredLayers = new uint[LayerMask.LayerCount];
@@ -373,14 +374,24 @@ public sealed class PhysicsWorld
         _syncedTransforms = _world.TransformChanges;
     }
 
+    /// <summary>
+    /// The body's own colliders, and those below it that belong to a body of their own: they are
+    /// not the body's to push out, but they move with its transform all the same.
+    /// </summary>
     private void CollectBodyColliders(PhysicsBody body)
     {
         _bodyColliders.Clear();
+        _carriedColliders.Clear();
         for (var i = 0; i < _colliders.Count; i++)
         {
-            if (_colliders[i].Body == body)
+            var collider = _colliders[i];
+            if (collider.Body == body)
             {
-                _bodyColliders.Add(_colliders[i]);
+                _bodyColliders.Add(collider);
+            }
+            else if (collider.Body is { } inner && inner.Transform.IsChildOf(body.Transform))
+            {
+                _carriedColliders.Add(collider);
             }
         }
     }
@@ -393,10 +404,16 @@ public sealed class PhysicsWorld
         }
 
         body.Transform.Position += offset;
-        for (var i = 0; i < _bodyColliders.Count; i++)
+        Shift(_bodyColliders, offset);
+        Shift(_carriedColliders, offset);
+    }
+
+    private void Shift(List<Collider> colliders, Vector3 offset)
+    {
+        for (var i = 0; i < colliders.Count; i++)
         {
-            _bodyColliders[i].Shift(offset);
-            _grid.Update(_bodyColliders[i]);
+            colliders[i].Shift(offset);
+            _grid.Update(colliders[i]);
         }
     }
 
