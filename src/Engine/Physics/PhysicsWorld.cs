@@ -34,7 +34,8 @@ public sealed class PhysicsWorld
     private long _nextEnableOrder;
     private int _stamp;
     private int _bodyEpoch;
-    private bool _membershipChanged = true;
+    // A collider or body came or went, or a collider was reshaped: the next query catches up.
+    private bool _collidersChanged = true;
     private int _syncedFrame = -1;
     private long _syncedTransforms = -1;
     private long _syncedLayers = -1;
@@ -158,7 +159,7 @@ public sealed class PhysicsWorld
         collider.Refresh(_bodyEpoch, force: true);
         _grid.Insert(collider);
         _colliders.Add(collider);
-        _membershipChanged = true;
+        _collidersChanged = true;
     }
 
     internal void Unregister(Collider collider)
@@ -172,7 +173,7 @@ public sealed class PhysicsWorld
         collider.Body = null;
         _grid.Remove(collider);
         _colliders.Remove(collider);
-        _membershipChanged = true;
+        _collidersChanged = true;
     }
 
     internal void AddBody(PhysicsBody body)
@@ -185,7 +186,7 @@ public sealed class PhysicsWorld
         body.EnableOrder = ++_nextEnableOrder;
         _bodies.Add(body);
         _bodyEpoch++;
-        _membershipChanged = true;
+        _collidersChanged = true;
     }
 
     internal void RemoveBody(PhysicsBody body)
@@ -193,9 +194,11 @@ public sealed class PhysicsWorld
         if (_bodies.Remove(body))
         {
             _bodyEpoch++;
-            _membershipChanged = true;
+            _collidersChanged = true;
         }
     }
+
+    internal void NoteShapeChange() => _collidersChanged = true;
 
     internal bool LayersCollide(int layerA, int layerB) => (_ignoredLayers[layerA] & (1u << layerB)) == 0;
 
@@ -322,7 +325,7 @@ public sealed class PhysicsWorld
     {
         var frame = _world.Time.FrameCount;
         var transforms = _world.TransformChanges;
-        if (_membershipChanged || frame != _syncedFrame || transforms != _syncedTransforms || _world.LayerChanges != _syncedLayers)
+        if (_collidersChanged || frame != _syncedFrame || transforms != _syncedTransforms || _world.LayerChanges != _syncedLayers)
         {
             SyncAll();
         }
@@ -339,7 +342,7 @@ public sealed class PhysicsWorld
             }
         }
 
-        _membershipChanged = false;
+        _collidersChanged = false;
         _syncedFrame = _world.Time.FrameCount;
         _syncedTransforms = _world.TransformChanges;
         _syncedLayers = _world.LayerChanges;
