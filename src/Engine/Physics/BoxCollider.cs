@@ -5,19 +5,27 @@ namespace Emberwatch.Engine;
 /// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, both in the object's own space; turns with the object.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center;
-    public Vector3 Size = Vector3.One;
+    [Authored]
+    private Vector3 _center;
 
-    private Vector3 _builtCenter;
-    private Vector3 _builtSize;
+    [Authored]
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Center
+    {
+        get => _center;
+        set => SetShapeField(ref _center, value);
+    }
+
+    public Vector3 Size
+    {
+        get => _size;
+        set => SetShapeField(ref _size, value);
+    }
 
     internal override ColliderShape BuildShape()
     {
-        _builtCenter = Center;
-        _builtSize = Size;
-        var half = Vector3.Abs(Size * Transform.LossyScale) * 0.5f;
-        return ColliderShape.Box(Transform.TransformPoint(Center), Transform.Rotation, half);
+        var half = Vector3.Abs(_size * Transform.LossyScale) * 0.5f;
+        return ColliderShape.Box(Transform.TransformPoint(_center), Transform.Rotation, half);
     }
-
-    internal override bool ShapeFieldsChanged() => _builtCenter != Center || _builtSize != Size;
 }

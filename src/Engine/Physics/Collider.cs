@@ -28,6 +28,7 @@ public abstract class Collider : SceneComponent
 
     private long _placementKey;
     private int _bodyEpoch = -1;
+    private bool _shapeFieldsChanged;
 
     /// <summary>The enabled body on this collider's object or its nearest ancestor that has one.</summary>
     public PhysicsBody? AttachedBody => FindBody();
@@ -41,20 +42,18 @@ public abstract class Collider : SceneComponent
     /// <summary>The shape in the world from the current fields and transform.</summary>
     internal abstract ColliderShape BuildShape();
 
-    /// <summary>True when a field that shapes the collider changed since the last <see cref="BuildShape"/>.</summary>
-    internal abstract bool ShapeFieldsChanged();
-
     /// <summary>Brings the cached shape and body up to date; true when the shape was rebuilt or the layer changed.</summary>
     internal bool Refresh(int bodyEpoch, bool force)
     {
         var key = PlacementKey();
         var layer = SceneObject.Layer;
-        var rebuild = force || key != _placementKey || layer != KnownLayer || ShapeFieldsChanged();
+        var rebuild = force || key != _placementKey || layer != KnownLayer || _shapeFieldsChanged;
         if (rebuild)
         {
             Shape = BuildShape();
             _placementKey = key;
             KnownLayer = layer;
+            _shapeFieldsChanged = false;
         }
 
         if (rebuild || bodyEpoch != _bodyEpoch)
@@ -74,6 +73,23 @@ public abstract class Collider : SceneComponent
         Shape.SegmentEnd += offset;
         Shape.Min += offset;
         Shape.Max += offset;
+    }
+
+    /// <summary>Sets a field that shapes the collider; the next query rebuilds the shape, even within this frame.</summary>
+    private protected void SetShapeField<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (field.Equals(value))
+        {
+            return;
+        }
+
+        field = value;
+        _shapeFieldsChanged = true;
+        if (Registered)
+        {
+            World.Physics.NoteShapeChange();
+        }
     }
 
     /// <summary>The larger of the absolute scale components, for radii.</summary>

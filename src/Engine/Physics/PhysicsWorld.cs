@@ -26,6 +26,7 @@ public sealed class PhysicsWorld
     private readonly List<long> _stepOrders = [];
     private readonly List<Collider> _stepCandidates = [];
     private readonly List<Collider> _bodyColliders = [];
+    private readonly List<Collider> _carriedColliders = [];
     private readonly Collider[] _sortedItems = new Collider[RANK_SORT_LIMIT];
     private readonly long[] _rankKeys = new long[RANK_SORT_LIMIT];
     private readonly uint[] _ignoredLayers = new uint[LayerMask.LayerCount];
@@ -33,7 +34,8 @@ public sealed class PhysicsWorld
     private long _nextEnableOrder;
     private int _stamp;
     private int _bodyEpoch;
-    private bool _membershipChanged = true;
+    // A collider or body came or went, or a collider was reshaped: the next query catches up.
+    private bool _collidersChanged = true;
     private int _syncedFrame = -1;
     private long _syncedTransforms = -1;
     private long _syncedLayers = -1;
@@ -120,7 +122,8 @@ public sealed class PhysicsWorld
     internal bool Cast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, bool insideHits, out RaycastHit hit)
     {
         hit = default;
-        var unit = VectorMath.NormalizeOrZero(direction);
+        // An infinite direction normalises to NaN, and the cell walk would never end.
+        var unit = IsFinite(direction) ? VectorMath.NormalizeOrZero(direction) : Vector3.Zero;
         if (unit == Vector3.Zero || !(maxDistance >= 0) || !IsFinite(origin))
         {
             return false;
@@ -156,7 +159,7 @@ public sealed class PhysicsWorld
         collider.Refresh(_bodyEpoch, force: true);
         _grid.Insert(collider);
         _colliders.Add(collider);
-        _membershipChanged = true;
+        _collidersChanged = true;
     }
 
     internal void Unregister(Collider collider)
@@ -170,7 +173,7 @@ public sealed class PhysicsWorld
         collider.Body = null;
         _grid.Remove(collider);
         _colliders.Remove(collider);
-        _membershipChanged = true;
+        _collidersChanged = true;
     }
 
     internal void AddBody(PhysicsBody body)
@@ -183,7 +186,7 @@ public sealed class PhysicsWorld
         body.EnableOrder = ++_nextEnableOrder;
         _bodies.Add(body);
         _bodyEpoch++;
-        _membershipChanged = true;
+        _collidersChanged = true;
     }
 
     internal void RemoveBody(PhysicsBody body)
@@ -191,9 +194,11 @@ public sealed class PhysicsWorld
         if (_bodies.Remove(body))
         {
             _bodyEpoch++;
-            _membershipChanged = true;
+            _collidersChanged = true;
         }
     }
+
+    internal void NoteShapeChange() => _collidersChanged = true;
 
     internal bool LayersCollide(int layerA, int layerB) => (_ignoredLayers[layerA] & (1u << layerB)) == 0;
 
@@ -320,7 +325,7 @@ public sealed class PhysicsWorld
     {
         var frame = _world.Time.FrameCount;
         var transforms = _world.TransformChanges;
-        if (_membershipChanged || frame != _syncedFrame || transforms != _syncedTransforms || _world.LayerChanges != _syncedLayers)
+        if (_collidersChanged || frame != _syncedFrame || transforms != _syncedTransforms || _world.LayerChanges != _syncedLayers)
         {
             SyncAll();
         }
@@ -337,7 +342,7 @@ public sealed class PhysicsWorld
             }
         }
 
-        _membershipChanged = false;
+        _collidersChanged = false;
         _syncedFrame = _world.Time.FrameCount;
         _syncedTransforms = _world.TransformChanges;
         _syncedLayers = _world.LayerChanges;
@@ -372,14 +377,24 @@ public sealed class PhysicsWorld
         _syncedTransforms = _world.TransformChanges;
     }
 
+    /// <summary>
+    /// The body's own colliders, and those below it that belong to a body of their own: they are
+    /// not the body's to push out, but they move with its transform all the same.
+    /// </summary>
     private void CollectBodyColliders(PhysicsBody body)
     {
         _bodyColliders.Clear();
+        _carriedColliders.Clear();
         for (var i = 0; i < _colliders.Count; i++)
         {
-            if (_colliders[i].Body == body)
+            var collider = _colliders[i];
+            if (collider.Body == body)
             {
-                _bodyColliders.Add(_colliders[i]);
+                _bodyColliders.Add(collider);
+            }
+            else if (collider.Body is { } inner && inner.Transform.IsChildOf(body.Transform))
+            {
+                _carriedColliders.Add(collider);
             }
         }
     }
@@ -392,10 +407,16 @@ public sealed class PhysicsWorld
         }
 
         body.Transform.Position += offset;
-        for (var i = 0; i < _bodyColliders.Count; i++)
+        Shift(_bodyColliders, offset);
+        Shift(_carriedColliders, offset);
+    }
+
+    private void Shift(List<Collider> colliders, Vector3 offset)
+    {
+        for (var i = 0; i < colliders.Count; i++)
         {
-            _bodyColliders[i].Shift(offset);
-            _grid.Update(_bodyColliders[i]);
+            colliders[i].Shift(offset);
+            _grid.Update(colliders[i]);
         }
     }
 

@@ -69,7 +69,8 @@ internal sealed class SpatialGrid
         collider.GridMaxX = maxX;
         collider.GridMaxZ = maxZ;
         var cells = ((long)maxX - minX + 1) * ((long)maxZ - minZ + 1);
-        if (cells > MAX_CELLS_PER_COLLIDER || !IsFinite(shape.Min) || !IsFinite(shape.Max) || !Cover(minX, minZ, maxX, maxZ))
+        if (cells > MAX_CELLS_PER_COLLIDER || !IsFinite(shape.Min) || !IsFinite(shape.Max) || Clamped(minX, minZ, maxX, maxZ)
+            || !Cover(minX, minZ, maxX, maxZ))
         {
             collider.InOversized = true;
             _oversized.Add(collider);
@@ -232,6 +233,10 @@ internal sealed class SpatialGrid
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>A cell number at the limit stands for everything beyond it, where rays cannot walk the cells.</summary>
+    private static bool Clamped(int minX, int minZ, int maxX, int maxZ) =>
+        minX <= -MAX_CELL || minZ <= -MAX_CELL || maxX >= MAX_CELL || maxZ >= MAX_CELL;
 
     private static Record MakeRecord(Collider collider, int slot, bool firstX, bool firstZ)
     {

@@ -5,19 +5,27 @@ namespace Emberwatch.Engine;
 /// <summary>A sphere around <see cref="Center"/> (local); the largest scale axis scales the radius.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center;
-    public float Radius = 0.5f;
+    [Authored]
+    private Vector3 _center;
 
-    private Vector3 _builtCenter;
-    private float _builtRadius;
+    [Authored]
+    private float _radius = 0.5f;
+
+    public Vector3 Center
+    {
+        get => _center;
+        set => SetShapeField(ref _center, value);
+    }
+
+    public float Radius
+    {
+        get => _radius;
+        set => SetShapeField(ref _radius, value);
+    }
 
     internal override ColliderShape BuildShape()
     {
-        _builtCenter = Center;
-        _builtRadius = Radius;
         var scale = Transform.LossyScale;
-        return ColliderShape.Sphere(Transform.TransformPoint(Center), MathF.Abs(Radius) * MaxAbs(scale.X, scale.Y, scale.Z));
+        return ColliderShape.Sphere(Transform.TransformPoint(_center), MathF.Abs(_radius) * MaxAbs(scale.X, scale.Y, scale.Z));
     }
-
-    internal override bool ShapeFieldsChanged() => _builtCenter != Center || _builtRadius != Radius;
 }

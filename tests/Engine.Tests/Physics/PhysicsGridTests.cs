@@ -55,6 +55,127 @@ public class PhysicsGridTests
         Assert.Equal([farther], world.Physics.OverlapSphere(new Vector3(x, 0, z), 0.6f));
     }
 
+    [Theory]
+    [MemberData(nameof(FarPlaces))]
+    public void CollidersFarOutAreFoundOnTheirOwn(float x, float z)
+    {
+        using var world = new World();
+        var far = Sphere(world.SceneManager.CreateScene("test"), "Far", new Vector3(x, 0, z));
+
+        Assert.Equal([far], world.Physics.OverlapSphere(new Vector3(x, 0, z), 0.6f));
+        Assert.True(world.Physics.Raycast(new Vector3(x, 5, z), -Vector3.UnitY, out var hit, 10));
+        Assert.Same(far, hit.Collider);
+    }
+
+    // Each change takes a collider near the origin out to x = 2.9 without moving its object.
+    public static TheoryData<string> ShapeChanges => new()
+    {
+        "box size", "box centre", "sphere radius", "sphere centre", "capsule height", "capsule radius", "capsule direction",
+    };
+
+    [Theory]
+    [MemberData(nameof(ShapeChanges))]
+    public void QueriesSeeShapeFieldChangesWithinTheFrame(string change)
+    {
+        using var world = new World();
+        var obj = world.SceneManager.CreateScene("test").CreateObject(change, active: false);
+        Collider collider = change switch
+        {
+            "box size" or "box centre" => obj.AddComponent<BoxCollider>(),
+            "sphere radius" or "sphere centre" => obj.AddComponent<SphereCollider>(),
+            _ => obj.AddComponent<CapsuleCollider>(),
+        };
+        if (collider is CapsuleCollider lying)
+        {
+            lying.Direction = change == "capsule direction" ? 1 : 0;
+            lying.Height = change == "capsule direction" ? 7 : 2;
+        }
+
+        obj.SetActive(true);
+        world.Step(1f / 60);
+        var probe = new Vector3(2.9f, 0, 0);
+        Assert.Empty(world.Physics.OverlapSphere(probe, 0.1f));
+
+        switch (collider)
+        {
+            case BoxCollider box when change == "box size":
+                box.Size = new Vector3(7, 1, 1);
+                break;
+            case BoxCollider box:
+                box.Center = new Vector3(3, 0, 0);
+                break;
+            case SphereCollider sphere when change == "sphere radius":
+                sphere.Radius = 3;
+                break;
+            case SphereCollider sphere:
+                sphere.Center = new Vector3(3, 0, 0);
+                break;
+            case CapsuleCollider capsule when change == "capsule height":
+                capsule.Height = 7;
+                break;
+            case CapsuleCollider capsule when change == "capsule radius":
+                capsule.Radius = 3;
+                break;
+            case CapsuleCollider capsule:
+                capsule.Direction = 0;
+                break;
+        }
+
+        Assert.Equal([collider], world.Physics.OverlapSphere(probe, 0.1f));
+        Assert.True(world.Physics.Raycast(probe + new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10));
+        Assert.Same(collider, hit.Collider);
+    }
+
+    [Fact]
+    public void CopiesKeepTheShapesOfTheirColliders()
+    {
+        using var world = new World();
+        var scene = world.SceneManager.CreateScene("test");
+        var original = scene.CreateObject("Prop", active: false);
+        var box = original.AddComponent<BoxCollider>();
+        box.Size = new Vector3(4, 1, 1);
+        box.Center = new Vector3(0, 0, 3);
+        original.AddComponent<SphereCollider>().Radius = 2;
+        var capsule = original.AddComponent<CapsuleCollider>();
+        capsule.Height = 10;
+        capsule.Direction = 2;
+
+        var copy = world.Instantiate(original, new Vector3(20, 0, 0), Quaternion.Identity);
+        copy.SetActive(true);
+
+        Assert.Equal([copy.GetComponent<BoxCollider>()!], world.Physics.OverlapSphere(new Vector3(21.9f, 0, 3), 0.05f));
+        Assert.Equal([copy.GetComponent<SphereCollider>()!], world.Physics.OverlapSphere(new Vector3(21.9f, 0, 0), 0.05f));
+        Assert.Equal([copy.GetComponent<CapsuleCollider>()!], world.Physics.OverlapSphere(new Vector3(20, 0, -4.9f), 0.05f));
+    }
+
+    [Fact]
+    public void BoxTurnedToAndFromItsOwnAxesIsTestedByItsTrueShape()
+    {
+        using var world = new World();
+        var scene = world.SceneManager.CreateScene("test");
+        var obj = scene.CreateObject("Crate", active: false);
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2, 2, 2);
+        obj.SetActive(true);
+        // Inside the square, outside the same square turned 45 degrees (which reaches 1.41 along x only).
+        var corner = new Vector3(0.95f, 0, 0.95f);
+        var turned = Rotations.Euler(new Vector3(0, 45, 0));
+        var results = new Collider[2];
+
+        for (var round = 0; round < 3; round++)
+        {
+            obj.Transform.Rotation = Quaternion.Identity;
+            Assert.Equal([box], world.Physics.OverlapSphere(corner, 0.05f));
+            Assert.Equal(1, world.Physics.OverlapBoxNonAlloc(corner, new Vector3(0.05f), results, Quaternion.Identity));
+
+            obj.Transform.Rotation = turned;
+            Assert.Empty(world.Physics.OverlapSphere(corner, 0.05f));
+            Assert.Equal(0, world.Physics.OverlapBoxNonAlloc(corner, new Vector3(0.05f), results, Quaternion.Identity));
+            Assert.Equal([box], world.Physics.OverlapSphere(new Vector3(1.35f, 0, 0), 0.05f));
+            world.Step(1f / 60);
+        }
+    }
+
     [Fact]
     public void DisabledCollidersFreeTheirPlaceForNewOnes()
     {

@@ -78,6 +78,11 @@ public class PhysicsQueryTests
     [InlineData("sphere x2", 0f, 0f, 0.5f, 0f, 0f, 1f, float.PositiveInfinity)]
     [InlineData("long box turned", 0f, 0f, 0f, 1f, 0f, 0f, float.PositiveInfinity)]
     [InlineData("sphere x2", 0f, 0f, -5f, 0f, 0f, 0f, float.PositiveInfinity)]
+    [InlineData("sphere x2", 0f, 0f, -5f, float.PositiveInfinity, 0f, 0f, float.PositiveInfinity)]
+    [InlineData("sphere x2", 0f, 0f, -5f, 0f, 0f, float.NegativeInfinity, 10f)]
+    [InlineData("sphere x2", 0f, 0f, -5f, float.NaN, 0f, 1f, 10f)]
+    [InlineData("sphere x2", float.NaN, 0f, -5f, 0f, 0f, 1f, 10f)]
+    [InlineData("sphere x2", 0f, 0f, -5f, 0f, 0f, 1f, float.NaN)]
     public void RaycastMissesBeyondReachBehindOrFromInside(string placement, float ox, float oy, float oz, float dx, float dy, float dz, float maxDistance)
     {
         using var world = new World();

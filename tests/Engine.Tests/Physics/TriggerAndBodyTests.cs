@@ -101,6 +101,30 @@ public class TriggerAndBodyTests
     }
 
     [Fact]
+    public void ChildWithABodyOfItsOwnIsCarriedAlongByAMovingBody()
+    {
+        using var world = new World();
+        var log = new List<string>();
+        var scene = world.SceneManager.CreateScene("test");
+        var area = Trigger(scene, "Area", Vector3.Zero, log);
+        var cart = scene.CreateObject("Cart", active: false);
+        cart.Transform.Position = new Vector3(-2.5f, 0, 0);
+        var drive = cart.AddComponent<PhysicsBody>();
+        drive.UseGravity = false;
+        drive.Velocity = new Vector3(100, 0, 0);
+        var sensor = Mover(scene, "Sensor", new Vector3(-2.5f, 0, 0), log);
+        sensor.Transform.SetParent(cart.Transform);
+        cart.SetActive(true);
+
+        // One step carries the cart 2 units, from well outside the area to inside it.
+        world.Step(Dt);
+
+        Assert.Equal(-0.5f, sensor.Transform.Position.X, 4);
+        Assert.Equal(["Area enter Sensor", "Sensor enter Area"], log);
+        Assert.Equal([area, sensor.GetComponent<Collider>()!], world.Physics.OverlapSphere(new Vector3(-0.5f, 0, 0), 0.1f));
+    }
+
+    [Fact]
     public void BodyFallsWithGravityOntoGroundAndRests()
     {
         using var world = new World();
