@@ -70,6 +70,11 @@ public sealed class AudioService
         get => _muted;
         set
         {
+            if (_muted == value)
+            {
+                return;
+            }
+
             _muted = value;
             Refresh();
         }
@@ -81,6 +86,11 @@ public sealed class AudioService
         get => _suspended;
         set
         {
+            if (_suspended == value)
+            {
+                return;
+            }
+
             _suspended = value;
             Refresh();
         }
