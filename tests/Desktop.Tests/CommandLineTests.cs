@@ -39,6 +39,8 @@ public sealed class CommandLineTests
         Assert.True(played.Autoplay);
         Assert.False(played.NoAnalytics);
         Assert.True(ParseOk("--no-analytics").NoAnalytics);
+        Assert.False(played.Mute);
+        Assert.True(ParseOk("--mute").Mute);
     }
 
     [Theory]

@@ -58,6 +58,10 @@ public static class GameScene
         // A win moves the level number on at once; the label must not show the next stage over this one's result.
         level.LevelOver.AddWired(stage, nameof(SceneObject.SetActive), false);
 
+        var sound = obj.AddComponent<SoundCue>();
+        level.LevelCompleted.AddWired(sound, nameof(SoundCue.Play), SoundCue.WIN);
+        level.LevelFailed.AddWired(sound, nameof(SoundCue.Play), SoundCue.LOSE);
+
         var won = obj.AddComponent<GameEventListener>();
         won.gameEvent = assets.AllFiresOut;
         won.response.AddWired(level, nameof(LevelManager.LevelComplete));

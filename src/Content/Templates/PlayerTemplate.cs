@@ -59,6 +59,7 @@ public static class PlayerTemplate
         controller.InteractionStart.AddWired(pumping, nameof(AdditionalAnimationsController.SetPumping), true);
         controller.InteractionStop.AddWired(pumping, nameof(AdditionalAnimationsController.SetPumping), false);
 
+        Sounds(player, gun, controller);
         var retrigger = player.AddComponent<GunRetrigger>();
         retrigger.watergun = gun;
         var detector = Detector(player.Transform);
@@ -83,6 +84,17 @@ public static class PlayerTemplate
         input.DirectionChange.AddWired(player, nameof(PlayerController.OnDirectionChange));
         obj.SetActive(true);
         return input;
+    }
+
+    /// <summary>The spray while the gun shoots, and the bubbling while the player refills in a pond.</summary>
+    private static void Sounds(SceneObject player, WatergunController gun, PlayerController controller)
+    {
+        var spray = player.AddComponent<LoopSound>();
+        spray.loop = LoopSound.SPRAY;
+        spray.watergun = gun;
+        var refill = player.AddComponent<LoopSound>();
+        refill.loop = LoopSound.REFILL;
+        refill.player = controller;
     }
 
     private static WatergunController Gun(Transform player, ContentAssets assets)

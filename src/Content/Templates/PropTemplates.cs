@@ -36,6 +36,15 @@ public static class PropTemplates
         };
     }
 
+    /// <summary>A whoosh when the prop catches fire, a hiss when its fire is put out.</summary>
+    private static void Sounds(Flammable flammable)
+    {
+        var cue = flammable.SceneObject.AddComponent<SoundCue>();
+        cue.flammable = flammable;
+        flammable.FireStarted.AddWired(cue, nameof(SoundCue.Play), SoundCue.FIRE_CATCH);
+        flammable.FireConsumed.AddWired(cue, nameof(SoundCue.PlayWhenPutOut), SoundCue.FIRE_OUT);
+    }
+
     private static SceneObject House(Scene scene, PropData prop, string name, ContentAssets assets)
     {
         var (width, height, depth) = HouseShape(prop);
@@ -44,7 +53,7 @@ public static class PropTemplates
         // A material of its own: the burn tint changes the material, and each house burns alone.
         var material = Objects.Lit(name);
         Objects.Draw(house, DemoProps.House(prop.Style, width, depth, height), material).CastsBlobShadow = true;
-        Burnable.Add(house, HouseTuning(prop), assets, prop.Burnt);
+        Sounds(Burnable.Add(house, HouseTuning(prop), assets, prop.Burnt));
         var look = house.AddComponent<HouseBehaviour>();
         look.material = material;
         look.colorOverBurn = Burnable.CharredOverBurn();
@@ -69,7 +78,7 @@ public static class PropTemplates
         var renderer = tree.AddComponent<SkinnedMeshRenderer>();
         renderer.SharedMesh = DemoProps.Tree(prop.Style, TreeHeight(prop));
         renderer.SharedMaterial = Objects.Lit("Tree");
-        Burnable.Add(tree, TreeTuning(prop), assets, prop.Burnt);
+        Sounds(Burnable.Add(tree, TreeTuning(prop), assets, prop.Burnt));
         tree.AddComponent<BurningPropEffect>().colorOverBurn = Burnable.CharredOverBurn();
         tree.SetActive(true);
         return tree;
@@ -101,7 +110,7 @@ public static class PropTemplates
         obj.Transform.LocalScale = new Vector3(prop.Scale);
         var material = Objects.Lit(name);
         Objects.Draw(obj, mesh, material);
-        Burnable.Add(obj, tuning, assets, prop.Burnt);
+        Sounds(Burnable.Add(obj, tuning, assets, prop.Burnt));
         var look = obj.AddComponent<HouseBehaviour>();
         look.material = material;
         look.colorOverBurn = Burnable.CharredOverBurn();

@@ -32,10 +32,11 @@ internal static class CommandLine
         var level = new Option<int?>("--level") { Description = "Start at level N (from 1) instead of the saved one; a win still unlocks the level after the saved progress", HelpName = "N", CustomParser = a => ParseWhole(a, "--level") };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays: walks to fires, sprays, refills and fills build sites" };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record no analytics events" };
+        var mute = new Option<bool>("--mute") { Description = "Play without sound: the audio device is not opened" };
 
         var root = new RootCommand("Emberwatch: put out the fires before too much burns.")
         {
-            scene, size, fullscreen, dataDir, seed, headless, frames, screenshot, level, autoplay, noAnalytics,
+            scene, size, fullscreen, dataDir, seed, headless, frames, screenshot, level, autoplay, noAnalytics, mute,
         };
         var result = root.Parse(args);
         if (OptionTakenAsValue(root, result) is { } taken)
@@ -73,6 +74,7 @@ internal static class CommandLine
             Level = result.GetValue(level),
             Autoplay = result.GetValue(autoplay),
             NoAnalytics = result.GetValue(noAnalytics),
+            Mute = result.GetValue(mute),
         };
         var problem = Check(options, sceneNames, levelCount);
         return problem is null ? new CommandLineOutcome(options, 0) : Fail(error, problem);

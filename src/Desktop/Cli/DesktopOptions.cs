@@ -32,4 +32,7 @@ internal sealed record DesktopOptions
 
     /// <summary>The player declines analytics: no event is recorded.</summary>
     public bool NoAnalytics { get; init; }
+
+    /// <summary>No sound: the audio device stays closed and the world's sounds are muted.</summary>
+    public bool Mute { get; init; }
 }

@@ -7,13 +7,16 @@ namespace Emberwatch.Desktop;
 /// <summary>The window and its loop: one world step per presented frame, then the scene, the UI and the overlay.</summary>
 internal sealed class GameWindow(World world, DesktopOptions options)
 {
+    /// <summary>What raylib may print: its warnings and errors.</summary>
+    public const TraceLogLevel TRACE_LEVEL = TraceLogLevel.Warning;
+
     private const double PAUSED_WAIT_SECONDS = 0.05;
 
     public int Run()
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TRACE_LEVEL);
         Raylib.InitWindow(options.Width, options.Height, world.Application.ProductName);
         if (!Raylib.IsWindowReady())
         {
@@ -31,7 +34,8 @@ internal sealed class GameWindow(World world, DesktopOptions options)
             }
 
             using var view = new FrameView(world);
-            return Loop(view);
+            using var audio = options.Mute ? null : RaylibAudio.Open(world);
+            return Loop(view, audio);
         }
         finally
         {
@@ -39,7 +43,7 @@ internal sealed class GameWindow(World world, DesktopOptions options)
         }
     }
 
-    private int Loop(FrameView view)
+    private int Loop(FrameView view, RaylibAudio? audio)
     {
         var clock = new FrameClock();
         var focus = new FocusPause();
@@ -60,10 +64,13 @@ internal sealed class GameWindow(World world, DesktopOptions options)
             var paused = options.Frames is null && focus.IsPaused(Raylib.IsWindowFocused());
             world.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
             world.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+            world.Audio.Suspended = paused;
             if (!paused)
             {
                 world.Step(dt);
             }
+
+            audio?.Update();
 
             frame++;
             var last = options.Frames is { } total && frame >= total;

@@ -35,6 +35,7 @@ public sealed class World : IDisposable
         Web = new HttpWebRequests(MainThread);
         StoreReview = new StorelessReview(Log);
         UrlOpener = new HeadlessUrlOpener(Log);
+        Audio = new AudioService(Time);
     }
 
     /// <summary>The world being stepped or most recently made on this thread.</summary>
@@ -84,6 +85,9 @@ public sealed class World : IDisposable
 
     public IHaptics Haptics { get; set; } = new DeviceFreeHaptics();
 
+    /// <summary>Sound cues and loops by name; a recorder plays them until the desktop sets its device.</summary>
+    public AudioService Audio { get; }
+
     public IStoreReview StoreReview { get; set; }
 
     /// <summary>Opens http and https addresses; headless by default, the desktop program installs the system's opener.</summary>
@@ -122,7 +126,7 @@ public sealed class World : IDisposable
         return (T)state;
     }
 
-    /// <summary>Runs one frame: the eleven steps in their fixed order.</summary>
+    /// <summary>Runs one frame: the eleven steps in their fixed order, then the loops follow a pause or its end.</summary>
     public void Step(float dt)
     {
         if (!float.IsFinite(dt) || dt < 0)
@@ -146,6 +150,7 @@ public sealed class World : IDisposable
         Lifecycle.AfterFrame.Run(default(Hooks.AfterFrame));
         Particles.Simulate(Time.DeltaTime);
         Lifecycle.EndOfFrame();
+        Audio.Refresh();
     }
 
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="dt"/> each.</summary>

@@ -1,0 +1,287 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Emberwatch.Engine;
+using Raylib_cs;
+
+namespace Emberwatch.Desktop;
+
+/// <summary>
+/// The world's sounds on the machine's audio device. Every sound is made in code at start-up;
+/// one-shots play on a few voices each so that a repeat does not cut the last one short, and
+/// loops stream from memory and fade in and out instead of starting or stopping mid-wave.
+/// Without a device the game plays on in silence.
+/// </summary>
+internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
+{
+    private const int VOICES = 3;
+    private const float FADE_IN_SECONDS = 0.06f;
+    private const float FADE_OUT_SECONDS = 0.15f;
+
+    // Frames per half of a loop's stream buffer: 93 ms, so a slow frame does not starve it.
+    private const int STREAM_BUFFER_FRAMES = 4096;
+
+    private const float LONGEST_STEP_SECONDS = 0.1f;
+    private const int EXIT_FADE_STEPS = 8;
+    private const int EXIT_FADE_STEP_MILLISECONDS = 10;
+
+    private readonly World _world;
+    private readonly Dictionary<string, Cue> _cues = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Loop> _loops = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _unknown = new(StringComparer.Ordinal);
+    private long _lastUpdate = Stopwatch.GetTimestamp();
+
+    private RaylibAudio(World world, IReadOnlyList<SynthesizedSound> sounds)
+    {
+        _world = world;
+        Raylib.SetAudioStreamBufferSizeDefault(STREAM_BUFFER_FRAMES);
+        foreach (var sound in sounds)
+        {
+            var wav = WaveFile.Encode(sound.Samples, Synth.SAMPLE_RATE);
+            if (sound.Loops)
+            {
+                Keep(_loops, sound.Name, new Loop(wav), l => l.IsValid);
+            }
+            else
+            {
+                Keep(_cues, sound.Name, new Cue(wav), c => c.IsValid);
+            }
+        }
+    }
+
+    /// <summary>Opens the device, makes the sounds and becomes the world's backend; none without a device.</summary>
+    public static RaylibAudio? Open(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        AlsaErrors.Quietly(() =>
+        {
+            // raylib's own warning about a missing device would be a second line saying the same.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(GameWindow.TRACE_LEVEL);
+        });
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            world.Log.Info("No audio device: playing without sound");
+            return null;
+        }
+
+        var audio = new RaylibAudio(world, SoundRecipes.All());
+        world.Audio.Backend = audio;
+        return audio;
+    }
+
+    public void PlayCue(string cue)
+    {
+        if (_cues.TryGetValue(cue, out var sound))
+        {
+            sound.Play();
+        }
+        else
+        {
+            Unknown(cue);
+        }
+    }
+
+    public void StartLoop(string loop)
+    {
+        if (_loops.TryGetValue(loop, out var sound))
+        {
+            sound.Start();
+        }
+        else
+        {
+            Unknown(loop);
+        }
+    }
+
+    public void StopLoop(string loop)
+    {
+        if (_loops.TryGetValue(loop, out var sound))
+        {
+            sound.Wanted = false;
+        }
+    }
+
+    public void SetVolume(float volume) => Raylib.SetMasterVolume(volume);
+
+    /// <summary>Fades the loops and feeds their streams; once per presented frame, paused or not.</summary>
+    public void Update()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var seconds = MathF.Min((float)Stopwatch.GetElapsedTime(_lastUpdate, now).TotalSeconds, LONGEST_STEP_SECONDS);
+        _lastUpdate = now;
+        foreach (var loop in _loops.Values)
+        {
+            loop.Update(seconds);
+        }
+    }
+
+    public void Dispose()
+    {
+        // Closing the device under a playing sound would end it with a click: bring everything down first.
+        var volume = Raylib.GetMasterVolume();
+        for (var step = EXIT_FADE_STEPS - 1; step >= 0; step--)
+        {
+            Raylib.SetMasterVolume(volume * step / EXIT_FADE_STEPS);
+            Thread.Sleep(EXIT_FADE_STEP_MILLISECONDS);
+        }
+
+        // The world goes back to recording, so nothing reaches sounds that are gone.
+        _world.Audio.Backend = new RecordingAudioBackend(_world.Time);
+        foreach (var cue in _cues.Values)
+        {
+            cue.Dispose();
+        }
+
+        foreach (var loop in _loops.Values)
+        {
+            loop.Dispose();
+        }
+
+        Raylib.CloseAudioDevice();
+    }
+
+    private void Keep<T>(Dictionary<string, T> sounds, string name, T sound, Func<T, bool> valid) where T : IDisposable
+    {
+        if (valid(sound))
+        {
+            sounds[name] = sound;
+            return;
+        }
+
+        sound.Dispose();
+        _world.Log.Warning($"The sound \"{name}\" could not be loaded; it stays silent.");
+    }
+
+    private void Unknown(string name)
+    {
+        if (_unknown.Add(name))
+        {
+            _world.Log.Warning($"No sound is made for \"{name}\"; it stays silent.");
+        }
+    }
+
+    /// <summary>A one-shot and its extra voices, used in turn.</summary>
+    private sealed class Cue : IDisposable
+    {
+        private readonly Sound[] _voices = new Sound[VOICES];
+        private int _next;
+
+        public Cue(byte[] wav)
+        {
+            var wave = Raylib.LoadWaveFromMemory(".wav", wav);
+            _voices[0] = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+            for (var i = 1; i < VOICES; i++)
+            {
+                _voices[i] = Raylib.LoadSoundAlias(_voices[0]);
+            }
+        }
+
+        public bool IsValid => Raylib.IsSoundValid(_voices[0]);
+
+        public void Play()
+        {
+            // A free voice if there is one; else the one started longest ago.
+            for (var i = 0; i < VOICES; i++)
+            {
+                var voice = (_next + i) % VOICES;
+                if (!Raylib.IsSoundPlaying(_voices[voice]))
+                {
+                    _next = voice;
+                    break;
+                }
+            }
+
+            Raylib.PlaySound(_voices[_next]);
+            _next = (_next + 1) % VOICES;
+        }
+
+        public void Dispose()
+        {
+            for (var i = VOICES - 1; i >= 1; i--)
+            {
+                Raylib.UnloadSoundAlias(_voices[i]);
+            }
+
+            Raylib.UnloadSound(_voices[0]);
+        }
+    }
+
+    /// <summary>A looping stream read from a WAV kept in unmanaged memory, which the stream reads for its whole life.</summary>
+    private sealed class Loop : IDisposable
+    {
+        private readonly byte* _memory;
+        private Music _music;
+        private float _gain;
+        private bool _streaming;
+        private bool _started;
+
+        public Loop(byte[] wav)
+        {
+            _memory = (byte*)NativeMemory.Alloc((nuint)wav.Length);
+            wav.CopyTo(new Span<byte>(_memory, wav.Length));
+            fixed (byte* type = ".wav"u8)
+            {
+                _music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, _memory, wav.Length);
+            }
+
+            _music.Looping = true;
+        }
+
+        public bool IsValid => Raylib.IsMusicValid(_music);
+
+        public bool Wanted { get; set; }
+
+        public void Start()
+        {
+            Wanted = true;
+            if (_streaming)
+            {
+                return;
+            }
+
+            Raylib.SetMusicVolume(_music, _gain);
+            if (_started)
+            {
+                Raylib.ResumeMusicStream(_music);
+            }
+            else
+            {
+                Raylib.PlayMusicStream(_music);
+                _started = true;
+            }
+
+            _streaming = true;
+        }
+
+        public void Update(float seconds)
+        {
+            if (!_streaming)
+            {
+                return;
+            }
+
+            _gain = Wanted
+                ? MathF.Min(1f, _gain + (seconds / FADE_IN_SECONDS))
+                : MathF.Max(0f, _gain - (seconds / FADE_OUT_SECONDS));
+            Raylib.SetMusicVolume(_music, _gain);
+            if (_gain <= 0f)
+            {
+                // Faded out: paused, so the next start goes on from here.
+                Raylib.PauseMusicStream(_music);
+                _streaming = false;
+                return;
+            }
+
+            Raylib.UpdateMusicStream(_music);
+        }
+
+        public void Dispose()
+        {
+            Raylib.StopMusicStream(_music);
+            Raylib.UnloadMusicStream(_music);
+            NativeMemory.Free(_memory);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Emberwatch.Engine;
+
+public enum AudioRequestKind
+{
+    Cue,
+    LoopStarted,
+    LoopStopped,
+}

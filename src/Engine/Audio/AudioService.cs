@@ -1,0 +1,187 @@
+namespace Emberwatch.Engine;
+
+/// <summary>
+/// The game's sounds by name: one-shot cues and loops. The game asks; the <see cref="Backend"/>
+/// plays. A loop is held on or off by whoever starts it, but sounds only while play goes on: a
+/// paused game (time scale 0), a host that holds the world still, or a mute keeps it silent until
+/// play resumes. A cue asked for again within <see cref="CueInterval"/> is dropped, so many props
+/// catching fire in one frame make one sound. After a name's first use nothing here allocates.
+/// </summary>
+public sealed class AudioService
+{
+    /// <summary>Real seconds within which a second play of the same cue is dropped.</summary>
+    public const float DEFAULT_CUE_INTERVAL = 0.1f;
+
+    private readonly Time _time;
+    private readonly Dictionary<string, float> _lastPlayed = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, LoopState> _loops = new(StringComparer.Ordinal);
+    private IAudioBackend _backend;
+    private float _volume = 1f;
+    private bool _muted;
+    private bool _suspended;
+
+    internal AudioService(Time time)
+    {
+        _time = time;
+        _backend = new RecordingAudioBackend(time);
+    }
+
+    /// <summary>A recorder by default; the desktop sets its device. The old backend's loops stop, the new one's start.</summary>
+    public IAudioBackend Backend
+    {
+        get => _backend;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            foreach (var (name, loop) in _loops)
+            {
+                if (loop.Audible)
+                {
+                    _backend.StopLoop(name);
+                    loop.Audible = false;
+                }
+            }
+
+            _backend = value;
+            _backend.SetVolume(_volume);
+            Refresh();
+        }
+    }
+
+    /// <summary>From 0 (silent) to 1 (as made); values outside are clamped.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            if (float.IsNaN(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The volume must be a number from 0 to 1.");
+            }
+
+            _volume = Math.Clamp(value, 0f, 1f);
+            _backend.SetVolume(_volume);
+        }
+    }
+
+    /// <summary>No cue plays and every loop is silent while set.</summary>
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            if (_muted == value)
+            {
+                return;
+            }
+
+            _muted = value;
+            Refresh();
+        }
+    }
+
+    /// <summary>Set by a host that stops stepping the world (a window without focus): loops go silent at once.</summary>
+    public bool Suspended
+    {
+        get => _suspended;
+        set
+        {
+            if (_suspended == value)
+            {
+                return;
+            }
+
+            _suspended = value;
+            Refresh();
+        }
+    }
+
+    public float CueInterval { get; set; } = DEFAULT_CUE_INTERVAL;
+
+    /// <summary>Loops sound only while this is false.</summary>
+    public bool IsSilenced => _muted || _suspended || _time.TimeScale <= 0f;
+
+    /// <summary>Plays a one-shot cue; false when muted or when the same cue played too recently.</summary>
+    public bool Play(string cue)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(cue);
+        if (_muted || _suspended)
+        {
+            return false;
+        }
+
+        var now = _time.UnscaledTime;
+        if (_lastPlayed.TryGetValue(cue, out var last) && now - last < CueInterval)
+        {
+            return false;
+        }
+
+        _lastPlayed[cue] = now;
+        _backend.PlayCue(cue);
+        return true;
+    }
+
+    /// <summary>Holds a loop on; starting one already on does nothing.</summary>
+    public void StartLoop(string loop) => Hold(loop, true);
+
+    /// <summary>Lets a loop go; stopping one already off does nothing.</summary>
+    public void StopLoop(string loop) => Hold(loop, false);
+
+    /// <summary>True while the loop is held on, heard or not.</summary>
+    public bool IsLoopOn(string loop) => _loops.TryGetValue(loop, out var state) && state.On;
+
+    /// <summary>True while the backend plays the loop.</summary>
+    public bool IsLoopAudible(string loop) => _loops.TryGetValue(loop, out var state) && state.Audible;
+
+    /// <summary>Brings the backend's loops in line with what is held and whether play goes on; the world calls it after every frame.</summary>
+    public void Refresh()
+    {
+        foreach (var (name, loop) in _loops)
+        {
+            Apply(name, loop);
+        }
+    }
+
+    private void Hold(string loop, bool on)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(loop);
+        if (!_loops.TryGetValue(loop, out var state))
+        {
+            if (!on)
+            {
+                return;
+            }
+
+            state = new LoopState();
+            _loops[loop] = state;
+        }
+
+        state.On = on;
+        Apply(loop, state);
+    }
+
+    private void Apply(string name, LoopState loop)
+    {
+        var audible = loop.On && !IsSilenced;
+        if (audible == loop.Audible)
+        {
+            return;
+        }
+
+        loop.Audible = audible;
+        if (audible)
+        {
+            _backend.StartLoop(name);
+        }
+        else
+        {
+            _backend.StopLoop(name);
+        }
+    }
+
+    private sealed class LoopState
+    {
+        public bool On;
+        public bool Audible;
+    }
+}

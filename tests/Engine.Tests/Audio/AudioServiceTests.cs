@@ -1,0 +1,178 @@
+namespace Emberwatch.Engine.Tests.Audio;
+
+public class AudioServiceTests
+{
+    private const float FRAME = 1f / 60;
+
+    [Theory]
+    [InlineData(0.05f, false)]
+    [InlineData(0.15f, true)]
+    public void ACueRepeatedWithinTheIntervalIsDropped(float later, bool playsAgain)
+    {
+        using var world = new World();
+        var recorder = Recorder(world);
+        for (var i = 0; i < 30; i++)
+        {
+            world.Audio.Play("fire");
+        }
+
+        Assert.True(world.Audio.Play("other"));
+        world.Step(later);
+
+        Assert.Equal(playsAgain, world.Audio.Play("fire"));
+        Assert.Equal(playsAgain ? 2 : 1, recorder.Count(AudioRequestKind.Cue, "fire"));
+        Assert.Equal(1, recorder.Count(AudioRequestKind.Cue, "other"));
+    }
+
+    [Fact]
+    public void LoopsStartAndStopOnceHoweverOftenTheyAreAsked()
+    {
+        using var world = new World();
+        var recorder = Recorder(world);
+        world.Audio.StopLoop("spray");
+        world.Audio.StartLoop("spray");
+        world.Audio.StartLoop("spray");
+        world.Run(3, FRAME);
+        Assert.True(world.Audio.IsLoopAudible("spray"));
+        world.Audio.StopLoop("spray");
+        world.Audio.StopLoop("spray");
+        world.Run(3, FRAME);
+
+        Assert.Equal(
+            [new(AudioRequestKind.LoopStarted, "spray", 0), new(AudioRequestKind.LoopStopped, "spray", 3)],
+            recorder.Requests);
+        Assert.False(world.Audio.IsLoopOn("spray"));
+    }
+
+    [Theory]
+    [InlineData("pause", true)]
+    [InlineData("mute", false)]
+    [InlineData("suspend", false)]
+    public void SilencedPlayHoldsLoopsQuietUntilItGoesOn(string silencer, bool cuesStillPlay)
+    {
+        using var world = new World();
+        var recorder = Recorder(world);
+        world.Audio.StartLoop("spray");
+        world.Step(FRAME);
+
+        Silence(world, silencer, true);
+        world.Step(FRAME);
+        world.Audio.StartLoop("refill");
+        world.Step(FRAME);
+        Assert.True(world.Audio.IsLoopOn("spray"));
+        Assert.False(world.Audio.IsLoopAudible("spray"));
+        Assert.False(world.Audio.IsLoopAudible("refill"));
+        Assert.False(recorder.IsPlaying("spray"));
+        Assert.Equal(cuesStillPlay, world.Audio.Play("win"));
+
+        Silence(world, silencer, false);
+        world.Step(FRAME);
+        Assert.True(recorder.IsPlaying("spray"));
+        Assert.True(recorder.IsPlaying("refill"));
+        Assert.Equal(2, recorder.Count(AudioRequestKind.LoopStarted, "spray"));
+        Assert.Equal(1, recorder.Count(AudioRequestKind.LoopStopped, "spray"));
+        Assert.Equal(1, recorder.Count(AudioRequestKind.LoopStarted, "refill"));
+    }
+
+    [Fact]
+    public void ANewBackendTakesOverThePlayingLoopsAndTheVolume()
+    {
+        using var world = new World();
+        var first = Recorder(world);
+        world.Audio.Volume = 0.5f;
+        world.Audio.StartLoop("spray");
+        var second = new RecordingAudioBackend(world.Time);
+
+        world.Audio.Backend = second;
+
+        Assert.False(first.IsPlaying("spray"));
+        Assert.True(second.IsPlaying("spray"));
+        Assert.Equal(0.5f, second.Volume);
+    }
+
+    [Theory]
+    [InlineData(0.4f, 0.4f)]
+    [InlineData(1.5f, 1f)]
+    [InlineData(-1f, 0f)]
+    public void VolumeStaysFromZeroToOne(float asked, float kept)
+    {
+        using var world = new World();
+        var recorder = Recorder(world);
+
+        world.Audio.Volume = asked;
+
+        Assert.Equal(kept, world.Audio.Volume);
+        Assert.Equal(kept, recorder.Volume);
+    }
+
+    [Fact]
+    public void AVolumeThatIsNotANumberIsRefused()
+    {
+        using var world = new World();
+        Assert.Throws<ArgumentOutOfRangeException>(() => world.Audio.Volume = float.NaN);
+        Assert.Equal(1f, world.Audio.Volume);
+    }
+
+    [Fact]
+    public void EveryFrameUseAllocatesNothingOnceTheNamesAreKnown()
+    {
+        using var world = new World { Audio = { Backend = new SilentBackend() } };
+        Frame(world, 0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < 1000; i++)
+        {
+            Frame(world, i);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static void Frame(World world, int i)
+    {
+        world.Audio.Play("fire");
+        world.Audio.StartLoop("spray");
+        if (i % 7 == 0)
+        {
+            world.Audio.StopLoop("spray");
+        }
+
+        world.Audio.Refresh();
+    }
+
+    private static RecordingAudioBackend Recorder(World world) => (RecordingAudioBackend)world.Audio.Backend;
+
+    private static void Silence(World world, string silencer, bool on)
+    {
+        switch (silencer)
+        {
+            case "pause":
+                world.Time.TimeScale = on ? 0f : 1f;
+                break;
+            case "mute":
+                world.Audio.Muted = on;
+                break;
+            default:
+                world.Audio.Suspended = on;
+                break;
+        }
+    }
+
+    private sealed class SilentBackend : IAudioBackend
+    {
+        public void PlayCue(string cue)
+        {
+        }
+
+        public void StartLoop(string loop)
+        {
+        }
+
+        public void StopLoop(string loop)
+        {
+        }
+
+        public void SetVolume(float volume)
+        {
+        }
+    }
+}
