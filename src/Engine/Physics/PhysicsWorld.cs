@@ -239,7 +239,7 @@ public sealed class PhysicsWorld
             ranked[i] = (keys[i] << RANK_INDEX_BITS) | (long)i;
         }
 
-        ranked.Sort();
+        InsertionSort(ranked);
         var sortedItems = _sortedItems.AsSpan(0, count);
         for (var i = 0; i < count; i++)
         {
@@ -250,6 +250,23 @@ public sealed class PhysicsWorld
 
         sortedItems.CopyTo(items);
         sortedItems.Clear();
+    }
+
+    // Short and in no useful order: plain insertion, with nothing to call per comparison.
+    private static void InsertionSort(Span<long> keys)
+    {
+        for (var i = 1; i < keys.Length; i++)
+        {
+            var key = keys[i];
+            var j = i - 1;
+            while (j >= 0 && keys[j] > key)
+            {
+                keys[j + 1] = keys[j];
+                j--;
+            }
+
+            keys[j + 1] = key;
+        }
     }
 
     private void CollectSphere(Vector3 center, float radius, int layerMask)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Emberwatch.Engine;
 
@@ -19,6 +20,8 @@ internal sealed class SpatialGrid
     private const int FIRST_X = 1 << 5;
     private const int FIRST_Z = 1 << 6;
     private const int ALIGNED_BOX = 1 << 7;
+    private const int KIND_SHIFT = 8;
+    private const int KIND_BITS = 3;
 
     private readonly List<Collider> _oversized = [];
     private readonly List<int> _freeSlots = [];
@@ -171,6 +174,7 @@ internal sealed class SpatialGrid
         var maxZ = Math.Min(Cell(max.Z), Math.Min(UsedMaxZ, _originZ + _depth - 1));
         var cells = _cells;
         var slots = _slots;
+        var plane = Record.PlaneLimits(min, max);
         for (var x = minX; x <= maxX; x++)
         {
             var row = (x - _originX) * _depth;
@@ -183,7 +187,7 @@ internal sealed class SpatialGrid
                 for (var i = 0; i < count; i++)
                 {
                     ref readonly var record = ref items[i];
-                    if (record.MinX <= max.X && record.MaxX >= min.X && record.MinZ <= max.Z && record.MaxZ >= min.Z
+                    if (Vector128.LessThanOrEqualAll(record.Plane, plane)
                         && record.MinY <= max.Y && record.MaxY >= min.Y
                         && (record.Flags & firstMask) == firstMask
                         && ((layerMask >> (record.Flags & LAYER_BITS)) & 1) != 0)
@@ -204,8 +208,7 @@ internal sealed class SpatialGrid
         {
             ColliderShape.ShapeKind.Sphere => filter.AcceptsSphere(record.Center, record.Radius),
             ColliderShape.ShapeKind.Box when (record.Flags & ALIGNED_BOX) != 0 =>
-                filter.AcceptsAlignedBox(new Vector3(record.MinX, record.MinY, record.MinZ), new Vector3(record.MaxX, record.MaxY, record.MaxZ)),
-            ColliderShape.ShapeKind.Box => filter.Accepts(record.Core()),
+                filter.AcceptsAlignedBox(record.Min, record.Max),
             _ => filter.Accepts(slots[record.Slot]!.Shape),
         };
 
@@ -242,7 +245,8 @@ internal sealed class SpatialGrid
     {
         ref readonly var shape = ref collider.Shape;
         var aligned = shape.Kind == ColliderShape.ShapeKind.Box && shape.Rotation == Quaternion.Identity;
-        return new(shape, collider.EnableOrder, slot, collider.KnownLayer | (firstX ? FIRST_X : 0) | (firstZ ? FIRST_Z : 0) | (aligned ? ALIGNED_BOX : 0));
+        var flags = collider.KnownLayer | (firstX ? FIRST_X : 0) | (firstZ ? FIRST_Z : 0) | (aligned ? ALIGNED_BOX : 0) | ((int)shape.Kind << KIND_SHIFT);
+        return new(shape, collider.EnableOrder, slot, flags);
     }
 
     private static void Add(ref CellRecords cell, Record record)
@@ -344,36 +348,30 @@ internal sealed class SpatialGrid
     /// <summary>
     /// A collider in a cell, as a query reads it: its bounds, its layer, whether this is its
     /// first cell along x and z (a collider is taken only in the first visited cell), its enable
-    /// order, where the collider is kept, and what the exact tests read of a sphere or box (a
-    /// sphere's core segment is its centre). Kept together, so that a query reads along one array
-    /// per cell instead of jumping about; capsules are read from the collider itself.
+    /// order, where the collider is kept, and a sphere's centre and radius. An unrotated box is its
+    /// bounds; turned boxes and capsules are read from the collider itself. Kept small, so that a
+    /// query reads along one short array per cell instead of jumping about.
     /// </summary>
     private readonly struct Record(in ColliderShape shape, long order, int slot, int flags)
     {
-        public readonly float MinX = shape.Min.X;
-        public readonly float MaxX = shape.Max.X;
-        public readonly float MinZ = shape.Min.Z;
-        public readonly float MaxZ = shape.Max.Z;
+        // x and z bounds as (min x, -max x, min z, -max z): a record overlaps a query's plane
+        // limits when every lane is at or below the query's, one compare for all four.
+        public readonly Vector128<float> Plane = Vector128.Create(shape.Min.X, -shape.Max.X, shape.Min.Z, -shape.Max.Z);
         public readonly float MinY = shape.Min.Y;
         public readonly float MaxY = shape.Max.Y;
         public readonly int Slot = slot;
         public readonly int Flags = flags;
         public readonly long Order = order;
-        public readonly ColliderShape.ShapeKind Kind = shape.Kind;
-        public readonly float Radius = shape.Radius;
         public readonly Vector3 Center = shape.Center;
-        public readonly Quaternion Rotation = shape.Rotation;
-        public readonly Vector3 HalfExtents = shape.HalfExtents;
+        public readonly float Radius = shape.Radius;
 
-        public ColliderShape Core() => new()
-        {
-            Kind = Kind,
-            Radius = Radius,
-            Center = Center,
-            Rotation = Rotation,
-            HalfExtents = HalfExtents,
-            SegmentStart = Center,
-            SegmentEnd = Center,
-        };
+        public Vector3 Min => new(Plane.GetElement(0), MinY, Plane.GetElement(2));
+
+        public Vector3 Max => new(-Plane.GetElement(1), MaxY, -Plane.GetElement(3));
+
+        /// <summary>What a record's <see cref="Plane"/> must not exceed to touch these bounds.</summary>
+        public static Vector128<float> PlaneLimits(Vector3 min, Vector3 max) => Vector128.Create(max.X, -min.X, max.Z, -min.Z);
+
+        public ColliderShape.ShapeKind Kind => (ColliderShape.ShapeKind)((Flags >> KIND_SHIFT) & KIND_BITS);
     }
 }
