@@ -66,8 +66,8 @@ public static class LevelTemplates
 
     /// <summary>
     /// A build site: a pad with a tank whose liquid rises as the player pours water in, and a
-    /// floating "poured / needed" label. Once full it raises <paramref name="turret"/> on the pad and
-    /// stops being an interaction area.
+    /// floating "poured / needed" label. Once full it raises <paramref name="turret"/> on the pad,
+    /// puts the tank and the label away and stops being an interaction area.
     /// </summary>
     public static TurretBuilder BuildSite(Scene scene, BuildSiteData data, int index, ContentAssets assets, SceneObject turret)
     {
@@ -103,6 +103,10 @@ public static class LevelTemplates
         // A finished pad is no area any more: left in place, entering it beside the turret would
         // take the player out of the turret's own refill area.
         area.InteractionComplete.AddWired(trigger, nameof(SceneComponent.Destroy));
+
+        // The turret stands in the tank's place and carries its own gauge.
+        area.InteractionComplete.AddWired(tank, nameof(SceneObject.SetActive), false);
+        area.InteractionComplete.AddWired(label, nameof(SceneObject.SetActive), false);
         var display = obj.AddComponent<TurretBuilderDisplay>();
         display.liquidRenderer = liquidRenderer;
         display.textLabel = text;
