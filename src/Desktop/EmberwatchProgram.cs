@@ -28,7 +28,6 @@ internal static class EmberwatchProgram
 
         using var world = new World(new WorldOptions { DataFolder = options.DataDirectory, Seed = options.Seed });
         world.Log.Sinks.Add(new TextWriterLogSink(Console.Error));
-        world.Audio.Muted = options.Mute;
         using var services = DesktopServices.Install(world, new DesktopServiceOptions { OpenUrlsInBrowser = !options.Headless, AnalyticsOptOut = options.NoAnalytics });
         RegisterScenes(world, new ContentOptions { StartLevel = options.Level, Autoplay = options.Autoplay });
         world.SceneManager.LoadScene(options.Scene);

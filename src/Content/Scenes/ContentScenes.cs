@@ -66,8 +66,9 @@ public static class ContentScenes
         services.AddComponent<AnalyticsManager>();
         services.AddComponent<EngineAnalyticsImplementation>();
         services.AddComponent<HalcyraAnalyticsImplementation>();
-        services.AddComponent<PlayerSettings>().settingsKeys = [VibrationsPlayerSetting.VIBRATIONS_KEY];
+        services.AddComponent<PlayerSettings>().settingsKeys = [VibrationsPlayerSetting.VIBRATIONS_KEY, SoundPlayerSetting.SOUND_KEY];
         services.AddComponent<VibrationsPlayerSetting>();
+        services.AddComponent<SoundPlayerSetting>();
         var game = services.AddComponent<GameManager>();
         game.isLevelBased.Constant = true;
         game.maxLevel.Constant = levelCount - 1;

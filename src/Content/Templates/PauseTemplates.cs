@@ -8,7 +8,7 @@ namespace Emberwatch.Content;
 
 /// <summary>
 /// The pause screen: a pause button in the HUD's top right corner, and a panel with resume, the
-/// vibrations toggle, and restart behind an "Are you sure?" dialog. Its animations run on real
+/// vibrations and sound toggles, and restart behind an "Are you sure?" dialog. Its animations run on real
 /// time, since game time stands still while it shows.
 /// </summary>
 public static class PauseTemplates
@@ -32,10 +32,11 @@ public static class PauseTemplates
         UiTemplates.Fill(panel.Transform, "Backdrop", UiTemplates.Panel with { A = 0.7f });
         UiTemplates.Label(panel.Transform, "Title", "Paused", new Vector2(0.5f, 0.78f), Vector2.Zero, 110);
 
-        var resume = UiTemplates.Button(panel.Transform, "Resume", "Resume", new Vector2(0.5f, 0.58f), Vector2.Zero);
+        var resume = UiTemplates.Button(panel.Transform, "Resume", "Resume", new Vector2(0.5f, 0.62f), Vector2.Zero);
         resume.OnClick.AddWired(menu, nameof(PauseMenu.Resume));
-        Vibrations(panel.Transform, world.Find<VibrationsPlayerSetting>());
-        var restart = UiTemplates.Button(panel.Transform, "Restart", "Restart", new Vector2(0.5f, 0.26f), Vector2.Zero);
+        Toggle(panel.Transform, "Vibrations", 0.48f, world.Find<VibrationsPlayerSetting>());
+        Toggle(panel.Transform, "Sound", 0.34f, world.Find<SoundPlayerSetting>());
+        var restart = UiTemplates.Button(panel.Transform, "Restart", "Restart", new Vector2(0.5f, 0.2f), Vector2.Zero);
         var ask = restart.SceneObject.AddComponent<ModalButton>();
         ask.modalTemplate = ModalTemplate(world);
         ask.modalTitle = "Restart";
@@ -92,9 +93,12 @@ public static class PauseTemplates
     }
 
     // The toggle flips the game-wide setting that the boot scene holds; its label follows it.
-    private static void Vibrations(Transform panel, VibrationsPlayerSetting? setting)
+    private static void Toggle(Transform panel, string title, float height, BasicPlayerSetting? setting)
     {
-        var toggle = UiTemplates.Button(panel, "Vibrations", string.Empty, new Vector2(0.5f, 0.42f), Vector2.Zero);
+        var toggle = UiTemplates.Button(panel, title, string.Empty, new Vector2(0.5f, height), Vector2.Zero);
+
+        // Wide enough for "Vibrations: Off".
+        toggle.GetComponent<RectTransform>()!.SizeDelta = new Vector2(600, 130);
         if (setting is not null)
         {
             toggle.OnClick.AddWired(setting, nameof(BasicPlayerSetting.Toggle));
@@ -103,7 +107,7 @@ public static class PauseTemplates
         var label = toggle.SceneObject.AddComponent<SettingLabel>();
         label.setting = setting;
         label.label = toggle.GetComponentInChildren<TextLabel>(includeInactive: true);
-        label.title = "Vibrations";
+        label.title = title;
     }
 
     private static AnimationClip Pop(string name, float from, float to) =>

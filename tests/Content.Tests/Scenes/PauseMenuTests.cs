@@ -90,7 +90,7 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
-    public void ThePanelTogglesVibrationsAndRestartsTheLevelOnlyOnceConfirmed()
+    public void ThePanelTogglesVibrationsAndSoundAndRestartsTheLevelOnlyOnceConfirmed()
     {
         using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
         ContentScenes.Register(world, new ContentOptions { StartLevel = 1 });
@@ -111,6 +111,16 @@ public sealed class PauseMenuTests : IDisposable
         Assert.False(world.Haptics.Enabled);
         Assert.Equal(0, world.SecurePreferences.GetInt(VibrationsPlayerSetting.VIBRATIONS_KEY, 1));
         Assert.Equal("Vibrations: Off", Find(panel.Transform, "Vibrations").GetComponentInChildren<TextLabel>()!.Text);
+
+        Assert.False(world.Audio.Muted);
+        Click(panel, "Sound");
+        world.Step(FRAME);
+        Assert.True(world.Audio.Muted);
+        Assert.Equal(0, world.SecurePreferences.GetInt(SoundPlayerSetting.SOUND_KEY, 1));
+        Assert.Equal("Sound: Off", Find(panel.Transform, "Sound").GetComponentInChildren<TextLabel>()!.Text);
+        Click(panel, "Sound");
+        world.Step(FRAME);
+        Assert.False(world.Audio.Muted);
 
         // No: the dialog eases out on real time and the game stays paused.
         Click(panel, "Restart");
