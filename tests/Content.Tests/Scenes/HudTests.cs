@@ -27,10 +27,10 @@ public sealed class HudTests : IDisposable
         world.Step(FRAME);
 
         var hud = scene.FindObject("HUD")!.Transform;
-        Assert.Equal(stage, Find(hud, "Stage").GetComponent<TextLabel>()!.Text);
-        Assert.Equal(waterFill, Find(hud, "Water Gauge").GetComponentInChildren<Gauge>()!.FillAmount, 4);
-        Assert.Equal(burntFill, Find(hud, "Burnt Gauge").GetComponentInChildren<Gauge>()!.FillAmount, 4);
-        Assert.Equal(UiTemplates.DROP_SPRITE, Find(hud, "Drop").GetComponent<Image>()!.Sprite);
+        Assert.Equal(stage, Descendants.Named(hud, "Stage").GetComponent<TextLabel>()!.Text);
+        Assert.Equal(waterFill, Descendants.Named(hud, "Water Gauge").GetComponentInChildren<Gauge>()!.FillAmount, 4);
+        Assert.Equal(burntFill, Descendants.Named(hud, "Burnt Gauge").GetComponentInChildren<Gauge>()!.FillAmount, 4);
+        Assert.Equal(UiTemplates.DROP_SPRITE, Descendants.Named(hud, "Drop").GetComponent<Image>()!.Sprite);
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public sealed class HudTests : IDisposable
         var shown = new HashSet<string>();
         var frames = world.RunUntil(() =>
         {
-            stage ??= world.SceneManager.GetSceneByName(ContentScenes.GAME)?.FindObject("HUD") is { } hud ? Find(hud.Transform, "Stage").GetComponent<TextLabel>() : null;
+            stage ??= world.SceneManager.GetSceneByName(ContentScenes.GAME)?.FindObject("HUD") is { } hud ? Descendants.Named(hud.Transform, "Stage").GetComponent<TextLabel>() : null;
             if (stage is { SceneObject.ActiveInHierarchy: true })
             {
                 shown.Add(stage.Text);
@@ -57,18 +57,5 @@ public sealed class HudTests : IDisposable
         Assert.Equal(1, ContentAssets.Of(world).CurrentLevel.value);
         Assert.Equal(["- Stage 1 -"], shown.Where(t => t.Length > 0));
         Assert.False(stage!.SceneObject.ActiveInHierarchy);
-    }
-
-    private static SceneObject Find(Transform parent, string name)
-    {
-        foreach (var child in parent.Children)
-        {
-            if (child.SceneObject.Name == name)
-            {
-                return child.SceneObject;
-            }
-        }
-
-        throw new InvalidOperationException($"No '{name}' under '{parent.SceneObject.Name}'.");
     }
 }

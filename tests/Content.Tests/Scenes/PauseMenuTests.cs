@@ -15,13 +15,7 @@ public sealed class PauseMenuTests : IDisposable
     public void PausingStopsGameTimeUntilResumedFromTheButtonsOrEscape()
     {
         using var world = new World(new WorldOptions { DataFolder = _dataFolder });
-        var keys = new ScriptedInputBackend();
-        world.Input.Backend = keys;
-        ContentScenes.Register(world);
-        var scene = world.SceneManager.LoadScene(ContentScenes.GAME);
-        world.Run(3, FRAME);
-        var menu = world.Find<PauseMenu>()!;
-        var panel = scene.FindObject(PauseTemplates.PANEL_NAME)!.Transform.GetChild(0).SceneObject;
+        var (keys, scene, menu, panel) = OpenGame(world);
         Assert.False(panel.ActiveSelf);
 
         Click(scene.FindObject("HUD")!, "Pause Button");
@@ -61,13 +55,7 @@ public sealed class PauseMenuTests : IDisposable
     public void EscapeAnswersAnOpenRestartDialogWithNoAndTheGameStaysPaused()
     {
         using var world = new World(new WorldOptions { DataFolder = _dataFolder });
-        var keys = new ScriptedInputBackend();
-        world.Input.Backend = keys;
-        ContentScenes.Register(world);
-        var scene = world.SceneManager.LoadScene(ContentScenes.GAME);
-        world.Run(3, FRAME);
-        var menu = world.Find<PauseMenu>()!;
-        var panel = scene.FindObject(PauseTemplates.PANEL_NAME)!.Transform.GetChild(0).SceneObject;
+        var (keys, _, menu, panel) = OpenGame(world);
         menu.Pause();
         world.Step(FRAME);
         Click(panel, "Restart");
@@ -110,14 +98,14 @@ public sealed class PauseMenuTests : IDisposable
         world.Step(FRAME);
         Assert.False(world.Haptics.Enabled);
         Assert.Equal(0, world.SecurePreferences.GetInt(VibrationsPlayerSetting.VIBRATIONS_KEY, 1));
-        Assert.Equal("Vibrations: Off", Find(panel.Transform, "Vibrations").GetComponentInChildren<TextLabel>()!.Text);
+        Assert.Equal("Vibrations: Off", Descendants.Named(panel.Transform, "Vibrations").GetComponentInChildren<TextLabel>()!.Text);
 
         Assert.False(world.Audio.Muted);
         Click(panel, "Sound");
         world.Step(FRAME);
         Assert.True(world.Audio.Muted);
         Assert.Equal(0, world.SecurePreferences.GetInt(SoundPlayerSetting.SOUND_KEY, 1));
-        Assert.Equal("Sound: Off", Find(panel.Transform, "Sound").GetComponentInChildren<TextLabel>()!.Text);
+        Assert.Equal("Sound: Off", Descendants.Named(panel.Transform, "Sound").GetComponentInChildren<TextLabel>()!.Text);
         Click(panel, "Sound");
         world.Step(FRAME);
         Assert.False(world.Audio.Muted);
@@ -150,6 +138,18 @@ public sealed class PauseMenuTests : IDisposable
         Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
+    // The game scene with scripted keys, a few frames in; the pause panel is the canvas's first child.
+    private static (ScriptedInputBackend Keys, Scene Scene, PauseMenu Menu, SceneObject Panel) OpenGame(World world)
+    {
+        var keys = new ScriptedInputBackend();
+        world.Input.Backend = keys;
+        ContentScenes.Register(world);
+        var scene = world.SceneManager.LoadScene(ContentScenes.GAME);
+        world.Run(3, FRAME);
+        var panel = scene.FindObject(PauseTemplates.PANEL_NAME)!.Transform.GetChild(0).SceneObject;
+        return (keys, scene, world.Find<PauseMenu>()!, panel);
+    }
+
     private static void Press(World world, ScriptedInputBackend keys, Key key)
     {
         keys.SetKey(key, true);
@@ -158,26 +158,5 @@ public sealed class PauseMenuTests : IDisposable
         world.Step(FRAME);
     }
 
-    private static void Click(SceneObject root, string name) => Find(root.Transform, name).GetComponent<Button>()!.OnClick.Invoke();
-
-    private static SceneObject Find(Transform root, string name) =>
-        TryFind(root, name) ?? throw new InvalidOperationException($"No '{name}' under '{root.SceneObject.Name}'.");
-
-    private static SceneObject? TryFind(Transform root, string name)
-    {
-        foreach (var child in root.Children)
-        {
-            if (child.SceneObject.Name == name)
-            {
-                return child.SceneObject;
-            }
-
-            if (TryFind(child, name) is { } deeper)
-            {
-                return deeper;
-            }
-        }
-
-        return null;
-    }
+    private static void Click(SceneObject root, string name) => Descendants.Named(root.Transform, name).GetComponent<Button>()!.OnClick.Invoke();
 }

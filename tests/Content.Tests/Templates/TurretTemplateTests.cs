@@ -83,8 +83,8 @@ public sealed class TurretTemplateTests : IDisposable
         Assert.True(world.RunUntil(() => world.FindAll<Watercanon>().Count > 0, 600, FRAME) >= 0, "the turret was never built");
         var tank = world.FindAll<Watercanon>()[0].GetComponent<WatergunController>()!;
         var pad = world.FindAll<TurretBuilder>()[0].SceneObject;
-        Assert.False(Child(pad, "Tank").ActiveSelf, "the pad's tank gives way to the turret");
-        Assert.False(Child(pad, "Progress").ActiveSelf, "the pad's label gives way to the turret's gauge");
+        Assert.False(Descendants.Named(pad.Transform, "Tank").ActiveSelf, "the pad's tank gives way to the turret");
+        Assert.False(Descendants.Named(pad.Transform, "Progress").ActiveSelf, "the pad's label gives way to the turret's gauge");
 
         // Later the turret has spent most of its tank, and the player comes back with water.
         Walk(world, player, site + new Vector3(6, 0, 0));
@@ -96,19 +96,6 @@ public sealed class TurretTemplateTests : IDisposable
         Assert.True(player.IsInteracting, "the player stands at the turret with the stick released");
         Assert.InRange(tank.WaterAmount, 1f + (TurretTemplate.REFILL_PER_SECOND * 0.9f), TurretTemplate.TANK);
         Assert.Equal(ContentAssets.PLAYER_TANK - assets.PlayerWater.value, tank.WaterAmount - 1f, 3);
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        for (var i = 0; i < parent.Transform.ChildCount; i++)
-        {
-            if (parent.Transform.GetChild(i).Name == name)
-            {
-                return parent.Transform.GetChild(i).SceneObject;
-            }
-        }
-
-        throw new InvalidOperationException($"'{parent.Name}' has no child '{name}'.");
     }
 
     // Moves the player to the point as a walk would, a little each frame, so it crosses the areas' edges in turn.
