@@ -26,6 +26,12 @@ public sealed record LevelData
 
     public float MaxBurntShare { get; init; } = LevelLoader.DEFAULT_MAX_BURNT_SHARE;
 
+    /// <summary>A won level earns three stars with at most this share burnt.</summary>
+    public float ThreeStarShare { get; init; } = LevelLoader.DEFAULT_MAX_BURNT_SHARE / 4;
+
+    /// <summary>A won level earns two stars with at most this share burnt, one star otherwise.</summary>
+    public float TwoStarShare { get; init; } = LevelLoader.DEFAULT_MAX_BURNT_SHARE / 2;
+
     public required IReadOnlyList<FireStarterData> FireStarters { get; init; }
 
     public required IReadOnlyList<PropData> Props { get; init; }
@@ -33,4 +39,8 @@ public sealed record LevelData
     public IReadOnlyList<RefillAreaData> RefillAreas { get; init; } = [];
 
     public IReadOnlyList<BuildSiteData> BuildSites { get; init; } = [];
+
+    /// <summary>The stars a win earns with <paramref name="burntShare"/> of the props burnt: 1 to 3.</summary>
+    public int Stars(float burntShare) =>
+        burntShare <= ThreeStarShare ? 3 : burntShare <= TwoStarShare ? 2 : 1;
 }

@@ -73,6 +73,8 @@ public static class LevelLoader
         var radius = root.RequiredNumber("radius", 1f, MAX_RADIUS);
         var player = root.RequiredObject("player");
         var healing = root.OptionalBool("healing", false);
+        var maxBurnt = root.OptionalNumber("maxBurntShare", DEFAULT_MAX_BURNT_SHARE, 0.01f, 1f);
+        var twoStars = root.OptionalNumber("twoStarShare", maxBurnt / 2, 0f, maxBurnt);
         var level = new LevelData
         {
             FileName = root.FileName,
@@ -82,7 +84,9 @@ public static class LevelLoader
             PlayerStart = OnLawn(player, "position", radius),
             Healing = healing,
             FireDelay = root.OptionalNumber("fireDelay", DEFAULT_FIRE_DELAY, 0f, 600f),
-            MaxBurntShare = root.OptionalNumber("maxBurntShare", DEFAULT_MAX_BURNT_SHARE, 0.01f, 1f),
+            MaxBurntShare = maxBurnt,
+            TwoStarShare = twoStars,
+            ThreeStarShare = root.OptionalNumber("threeStarShare", MathF.Min(maxBurnt / 4, twoStars), 0f, twoStars),
             FireStarters = FireStarters(root, healing, radius),
             Props = [.. root.Objects("props", required: true, minCount: 1).Select(o => Prop(o, radius))],
             RefillAreas = [.. root.Objects("refillAreas", required: false).Select(o => RefillArea(o, radius))],
