@@ -8,8 +8,8 @@ namespace Emberwatch.Benchmarks;
 [MemoryDiagnoser]
 public class ParticleCollisionBenchmark
 {
-    private const int ColliderCount = 500;
-    private const int Systems = 10;
+    private const int COLLIDER_COUNT = 500;
+    private const int SYSTEMS = 10;
     private World _world = null!;
 
     [GlobalSetup]
@@ -18,7 +18,7 @@ public class ParticleCollisionBenchmark
         _world = new World(new WorldOptions { Seed = 1 });
         var scene = _world.SceneManager.CreateScene("bench");
         var random = new GameRandom(5);
-        for (var i = 0; i < ColliderCount; i++)
+        for (var i = 0; i < COLLIDER_COUNT; i++)
         {
             var obj = scene.CreateObject($"Prop {i}", active: false);
             obj.Transform.Position = new Vector3(random.Range(0f, 100f), random.Range(0f, 3f), random.Range(0f, 100f));
@@ -26,7 +26,7 @@ public class ParticleCollisionBenchmark
             obj.SetActive(true);
         }
 
-        for (var i = 0; i < Systems; i++)
+        for (var i = 0; i < SYSTEMS; i++)
         {
             var obj = scene.CreateObject($"Stream {i}", active: false);
             obj.Layer = LayerMask.NameToLayer("Water");

@@ -9,10 +9,10 @@ namespace Emberwatch.Benchmarks;
 [MedianColumn]
 public class PhysicsOverlapBenchmark
 {
-    private const int ColliderCount = 10_000;
-    private const int QueryPoints = 256;
+    private const int COLLIDER_COUNT = 10_000;
+    private const int QUERY_POINTS = 256;
     private readonly Collider[] _results = new Collider[16];
-    private readonly Vector3[] _points = new Vector3[QueryPoints];
+    private readonly Vector3[] _points = new Vector3[QUERY_POINTS];
     private World _world = null!;
     private int _next;
 
@@ -22,7 +22,7 @@ public class PhysicsOverlapBenchmark
         _world = new World(new WorldOptions { Seed = 1 });
         var scene = _world.SceneManager.CreateScene("bench");
         var random = new GameRandom(7);
-        for (var i = 0; i < ColliderCount; i++)
+        for (var i = 0; i < COLLIDER_COUNT; i++)
         {
             var obj = scene.CreateObject($"Prop {i}", active: false);
             obj.Transform.Position = new Vector3(random.Range(0f, 100f), 0, random.Range(0f, 100f));
@@ -38,7 +38,7 @@ public class PhysicsOverlapBenchmark
             obj.SetActive(true);
         }
 
-        for (var i = 0; i < QueryPoints; i++)
+        for (var i = 0; i < QUERY_POINTS; i++)
         {
             _points[i] = new Vector3(random.Range(0f, 100f), 0, random.Range(0f, 100f));
         }
@@ -52,7 +52,7 @@ public class PhysicsOverlapBenchmark
     [Benchmark]
     public int OverlapSphereIntoBuffer()
     {
-        _next = (_next + 1) & (QueryPoints - 1);
+        _next = (_next + 1) & (QUERY_POINTS - 1);
         return _world.Physics.OverlapSphereNonAlloc(_points[_next], 2f, _results);
     }
 }

@@ -11,8 +11,8 @@ namespace Emberwatch.Benchmarks;
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
 {
-    private const int ColliderCount = 1_000;
-    private const int BodyCount = 20;
+    private const int COLLIDER_COUNT = 1_000;
+    private const int BODY_COUNT = 20;
     private World _world = null!;
 
     [GlobalSetup]
@@ -26,7 +26,7 @@ public class PhysicsStepBenchmark
         Wall(scene, new Vector3(100, 5, 50), new Vector3(1, 10, 100));
         Wall(scene, new Vector3(50, 5, 0), new Vector3(100, 10, 1));
         Wall(scene, new Vector3(50, 5, 100), new Vector3(100, 10, 1));
-        for (var i = 0; i < ColliderCount - 5 - BodyCount; i++)
+        for (var i = 0; i < COLLIDER_COUNT - 5 - BODY_COUNT; i++)
         {
             var obj = scene.CreateObject($"Prop {i}", active: false);
             obj.Transform.Position = new Vector3(random.Range(2f, 98f), 0.5f, random.Range(2f, 98f));
@@ -36,7 +36,7 @@ public class PhysicsStepBenchmark
             obj.SetActive(true);
         }
 
-        for (var i = 0; i < BodyCount; i++)
+        for (var i = 0; i < BODY_COUNT; i++)
         {
             var obj = scene.CreateObject($"Body {i}", active: false);
             obj.Transform.Position = new Vector3(random.Range(5f, 95f), 0.5f, random.Range(5f, 95f));

@@ -7,7 +7,7 @@ namespace Emberwatch.Benchmarks;
 [MemoryDiagnoser]
 public class WorldStepBenchmark
 {
-    private const int ObjectCount = 10_000;
+    private const int OBJECT_COUNT = 10_000;
     private World _world = null!;
 
     [GlobalSetup]
@@ -15,7 +15,7 @@ public class WorldStepBenchmark
     {
         _world = new World(new WorldOptions { Seed = 1 });
         var scene = _world.SceneManager.CreateScene("bench");
-        for (var i = 0; i < ObjectCount; i++)
+        for (var i = 0; i < OBJECT_COUNT; i++)
         {
             scene.CreateObject($"Object {i}").AddComponent<Counter>();
         }
@@ -26,7 +26,7 @@ public class WorldStepBenchmark
     [GlobalCleanup]
     public void Cleanup() => _world.Dispose();
 
-    [Benchmark(OperationsPerInvoke = ObjectCount)]
+    [Benchmark(OperationsPerInvoke = OBJECT_COUNT)]
     public void StepPerComponent() => _world.Step(1f / 60);
 
     private sealed class Counter : SceneComponent

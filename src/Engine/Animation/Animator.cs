@@ -42,7 +42,7 @@ public sealed class Animator : SceneComponent
     /// <summary>The controller's parameters; none without a controller.</summary>
     public IReadOnlyList<AnimationParameter> Parameters => Controller?.Parameters ?? (IReadOnlyList<AnimationParameter>)[];
 
-    public int LayerCount => Controller?.Layers.Count ?? 0;
+    public int LAYER_COUNT => Controller?.Layers.Count ?? 0;
 
     public void SetFloat(int id, float value) => Set(id, ParameterType.Float, value);
 

@@ -8,7 +8,7 @@ namespace Emberwatch.Engine;
 /// </summary>
 public sealed class World : IDisposable
 {
-    private const int MaxPhysicsStepsPerFrame = 10;
+    private const int MAX_PHYSICS_STEPS_PER_FRAME = 10;
 
     [ThreadStatic]
     private static World? _current;
@@ -285,7 +285,7 @@ public sealed class World : IDisposable
     {
         _fixedAccumulator += Time.DeltaTime;
         var steps = 0;
-        while (_fixedAccumulator >= Time.FixedDeltaTime && steps < MaxPhysicsStepsPerFrame)
+        while (_fixedAccumulator >= Time.FixedDeltaTime && steps < MAX_PHYSICS_STEPS_PER_FRAME)
         {
             _fixedAccumulator -= Time.FixedDeltaTime;
             steps++;
@@ -295,7 +295,7 @@ public sealed class World : IDisposable
             Time.EndPhysicsStep();
         }
 
-        if (steps == MaxPhysicsStepsPerFrame)
+        if (steps == MAX_PHYSICS_STEPS_PER_FRAME)
         {
             _fixedAccumulator = 0;
         }

@@ -13,7 +13,7 @@ public readonly record struct LayerMask(int Value)
 
     public static LayerMask Nothing => new(0);
 
-    public const int LayerCount = 32;
+    public const int LAYER_COUNT = 32;
 
     /// <summary>The layer number of a name, or -1 when no layer has that name.</summary>
     public static int NameToLayer(string name) => Array.IndexOf(Names, name);

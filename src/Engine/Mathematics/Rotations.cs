@@ -8,23 +8,23 @@ namespace Emberwatch.Engine;
 /// </summary>
 public static class Rotations
 {
-    private const float DegToRad = MathF.PI / 180f;
-    private const float RadToDeg = 180f / MathF.PI;
+    private const float DEG_TO_RAD = MathF.PI / 180f;
+    private const float RAD_TO_DEG = 180f / MathF.PI;
 
     public static Quaternion AngleAxis(float angleDegrees, Vector3 axis)
     {
         var unit = VectorMath.NormalizeOrZero(axis);
         return unit == Vector3.Zero
             ? Quaternion.Identity
-            : Quaternion.CreateFromAxisAngle(unit, angleDegrees * DegToRad);
+            : Quaternion.CreateFromAxisAngle(unit, angleDegrees * DEG_TO_RAD);
     }
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
     public static Quaternion Euler(float x, float y, float z) =>
-        Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * DegToRad)
-        * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * DegToRad)
-        * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * DegToRad);
+        Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * DEG_TO_RAD)
+        * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * DEG_TO_RAD)
+        * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * DEG_TO_RAD);
 
     /// <summary>Euler angles in degrees, each in [0, 360).</summary>
     public static Vector3 ToEuler(Quaternion q)
@@ -51,7 +51,7 @@ public static class Rotations
             z = 0;
         }
 
-        return new Vector3(Wrap360(x * RadToDeg), Wrap360(y * RadToDeg), Wrap360(z * RadToDeg));
+        return new Vector3(Wrap360(x * RAD_TO_DEG), Wrap360(y * RAD_TO_DEG), Wrap360(z * RAD_TO_DEG));
     }
 
     /// <summary>The rotation that turns +z to <paramref name="forward"/> with y as close to <paramref name="up"/> as it can.</summary>
@@ -80,7 +80,7 @@ public static class Rotations
     public static float Angle(Quaternion a, Quaternion b)
     {
         var dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
-        return 2f * MathF.Acos(dot) * RadToDeg;
+        return 2f * MathF.Acos(dot) * RAD_TO_DEG;
     }
 
     /// <summary>Turns from <paramref name="from"/> toward <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>

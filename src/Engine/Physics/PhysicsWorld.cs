@@ -29,7 +29,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _carriedColliders = [];
     private readonly Collider[] _sortedItems = new Collider[RANK_SORT_LIMIT];
     private readonly long[] _rankKeys = new long[RANK_SORT_LIMIT];
-    private readonly uint[] _ignoredLayers = new uint[LayerMask.LayerCount];
+    private readonly uint[] _ignoredLayers = new uint[LayerMask.LAYER_COUNT];
     private readonly TriggerPairs _triggers = new();
     private long _nextEnableOrder;
     private int _stamp;
@@ -204,7 +204,7 @@ public sealed class PhysicsWorld
 
     private static void CheckLayer(int layer, string name)
     {
-        if (layer is < 0 or >= LayerMask.LayerCount)
+        if (layer is < 0 or >= LayerMask.LAYER_COUNT)
         {
             throw new ArgumentOutOfRangeException(name, layer, "A layer is a number from 0 to 31.");
         }

@@ -8,8 +8,8 @@ namespace Emberwatch.Engine;
 /// </summary>
 internal static class ShapeMath
 {
-    private const float Epsilon = 1e-6f;
-    private const int SearchSteps = 32;
+    private const float EPSILON = 1e-6f;
+    private const int SEARCH_STEPS = 32;
 
     internal enum RayResult
     {
@@ -92,7 +92,7 @@ internal static class ShapeMath
             return false;
         }
 
-        var direction = distance > Epsilon ? apart / distance : Vector3.UnitY;
+        var direction = distance > EPSILON ? apart / distance : Vector3.UnitY;
         push = direction * (reach - distance);
         return true;
     }
@@ -109,7 +109,7 @@ internal static class ShapeMath
     {
         var ab = b - a;
         var lengthSquared = ab.LengthSquared();
-        if (lengthSquared < Epsilon)
+        if (lengthSquared < EPSILON)
         {
             return a;
         }
@@ -128,14 +128,14 @@ internal static class ShapeMath
         var f = Vector3.Dot(d2, r);
         float s;
         float t;
-        if (a < Epsilon && e < Epsilon)
+        if (a < EPSILON && e < EPSILON)
         {
             c1 = p1;
             c2 = p2;
             return;
         }
 
-        if (a < Epsilon)
+        if (a < EPSILON)
         {
             s = 0;
             t = Math.Clamp(f / e, 0f, 1f);
@@ -143,7 +143,7 @@ internal static class ShapeMath
         else
         {
             var c = Vector3.Dot(d1, r);
-            if (e < Epsilon)
+            if (e < EPSILON)
             {
                 t = 0;
                 s = Math.Clamp(-c / a, 0f, 1f);
@@ -152,7 +152,7 @@ internal static class ShapeMath
             {
                 var b = Vector3.Dot(d1, d2);
                 var denominator = (a * e) - (b * b);
-                s = denominator > Epsilon ? Math.Clamp(((b * f) - (c * e)) / denominator, 0f, 1f) : 0f;
+                s = denominator > EPSILON ? Math.Clamp(((b * f) - (c * e)) / denominator, 0f, 1f) : 0f;
                 t = ((b * s) + f) / e;
                 if (t < 0)
                 {
@@ -174,7 +174,7 @@ internal static class ShapeMath
     /// <summary>The point of segment ab nearest to the box (the distance along a segment to a box is convex).</summary>
     public static Vector3 SegmentPointNearestBox(in ColliderShape box, Vector3 a, Vector3 b)
     {
-        if (Vector3.DistanceSquared(a, b) < Epsilon)
+        if (Vector3.DistanceSquared(a, b) < EPSILON)
         {
             return a;
         }
@@ -183,7 +183,7 @@ internal static class ShapeMath
         var localB = box.ToLocal(b);
         var low = 0f;
         var high = 1f;
-        for (var i = 0; i < SearchSteps; i++)
+        for (var i = 0; i < SEARCH_STEPS; i++)
         {
             var m1 = low + ((high - low) / 3f);
             var m2 = high - ((high - low) / 3f);
@@ -223,7 +223,7 @@ internal static class ShapeMath
             {
                 axis = Vector3.Cross(axesA[(i - 6) / 3], axesB[(i - 6) % 3]);
                 var lengthSquared = axis.LengthSquared();
-                if (lengthSquared < Epsilon)
+                if (lengthSquared < EPSILON)
                 {
                     continue;
                 }
@@ -321,7 +321,7 @@ internal static class ShapeMath
             var oa = o[axis];
             var da = d[axis];
             var ha = half[axis];
-            if (MathF.Abs(da) < Epsilon)
+            if (MathF.Abs(da) < EPSILON)
             {
                 if (MathF.Abs(oa) > ha)
                 {
@@ -414,7 +414,7 @@ internal static class ShapeMath
     {
         var axis = b - a;
         var length = axis.Length();
-        if (length < Epsilon)
+        if (length < EPSILON)
         {
             return;
         }
@@ -424,7 +424,7 @@ internal static class ShapeMath
         var dPerp = direction - (axis * Vector3.Dot(direction, axis));
         var wPerp = w - (axis * Vector3.Dot(w, axis));
         var qa = dPerp.LengthSquared();
-        if (qa < Epsilon)
+        if (qa < EPSILON)
         {
             return;
         }

@@ -3,7 +3,7 @@ namespace Emberwatch.Engine;
 /// <summary>The world's clocks, advanced in the first step of every frame. Times are in seconds.</summary>
 public sealed class Time
 {
-    private const float SmoothingFactor = 0.2f;
+    private const float SMOOTHING_FACTOR = 0.2f;
     private float _frameDeltaTime;
 
     /// <summary>Scaled frame time; inside physics-step hooks it is the fixed step.</summary>
@@ -40,7 +40,7 @@ public sealed class Time
         UnscaledDeltaTime = unscaledDt;
         _frameDeltaTime = unscaledDt * TimeScale;
         DeltaTime = _frameDeltaTime;
-        SmoothDeltaTime = FrameCount == 0 ? DeltaTime : SmoothDeltaTime + ((DeltaTime - SmoothDeltaTime) * SmoothingFactor);
+        SmoothDeltaTime = FrameCount == 0 ? DeltaTime : SmoothDeltaTime + ((DeltaTime - SmoothDeltaTime) * SMOOTHING_FACTOR);
         TimeSinceStart += DeltaTime;
         UnscaledTime += unscaledDt;
         FrameCount++;

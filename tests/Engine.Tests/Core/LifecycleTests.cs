@@ -2,7 +2,7 @@ namespace Emberwatch.Engine.Tests.Core;
 
 public class LifecycleTests
 {
-    private const float Dt = 1f / 60;
+    private const float DT = 1f / 60;
 
     [Fact]
     public void ObjectMadeBeforeTheFirstFrameRunsHooksInOrder()
@@ -13,8 +13,8 @@ public class LifecycleTests
         var probe = Add<Probe>(scene.CreateObject("A"), log);
         Assert.Equal(["create", "enable"], log);
 
-        world.Step(Dt);
-        world.Step(Dt);
+        world.Step(DT);
+        world.Step(DT);
 
         Assert.Equal(["create", "enable", "first", "frame", "after", "frame", "after"], log);
     }
@@ -27,10 +27,10 @@ public class LifecycleTests
         var scene = world.SceneManager.CreateScene("test");
         Add<Spawner>(scene.CreateObject("Spawner"), log);
 
-        world.Step(Dt);
+        world.Step(DT);
         Assert.Equal(["create", "enable"], log);
 
-        world.Step(Dt);
+        world.Step(DT);
         Assert.Equal(["create", "enable", "first", "frame", "after"], log);
     }
 
@@ -42,7 +42,7 @@ public class LifecycleTests
         var scene = world.SceneManager.CreateScene("test");
         var later = scene.CreateObject("Later", active: false);
         later.AddComponent<Probe>().Calls = log;
-        world.Step(Dt);
+        world.Step(DT);
         Assert.Empty(log);
 
         later.SetActive(true);
@@ -77,12 +77,12 @@ public class LifecycleTests
         var scene = world.SceneManager.CreateScene("test");
         var late = scene.CreateObject("Late");
         Add<Probe>(late, log);
-        world.Step(Dt);
+        world.Step(DT);
         log.Clear();
 
         late.Destroy();
         Assert.True(late.IsAlive);
-        world.Step(Dt);
+        world.Step(DT);
         Assert.False(late.IsAlive);
         Assert.Equal(["frame", "after", "disable", "destroy"], log);
 
@@ -102,11 +102,11 @@ public class LifecycleTests
         var log = new List<string>();
         var scene = world.SceneManager.CreateScene("test");
         var probe = Add<Probe>(scene.CreateObject("A"), log);
-        world.Step(Dt);
+        world.Step(DT);
         probe.Enabled = false;
-        world.Step(Dt);
+        world.Step(DT);
         probe.Enabled = true;
-        world.Step(Dt);
+        world.Step(DT);
 
         Assert.Equal(["create", "enable", "first", "frame", "after", "disable", "enable", "frame", "after"], log);
     }
@@ -119,7 +119,7 @@ public class LifecycleTests
         var scene = world.SceneManager.CreateScene("test");
         Add<Probe>(scene.CreateObject("1"), log);
         Add<Early>(scene.CreateObject("2"), log);
-        world.Step(Dt);
+        world.Step(DT);
 
         Assert.Equal(["early", "frame"], log.Where(l => l is "early" or "frame"));
     }

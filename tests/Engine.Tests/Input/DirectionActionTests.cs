@@ -5,7 +5,7 @@ namespace Emberwatch.Engine.Tests.Input;
 
 public class DirectionActionTests
 {
-    private const float Dt = 1f / 60;
+    private const float DT = 1f / 60;
 
     [Fact]
     public void StickValuesStartOncePerformOnChangeAndCancelWithZero()
@@ -16,7 +16,7 @@ public class DirectionActionTests
         foreach (var value in new[] { Vector2.Zero, new Vector2(0.6f, 0.8f), new Vector2(0.6f, 0.8f), Vector2.UnitX, Vector2.Zero, Vector2.Zero })
         {
             stick.Send(value);
-            fixture.World.Step(Dt);
+            fixture.World.Step(DT);
         }
 
         Assert.Equal(["started 0.600,0.800", "performed 0.600,0.800", "performed 1.000,0.000", "canceled 0.000,0.000"], fixture.Calls);
@@ -38,7 +38,7 @@ public class DirectionActionTests
                 fixture.Input.SetKey(key, true);
             }
 
-            fixture.World.Step(Dt);
+            fixture.World.Step(DT);
         }
 
         Assert.Equal(
@@ -55,11 +55,11 @@ public class DirectionActionTests
         fixture.PlayerInput.Actions.FindAction(InputActionAsset.DIRECTION).AddBinding("<Touch>/stick");
         fixture.Input.SetKey(Key.D, true);
         stick.Send(new Vector2(0, -0.5f));
-        fixture.World.Step(Dt);
+        fixture.World.Step(DT);
         Assert.Equal(Vector2.UnitX, fixture.Direction.ReadValue());
 
         fixture.Input.SetKey(Key.D, false);
-        fixture.World.Step(Dt);
+        fixture.World.Step(DT);
         Assert.Equal(new Vector2(0, -0.5f), fixture.Direction.ReadValue());
     }
 
@@ -69,18 +69,18 @@ public class DirectionActionTests
         using var fixture = new Fixture();
         var stick = fixture.AddStick(InputControlPath.GAMEPAD_LEFT_STICK);
         stick.Send(Vector2.UnitY);
-        fixture.World.Step(Dt);
+        fixture.World.Step(DT);
 
         stick.Enabled = false;
-        fixture.World.Step(Dt);
+        fixture.World.Step(DT);
         stick.Enabled = true;
-        fixture.World.Step(Dt);
+        fixture.World.Step(DT);
         Assert.Equal(Vector2.Zero, fixture.Direction.ReadValue());
 
         fixture.Input.SetKey(Key.W, true);
-        fixture.World.Step(Dt);
+        fixture.World.Step(DT);
         fixture.PlayerInput.Enabled = false;
-        fixture.World.Step(Dt);
+        fixture.World.Step(DT);
 
         Assert.Equal(
             ["started 0.000,1.000", "performed 0.000,1.000", "canceled 0.000,0.000",
@@ -97,7 +97,7 @@ public class DirectionActionTests
     {
         using var fixture = new Fixture();
         fixture.Input.GamepadLeftStick = new Vector2(x, y);
-        fixture.World.Step(Dt);
+        fixture.World.Step(DT);
 
         Assert.Equal(expectedLength, fixture.Direction.ReadValue().Length(), 4);
     }

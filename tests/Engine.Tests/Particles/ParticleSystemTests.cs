@@ -4,7 +4,7 @@ namespace Emberwatch.Engine.Tests.Particles;
 
 public class ParticleSystemTests
 {
-    private const float Dt = 1f / 60;
+    private const float DT = 1f / 60;
 
     [Fact]
     public void StreamHitsBoxOncePerFrameAndStopsAfterLastParticleDies()
@@ -18,7 +18,7 @@ public class ParticleSystemTests
         for (var frame = 0; frame < 60; frame++)
         {
             counter.Hits = 0;
-            world.Step(Dt);
+            world.Step(DT);
             perFrame.Add(counter.Hits);
         }
 
@@ -31,7 +31,7 @@ public class ParticleSystemTests
         var afterStop = 0;
         for (var frame = 0; frame < 120; frame++)
         {
-            world.Step(Dt);
+            world.Step(DT);
             afterStop += frame > 60 ? counter.Hits : 0;
             counter.Hits = 0;
         }
@@ -60,7 +60,7 @@ public class ParticleSystemTests
             stream.CollidesWith = LayerMask.GetMask("Flammable", "Extinguishable");
         }
 
-        world.Run(60, Dt);
+        world.Run(60, DT);
 
         Assert.Equal(0, counter.Hits);
         Assert.Contains(stream.Particles.ToArray(), p => p.Position.Z > 4);
@@ -74,7 +74,7 @@ public class ParticleSystemTests
         Target(scene, "Wall", new Vector3(0, 0, 3), "Default");
         var stream = Stream(scene, "Default");
 
-        world.Run(60, Dt);
+        world.Run(60, DT);
 
         Assert.NotEqual(0, stream.ParticleCount);
         Assert.All(stream.Particles.ToArray(), p => Assert.True(p.Position.Z < 2.5f, $"{p.Position}"));
@@ -92,20 +92,20 @@ public class ParticleSystemTests
             s.MaxParticles = 1000;
         });
 
-        world.Run(15, Dt);
+        world.Run(15, DT);
         Assert.InRange(system.ParticleCount, 14, 15);
 
-        world.Run(45, Dt);
+        world.Run(45, DT);
         Assert.InRange(system.ParticleCount, 29, 31);
 
         system.EmissionRate = 0;
-        world.Run(40, Dt);
+        world.Run(40, DT);
         Assert.Equal(0, system.ParticleCount);
         Assert.True(system.IsPlaying);
 
         system.EmissionRate = 6000;
         system.MaxParticles = 50;
-        world.Run(5, Dt);
+        world.Run(5, DT);
         Assert.Equal(50, system.ParticleCount);
     }
 
@@ -128,7 +128,7 @@ public class ParticleSystemTests
         });
         system.Emit(1);
 
-        world.Run(30, Dt);
+        world.Run(30, DT);
 
         var p = system.Particles[0];
         Assert.Equal(0.5f, p.Age, 3);
@@ -172,7 +172,7 @@ public class ParticleSystemTests
             s.StartLifetime = 10;
         });
 
-        world.Run(120, Dt);
+        world.Run(120, DT);
 
         Assert.False(system.IsPlaying);
         Assert.InRange(system.ParticleCount, 29, 31);
@@ -199,7 +199,7 @@ public class ParticleSystemTests
 
         local.Transform.Position = new Vector3(5, 0, 0);
         global.Transform.Position = new Vector3(5, 0, 0);
-        world.Step(Dt);
+        world.Step(DT);
 
         Assert.Equal(new Vector3(5, 0, 0), local.Particles[0].Position);
         Assert.Equal(Vector3.Zero, global.Particles[0].Position);

@@ -4,7 +4,7 @@ namespace Emberwatch.Engine.Tests.Physics;
 
 public class TriggerAndBodyTests
 {
-    private const float Dt = 0.02f;
+    private const float DT = 0.02f;
 
     [Fact]
     public void MovingBodySendsEnterAndLeaveToBothObjects()
@@ -15,16 +15,16 @@ public class TriggerAndBodyTests
         var area = Trigger(scene, "Area", Vector3.Zero, log);
         var player = Mover(scene, "Player", new Vector3(-3, 0, 0), log);
 
-        world.Step(Dt);
+        world.Step(DT);
         Assert.Empty(log);
 
         player.Transform.Position = new Vector3(0.5f, 0, 0);
-        world.Step(Dt);
-        world.Step(Dt);
+        world.Step(DT);
+        world.Step(DT);
         Assert.Equal(["Area enter Player", "Player enter Area"], log);
 
         player.Transform.Position = new Vector3(5, 0, 0);
-        world.Step(Dt);
+        world.Step(DT);
         Assert.Equal(["Area enter Player", "Player enter Area", "Area leave Player", "Player leave Area"], log);
         Assert.NotNull(area);
     }
@@ -42,15 +42,15 @@ public class TriggerAndBodyTests
         var healable = Mover(scene, "Healable", Vector3.Zero, log, "Healable");
         world.Physics.IgnoreLayerCollision(LayerMask.NameToLayer("Healable"), LayerMask.NameToLayer("Detector"));
 
-        world.Step(Dt);
+        world.Step(DT);
         Assert.Empty(log);
 
         world.Physics.IgnoreLayerCollision(LayerMask.NameToLayer("Healable"), LayerMask.NameToLayer("Detector"), false);
-        world.Step(Dt);
+        world.Step(DT);
         Assert.Equal(["Area enter Healable", "Healable enter Area"], log);
 
         world.Physics.IgnoreLayerCollision(LayerMask.NameToLayer("Detector"), LayerMask.NameToLayer("Healable"));
-        world.Step(Dt);
+        world.Step(DT);
         Assert.Equal(["Area leave Healable", "Healable leave Area"], log.Skip(2));
         Assert.True(healable.IsAlive);
     }
@@ -64,22 +64,22 @@ public class TriggerAndBodyTests
         Trigger(scene, "Area", Vector3.Zero, log);
         var prop = Mover(scene, "Prop", Vector3.Zero, log);
         var collider = prop.GetComponent<Collider>()!;
-        world.Step(Dt);
+        world.Step(DT);
         log.Clear();
 
         collider.Enabled = false;
         Assert.Empty(log);
-        world.Step(Dt);
+        world.Step(DT);
         Assert.Equal(["Area leave Prop", "Prop leave Area"], log);
 
         log.Clear();
         collider.Enabled = true;
-        world.Step(Dt);
+        world.Step(DT);
         Assert.Equal(["Area enter Prop", "Prop enter Area"], log);
 
         log.Clear();
         prop.SetActive(false);
-        world.Step(Dt);
+        world.Step(DT);
         Assert.Equal(["Area leave Prop"], log);
     }
 
@@ -91,10 +91,10 @@ public class TriggerAndBodyTests
         var scene = world.SceneManager.CreateScene("test");
         var area = Trigger(scene, "Area", Vector3.Zero, log);
         Mover(scene, "Prop", Vector3.Zero, log).Destroy();
-        world.Step(Dt);
+        world.Step(DT);
         Assert.Equal(["Area enter Prop", "Prop enter Area"], log);
 
-        world.Step(Dt);
+        world.Step(DT);
 
         Assert.Equal(["Area enter Prop", "Prop enter Area", "Area leave Prop"], log);
         Assert.True(area.IsAlive);
@@ -117,7 +117,7 @@ public class TriggerAndBodyTests
         cart.SetActive(true);
 
         // One step carries the cart 2 units, from well outside the area to inside it.
-        world.Step(Dt);
+        world.Step(DT);
 
         Assert.Equal(-0.5f, sensor.Transform.Position.X, 4);
         Assert.Equal(["Area enter Sensor", "Sensor enter Area"], log);
@@ -136,11 +136,11 @@ public class TriggerAndBodyTests
         var body = prop.AddComponent<PhysicsBody>();
         prop.SetActive(true);
 
-        world.Step(Dt);
-        Assert.Equal(-9.81f * Dt, body.Velocity.Y, 4);
+        world.Step(DT);
+        Assert.Equal(-9.81f * DT, body.Velocity.Y, 4);
         Assert.True(prop.Transform.Position.Y < 3);
 
-        world.Run(150, Dt);
+        world.Run(150, DT);
 
         Assert.Equal(0.5f, prop.Transform.Position.Y, 1);
         Assert.True(MathF.Abs(body.Velocity.Y) < 0.5f);
@@ -162,7 +162,7 @@ public class TriggerAndBodyTests
         kinematic.SetActive(true);
         floating.SetActive(true);
 
-        world.Run(10, Dt);
+        world.Run(10, DT);
 
         Assert.Equal(Vector3.Zero, kinematic.Transform.Position);
         Assert.Equal(0.2f, floating.Transform.Position.X, 4);
@@ -189,7 +189,7 @@ public class TriggerAndBodyTests
         body.Velocity = new Vector3(vx, 0, vz);
         prop.SetActive(true);
 
-        world.Run(120, Dt);
+        world.Run(120, DT);
 
         var p = prop.Transform.Position;
         Assert.InRange(p.X, -9.5f, 9.5f);

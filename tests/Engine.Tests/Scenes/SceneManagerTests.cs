@@ -2,7 +2,7 @@ namespace Emberwatch.Engine.Tests.Scenes;
 
 public class SceneManagerTests
 {
-    private const float Dt = 1f / 60;
+    private const float DT = 1f / 60;
 
     [Fact]
     public void SingleLoadReplacesScenesButNotThePersistentOne()
@@ -59,7 +59,7 @@ public class SceneManagerTests
         Assert.False(operation.IsDone);
         Assert.Null(manager.GetSceneByName("level"));
 
-        world.Step(Dt);
+        world.Step(DT);
 
         Assert.True(operation.IsDone);
         Assert.Equal(["create", "enable", "loaded level Additive", "first"], calls);
@@ -83,7 +83,7 @@ public class SceneManagerTests
         var operation = world.SceneManager.UnloadSceneAsync(scene);
         Assert.True(obj.IsAlive);
 
-        world.Step(Dt);
+        world.Step(DT);
 
         Assert.True(operation.IsDone);
         Assert.False(obj.IsAlive);
@@ -100,7 +100,7 @@ public class SceneManagerTests
         var broken = manager.LoadSceneAsync("broken", LoadSceneMode.Additive);
         var fine = manager.LoadSceneAsync("fine", LoadSceneMode.Additive);
 
-        world.Step(Dt);
+        world.Step(DT);
 
         Assert.True(broken.IsDone);
         Assert.IsType<InvalidOperationException>(broken.Error);

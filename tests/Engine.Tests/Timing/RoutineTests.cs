@@ -4,7 +4,7 @@ namespace Emberwatch.Engine.Tests.Timing;
 
 public class RoutineTests
 {
-    private const float Dt = 0.1f;
+    private const float DT = 0.1f;
 
     [Fact]
     public void ScaledWaitsHoldUnderTimeScaleZeroAndRealWaitsDoNot()
@@ -15,14 +15,14 @@ public class RoutineTests
         var scaled = runner.StartRoutine(Wait(new WaitSeconds(0.25f), runner, "scaled"));
         var real = runner.StartRoutine(Wait(new WaitRealSeconds(0.25f), runner, "real"));
 
-        world.Run(5, Dt);
+        world.Run(5, DT);
 
         Assert.Equal(["real"], runner.Done);
         Assert.True(scaled.IsRunning);
         Assert.False(real.IsRunning);
 
         world.Time.TimeScale = 1;
-        world.Run(3, Dt);
+        world.Run(3, DT);
         Assert.Equal(["real", "scaled"], runner.Done);
     }
 
@@ -34,9 +34,9 @@ public class RoutineTests
         runner.StartRoutine(Outer(runner));
         Assert.Equal(["outer start", "inner"], runner.Done);
 
-        world.Step(Dt);
+        world.Step(DT);
         Assert.Equal(["outer start", "inner", "inner done"], runner.Done);
-        world.Step(Dt);
+        world.Step(DT);
         Assert.Equal(["outer start", "inner", "inner done", "outer done"], runner.Done);
     }
 
@@ -47,11 +47,11 @@ public class RoutineTests
         var runner = world.SceneManager.CreateScene("test").CreateObject("Runner").AddComponent<Runner>();
         var operation = new AsyncOperation();
         runner.StartRoutine(Wait(operation, runner, "loaded"));
-        world.Run(3, Dt);
+        world.Run(3, DT);
         Assert.Empty(runner.Done);
 
         operation.Complete();
-        world.Step(Dt);
+        world.Step(DT);
         Assert.Equal(["loaded"], runner.Done);
     }
 
@@ -74,7 +74,7 @@ public class RoutineTests
         };
 
         stop();
-        world.Run(5, Dt);
+        world.Run(5, DT);
 
         Assert.False(routine.IsRunning);
         Assert.Empty(runner.Done);

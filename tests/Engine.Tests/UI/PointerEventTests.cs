@@ -4,7 +4,7 @@ namespace Emberwatch.Engine.Tests.UI;
 
 public class PointerEventTests
 {
-    private const float Dt = 1f / 60;
+    private const float DT = 1f / 60;
     private static readonly Vector2 OnA = new(760, 540);
     private static readonly Vector2 OnB = new(1160, 540);
     private static readonly Vector2 OnNothing = new(100, 100);
@@ -26,11 +26,11 @@ public class PointerEventTests
         using var fixture = new Fixture();
 
         fixture.Input.PointerDown(Where(pressOn));
-        fixture.World.Step(Dt);
+        fixture.World.Step(DT);
         fixture.Input.PointerPosition = Where(releaseOn);
-        fixture.World.Step(Dt);
+        fixture.World.Step(DT);
         fixture.Input.PointerUp();
-        fixture.World.Step(Dt);
+        fixture.World.Step(DT);
 
         Assert.Equal(expected, fixture.Log.Where(e => !e.EndsWith("enter", StringComparison.Ordinal) && !e.EndsWith("exit", StringComparison.Ordinal)));
     }
@@ -45,7 +45,7 @@ public class PointerEventTests
         foreach (var position in new[] { OnA + new Vector2(90, 0), OnA, OnB, OnNothing })
         {
             fixture.Input.PointerPosition = position;
-            fixture.World.Step(Dt);
+            fixture.World.Step(DT);
         }
 
         Assert.Equal(["A enter", "A child enter", "A child exit", "A exit", "B enter", "B exit"], fixture.Log);
@@ -56,9 +56,9 @@ public class PointerEventTests
     {
         using var fixture = new Fixture();
         fixture.Input.PointerDown(OnA);
-        fixture.World.Step(Dt);
+        fixture.World.Step(DT);
         fixture.Input.PointerPosition = OnA + new Vector2(5, 7);
-        fixture.World.Step(Dt);
+        fixture.World.Step(DT);
 
         var drag = fixture.A.SceneObject.GetComponent<Recorder>()!.LastData!;
         Assert.Equal(OnA + new Vector2(5, 7), drag.Position);
@@ -84,9 +84,9 @@ public class PointerEventTests
         label.SetActive(true);
 
         fixture.Input.PointerDown(OnB);
-        fixture.World.Step(Dt);
+        fixture.World.Step(DT);
         fixture.Input.PointerUp();
-        fixture.World.Step(Dt);
+        fixture.World.Step(DT);
 
         Assert.Equal(expectedClicks, clicks);
     }
@@ -110,7 +110,7 @@ public class PointerEventTests
         var centre = new Vector2(fixture.World.Screen.Width / 2f, fixture.World.Screen.Height / 2f);
 
         fixture.Input.PointerDown(centre);
-        fixture.World.Step(Dt);
+        fixture.World.Step(DT);
 
         Assert.Equal(["Sign enter", "Sign down"], fixture.Log);
         Assert.Same(camera, recorder.LastData!.PressCamera);
