@@ -8,7 +8,7 @@ public sealed class DrawnResourcesTests
     [Fact]
     public void WhatOnlyAReplacedLevelDrewIsReleasedOnceAndWhatIsStillDrawnStays()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var shared = new Material("Lit");
         var game = world.SceneManager.CreateScene("game");
         var player = Prop(game, "player", shared, isStatic: false);

@@ -27,7 +27,7 @@ public class FileSinkTests
     public void TheJsonLinesSinkAppendsOneReadableObjectPerCall()
     {
         using var folder = new TempFolder();
-        using var world = new World();
+        using var world = TestWorld.Create();
         var clock = new ManualClock(new DateTimeOffset(2025, 3, 4, 17, 5, 9, TimeSpan.Zero));
         var path = Path.Combine(folder.Path, "analytics", "engine.jsonl");
         File.WriteAllText(folder.File("keep.txt"), string.Empty);
@@ -54,7 +54,7 @@ public class FileSinkTests
     public void ALineCutShortByACrashDoesNotSpoilTheNextSessionsFirstRecord()
     {
         using var folder = new TempFolder();
-        using var world = new World();
+        using var world = TestWorld.Create();
         var path = folder.File("engine.jsonl");
         File.WriteAllText(path, "{\"time\":\"2025-03-04T17:05:09\",\"service\":\"en");
         world.Analytics.UseSinks(new JsonLinesAnalyticsSink(path, world.Clock, world.Log), new MemoryAnalyticsSink());
@@ -73,10 +73,11 @@ public class FileSinkTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Warning, "Analytics cannot be written to \"")]
     public void AnUnwritableAnalyticsFileIsReportedOnceAndPlayGoesOn()
     {
         using var folder = new TempFolder();
-        using var world = new World();
+        using var world = TestWorld.Create();
         var path = folder.File("engine.jsonl");
         Directory.CreateDirectory(path);
         world.Analytics.UseSinks(new JsonLinesAnalyticsSink(path, world.Clock, world.Log), new MemoryAnalyticsSink());

@@ -27,7 +27,7 @@ public sealed class FrameLoopTests
     [Fact]
     public void TheHeadlessSummaryIsOneLineOfJson()
     {
-        using var world = new World(new WorldOptions { Seed = 5 });
+        using var world = TestWorld.Create(new WorldOptions { Seed = 5 });
         var scene = world.SceneManager.CreateScene("demo");
         scene.CreateObject("a").Transform.SetParent(scene.CreateObject("b").Transform);
         using var output = new StringWriter();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Emberwatch.Engine;
 
 namespace Emberwatch.Desktop.Tests;
 
@@ -16,7 +15,7 @@ public sealed class HandednessTests
     [MemberData(nameof(Placements))]
     public void AConvertedTransformPutsPointsWhereTheEngineDoesWithZMirrored(Vector3 position, Vector3 euler, Vector3 scale, Vector3 local)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var parent = scene.CreateObject("parent");
         parent.Transform.Position = new Vector3(0.5f, 0, 1);

@@ -21,7 +21,7 @@ public sealed class RendererSorterTests
     [MemberData(nameof(Kinds))]
     public void OnlyStillOpaqueSharedMaterialsWithoutBlendShapesAreBatched(string kind, bool batched)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         Renderer renderer = kind.Contains("skinned", StringComparison.Ordinal)
             ? Skinned(scene, Triangle(blendShape: kind.Contains("blend", StringComparison.Ordinal)))
@@ -64,7 +64,7 @@ public sealed class RendererSorterTests
     [MemberData(nameof(Changes))]
     public void BatchesAreBuiltAgainOnlyWhenTheStaticMembersOrTheirMeshesChange(string change, bool rebuild)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var material = new Material("Lit");
         var props = Enumerable.Range(0, 3).Select(_ => Prop(scene, material)).ToList();
@@ -102,7 +102,7 @@ public sealed class RendererSorterTests
     [Fact]
     public void StaticShadowsFollowTheMeshFootprintAndScale()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var shaded = Prop(scene, new Material("Lit"), active: false);
         shaded.CastsBlobShadow = true;

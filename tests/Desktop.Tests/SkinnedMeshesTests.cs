@@ -11,7 +11,7 @@ public sealed class SkinnedMeshesTests
     [InlineData(100f, 3f)]
     public void BlendShapeWeightsMoveTheVerticesOnTheCpu(float weight, float topY)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var mesh = new Mesh("tri") { Vertices = [Vector3.Zero, new(0, 1, 0), new(1, 0, 0)], Triangles = [0, 1, 2] };
         mesh.RecalculateNormals();
         mesh.AddBlendShape("grow", [Vector3.Zero, new(0, 2, 0), Vector3.Zero]);

@@ -15,7 +15,7 @@ public sealed class GameSoundsTests : IDisposable
     [Fact]
     public void PropsCatchingFireTogetherMakeOneWhoosh()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var fires = Enumerable.Range(0, 12).Select(i => Prop(scene, new Vector3(i * 10, 0, 0))).ToList();
         world.Step(FRAME);
@@ -32,7 +32,7 @@ public sealed class GameSoundsTests : IDisposable
     [InlineData(false, 0)]
     public void AFirePutOutHissesAndOneThatBurnsThePropWholeDoesNot(bool water, int hisses)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var fire = Prop(world.SceneManager.CreateScene("test"), Vector3.Zero);
         world.Step(FRAME);
         fire.Ignite(1000);
@@ -55,7 +55,7 @@ public sealed class GameSoundsTests : IDisposable
     [Fact]
     public void TheSprayLoopsWhileTheGunShootsAndGoesQuietWhenItStopsRunsDryOrThePlayIsPaused()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var assets = ContentAssets.Of(world);
         var player = PlayerTemplate.Create(world.SceneManager.CreateScene("test"), Vector3.Zero, assets);
         var gun = player.watergun!;
@@ -89,13 +89,13 @@ public sealed class GameSoundsTests : IDisposable
     [Fact]
     public void TheRefillBubblesWhileThePlayerStandsInAPondAndStopsWhenItLeavesOrTheSceneCloses()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var assets = ContentAssets.Of(world);
         var scene = world.SceneManager.CreateScene("test");
         LevelTemplates.RefillArea(scene, new RefillAreaData(Vector3.Zero, 1.5f), 0, assets);
         var player = PlayerTemplate.Create(scene, Vector3.Zero, assets);
 
-        world.RunUntil(() => player.IsInteracting, 30, FRAME);
+        world.RunUntil("the player to start refilling", () => player.IsInteracting, 30, FRAME);
         world.Step(FRAME);
         Assert.True(world.Audio.IsLoopAudible(LoopSound.REFILL));
 
@@ -147,7 +147,7 @@ public sealed class GameSoundsTests : IDisposable
 
     private World Game(bool autoplay)
     {
-        var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
         ContentScenes.Register(world, new ContentOptions { StartLevel = 1, Autoplay = autoplay });
         world.SceneManager.LoadScene(ContentScenes.BOOT);
         return world;

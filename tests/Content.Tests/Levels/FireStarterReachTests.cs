@@ -1,5 +1,4 @@
 using System.Globalization;
-using Emberwatch.Engine;
 
 namespace Emberwatch.Content.Tests.Levels;
 
@@ -48,7 +47,7 @@ public sealed class FireStarterReachTests
 
     private static bool Ignites(PropData prop, FireStarterData data)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("reach");
         PropTemplates.Create(scene, prop, "Prop 1", ContentAssets.Of(world));
         var starter = LevelTemplates.FireStarter(scene, data, 0);

@@ -16,7 +16,7 @@ public sealed class AutoplayTests : IDisposable
     [MemberData(nameof(Levels))]
     public void TheBotPlaysEachLevelFromBootToLevelComplete(int level)
     {
-        using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
         ContentScenes.Register(world, new ContentOptions { StartLevel = level, Autoplay = true });
         world.SceneManager.LoadScene(ContentScenes.BOOT);
 
@@ -50,7 +50,7 @@ public sealed class AutoplayTests : IDisposable
     [MemberData(nameof(FireLevels))]
     public void ALevelLeftToBurnIsLost(int level)
     {
-        using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
         ContentScenes.Register(world, new ContentOptions { StartLevel = level });
         world.SceneManager.LoadScene(ContentScenes.BOOT);
 
@@ -71,7 +71,7 @@ public sealed class AutoplayTests : IDisposable
     [Fact]
     public void EveryRegisteredSceneBuildsWithoutErrors()
     {
-        using var world = new World(new WorldOptions { DataFolder = _dataFolder });
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder });
         ContentScenes.Register(world);
 
         foreach (var name in world.SceneManager.RegisteredNames.ToList())
@@ -89,7 +89,7 @@ public sealed class AutoplayTests : IDisposable
     [InlineData(7)]
     public void AStartLevelOutsideTheLevelsIsRefusedByName(int level)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
 
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => ContentScenes.Register(world, new ContentOptions { StartLevel = level }));
 

@@ -11,9 +11,10 @@ public sealed class HealingLevelTests : IDisposable
     public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
 
     [Fact]
+    [ExpectsLog(LogLevel.Warning, "Hey, All Fires Out's speaking, it seems that I have been")]
     public void TheHealingLevelOpensBurntAndIsWonOnlyOnceEveryPropIsWholeAgain()
     {
-        using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
         var assets = ContentAssets.Of(world);
         ContentScenes.Register(world);
         var data = LevelLoader.LoadBuiltIn()[HEALING_LEVEL];
@@ -50,9 +51,10 @@ public sealed class HealingLevelTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Warning, "Hey, All Fires Out's speaking, it seems that I have been")]
     public void AHealingLevelHealedBeforeItsStartIsWonOnlyOnceItStarts()
     {
-        using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
         var assets = ContentAssets.Of(world);
         ContentScenes.Register(world);
         world.SceneManager.LoadScene(ContentScenes.LevelName(HEALING_LEVEL));

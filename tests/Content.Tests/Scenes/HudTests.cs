@@ -16,7 +16,7 @@ public sealed class HudTests : IDisposable
     [InlineData(4, -1f, 1.5f, "- Stage 5 -", 0f, 1f)]
     public void TheHudShowsTheStageTheWaterCarriedAndTheShareBurnt(int level, float water, float burnt, string stage, float waterFill, float burntFill)
     {
-        using var world = new World(new WorldOptions { DataFolder = _dataFolder });
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder });
         ContentScenes.Register(world);
         var assets = ContentAssets.Of(world);
         assets.CurrentLevel.value = level;
@@ -36,7 +36,7 @@ public sealed class HudTests : IDisposable
     [Fact]
     public void TheStageLabelGivesWayToTheResultScreenInsteadOfShowingTheNextStage()
     {
-        using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
         ContentScenes.Register(world, new ContentOptions { StartLevel = 1, Autoplay = true });
         world.SceneManager.LoadScene(ContentScenes.BOOT);
         TextLabel? stage = null;

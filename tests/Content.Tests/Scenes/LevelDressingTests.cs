@@ -79,7 +79,7 @@ public sealed class LevelDressingTests : IDisposable
 
     private World NewWorld(int seed = 1)
     {
-        var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = seed });
+        var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = seed });
         ContentScenes.Register(world);
         return world;
     }

@@ -14,7 +14,7 @@ public sealed class PauseMenuTests : IDisposable
     [Fact]
     public void PausingStopsGameTimeUntilResumedFromTheButtonsOrEscape()
     {
-        using var world = new World(new WorldOptions { DataFolder = _dataFolder });
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder });
         var (keys, scene, menu, panel) = OpenGame(world);
         Assert.False(panel.ActiveSelf);
 
@@ -54,7 +54,7 @@ public sealed class PauseMenuTests : IDisposable
     [Fact]
     public void EscapeAnswersAnOpenRestartDialogWithNoAndTheGameStaysPaused()
     {
-        using var world = new World(new WorldOptions { DataFolder = _dataFolder });
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder });
         var (keys, _, menu, panel) = OpenGame(world);
         menu.Pause();
         world.Step(FRAME);
@@ -80,7 +80,7 @@ public sealed class PauseMenuTests : IDisposable
     [Fact]
     public void ThePanelTogglesVibrationsAndSoundAndRestartsTheLevelOnlyOnceConfirmed()
     {
-        using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
         ContentScenes.Register(world, new ContentOptions { StartLevel = 1 });
         world.SceneManager.LoadScene(ContentScenes.BOOT);
         var player = new PlayerTaps(world);

@@ -11,7 +11,7 @@ public sealed class ResultScreenTests
     [InlineData("ui_game_over", 1.3f, "100% burnt")]
     public void AResultScreenScoresTheShareThatBurnt(string screen, float share, string expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         ContentScenes.Register(world);
         ContentAssets.Of(world).BurntShare.value = share;
 

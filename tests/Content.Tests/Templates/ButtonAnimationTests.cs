@@ -13,7 +13,7 @@ public sealed class ButtonAnimationTests
     [MemberData(nameof(TimeScales))]
     public void AButtonGrowsUnderThePointerShrinksWhilePressedAndEasesBackEvenWhenPaused(float timeScale)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var pointer = new ScriptedInputBackend();
         world.Input.Backend = pointer;
         var scene = world.SceneManager.CreateScene("test");

@@ -10,7 +10,7 @@ public sealed class CharacterAnimationTests
     [Fact]
     public void TheLimbsSwingWithTheRunAndTheArmsWorkThePumpWhileRefilling()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var player = PlayerTemplate.Create(scene, Vector3.Zero, ContentAssets.Of(world));
         var animator = player.GetComponent<Animator>()!;
@@ -59,7 +59,7 @@ public sealed class CharacterAnimationTests
     [Fact]
     public void GroundedFollowsTheLawnUnderThePlayer()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var player = PlayerTemplate.Create(scene, Vector3.Zero, ContentAssets.Of(world));
         var animator = player.GetComponent<Animator>()!;

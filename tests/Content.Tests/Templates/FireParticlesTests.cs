@@ -11,7 +11,7 @@ public sealed class FireParticlesTests
     [Fact]
     public void AFireCatchesSmallGrowsWithHowLongThePropHasBurntAndStopsWhenItIsOut()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var prop = Objects.Create(scene, "Barrel", Vector3.Zero);
         var flammable = Burnable.Add(prop, new BurnTuning(Vector3.One, 0.8f, FIRE_DURATION), ContentAssets.Of(world));

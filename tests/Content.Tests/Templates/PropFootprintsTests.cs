@@ -11,7 +11,7 @@ public sealed class PropFootprintsTests
     [InlineData(3f, 0f, 3f)]
     public void ThePlayerEndsOutsideAPropsFootprint(float x, float z, float expectedDistance)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("level");
         var prop = scene.CreateObject("House Fire", active: false);
         prop.AddComponent<BoxCollider>().Size = new Vector3(3, 2, 2);

@@ -12,7 +12,7 @@ public sealed class ScreenTapTests
     [InlineData(false, 0)]
     public void ATapBesideTheButtonCountsOnlyOnAScreenThatAsksForIt(bool tapAnywhere, int expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var pointer = new ScriptedInputBackend();
         world.Input.Backend = pointer;
         var scene = world.SceneManager.CreateScene("test");

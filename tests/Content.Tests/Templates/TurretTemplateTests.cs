@@ -14,7 +14,7 @@ public sealed class TurretTemplateTests : IDisposable
     [Fact]
     public void AFullBuildSiteRaisesOneWiredTurretOnItsPadThatThePlayersWaterRefills()
     {
-        using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
         var assets = ContentAssets.Of(world);
         ContentScenes.Register(world);
         var level = world.SceneManager.LoadScene(ContentScenes.LevelName(4));
@@ -68,7 +68,7 @@ public sealed class TurretTemplateTests : IDisposable
     [Fact]
     public void APlayerWhoComesBackToABuiltTurretPoursTheWaterItCarriesIntoTheTurretsTank()
     {
-        using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
         var assets = ContentAssets.Of(world);
         ContentScenes.Register(world);
         world.SceneManager.LoadScene(ContentScenes.GAME);

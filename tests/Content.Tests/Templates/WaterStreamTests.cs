@@ -10,7 +10,7 @@ public sealed class WaterStreamTests
     [Fact]
     public void TheCoreAndTheSplashRunWithTheStreamAndOnlyTheStreamHitsTheTarget()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var target = Objects.Create(scene, "Wall", new Vector3(0, 0, 4));
         target.Layer = LayerMask.NameToLayer("Extinguishable");

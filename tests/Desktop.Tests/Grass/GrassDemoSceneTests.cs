@@ -9,7 +9,7 @@ public sealed class GrassDemoSceneTests
     [Fact]
     public void Scene_dresses_blades_on_chunk_materials_and_marks_burnt_ground()
     {
-        using var world = new World(new WorldOptions { Seed = 1 });
+        using var world = TestWorld.Create(new WorldOptions { Seed = 1 });
         GrassDemoScene.Register(world.SceneManager);
         world.SceneManager.LoadScene(GrassDemoScene.NAME);
         world.Run(3, FRAME);

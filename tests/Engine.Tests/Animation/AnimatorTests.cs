@@ -7,7 +7,7 @@ public class AnimatorTests
     [Fact]
     public void ATransitionPlaysEnterThenLoopsUntilItsTriggerThenExits()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (controller, recorder) = TransitionController();
         var (animator, _) = AddAnimator(world, controller);
 
@@ -33,7 +33,7 @@ public class AnimatorTests
     [Fact]
     public void AnInstantiatedAnimatorSharesTheControllerButPlaysOnItsOwn()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (controller, _) = TransitionController();
         var (original, _) = AddAnimator(world, controller);
         world.Run(6, DT);
@@ -49,7 +49,7 @@ public class AnimatorTests
     [Fact]
     public void ClipsDriveFloatFieldsAndFireEventsAtTheirTimes()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var controller = new AnimationController();
         var clip = new AnimationClip("Cover")
             .Animate<Covered>(nameof(Covered.transitionPercent), AnimationCurve.Linear(0f, 0f, 1f, 1f))
@@ -74,7 +74,7 @@ public class AnimatorTests
     [Fact]
     public void ALoopingClipFiresItsEventsOnEveryPass()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var controller = new AnimationController();
         var clip = new AnimationClip("Pump") { Loop = true, Length = 0.5f }.AddEvent(0.25f, nameof(Covered.Halfway));
         controller.AddLayer("Base").AddState("Pump", clip);
@@ -90,7 +90,7 @@ public class AnimatorTests
     [InlineData(false, "Idle")]
     public void BoolsMoveBetweenStates(bool pumping, string expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var controller = new AnimationController();
         controller.AddParameter("Pumping", ParameterType.Bool);
         var layer = controller.AddLayer("Base");
@@ -112,7 +112,7 @@ public class AnimatorTests
     [Fact]
     public void FloatConditionsCompareWithTheirThreshold()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var controller = new AnimationController();
         controller.AddParameter("Normalized Speed", ParameterType.Float);
         var layer = controller.AddLayer("Base");
@@ -133,7 +133,7 @@ public class AnimatorTests
     [Fact]
     public void MissingOrMistypedParametersAreIgnoredAndTheListIsReadable()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (controller, _) = TransitionController();
         var (animator, _) = AddAnimator(world, controller);
 
@@ -149,9 +149,10 @@ public class AnimatorTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Warning, "Animation curve: Covered has no writable float")]
     public void ACurveOnAMissingComponentIsReportedAndSkipped()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var controller = new AnimationController();
         controller.AddLayer("Base").AddState("Cover", new AnimationClip("Cover")
             .Animate<Covered>("noSuchField", AnimationCurve.Linear(0f, 0f, 1f, 1f)));
@@ -166,7 +167,7 @@ public class AnimatorTests
     [Fact]
     public void PausedGameTimeHoldsTheAnimationUnlessItRunsOnRealTime()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var controller = new AnimationController();
         controller.AddLayer("Base").AddState("Cover", new AnimationClip("Cover")
             .Animate<Covered>(nameof(Covered.transitionPercent), AnimationCurve.Linear(0f, 0f, 1f, 1f)));

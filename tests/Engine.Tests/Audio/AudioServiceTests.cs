@@ -9,7 +9,7 @@ public class AudioServiceTests
     [InlineData(0.15f, true)]
     public void ACueRepeatedWithinTheIntervalIsDropped(float later, bool playsAgain)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var recorder = Recorder(world);
         for (var i = 0; i < 30; i++)
         {
@@ -27,7 +27,7 @@ public class AudioServiceTests
     [Fact]
     public void LoopsStartAndStopOnceHoweverOftenTheyAreAsked()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var recorder = Recorder(world);
         world.Audio.StopLoop("spray");
         world.Audio.StartLoop("spray");
@@ -50,7 +50,7 @@ public class AudioServiceTests
     [InlineData("suspend", false)]
     public void SilencedPlayHoldsLoopsQuietUntilItGoesOn(string silencer, bool cuesStillPlay)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var recorder = Recorder(world);
         world.Audio.StartLoop("spray");
         world.Step(FRAME);
@@ -77,7 +77,7 @@ public class AudioServiceTests
     [Fact]
     public void ANewBackendTakesOverThePlayingLoopsAndTheVolume()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var first = Recorder(world);
         world.Audio.Volume = 0.5f;
         world.Audio.StartLoop("spray");
@@ -96,7 +96,7 @@ public class AudioServiceTests
     [InlineData(-1f, 0f)]
     public void VolumeStaysFromZeroToOne(float asked, float kept)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var recorder = Recorder(world);
 
         world.Audio.Volume = asked;
@@ -108,7 +108,7 @@ public class AudioServiceTests
     [Fact]
     public void AVolumeThatIsNotANumberIsRefused()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         Assert.Throws<ArgumentOutOfRangeException>(() => world.Audio.Volume = float.NaN);
         Assert.Equal(1f, world.Audio.Volume);
     }
@@ -116,7 +116,8 @@ public class AudioServiceTests
     [Fact]
     public void EveryFrameUseAllocatesNothingOnceTheNamesAreKnown()
     {
-        using var world = new World { Audio = { Backend = new SilentBackend() } };
+        using var world = TestWorld.Create();
+        world.Audio.Backend = new SilentBackend();
         Frame(world, 0);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 1; i < 1000; i++)

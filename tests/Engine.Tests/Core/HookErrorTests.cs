@@ -3,9 +3,10 @@ namespace Emberwatch.Engine.Tests.Core;
 public class HookErrorTests
 {
     [Fact]
+    [ExpectsLog(LogLevel.Error, "InvalidOperationException in ThrowsEveryFrame.OnFrame on")]
     public void AThrowingFrameHookIsLoggedAndTheOthersStillRun()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         scene.CreateObject("Broken").AddComponent<ThrowsEveryFrame>();
         var counter = scene.CreateObject("Fine").AddComponent<Counter>();
@@ -20,9 +21,10 @@ public class HookErrorTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "InvalidOperationException in ThrowsOnCreate.OnCreate on")]
     public void AComponentWhoseCreationFailsStaysDisabledAndTheSceneStillLoads()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.SceneManager.Register("level", scene =>
         {
             scene.CreateObject("Broken").AddComponent<ThrowsOnCreate>();
@@ -42,7 +44,7 @@ public class HookErrorTests
     [Fact]
     public void SearchesFromCreationHooksSeeTheWholeSceneBeingBuilt()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.SceneManager.Register("level", scene =>
         {
             scene.CreateObject("Finder").AddComponent<Finder>();

@@ -7,7 +7,7 @@ public class LifecycleTests
     [Fact]
     public void ObjectMadeBeforeTheFirstFrameRunsHooksInOrder()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var log = new List<string>();
         var scene = world.SceneManager.CreateScene("test");
         var probe = Add<Probe>(scene.CreateObject("A"), log);
@@ -22,7 +22,7 @@ public class LifecycleTests
     [Fact]
     public void ObjectMadeDuringAFrameStartsOnTheNextFrame()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var log = new List<string>();
         var scene = world.SceneManager.CreateScene("test");
         Add<Spawner>(scene.CreateObject("Spawner"), log);
@@ -37,7 +37,7 @@ public class LifecycleTests
     [Fact]
     public void InactiveObjectGetsCreationCallsWhenActivated()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var log = new List<string>();
         var scene = world.SceneManager.CreateScene("test");
         var later = scene.CreateObject("Later", active: false);
@@ -54,7 +54,7 @@ public class LifecycleTests
     [Fact]
     public void InactiveParentHoldsBackItsChildren()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var log = new List<string>();
         var scene = world.SceneManager.CreateScene("test");
         var parent = scene.CreateObject("Parent", active: false);
@@ -72,7 +72,7 @@ public class LifecycleTests
     [Fact]
     public void DestroyAtEndOfFrameWaitsAndDestroyNowDoesNot()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var log = new List<string>();
         var scene = world.SceneManager.CreateScene("test");
         var late = scene.CreateObject("Late");
@@ -98,7 +98,7 @@ public class LifecycleTests
     [Fact]
     public void DisabledComponentSkipsFrameHooksUntilEnabled()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var log = new List<string>();
         var scene = world.SceneManager.CreateScene("test");
         var probe = Add<Probe>(scene.CreateObject("A"), log);
@@ -114,7 +114,7 @@ public class LifecycleTests
     [Fact]
     public void ExecutionOrderRunsLowerFirstThenCreationOrder()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var log = new List<string>();
         var scene = world.SceneManager.CreateScene("test");
         Add<Probe>(scene.CreateObject("1"), log);
@@ -130,7 +130,7 @@ public class LifecycleTests
     [MemberData(nameof(NestedWork))]
     public void WorkStartedByACreationHookOfABatchIsCreatedBeforeItReturns(string work)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var log = new List<string>();
         var template = world.CreateTemplate("Copied");
         template.AddComponent<Recorder>().Note = log.Add;
@@ -154,7 +154,7 @@ public class LifecycleTests
     [Fact]
     public void ComponentEnabledAgainSeesItsChildrenActive()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var parent = scene.CreateObject("Parent");
         var child = scene.CreateObject("Child");
@@ -171,7 +171,7 @@ public class LifecycleTests
     [Fact]
     public void ComponentToggledDuringABuildIsFoundOnce()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var counts = new List<int>();
         world.SceneManager.Register("main", scene =>
         {

@@ -8,7 +8,7 @@ public class SteadyFrameTests
     [Fact]
     public void ASteadyWorldStepsWithoutAllocating()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         for (var i = 0; i < 20; i++)
         {

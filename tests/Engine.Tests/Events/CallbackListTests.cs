@@ -5,7 +5,7 @@ public class CallbackListTests
     [Fact]
     public void WiredEntriesRunFirstThenRuntimeOnesInOrder()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var target = world.SceneManager.CreateScene("test").CreateObject("Target").AddComponent<Target>();
         var list = new CallbackList<int>();
         var calls = new List<string>();
@@ -48,7 +48,7 @@ public class CallbackListTests
     [Fact]
     public void DestroyedWiredTargetsAreSkippedAndBadWiringFails()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var target = world.SceneManager.CreateScene("test").CreateObject("Target").AddComponent<Target>();
         var list = new CallbackList<string, int>();
         list.AddWired(target, nameof(Target.Plain));
@@ -63,7 +63,7 @@ public class CallbackListTests
     [Fact]
     public void AWiredEntryWithAFixedArgumentFailsWithItsOwnException()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var target = world.SceneManager.CreateScene("test").CreateObject("Target").AddComponent<Target>();
         var list = new CallbackList();
         list.AddWired(target, nameof(Target.Fail), "broken");

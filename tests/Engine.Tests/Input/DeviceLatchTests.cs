@@ -8,7 +8,7 @@ public class DeviceLatchTests
     [Fact]
     public void PointerAndKeysReportEdgesForOneFrame()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var input = new ScriptedInputBackend();
         world.Input.Backend = input;
         var pointer = world.Input.Pointer;

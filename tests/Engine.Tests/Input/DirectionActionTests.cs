@@ -145,7 +145,7 @@ public class DirectionActionTests
             Direction.Canceled.Add(a => Record("canceled", a));
         }
 
-        public World World { get; } = new();
+        public World World { get; } = TestWorld.Create();
 
         public ScriptedInputBackend Input { get; } = new();
 

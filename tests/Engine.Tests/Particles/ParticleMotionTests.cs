@@ -7,7 +7,7 @@ public class ParticleMotionTests
     [InlineData(true)]
     public void ParticlesFlyAndFallWhetherOrNotTheyCollide(bool collisionEnabled)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var obj = world.SceneManager.CreateScene("test").CreateObject("Emitter", active: false);
         var system = obj.AddComponent<ParticleSystem>();
         system.EmissionRate = 0;

@@ -9,7 +9,7 @@ public class ParticleSystemTests
     [Fact]
     public void StreamHitsBoxOncePerFrameAndStopsAfterLastParticleDies()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var counter = Target(scene, "Prop", new Vector3(0, 0, 3), "Extinguishable");
         var stream = Stream(scene, "Water");
@@ -46,7 +46,7 @@ public class ParticleSystemTests
     [InlineData(false, false, true)]
     public void ParticlesPassWhatTheyMayNotHit(bool ignoreLayerPair, bool outsideCollisionMask, bool trigger)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var counter = Target(scene, "Healable", new Vector3(0, 0, 3), "Healable", trigger);
         var stream = Stream(scene, "Water");
@@ -69,7 +69,7 @@ public class ParticleSystemTests
     [Fact]
     public void ParticlesDieWhereTheyHit()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         Target(scene, "Wall", new Vector3(0, 0, 3), "Default");
         var stream = Stream(scene, "Default");
@@ -83,7 +83,7 @@ public class ParticleSystemTests
     [Fact]
     public void EmissionFollowsRateLifetimeAndPoolSize()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var system = System(scene, s =>
         {
@@ -112,7 +112,7 @@ public class ParticleSystemTests
     [Fact]
     public void SizeAndColourEaseOverLifeAndGravityPulls()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var system = System(scene, s =>
         {
@@ -144,7 +144,7 @@ public class ParticleSystemTests
     [InlineData(40f, -90f, 0f)]
     public void ConeAimsAlongTheObjectsForwardAxis(float angle, float pitch, float yaw)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var system = System(scene, s =>
         {
@@ -162,7 +162,7 @@ public class ParticleSystemTests
     [Fact]
     public void NonLoopingSystemEmitsForItsDurationOnly()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var system = System(scene, s =>
         {
@@ -181,7 +181,7 @@ public class ParticleSystemTests
     [Fact]
     public void LocalSpaceParticlesMoveWithTheSystem()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var local = System(scene, s =>
         {

@@ -7,7 +7,7 @@ public class PhysicsGridTests
     [Fact]
     public void QueriesSeeLayerAndTriggerChangesWithinTheFrame()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var sphere = Sphere(scene, "Prop", Vector3.Zero);
         var flammable = LayerMask.GetMask("Flammable");
@@ -39,7 +39,7 @@ public class PhysicsGridTests
     [MemberData(nameof(FarPlaces))]
     public void CollidersAnywhereAreFoundBeside(float x, float z)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var home = Sphere(scene, "Home", Vector3.Zero);
         var far = Sphere(scene, "Far", new Vector3(x, 0, z));
@@ -59,7 +59,7 @@ public class PhysicsGridTests
     [MemberData(nameof(FarPlaces))]
     public void CollidersFarOutAreFoundOnTheirOwn(float x, float z)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var far = Sphere(world.SceneManager.CreateScene("test"), "Far", new Vector3(x, 0, z));
 
         Assert.Equal([far], world.Physics.OverlapSphere(new Vector3(x, 0, z), 0.6f));
@@ -77,7 +77,7 @@ public class PhysicsGridTests
     [MemberData(nameof(ShapeChanges))]
     public void QueriesSeeShapeFieldChangesWithinTheFrame(string change)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var obj = world.SceneManager.CreateScene("test").CreateObject(change, active: false);
         Collider collider = change switch
         {
@@ -129,7 +129,7 @@ public class PhysicsGridTests
     [Fact]
     public void CopiesKeepTheShapesOfTheirColliders()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var original = scene.CreateObject("Prop", active: false);
         var box = original.AddComponent<BoxCollider>();
@@ -151,7 +151,7 @@ public class PhysicsGridTests
     [Fact]
     public void BoxTurnedToAndFromItsOwnAxesIsTestedByItsTrueShape()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var obj = scene.CreateObject("Crate", active: false);
         var box = obj.AddComponent<BoxCollider>();
@@ -179,7 +179,7 @@ public class PhysicsGridTests
     [Fact]
     public void DisabledCollidersFreeTheirPlaceForNewOnes()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var spheres = new List<SphereCollider>();
         for (var i = 0; i < 40; i++)

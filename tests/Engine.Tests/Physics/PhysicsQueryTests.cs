@@ -21,7 +21,7 @@ public class PhysicsQueryTests
     [InlineData("capsule stretched", 0f, 4.7f, 0f, 0.1f, false)]
     public void SphereOverlapFollowsShapeRotationAndScale(string placement, float x, float y, float z, float radius, bool expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var collider = Place(world.SceneManager.CreateScene("test"), placement);
 
         var found = world.Physics.OverlapSphere(new Vector3(x, y, z), radius);
@@ -38,7 +38,7 @@ public class PhysicsQueryTests
     [InlineData("capsule lying", 0f, 0f, 1.1f, 0f, false)]
     public void OrientedBoxOverlapTurnsTheQueryBox(string placement, float x, float y, float z, float yaw, bool expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var collider = Place(world.SceneManager.CreateScene("test"), placement);
         var results = new Collider[4];
 
@@ -58,7 +58,7 @@ public class PhysicsQueryTests
     [InlineData("capsule stretched", 0f, 10f, 0f, 0f, -1f, 0f, 6f, 0f, 1f, 0f)]
     public void RaycastReportsPointNormalDistanceAndCollider(string placement, float ox, float oy, float oz, float dx, float dy, float dz, float distance, float nx, float ny, float nz)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var collider = Place(world.SceneManager.CreateScene("test"), placement);
         var origin = new Vector3(ox, oy, oz);
         var direction = new Vector3(dx, dy, dz);
@@ -85,7 +85,7 @@ public class PhysicsQueryTests
     [InlineData("sphere x2", 0f, 0f, -5f, 0f, 0f, 1f, float.NaN)]
     public void RaycastMissesBeyondReachBehindOrFromInside(string placement, float ox, float oy, float oz, float dx, float dy, float dz, float maxDistance)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         Place(world.SceneManager.CreateScene("test"), placement);
 
         Assert.False(world.Physics.Raycast(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), out _, maxDistance));
@@ -94,7 +94,7 @@ public class PhysicsQueryTests
     [Fact]
     public void RaycastFindsTheNearestAcrossTheGridAndLargeColliders()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var ground = Box(scene, "Ground", new Vector3(0, -0.5f, 0), new Vector3(1000, 1, 1000));
         var far = Box(scene, "Far", new Vector3(60, 0, 0), Vector3.One);
@@ -113,7 +113,7 @@ public class PhysicsQueryTests
     [Fact]
     public void BufferQueryStopsAtTheBufferLengthInEnableOrder()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var colliders = new List<Collider>();
         for (var i = 0; i < 14; i++)
@@ -134,7 +134,7 @@ public class PhysicsQueryTests
     [Fact]
     public void ReEnablingMovesAColliderToTheEndOfTheOrder()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var a = Sphere(scene, "A", Vector3.Zero, 1);
         var b = Sphere(scene, "B", Vector3.Zero, 1);
@@ -149,7 +149,7 @@ public class PhysicsQueryTests
     [Fact]
     public void QueriesFilterByLayerMaskAndTriggerSetting()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var flammable = Sphere(scene, "Flammable", Vector3.Zero, 1, "Flammable");
         var water = Sphere(scene, "Water", Vector3.Zero, 1, "Water");
@@ -171,7 +171,7 @@ public class PhysicsQueryTests
     [Fact]
     public void QueriesSeeFieldChangesMovesAndDisabledColliders()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var box = Box(scene, "Box", Vector3.Zero, Vector3.One);
         world.Step(1f / 60);
@@ -193,7 +193,7 @@ public class PhysicsQueryTests
     [Fact]
     public void ChildCollidersFollowTheirParent()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var parent = scene.CreateObject("Parent");
         var child = Sphere(scene, "Child", new Vector3(1, 0, 0), 0.5f);
@@ -208,7 +208,7 @@ public class PhysicsQueryTests
     [Fact]
     public void CollisionMatrixIsSymmetricAndSwitchable()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var healable = LayerMask.NameToLayer("Healable");
         var detector = LayerMask.NameToLayer("Detector");
         Assert.False(world.Physics.GetIgnoreLayerCollision(healable, detector));

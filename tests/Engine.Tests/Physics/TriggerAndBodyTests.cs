@@ -9,7 +9,7 @@ public class TriggerAndBodyTests
     [Fact]
     public void MovingBodySendsEnterAndLeaveToBothObjects()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var log = new List<string>();
         var scene = world.SceneManager.CreateScene("test");
         var area = Trigger(scene, "Area", Vector3.Zero, log);
@@ -32,7 +32,7 @@ public class TriggerAndBodyTests
     [Fact]
     public void NoContactWithoutABodyOrAcrossAnIgnoredLayerPair()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var log = new List<string>();
         var scene = world.SceneManager.CreateScene("test");
         Trigger(scene, "Area", Vector3.Zero, log, "Detector");
@@ -58,7 +58,7 @@ public class TriggerAndBodyTests
     [Fact]
     public void DisablingLeavesAndEnablingEntersAtTheNextStep()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var log = new List<string>();
         var scene = world.SceneManager.CreateScene("test");
         Trigger(scene, "Area", Vector3.Zero, log);
@@ -86,7 +86,7 @@ public class TriggerAndBodyTests
     [Fact]
     public void DestroyedColliderLeavesTheOtherSide()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var log = new List<string>();
         var scene = world.SceneManager.CreateScene("test");
         var area = Trigger(scene, "Area", Vector3.Zero, log);
@@ -103,7 +103,7 @@ public class TriggerAndBodyTests
     [Fact]
     public void ChildWithABodyOfItsOwnIsCarriedAlongByAMovingBody()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var log = new List<string>();
         var scene = world.SceneManager.CreateScene("test");
         var area = Trigger(scene, "Area", Vector3.Zero, log);
@@ -127,7 +127,7 @@ public class TriggerAndBodyTests
     [Fact]
     public void BodyFallsWithGravityOntoGroundAndRests()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         Solid(scene, "Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
         var prop = scene.CreateObject("Prop", active: false);
@@ -149,7 +149,7 @@ public class TriggerAndBodyTests
     [Fact]
     public void KinematicAndGravityFreeBodiesKeepTheirCourse()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var kinematic = scene.CreateObject("Kinematic", active: false);
         var held = kinematic.AddComponent<PhysicsBody>();
@@ -176,7 +176,7 @@ public class TriggerAndBodyTests
     [InlineData(7f, -7f)]
     public void LoosePropStaysInsideBorderWalls(float vx, float vz)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         Solid(scene, "Left", new Vector3(-10, 0, 0), new Vector3(1, 10, 20));
         Solid(scene, "Right", new Vector3(10, 0, 0), new Vector3(1, 10, 20));

@@ -30,7 +30,7 @@ public class PreferenceStoreTests
     [Fact]
     public void MissingKeysAndOtherTypesReadAsTheDefault()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.Preferences.SetString("text", "5");
         world.Preferences.SetInt("number", 5);
 
@@ -60,7 +60,7 @@ public class PreferenceStoreTests
     [Fact]
     public void WithoutADataFolderNothingIsWritten()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.Preferences.SetInt("a", 1);
         Assert.Null(world.Preferences.FilePath);
         Assert.Equal(1, world.Preferences.GetInt("a"));
@@ -77,6 +77,7 @@ public class PreferenceStoreTests
     [InlineData("{\"format\": 1, \"entries\": {\"a\": {\"float\": \"lots\"}}}", "entries.\"a\".float has a value")]
     [InlineData("{\"format\": 1, \"entries\": {\"a\": {\"bool\": true}}}", "unknown type \"bool\"")]
     [InlineData("{\"format\": 1, \"entries\": {\"a\": {\"int\": 1, \"string\": \"x\"}}}", "exactly one of")]
+    [ExpectsLog(LogLevel.Error, "The preference file \"")]
     public void ADamagedFileIsMovedAsideUntouchedAndPlayGoesOnWithDefaults(string content, string reason)
     {
         using var folder = new TempFolder();
@@ -99,6 +100,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "The preference file \"")]
     public void AnEarlierDamagedCopyIsNotOverwritten()
     {
         using var folder = new TempFolder();
@@ -113,6 +115,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "Could not save the preferences to \"")]
     public void AFailedWriteLeavesTheOldFileAndKeepsTheValueForTheSession()
     {
         using var folder = new TempFolder();
@@ -140,7 +143,7 @@ public class PreferenceStoreTests
     [InlineData(null)]
     public void KeysMustNotBeEmpty(string? key)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         Assert.ThrowsAny<ArgumentException>(() => world.Preferences.SetInt(key!, 1));
         Assert.ThrowsAny<ArgumentException>(() => world.Preferences.GetString(key!));
     }

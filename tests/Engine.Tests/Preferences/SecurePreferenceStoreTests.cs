@@ -36,7 +36,7 @@ public class SecurePreferenceStoreTests
     [Fact]
     public void EqualValuesSealDifferentlyEachTime()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var store = Open(world);
         store.SetInt("a", 1);
         var first = world.Preferences.GetString(SecurePreferenceStore.KEY_PREFIX + "a");
@@ -48,7 +48,7 @@ public class SecurePreferenceStoreTests
     [Fact]
     public void IntegersReadAsTheirTextAndNumericTextsReadAsIntegers()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var store = Open(world);
         store.SetInt("reset_version", -2);
         store.SetString("count", "41");
@@ -73,9 +73,10 @@ public class SecurePreferenceStoreTests
 
     [Theory]
     [MemberData(nameof(Damages))]
+    [ExpectsLog(LogLevel.Warning, "The secure preference \"current_level\" could not be opened")]
     public void AnEntryThatDoesNotOpenReadsAsTheDefaultWithAWarningNamingTheKeyOnly(string damage, Func<string, string> change)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var store = Open(world);
         store.SetInt("current_level", 12);
         var plainKey = SecurePreferenceStore.KEY_PREFIX + "current_level";
@@ -90,9 +91,10 @@ public class SecurePreferenceStoreTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Warning, "The secure preference \"vibrations\" could not be opened")]
     public void AnEntryCopiedUnderAnotherKeyDoesNotOpen()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var store = Open(world);
         store.SetInt("current_level", 40);
         store.SetInt("vibrations", 1);
@@ -103,6 +105,7 @@ public class SecurePreferenceStoreTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Warning, "The secure preference \"name\" could not be opened (changed")]
     public void AnotherPasswordReadsDefaultsAndNeverLogsEitherPassword()
     {
         using var folder = new TempFolder();
@@ -122,6 +125,7 @@ public class SecurePreferenceStoreTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Warning, "The secure preference \"current_level\" could not be opened;")]
     public void WritingOverAnEntryThatDoesNotOpenSetsTheOldOneAsideForTheRightPassword()
     {
         using var folder = new TempFolder();
@@ -151,7 +155,7 @@ public class SecurePreferenceStoreTests
     [Fact]
     public void UseBeforeInitializeNamesTheKey()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var store = world.SecurePreferences;
 
         Assert.False(store.IsInitialized);
@@ -169,7 +173,7 @@ public class SecurePreferenceStoreTests
     [Fact]
     public void DeletingEveryPlainEntryWipesTheSecureOnes()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var store = Open(world);
         store.SetInt("current_level", 3);
 
@@ -182,7 +186,7 @@ public class SecurePreferenceStoreTests
     [Fact]
     public void TheStorePasswordSettingDefaultsToTheDocumentedValue()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         Assert.Equal("Xb3#Qm7Lw2Tz9Kp", world.SecurePreferences.StorePassword);
     }
 

@@ -14,7 +14,7 @@ public class CameraTests
     [Fact]
     public void APointAheadShowsAtTheCentreAtItsDepth()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var camera = AddCamera(world, Vector3.Zero, Quaternion.Identity);
 
         var screen = camera.WorldToScreenPoint(new Vector3(0, 0, 7));
@@ -25,7 +25,7 @@ public class CameraTests
     [Fact]
     public void TheTopOfTheViewIsHalfTheFieldOfViewUp()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var camera = AddCamera(world, Vector3.Zero, Quaternion.Identity);
         var up = MathF.Tan(20f * MathF.PI / 180f) * 10f;
 
@@ -38,7 +38,7 @@ public class CameraTests
     [MemberData(nameof(Points))]
     public void ScreenPointsTurnBackIntoTheWorldPointAndRaysPassThroughIt(Vector3 point)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.Screen.Width = 800;
         world.Screen.Height = 600;
         var camera = AddCamera(world, new Vector3(1, 8, -6), Rotations.Euler(40, 15, 0));
@@ -55,7 +55,7 @@ public class CameraTests
     [Fact]
     public void MainIsTheFirstEnabledCameraMarkedMain()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var minimap = AddCamera(world, Vector3.Zero, Quaternion.Identity, isMain: false);
         var first = AddCamera(world, Vector3.Zero, Quaternion.Identity);
         var second = AddCamera(world, Vector3.Zero, Quaternion.Identity);

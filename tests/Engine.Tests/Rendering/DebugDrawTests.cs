@@ -7,7 +7,7 @@ public class DebugDrawTests
     [Fact]
     public void ShapesLastUntilTheNextFrame()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var draw = DebugDraw.Of(world);
         world.Step(0.1f);
 
@@ -27,7 +27,7 @@ public class DebugDrawTests
     [Fact]
     public void ALineWithADurationStaysForThatMuchGameTime()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var draw = DebugDraw.Of(world);
         world.Step(0.1f);
 

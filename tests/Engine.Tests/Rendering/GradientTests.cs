@@ -43,7 +43,7 @@ public class GradientTests
     [Fact]
     public void AnInstantiatedComponentGetsItsOwnGradient()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var original = scene.CreateObject("Patch").AddComponent<Tinted>();
 

@@ -50,7 +50,7 @@ public class MaterialTests
     [Fact]
     public void RenderersShareTheSharedMaterialButEachCopiesItsOwn()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var shared = new Material("Lit");
         var first = AddRenderer(scene, shared);
@@ -75,7 +75,7 @@ public class MaterialTests
     [Fact]
     public void AnInstantiatedRendererSharesTheMaterialAndMakesItsOwnCopy()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var shared = new Material("Lit");
         var original = AddRenderer(scene, shared);

@@ -7,7 +7,7 @@ public class SkinnedMeshRendererTests
     [Fact]
     public void EachRendererKeepsItsOwnWeightsOnTheSharedMesh()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var mesh = new Mesh("tree") { Vertices = [Vector3.Zero, Vector3.UnitY] };
         mesh.AddBlendShape("Burnt", [Vector3.UnitX, Vector3.UnitX]);

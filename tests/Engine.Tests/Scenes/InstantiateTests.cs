@@ -7,7 +7,7 @@ public class InstantiateTests
     [Fact]
     public void CopiesRemapReferencesInsideTheTreeAndShareOthers()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var outside = scene.CreateObject("Outside");
         var template = world.CreateTemplate("House");
@@ -42,7 +42,7 @@ public class InstantiateTests
     [Fact]
     public void InstantiateUnderAParentKeepsLocalOrWorldPlacement()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var parent = scene.CreateObject("Parent").Transform;
         parent.Position = new Vector3(10, 0, 0);
@@ -60,7 +60,7 @@ public class InstantiateTests
     [Fact]
     public void ACopyOfAChildMadeWithoutAParentStandsWhereTheChildStands()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var (_, child) = ParentedChild.In(scene);
 

@@ -7,7 +7,7 @@ public class SceneManagerTests
     [Fact]
     public void SingleLoadReplacesScenesButNotThePersistentOne()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var manager = world.SceneManager;
         manager.Register("a", scene => scene.CreateObject("in a"));
         manager.Register("b", scene => scene.CreateObject("in b"));
@@ -31,7 +31,7 @@ public class SceneManagerTests
     [Fact]
     public void AdditiveLoadKeepsTheOthersAndTheActiveScene()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var manager = world.SceneManager;
         manager.Register("a", _ => { });
         manager.Register("b", _ => { });
@@ -45,7 +45,7 @@ public class SceneManagerTests
     [Fact]
     public void AsyncLoadCompletesInALaterFrameAfterCreationWithTheNotice()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var manager = world.SceneManager;
         var calls = new List<string>();
         manager.Register("level", scene =>
@@ -68,7 +68,7 @@ public class SceneManagerTests
     [Fact]
     public void UnloadingASceneThatIsNotLoadedFailsClearly()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var error = Assert.Throws<ArgumentException>(() => world.SceneManager.UnloadSceneAsync("nowhere"));
         Assert.Contains("nowhere", error.Message);
         Assert.Throws<ArgumentException>(() => world.SceneManager.LoadScene("unregistered"));
@@ -77,7 +77,7 @@ public class SceneManagerTests
     [Fact]
     public void AsyncUnloadDestroysTheSceneObjectsNextFrame()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("temp");
         var obj = scene.CreateObject("Thing");
         var operation = world.SceneManager.UnloadSceneAsync(scene);
@@ -91,9 +91,10 @@ public class SceneManagerTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "InvalidOperationException while loading scene 'broken': no")]
     public void AFailingAsyncLoadIsReportedAndTheOthersComplete()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var manager = world.SceneManager;
         manager.Register("broken", _ => throw new InvalidOperationException("no floor"));
         manager.Register("fine", scene => scene.CreateObject("Thing"));

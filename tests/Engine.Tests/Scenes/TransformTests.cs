@@ -7,7 +7,7 @@ public class TransformTests
     [Fact]
     public void ChildPlacementFollowsRotatedScaledParent()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var (parent, child) = ParentedChild.In(scene);
 
@@ -19,7 +19,7 @@ public class TransformTests
     [Fact]
     public void SetParentKeepsWorldPlacementOnlyWhenAsked()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var parent = scene.CreateObject("Parent").Transform;
         parent.Position = new Vector3(5, 0, 0);
@@ -40,7 +40,7 @@ public class TransformTests
     [Fact]
     public void ParentingUnderADescendantIsRefused()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var parent = scene.CreateObject("Parent").Transform;
         var child = scene.CreateObject("Child").Transform;
@@ -52,7 +52,7 @@ public class TransformTests
     [Fact]
     public void LookAtRotateAndTranslate()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var t = world.SceneManager.CreateScene("test").CreateObject("A").Transform;
         t.LookAt(new Vector3(0, 0, -5));
         AssertClose(-Vector3.UnitZ, t.Forward);

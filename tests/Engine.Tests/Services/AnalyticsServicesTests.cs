@@ -5,7 +5,7 @@ public class AnalyticsServicesTests
     [Fact]
     public void CallsBecomeRecordsWithEveryArgumentNamedAndAbsentOnesNull()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var engine = new MemoryAnalyticsSink();
         var publisher = new MemoryAnalyticsSink();
         world.Analytics.UseSinks(engine, publisher);
@@ -29,7 +29,7 @@ public class AnalyticsServicesTests
     [Fact]
     public void TheOptOutIsReportedAndStopsBothServicesRecording()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var engine = new MemoryAnalyticsSink();
         var publisher = new MemoryAnalyticsSink();
         world.Analytics.UseSinks(engine, publisher);

@@ -25,7 +25,7 @@ public sealed class HttpWebRequestsTests : IDisposable
     [InlineData(404, "no such file", true)]
     public void RepliesArriveOnTheMainThreadInAStep(int status, string body, bool httpError)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         Serve(status, body);
         var request = world.Web.Get(_prefix + "static/AmIOnline.txt", 5);
 
@@ -43,7 +43,7 @@ public sealed class HttpWebRequestsTests : IDisposable
     [Fact]
     public void AServerThatNeverAnswersRunsIntoTheTimeOut()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         _ = _listener.GetContextAsync();
         var request = world.Web.Get(_prefix, 0.05f);
 
@@ -60,7 +60,7 @@ public sealed class HttpWebRequestsTests : IDisposable
     [InlineData("http://127.0.0.1/", float.NaN)]
     public void UnusableRequestsFailAsNetworkErrorsInTheNextStep(string url, float timeout)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var request = world.Web.Get(url, timeout);
         Assert.False(request.IsDone);
 

@@ -16,9 +16,10 @@ public class PlatformServicesTests
     [InlineData("-n https://quillfern.example/", false)]
     [InlineData("", false)]
     [InlineData(null, false)]
+    [ExpectsLog(LogLevel.Error, "Refused to open \"")]
     public void OnlyAbsoluteHttpAndHttpsAddressesAreOpened(string? url, bool opened)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var opener = (HeadlessUrlOpener)world.UrlOpener;
 
         Assert.Equal(opened, opener.Open(url!));
@@ -31,7 +32,7 @@ public class PlatformServicesTests
     [Fact]
     public void LightImpactsPlayOnlyWhileHapticsAreOn()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var haptics = (DeviceFreeHaptics)world.Haptics;
 
         haptics.PlayLightImpact();
@@ -46,7 +47,7 @@ public class PlatformServicesTests
     [Fact]
     public void StoreReviewRequestsAreCountedAndLogged()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.StoreReview.RequestReview();
         world.StoreReview.RequestReview();
 
@@ -57,7 +58,7 @@ public class PlatformServicesTests
     [Fact]
     public void WorkPostedFromAnotherThreadRunsInTheNextStepInOrder()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var ran = new List<int>();
         var mainThread = Environment.CurrentManagedThreadId;
         var other = new Thread(() =>

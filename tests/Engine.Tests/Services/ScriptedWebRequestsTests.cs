@@ -9,7 +9,7 @@ public class ScriptedWebRequestsTests
     [Fact]
     public void ARoutineWaitingOnARequestResumesInTheStepThatDeliversIt()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var web = new ScriptedWebRequests(world.MainThread);
         world.Web = web;
         var waiter = world.SceneManager.CreateScene("test").CreateObject("Waiter").AddComponent<Waiter>();
@@ -29,7 +29,7 @@ public class ScriptedWebRequestsTests
     [Fact]
     public void ARequestWithoutAScriptedReplyStaysInFlightUntilOneIsScripted()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var web = new ScriptedWebRequests(world.MainThread);
         var request = web.Get(URL, 5);
 
@@ -54,7 +54,7 @@ public class ScriptedWebRequestsTests
     [MemberData(nameof(Outcomes))]
     public void FailuresSetTheirFlags(string outcome, Action<ScriptedWebRequests> script, bool network, bool http, int code, string error)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var web = new ScriptedWebRequests(world.MainThread);
         script(web);
         var request = web.Get(URL, 5);
@@ -68,7 +68,7 @@ public class ScriptedWebRequestsTests
     [Fact]
     public void RepliesAreUsedOnceAndInOrder()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var web = new ScriptedWebRequests(world.MainThread);
         web.TimeOut(URL);
         web.Reply(URL, "yes");
@@ -86,7 +86,7 @@ public class ScriptedWebRequestsTests
     [Fact]
     public void DisposingARequestInFlightAbortsItAndItsReplyStaysForTheNext()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var web = new ScriptedWebRequests(world.MainThread);
         var aborted = web.Get(URL, 5);
 
@@ -102,7 +102,7 @@ public class ScriptedWebRequestsTests
     [Fact]
     public void ARequestMadeByACompletionHandlerWaitsForTheNextStep()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var web = new ScriptedWebRequests(world.MainThread);
         web.Reply(URL, "one");
         web.Reply(URL, "two");

@@ -7,7 +7,7 @@ public class VideoPlayerTests
     [InlineData(true, 2, true)]
     public void TheEndIsReportedAfterTheDurationInRealTime(bool looping, int finishes, bool playingAfter)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var obj = world.SceneManager.CreateScene("test").CreateObject("Logo", active: false);
         var player = obj.AddComponent<VideoPlayer>();
         player.Duration = 0.5f;
@@ -28,7 +28,7 @@ public class VideoPlayerTests
     [Fact]
     public void APlayerThatDoesNotPlayOnCreateWaitsForPlay()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var obj = world.SceneManager.CreateScene("test").CreateObject("Logo", active: false);
         var player = obj.AddComponent<VideoPlayer>();
         player.PlayOnCreate = false;

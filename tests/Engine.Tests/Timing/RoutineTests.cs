@@ -9,7 +9,7 @@ public class RoutineTests
     [Fact]
     public void ScaledWaitsHoldUnderTimeScaleZeroAndRealWaitsDoNot()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var runner = world.SceneManager.CreateScene("test").CreateObject("Runner").AddComponent<Runner>();
         world.Time.TimeScale = 0;
         var scaled = runner.StartRoutine(Wait(new WaitSeconds(0.25f), runner, "scaled"));
@@ -29,7 +29,7 @@ public class RoutineTests
     [Fact]
     public void NullWaitsOneFrameAndNestedRoutinesRunFirst()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var runner = world.SceneManager.CreateScene("test").CreateObject("Runner").AddComponent<Runner>();
         runner.StartRoutine(Outer(runner));
         Assert.Equal(["outer start", "inner"], runner.Done);
@@ -43,7 +43,7 @@ public class RoutineTests
     [Fact]
     public void RoutinesWaitForAsyncOperations()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var runner = world.SceneManager.CreateScene("test").CreateObject("Runner").AddComponent<Runner>();
         var operation = new AsyncOperation();
         runner.StartRoutine(Wait(operation, runner, "loaded"));
@@ -62,7 +62,7 @@ public class RoutineTests
     [InlineData("destroy")]
     public void StoppedDisabledOrDestroyedOwnersEndTheirRoutines(string how)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var runner = world.SceneManager.CreateScene("test").CreateObject("Runner").AddComponent<Runner>();
         var routine = runner.StartRoutine(Wait(new WaitSeconds(0.15f), runner, "done"));
         Action stop = how switch
@@ -83,7 +83,7 @@ public class RoutineTests
     [Fact]
     public void AnInactiveOwnerCannotStartARoutine()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var obj = world.SceneManager.CreateScene("test").CreateObject("Runner");
         var runner = obj.AddComponent<Runner>();
         obj.SetActive(false);

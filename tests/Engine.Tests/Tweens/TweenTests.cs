@@ -14,7 +14,7 @@ public class TweenTests
     [MemberData(nameof(Curves))]
     public void AFloatMovesFromItsValueToTheTargetAlongTheCurve(string curve, float[] expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var value = 2f;
         var ease = curve == "linear" ? AnimationCurve.Linear(0f, 0f, 1f, 1f) : AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         var tween = world.Tweens.To(() => value, v => value = v, 6f, 1f, ease);
@@ -37,7 +37,7 @@ public class TweenTests
     [Fact]
     public void SeveralRunAtOnceAndAKilledOneStops()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         float a = 0f, b = 10f, c = 0f;
         world.Tweens.To(() => a, v => a = v, 1f, 1f);
         world.Tweens.To(() => b, v => b = v, 0f, 2f);
@@ -57,7 +57,7 @@ public class TweenTests
     [InlineData(true, 0.5f)]
     public void PausedGameTimeHoldsATweenUnlessItRunsOnRealTime(bool unscaled, float expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var value = 0f;
         world.Time.TimeScale = 0f;
         world.Tweens.To(() => value, v => value = v, 1f, 1f, unscaledTime: unscaled);
@@ -70,7 +70,7 @@ public class TweenTests
     [Fact]
     public void ATweenMadeDuringAFrameTakesItsFirstStepInTheNext()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var starter = scene.CreateObject("Gauge").AddComponent<Starter>();
 
@@ -84,7 +84,7 @@ public class TweenTests
     [Fact]
     public void ATweenOfADestroyedOwnerStops()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var owner = scene.CreateObject("Gauge").AddComponent<Starter>();
         var value = 0f;
@@ -101,7 +101,7 @@ public class TweenTests
     [Fact]
     public void ANegativeDurationIsRefused()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         Assert.Throws<ArgumentOutOfRangeException>(() => world.Tweens.To(() => 0f, _ => { }, 1f, -1f));
     }
 

@@ -27,7 +27,7 @@ public class HitTestTests
     [InlineData(1920, 1080, 1500, 300, null)]
     public void TopmostTargetUnderThePointer(int width, int height, float referenceX, float referenceY, string? expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.Screen.Width = width;
         world.Screen.Height = height;
         var scene = world.SceneManager.CreateScene("ui");
@@ -54,7 +54,7 @@ public class HitTestTests
     [InlineData(960, 540)]
     public void ScreenRectFollowsAnchorsAndCanvasScale(int width, int height)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.Screen.Width = width;
         world.Screen.Height = height;
         var canvas = UiFixture.AddCanvas(world.SceneManager.CreateScene("ui"), "Canvas");
@@ -72,7 +72,7 @@ public class HitTestTests
     [Fact]
     public void AnchoredElementKeepsItsCornerWhenTheScreenChanges()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var canvas = UiFixture.AddCanvas(world.SceneManager.CreateScene("ui"), "Canvas");
         canvas.ScaleWithScreenSize = false;
         var corner = UiFixture.AddRect(canvas.SceneObject, "Corner", Vector2.One, Vector2.One, Vector2.One, new Vector2(-20, -20), new Vector2(200, 100));
@@ -89,7 +89,7 @@ public class HitTestTests
     [Fact]
     public void MovingTheTransformMovesTheAnchoredPosition()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var canvas = UiFixture.AddCanvas(world.SceneManager.CreateScene("ui"), "Canvas");
         var thumb = UiFixture.AddImage(canvas.SceneObject, "Thumb", Vector2.Zero, new Vector2(50, 50)).RectTransform!;
 

@@ -11,7 +11,7 @@ public class LayoutTests
     [InlineData(TextAlignment.LowerRight, 200, 300)]
     public void GridFillsRowsOfFixedColumnsFromTheAlignedCorner(TextAlignment alignment, float right, float down)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var canvas = UiFixture.AddCanvas(world.SceneManager.CreateScene("ui"), "Canvas");
         var page = UiFixture.AddImage(canvas.SceneObject, "Page", Vector2.Zero, new Vector2(800, 900)).SceneObject;
         var grid = page.AddComponent<GridLayout>();
@@ -39,7 +39,7 @@ public class LayoutTests
     [InlineData(1f, -800f)]
     public void HorizontalPositionSlidesTheContentAcrossTheViewport(float position, float contentLeftFromViewportLeft)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var canvas = UiFixture.AddCanvas(world.SceneManager.CreateScene("ui"), "Canvas");
         var view = UiFixture.AddImage(canvas.SceneObject, "Scroll View", Vector2.Zero, new Vector2(400, 300)).RectTransform!;
         var content = UiFixture.AddRect(view.SceneObject, "Content", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(123, 0), new Vector2(1200, 300));
@@ -56,7 +56,7 @@ public class LayoutTests
     [Fact]
     public void PagesInARowScrollOnePageAtATime()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var canvas = UiFixture.AddCanvas(world.SceneManager.CreateScene("ui"), "Canvas");
         var view = UiFixture.AddImage(canvas.SceneObject, "Scroll View", Vector2.Zero, new Vector2(400, 300)).RectTransform!;
         var content = UiFixture.AddRect(view.SceneObject, "Content", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(10, 300));

@@ -136,7 +136,7 @@ public class PointerEventTests
             B = Add(canvas, "B", new Vector2(200, 0));
         }
 
-        public World World { get; } = new();
+        public World World { get; } = TestWorld.Create();
 
         public ScriptedInputBackend Input { get; } = new() { PointerPosition = OnNothing };
 

@@ -60,7 +60,7 @@ public class AnalyticsBackEndTests
     [Fact]
     public void EventsRecordedBeforeTheFirstFrameAreReleasedInOrder()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         Boot(world);
         RecordEvent(EventType.GameStart, null);
         RecordAdEvent(EventType.AdStart, AdType.Banner, false, 0, "p");
@@ -76,7 +76,7 @@ public class AnalyticsBackEndTests
     [Fact]
     public void AnOptedOutPlayerReachesNoEngineCallEvenFromTheStack()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var engine = new CountingEngine { IsOptedOut = true };
         world.Analytics.Engine = engine;
         Boot(world);
@@ -98,7 +98,7 @@ public class AnalyticsBackEndTests
 
     private static World Ready()
     {
-        var world = new World();
+        var world = TestWorld.Create();
         Boot(world);
         world.Step(1f / 60);
         return world;

@@ -9,7 +9,7 @@ public class AnalyticsManagerTests
     [Fact]
     public void HeldEventsGoOutInOrderPlainOnesFirstWhenTheBackEndIsReady()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (_, backEnds) = Manager(world, 1, ready: false);
         var backEnd = backEnds[0];
 
@@ -30,7 +30,7 @@ public class AnalyticsManagerTests
     [Fact]
     public void AnEventRecordedWhileTheStackGoesOutIsSentDirectly()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (_, backEnds) = Manager(world, 1, ready: false);
         var backEnd = backEnds[0];
         backEnd.OnSend = name =>
@@ -51,7 +51,7 @@ public class AnalyticsManagerTests
     [Fact]
     public void OneReadyAndOneHoldingBackEndShareOneLogLine()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (_, backEnds) = Manager(world, 2, ready: false);
         backEnds[0].Ready();
 
@@ -70,7 +70,7 @@ public class AnalyticsManagerTests
     [InlineData(EventType.TutorialComplete, "2", "tutorial_complete", "Record event tutorial_complete, value: 2")]
     public void StandardEventsCarryTheirTableNames(EventType type, string? value, string name, string line)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (_, backEnds) = Manager(world, 1);
 
         RecordEvent(type, value);
@@ -82,7 +82,7 @@ public class AnalyticsManagerTests
     [Fact]
     public void ACustomEventKeepsTheCallersName()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (_, backEnds) = Manager(world, 1);
 
         RecordCustomEvent("x", "y");
@@ -96,7 +96,7 @@ public class AnalyticsManagerTests
     [InlineData(82, "Record ad event ad_start, placement home, ad type Interstitial, rewarded False, network ")]
     public void AdEventsAreLoggedWithTheNetworkNameAndPassedOnUnchanged(int network, string line)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (_, backEnds) = Manager(world, 1);
 
         RecordAdEvent(EventType.AdStart, AdType.Interstitial, false, network, "home");
@@ -118,7 +118,7 @@ public class AnalyticsManagerTests
     [Fact]
     public void AnEventTypeWithoutANameIsRefusedBeforeAnythingIsLogged()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         Manager(world, 1);
 
         Assert.Throws<ArgumentOutOfRangeException>(() => RecordEvent((EventType)11, "x"));
@@ -128,7 +128,7 @@ public class AnalyticsManagerTests
     [Fact]
     public void WithoutALiveManagerEventsAreDroppedSilently()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         RecordEvent(EventType.GameStart, null);
         var (manager, _) = Manager(world, 1);
         manager.SceneObject.DestroyNow();
@@ -143,7 +143,7 @@ public class AnalyticsManagerTests
     [Fact]
     public void ASecondManagerGoesAndEventsKeepFlowingThroughTheFirst()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (first, backEnds) = Manager(world, 1);
         var (second, secondBackEnds) = Manager(world, 1);
         world.Step(1f / 60);
@@ -158,7 +158,7 @@ public class AnalyticsManagerTests
     [Fact]
     public void BackEndsAreFoundOnTheObjectAndItsActiveDescendantsInOrder()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("boot");
         var root = scene.CreateObject("Analytics", active: false);
         var own = root.AddComponent<RecordingBackend>();

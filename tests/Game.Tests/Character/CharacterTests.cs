@@ -34,7 +34,7 @@ public class CharacterTests
     [InlineData(true, 0.5f, 0f)]
     public void AScriptedVelocityFeedsTheGroundSpeedAndTheVerticalVelocity(bool alwaysGrounded, float speed, float vertical)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (character, animator) = Character(world, c =>
         {
             c.velocitySource = CharacterAnimationController.VelocitySource.Script;
@@ -51,7 +51,7 @@ public class CharacterTests
     [Fact]
     public void ThePhysicsBodySourceReadsTheBodyEveryPhysicsStepUnclamped()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (character, animator) = Character(world, configure: null, withBody: true);
         character.GetComponent<PhysicsBody>()!.Velocity = new Vector3(0, 0, 9);
 
@@ -65,7 +65,7 @@ public class CharacterTests
     [InlineData(CharacterAnimationController.UpdateFunction.EveryPhysicsStep, 0.02f)]
     public void TheCalculatedSourceMeasuresTheChangeOfPositionWithoutAStartSpike(CharacterAnimationController.UpdateFunction update, float dt)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (character, animator) = Character(world, c =>
         {
             c.velocitySource = CharacterAnimationController.VelocitySource.Calculated;
@@ -88,7 +88,7 @@ public class CharacterTests
     [InlineData(false, false)]
     public void JumpAndGroundedOnlyWhenAllowed(bool allowed, bool expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (character, animator) = Character(world, c => (c.canJump, c.canFall) = (allowed, allowed));
 
         character.Jump();
@@ -101,7 +101,7 @@ public class CharacterTests
     [Fact]
     public void TheGroundDetectorReportsTouchingAndLeavingOnce()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var ground = scene.CreateObject("Ground", active: false);
         ground.Layer = LayerMask.NameToLayer("Ground");
@@ -137,7 +137,7 @@ public class CharacterTests
     [Fact]
     public void AGroundDetectorWithoutListsStillTracksTheGround()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var ground = scene.CreateObject("Ground", active: false);
         ground.AddComponent<BoxCollider>().Size = new Vector3(10, 1, 10);
@@ -161,7 +161,7 @@ public class CharacterTests
     [Fact]
     public void RipplesPlayInARefillAreaAndEmitMoreTheFasterThePlayerMoves()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         PlayerRig.Area(scene, Vector3.Zero, 40f, new Refiller { playerWaterAmount = InteractableTests.Carried(0f) });
         var player = PlayerRig.Create(scene, Vector3.Zero, speed: 4f);

@@ -11,7 +11,7 @@ public class InternetConnectionTesterTests
     [Fact]
     public void TheExactAnswerConnectsAndSchedulesNothing()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (web, tester, connected) = NewTester(world);
         web.Reply(URL, "yes");
 
@@ -33,7 +33,7 @@ public class InternetConnectionTesterTests
     [InlineData(null, 0, "Internet connection failed: Cannot connect to destination host")]
     public void AnyOtherOutcomeRetriesAfterOneSecond(string? body, int status, string verdict)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (web, tester, connected) = NewTester(world);
         Script(web, body, status);
 
@@ -49,7 +49,7 @@ public class InternetConnectionTesterTests
     [Fact]
     public void RetryWaitsGrowAlongTheSequenceThenStayAt300Seconds()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (web, tester, _) = NewTester(world);
         for (var i = 0; i < 15; i++)
         {
@@ -67,7 +67,7 @@ public class InternetConnectionTesterTests
     [Fact]
     public void RetriesWaitInRealTimeAndTheCountSurvivesASuccess()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (web, tester, connected) = NewTester(world);
         world.Time.TimeScale = 0;
         for (var i = 0; i < 3; i++)
@@ -91,7 +91,7 @@ public class InternetConnectionTesterTests
     [Fact]
     public void TestConnectionCancelsAPendingRetryAndTestsAtOnce()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (web, tester, _) = NewTester(world);
         web.FailWithNetworkError(URL);
         tester.TestConnection();
@@ -107,7 +107,7 @@ public class InternetConnectionTesterTests
     [Fact]
     public void TestConnectionAbortsARequestInFlight()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (web, tester, connected) = NewTester(world);
         tester.TestConnection();
         world.Step(FRAME);
@@ -126,7 +126,7 @@ public class InternetConnectionTesterTests
     [InlineData(true, 1)]
     public void OnlyTestOnStartTestsWithoutBeingAsked(bool testOnStart, int requests)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (web, _, _) = NewTester(world, testOnStart);
 
         world.Run(10, FRAME);
@@ -137,7 +137,7 @@ public class InternetConnectionTesterTests
     [Fact]
     public void ASecondTesterDestroysItsOwnObjectAndTheFirstStays()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (web, first, _) = NewTester(world, testOnStart: true);
         var (_, second, _) = NewTester(world, testOnStart: true, web);
 

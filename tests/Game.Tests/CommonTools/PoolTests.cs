@@ -9,7 +9,7 @@ public class PoolTests
     [Fact]
     public void APoolHandsOutItsMembersInOrderOfMakingThenGrowsByOne()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.SceneManager.CreateScene("test");
         var pool = new Pool<Bullet>(new ComponentFactory<Bullet>("Bullet"), 3, null);
         Assert.Equal(3, pool.Members.Count);
@@ -27,7 +27,7 @@ public class PoolTests
     [Fact]
     public void AReleasedMemberIsTheFirstReusedAndEachMemberIsInitializedOnce()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.SceneManager.CreateScene("test");
         var pool = new Pool<Bullet>(new ComponentFactory<Bullet>(), 3, null);
         var all = Enumerable.Range(0, 3).Select(_ => pool.Allocate()).ToList();
@@ -44,7 +44,7 @@ public class PoolTests
     [Fact]
     public void ReleasingWhatIsNotHandedOutOnlyResetsIt()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var pool = new Pool<Bullet>(new ComponentFactory<Bullet>(), 1, null);
         var stranger = scene.CreateObject("Stranger").AddComponent<Bullet>();
@@ -61,7 +61,7 @@ public class PoolTests
     [Fact]
     public void MembersGoUnderTheContainerKeepingTheirWorldPlacement()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var container = scene.CreateObject("Container").Transform;
         container.Position = new Vector3(5, 0, 0);
@@ -88,7 +88,7 @@ public class PoolTests
     [InlineData("Leaf", "Leaf0", "Leaf1")]
     public void ATemplateFactoryNumbersItsCopiesAtTheTemplatesPlace(string? name, string first, string second)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var template = world.CreateTemplate("Template");
         template.AddComponent<Bullet>();
@@ -108,7 +108,7 @@ public class PoolTests
     [Fact]
     public void ATemplateFactorySaysWhenTheTemplateLacksTheComponent()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var factory = new TemplateFactory<Bullet>(world.CreateTemplate("Empty"));
 
@@ -123,7 +123,7 @@ public class PoolTests
     [InlineData("Bullet", "Bullet0", "Bullet1")]
     public void AComponentFactoryNumbersItsObjects(string? name, string first, string second)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var factory = name is null ? new ComponentFactory<Bullet>() : new ComponentFactory<Bullet>(name);
 

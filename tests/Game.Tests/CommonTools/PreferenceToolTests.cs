@@ -63,9 +63,10 @@ public class PreferenceToolTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "PreferencesReseter on 'Reseter' cannot read")]
     public void WithTheSecureStoreClosedNothingIsWipedAndNoSuccessIsClaimed()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.Preferences.SetInt("volume", 7);
         var reseter = NewReseter(world, r => r.resetOnStart = true);
 
@@ -81,9 +82,10 @@ public class PreferenceToolTests
     [InlineData("https://quillfern.test/privacy", true)]
     [InlineData("file:///etc/passwd", false)]
     [InlineData("", false)]
+    [ExpectsLog(LogLevel.Error, "Refused to open \"")]
     public void TheUrlOpenerHandsOnlyWebAddressesToThePlatform(string url, bool opened)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var opener = world.SceneManager.CreateScene("test").CreateObject("Link").AddComponent<UrlOpener>();
         opener.url = url;
 
@@ -95,7 +97,7 @@ public class PreferenceToolTests
 
     private static World OpenWorld()
     {
-        var world = new World();
+        var world = TestWorld.Create();
         world.SecurePreferences.Initialize("test password", "test salt");
         return world;
     }

@@ -26,7 +26,7 @@ public class SceneExtensionsTests
     [Fact]
     public void ClearChildrenDestroysThemAtOnce()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var parent = scene.CreateObject("Parent").Transform;
         var children = Enumerable.Range(0, 3).Select(i => scene.CreateObject($"Child {i}")).ToList();

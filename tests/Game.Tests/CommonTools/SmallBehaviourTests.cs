@@ -9,7 +9,7 @@ public class SmallBehaviourTests
     [Fact]
     public void ACrossIsThreeLinesAlongUpRightAndForwardForOneFrameUnlessGivenADuration()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.Step(0.1f);
         var center = new Vector3(1, 2, 3);
 
@@ -36,7 +36,7 @@ public class SmallBehaviourTests
     [InlineData((Rotator.Axis)7, Rotator.Side.Clockwise, Rotator.TimeScale.Scaled, 1f, 4f, -90f)]
     public void ARotatorTurnsAFullCirclePerRotationTime(Rotator.Axis axis, Rotator.Side side, Rotator.TimeScale clock, float gameSpeed, float rotationTime, float expectedDegrees)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var rotator = NewRotator(world, r =>
         {
             r.axis = axis;
@@ -60,7 +60,7 @@ public class SmallBehaviourTests
     [InlineData(Space.Self)]
     public void ARotatorTurnsInTheChosenFrame(Space frame)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var tilt = Rotations.Euler(90, 0, 0);
         var rotator = NewRotator(world, r =>
         {
@@ -78,9 +78,10 @@ public class SmallBehaviourTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "Rotator on 'Windmill' has a complete rotation time of 0; it")]
     public void ARotatorWithNoRotationTimeSaysSoAndStaysPut()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var rotator = NewRotator(world, r => r.timeToPerformCompleteRotation = 0);
 
         world.Run(3);
@@ -124,7 +125,7 @@ public class SmallBehaviourTests
     [InlineData(0f, "resume 0|resume 0|resume 0")]
     public void ThePauseKeyFreezesTimeAndBringsBackThePreviousSpeed(float startSpeed, string expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var input = new ScriptedInputBackend();
         world.Input.Backend = input;
         world.Time.TimeScale = startSpeed;
@@ -148,7 +149,7 @@ public class SmallBehaviourTests
     [Fact]
     public void DestroyableTakesItsWholeObjectAtTheEndOfTheFrame()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var obj = world.SceneManager.CreateScene("test").CreateObject("Crate");
         obj.AddComponent<Destroyable>().Destroy();
 
@@ -166,7 +167,7 @@ public class SmallBehaviourTests
     [InlineData(RuntimePlatform.LinuxPlayer, false)]
     public void ActiveOnlyOnIOSSwitchesItsObjectOffOffApplePlayers(RuntimePlatform platform, bool staysActive)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.Application.Platform = platform;
         var obj = world.SceneManager.CreateScene("test").CreateObject("Apple only");
 
@@ -182,7 +183,7 @@ public class SmallBehaviourTests
     [InlineData("axe", -1)]
     public void AResolverIsFoundAtTheFirstPositionOfItsId(string id, int expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var obj = world.SceneManager.CreateScene("test").CreateObject("Resolvers");
         var factory = obj.AddComponent<ResolverFactory>();
         var sword = obj.AddComponent<NamedResolver>();

@@ -21,7 +21,7 @@ public class TimerDispatchTests
     [MemberData(nameof(DispatchCases))]
     public void EachLatestReachedKeyFiresOncePerRun(float[] keys, int withoutEvent, float[] frames, float[] expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (timer, dispatcher) = NewDispatcher(world, keys, withoutEvent);
         var fired = Record(dispatcher);
 
@@ -37,7 +37,7 @@ public class TimerDispatchTests
     [Fact]
     public void ANewLaunchFiresTheKeysAgain()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (timer, dispatcher) = NewDispatcher(world, [1, 2], -1);
         var fired = Record(dispatcher);
         timer.Launch();
@@ -55,7 +55,7 @@ public class TimerDispatchTests
     [Fact]
     public void KeysKeepTheTimeTheTimerHadWhenTheDispatcherWasEnabled()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (timer, dispatcher) = NewDispatcher(world, [2], -1);
         var fired = Record(dispatcher);
         timer.Time = 10;
@@ -71,7 +71,7 @@ public class TimerDispatchTests
     [Fact]
     public void ADisabledDispatcherNoLongerListens()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (timer, dispatcher) = NewDispatcher(world, [1], -1);
         var fired = Record(dispatcher);
 
@@ -84,9 +84,10 @@ public class TimerDispatchTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "TimerBasedEventDispatcher on 'Clock' has no timer set; it")]
     public void ADispatcherWithoutTimerSaysSo()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
 
         scene.CreateObject("Clock").AddComponent<TimerBasedEventDispatcher>();
@@ -97,7 +98,7 @@ public class TimerDispatchTests
     [Fact]
     public void ACopiedDispatcherCallsTheCopiesOfItsWiredTargets()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var original = scene.CreateObject("Clock", active: false);
         var timer = original.AddComponent<Timer>();
@@ -120,7 +121,7 @@ public class TimerDispatchTests
     [Fact]
     public void TheSpawnerCopiesTheReachedTemplatesUnderTheContainerOrAtTheTop()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var container = scene.CreateObject("Container");
         container.Transform.Position = new Vector3(10, 0, 0);
@@ -141,9 +142,10 @@ public class TimerDispatchTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "TimerBasedSpawner on 'Spawner': the pair with time key 1")]
     public void ASpawnerPairWithoutTemplateIsReportedOncePerRun()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var timer = NewSpawner(world, [(1, null)], null);
 
         timer.Launch();
@@ -155,7 +157,7 @@ public class TimerDispatchTests
     [Fact]
     public void ASpawnThatRelaunchesTheTimerDoesNotSpawnTheSameKeyAgainInTheNewRun()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var template = world.CreateTemplate("Looper");
         var relauncher = template.AddComponent<Relauncher>();
         var timer = NewSpawner(world, [(1, template)], null);

@@ -13,7 +13,7 @@ public class TimerTests
     [InlineData(-1f, 0.5f, 2, "Launched|Updated -0.5 -1.5|Over")]
     public void ARunReportsEveryAdvanceUnclampedThenEndsOnce(float time, float dt, int frames, string expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (timer, calls) = NewTimer(world, t => t.time = time);
 
         timer.Launch();
@@ -26,7 +26,7 @@ public class TimerTests
     [Fact]
     public void LaunchResumesAPauseAndRelaunchRestarts()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (timer, calls) = NewTimer(world, t => t.time = 2);
         timer.Launch();
         world.Step(0.5f);
@@ -46,7 +46,7 @@ public class TimerTests
     [Fact]
     public void ResetRestartsARunningCountSilentlyAndLeavesAnIdleTimerIdle()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (timer, calls) = NewTimer(world, t => t.time = 2);
         timer.Reset();
         world.Step(0.5f);
@@ -63,7 +63,7 @@ public class TimerTests
     [Fact]
     public void AListenerThatResetsDuringTheFinalAdvancePreventsTheEnd()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (timer, calls) = NewTimer(world, t => t.time = 1);
         timer.Updated.Add((normalized, _) =>
         {
@@ -85,7 +85,7 @@ public class TimerTests
     [InlineData(false)]
     public void StopAndDisablingEndARunWithoutOver(bool disable)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (timer, calls) = NewTimer(world, t => t.time = 1);
         timer.Launch();
         world.Step(0.5f);
@@ -110,7 +110,7 @@ public class TimerTests
     [InlineData(1f, 2)]
     public void EnablingLaunchesAfterTheDelayInALaterFrame(float delay, int framesBeforeLaunch)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (timer, calls) = NewTimer(world, t =>
         {
             t.startOnEnabled = true;
@@ -130,7 +130,7 @@ public class TimerTests
     [InlineData(false)]
     public void StopOrDisablingDuringTheDelayCancelsTheLaunch(bool disable)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (timer, calls) = NewTimer(world, t =>
         {
             t.startOnEnabled = true;
@@ -155,7 +155,7 @@ public class TimerTests
     [Fact]
     public void PauseDoesNotCancelAPendingDelayedLaunch()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (timer, calls) = NewTimer(world, t =>
         {
             t.startOnEnabled = true;
@@ -171,7 +171,7 @@ public class TimerTests
     [Fact]
     public void ALaunchDuringTheDelayRunsAtOnceAndThePendingLaunchRestartsIt()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (timer, calls) = NewTimer(world, t =>
         {
             t.startOnEnabled = true;
@@ -189,7 +189,7 @@ public class TimerTests
     [Fact]
     public void TheEndOfARunCancelsAPendingDelayedLaunch()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (timer, calls) = NewTimer(world, t =>
         {
             t.startOnEnabled = true;
@@ -206,7 +206,7 @@ public class TimerTests
     [Fact]
     public void WritingTimeDuringARunMovesTheEnd()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (timer, calls) = NewTimer(world, t => t.time = 2);
         timer.Launch();
         world.Step(0.5f);
@@ -233,7 +233,7 @@ public class TimerTests
     [InlineData((Timer.TimeScale)99, 0.5f, 0.025f, 1)]
     public void EachTimeScaleAdvancesByItsOwnClockInItsOwnHook(Timer.TimeScale scale, float gameSpeed, float expected, int advances)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (timer, calls) = NewTimer(world, t => t.timeScale = scale);
         world.Step(0);
         world.Time.TimeScale = gameSpeed;

@@ -19,7 +19,7 @@ public class GameEventTests
     [Fact]
     public void TheLastRegisteredListenerRunsFirst()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var levelWon = new GameEvent();
         var order = new List<string>();
         foreach (var name in new[] { "A", "B", "C" })
@@ -35,7 +35,7 @@ public class GameEventTests
     [Fact]
     public void AListenerThatDisablesItselfSkipsNoOther()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var levelWon = new GameEvent();
         var order = new List<string>();
         var listeners = new[] { "A", "B", "C" }.Select(name => Listen(world, levelWon, name)).ToArray();
@@ -55,7 +55,7 @@ public class GameEventTests
     [Fact]
     public void RegisteringTwiceKeepsOneEntry()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var levelWon = new GameEvent();
         var listener = Listen(world, levelWon, "A");
         var runs = 0;
@@ -71,7 +71,7 @@ public class GameEventTests
     [Fact]
     public void UnregisteringAStrangerChangesNothing()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var levelWon = new GameEvent();
         var runs = 0;
         Listen(world, levelWon, "A").response.Add(() => runs++);
@@ -84,9 +84,10 @@ public class GameEventTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Warning, "Hey, LevelWon's speaking, it seems that I have been raised")]
     public void DestroyedListenersAreGone()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var levelWon = new GameEvent { Name = "LevelWon" };
         var runs = 0;
         var listener = Listen(world, levelWon, "A");
@@ -100,9 +101,10 @@ public class GameEventTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Warning, "Hey, LevelWon's speaking, it seems that I have been raised")]
     public void AParameterlessEventWithNoListenerNamesItself()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var levelWon = new GameEvent { Name = "LevelWon" };
 
         levelWon.Raise();
@@ -115,10 +117,11 @@ public class GameEventTests
 
     [Theory]
     [MemberData(nameof(ValueEventsRaisedAlone))]
+    [ExpectsLog(LogLevel.Warning, "It seems that I have been raised but nobody is listening to")]
     public void AValueEventWithNoListenerLogsTheFixedWarning(string kind, Func<DataAsset> raise)
     {
         Assert.NotNull(kind);
-        using var world = new World();
+        using var world = TestWorld.Create();
 
         var raised = raise();
 
@@ -130,7 +133,7 @@ public class GameEventTests
     [Fact]
     public void AnIntEventPassesItsValue()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scored = new IntGameEvent();
         var received = new List<int>();
         var listenerObject = world.SceneManager.CreateScene("Level").CreateObject("Listener", active: false);
@@ -148,7 +151,7 @@ public class GameEventTests
     [Fact]
     public void AFourValueEventReachesAWiredResponse()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var raised = new QuadEvent();
         var recorder = new Recorder();
         var listenerObject = world.SceneManager.CreateScene("Level").CreateObject("Listener", active: false);
@@ -163,9 +166,10 @@ public class GameEventTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "InvalidOperationException in GameEventListener.OnEnable on")]
     public void AListenerWithoutAnEventRefusesToEnable()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var listenerObject = world.SceneManager.CreateScene("Level").CreateObject("Door", active: false);
         listenerObject.AddComponent<GameEventListener>();
 

@@ -157,7 +157,7 @@ public class ReferenceTests
     [Fact]
     public void CopiedComponentsCopyConstantsAndShareVariables()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var speed = new FloatVariable { value = 1 };
         var template = world.CreateTemplate("Holder");
         var original = template.AddComponent<Holder>();

@@ -10,7 +10,7 @@ public class RuntimeSetTests
     [Fact]
     public void ATransformIsHeldOnce()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("Level");
         var house = scene.CreateObject("House").Transform;
         var set = new TransformRuntimeSet();
@@ -27,7 +27,7 @@ public class RuntimeSetTests
     [Fact]
     public void TwoObjectsWithOneNameAreTwoItems()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("Level");
         var set = new SceneObjectRuntimeSet();
 
@@ -96,7 +96,7 @@ public class RuntimeSetTests
     [Fact]
     public void CopiedComponentsGetTheirOwnConstantList()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var template = world.CreateTemplate("Holder");
         var original = template.AddComponent<Holder>();
         original.points.Constant.Add(Vector2.One);
@@ -112,7 +112,7 @@ public class RuntimeSetTests
     [Fact]
     public void AResetterClearsOnEveryEnable()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var set = new StringRuntimeSet();
         set.Add("a");
         var resetterObject = world.SceneManager.CreateScene("Level").CreateObject("Reset", active: false);
@@ -132,7 +132,7 @@ public class RuntimeSetTests
     [Fact]
     public void TheLastRegistererCreatedOwnsTheVariable()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("Level");
         var playerTransform = new TransformVariable();
         var registerers = new[] { "First", "Second" }.Select(name =>
@@ -153,9 +153,10 @@ public class RuntimeSetTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "InvalidOperationException in")]
     public void UnassignedSetUpIsReportedByName()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("Level");
         var resetterObject = scene.CreateObject("Reset", active: false);
         resetterObject.AddComponent<RuntimeSetReseter<Vector2>>();

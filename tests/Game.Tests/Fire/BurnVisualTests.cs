@@ -13,7 +13,7 @@ public class BurnVisualTests
     [InlineData(0.8f)]
     public void TheFirstFrameDrawsTheCurrentBurnAmountEvenWhenItIsZero(float startingBurnAmount)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (_, material) = House(world, startingBurnAmount);
 
         Assert.Equal(Unburnt, material.Color);
@@ -25,7 +25,7 @@ public class BurnVisualTests
     [Fact]
     public void ABurningPropIsRedrawnEveryFrameAndAnOutOneNotAtAll()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (house, material) = House(world, 0f);
         world.Step(FireProps.FRAME);
 
@@ -38,7 +38,7 @@ public class BurnVisualTests
         }
 
         Assert.Equal(3, versions.Distinct().Count());
-        world.RunUntil(() => !house.IsBurning, 400);
+        world.RunUntil("the house fire to end", () => !house.IsBurning, 400);
         var settled = material.Version;
         world.Run(10);
         Assert.Equal(settled, material.Version);
@@ -48,7 +48,7 @@ public class BurnVisualTests
     [Fact]
     public void ReEnablingShowsTheUnburntLookUntilTheBurnAmountChanges()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (house, material) = House(world, 0.6f);
         var behaviour = house.GetComponent<HouseBehaviour>()!;
         world.Step(FireProps.FRAME);
@@ -68,7 +68,7 @@ public class BurnVisualTests
     [Fact]
     public void HousesSharingAMaterialShowWhicheverDrewLast()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var shared = new Material("Lit");
         House(world, 0.2f, material: shared, name: "First");
         House(world, 0.9f, material: shared, name: "Second");
@@ -83,7 +83,7 @@ public class BurnVisualTests
     [InlineData(1f, 100f)]
     public void ABurningPropEffectSetsItsFirstBlendShapeAndTintsItsOwnMaterial(float burnAmount, float weight)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var shared = new Material("Lit") { Color = Unburnt };
         var obj = world.SceneManager.CreateScene("test").CreateObject("Tree", active: false);
         obj.Layer = LayerMask.NameToLayer("Flammable");

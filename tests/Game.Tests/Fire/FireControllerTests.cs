@@ -9,7 +9,7 @@ public class FireControllerTests
     [Fact]
     public void AStarterListsTheFlammablesInItsRadiusOncePerColliderOnItsLayers()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var twoColliders = FireProps.House(scene, "Two colliders", new Vector3(0.5f, 0, 0), configure: f =>
         {
@@ -31,7 +31,7 @@ public class FireControllerTests
     [Fact]
     public void AStarterWithNoLayerFindsNothing()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         FireProps.House(scene, "House", Vector3.Zero);
         var starter = Starter(scene, "Fire", Vector3.Zero, mask: LayerMask.Nothing);
@@ -44,7 +44,7 @@ public class FireControllerTests
     [Fact]
     public void IgnitingAStarterSkipsProtectedPropsAndIgnitesTheOthers()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var wet = FireProps.House(scene, "Wet", new Vector3(0.5f, 0, 0), configure: f => f.isPropagable = false);
         var dry = FireProps.House(scene, "Dry", new Vector3(-0.5f, 0, 0), configure: f => f.isPropagable = false);
@@ -66,7 +66,7 @@ public class FireControllerTests
     [InlineData(new[] { "b", "B", "a" }, new[] { "a", "b", "B" })]
     public void StartersLaunchInLinguisticInvariantNameOrder(string[] names, string[] expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         foreach (var name in names)
         {
@@ -81,7 +81,7 @@ public class FireControllerTests
     [Fact]
     public void EachFireEndsWithFireOverUntilTheLastEndsWithNoMoreFireStarters()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         for (var i = 0; i < 3; i++)
         {
@@ -98,7 +98,7 @@ public class FireControllerTests
         {
             controller.LaunchNextFire();
             Assert.True(controller.CheckOnFire);
-            world.RunUntil(() => !controller.CheckOnFire, 60);
+            world.RunUntil("the controller to stop checking for fire", () => !controller.CheckOnFire, 60);
         }
 
         Assert.Equal(["fire over", "fire over", "no more fire starters"], events);
@@ -109,7 +109,7 @@ public class FireControllerTests
     [Fact]
     public void AFireLaunchedWhenItsSceneLoadsIgnitesAndAControllerBuiltFirstSeesTheWholeScene()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         FireController? controller = null;
         world.SceneManager.Register("level", scene =>
         {
@@ -129,7 +129,7 @@ public class FireControllerTests
     [Fact]
     public void AStarterSkipsFlammablesDestroyedSinceItsFirstFrame()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var gone = FireProps.House(scene, "Gone", Vector3.Zero);
         var kept = FireProps.House(scene, "Kept", new Vector3(0.5f, 0, 0));
@@ -148,7 +148,7 @@ public class FireControllerTests
     [Fact]
     public void ALaunchThatIgnitesNothingIsOverAtTheNextFrame()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var house = FireProps.House(scene, "House", Vector3.Zero);
         Starter(scene, "Fire 1", Vector3.Zero);
@@ -169,7 +169,7 @@ public class FireControllerTests
     [Fact]
     public void APropCaughtFromANeighbourKeepsTheWatchGoing()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var first = FireProps.House(scene, "First", Vector3.Zero, configure: f => f.fireDuration = 2f);
         var second = FireProps.House(scene, "Second", new Vector3(1.5f, 0, 0), configure: f => f.isPropagable = false);
@@ -179,11 +179,11 @@ public class FireControllerTests
         world.Step(FireProps.FRAME);
 
         controller.LaunchNextFire();
-        world.RunUntil(() => !first.IsBurning, 200);
+        world.RunUntil("the first fire to end", () => !first.IsBurning, 200);
 
         Assert.True(second.IsBurning);
         Assert.Empty(events);
-        world.RunUntil(() => !second.IsBurning, 400);
+        world.RunUntil("the second fire to end", () => !second.IsBurning, 400);
         world.Step(FireProps.FRAME);
         Assert.Equal(["no more fire starters"], events);
     }
@@ -191,7 +191,7 @@ public class FireControllerTests
     [Fact]
     public void APropDestroyedWhileBurningDoesNotHoldTheWatch()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var house = FireProps.House(scene, "House", Vector3.Zero);
         Starter(scene, "Fire", Vector3.Zero);
@@ -209,7 +209,7 @@ public class FireControllerTests
     [Fact]
     public void HealStartsTheFullRecoveryOfEveryHealableFoundOnCreation()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var healables = Enumerable.Range(0, 2)
             .Select(i => FireProps.Receiver<Healable>(FireProps.House(scene, $"House {i}", new Vector3(i * 5, 0, 0)), "Healable", configure: h => h.fullRecoveryDuration.Constant = 1f))
@@ -226,7 +226,7 @@ public class FireControllerTests
     [Fact]
     public void HealWithoutHealablesDoesNothing()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var controller = Controller(world.SceneManager.CreateScene("test"));
 
         controller.Heal();
@@ -240,7 +240,7 @@ public class FireControllerTests
     [InlineData(true)]
     public void TheGameplaySwitcherSetsTheModeFlagAndTheHealableLayerPairs(bool healing)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var variable = new BoolVariable { value = !healing };
         var obj = world.SceneManager.CreateScene("test").CreateObject("Switcher", active: false);
         var switcher = obj.AddComponent<GameplaySwitcher>();
@@ -258,9 +258,10 @@ public class FireControllerTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "InvalidOperationException in GameplaySwitcher.OnCreate on")]
     public void TheGameplaySwitcherNeedsItsVariable()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var obj = world.SceneManager.CreateScene("test").CreateObject("Switcher", active: false);
         obj.AddComponent<GameplaySwitcher>();
         obj.SetActive(true);
@@ -273,7 +274,7 @@ public class FireControllerTests
     [Fact]
     public void TestIgniteIgnitesOneOfTheFlammablesFoundOnCreation()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var houses = Enumerable.Range(0, 3)
             .Select(i => FireProps.House(scene, $"House {i}", new Vector3(i * 5, 0, 0), configure: f => f.isPropagable = false))
@@ -289,7 +290,7 @@ public class FireControllerTests
     [Fact]
     public void TestIgniteWithoutFlammablesSaysSo()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var tester = world.SceneManager.CreateScene("test").CreateObject("Tester").AddComponent<TestIgnite>();
 
         Assert.Throws<InvalidOperationException>(tester.IgniteRandom);

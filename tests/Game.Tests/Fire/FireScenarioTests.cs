@@ -13,7 +13,7 @@ public class FireScenarioTests
     [Fact]
     public void WithoutWaterTheFireWalksDownTheRowAndBurnsEveryHouseOut()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var row = new Row(world);
         var ignitionOrder = new List<int>();
         for (var i = 0; i < HOUSE_COUNT; i++)
@@ -34,7 +34,7 @@ public class FireScenarioTests
     public void AStreamOfWaterOnAHouseStopsTheFireThere()
     {
         const int WATERED = 4;
-        using var world = new World();
+        using var world = TestWorld.Create();
         var row = new Row(world);
         Nozzle(row.Scene, row.Houses[WATERED].Transform.Position);
 

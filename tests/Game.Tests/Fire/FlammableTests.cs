@@ -8,7 +8,7 @@ public class FlammableTests
     [Fact]
     public void AStarterSizedIgnitionBurnsAnIsolatedPropOutBeforeItRecovers()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var prop = FireProps.House(world.SceneManager.CreateScene("test"), "Prop", Vector3.Zero, configure: f => f.isPropagable = false);
         var events = Record(prop);
 
@@ -30,14 +30,14 @@ public class FlammableTests
     [Fact]
     public void ABurningNeighbourIgnitesAnIntactPropAboutOnePointSixSecondsLater()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var burning = FireProps.House(scene, "Burning", Vector3.Zero, configure: f => f.fireDuration = 100f);
         var intact = FireProps.House(scene, "Intact", new Vector3(1.5f, 0, 0), configure: f => f.isPropagable = false);
         FireProps.IgniteAfterFrame(world, burning, 1000f);
         var start = world.Time.TimeSinceStart;
 
-        world.RunUntil(() => intact.IsBurning, 200);
+        world.RunUntil("the intact prop to catch fire", () => intact.IsBurning, 200);
 
         // 0.625 per second from 1 to 0 takes 1.6 s; the neighbour starts sending on the next frame.
         Assert.True(intact.IsBurning);
@@ -49,7 +49,7 @@ public class FlammableTests
     [InlineData(0.01f, 2, true)]
     public void TheUpdateThatPutsTheFireOutStillBurnsTicksAndSpreadsOnce(float fireDuration, int consumed, bool totallyBurnt)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
 
         // Ignited just below 0, with a healing rate that brings it to 0.5 in one frame.
@@ -78,7 +78,7 @@ public class FlammableTests
     [InlineData(2.1f, true)]
     public void WaterProtectsAPropThatIsNotBurningFromHeat(float secondsLater, bool heatWorks)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var prop = FireProps.House(world.SceneManager.CreateScene("test"), "Prop", Vector3.Zero, configure: f => f.isPropagable = false);
         world.Step(FireProps.FRAME);
 
@@ -93,7 +93,7 @@ public class FlammableTests
     [Fact]
     public void HeatOnAPropAtIntegrityZeroDoesNothing()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var prop = FireProps.House(world.SceneManager.CreateScene("test"), "Prop", Vector3.Zero, configure: f => f.isPropagable = false);
         var started = 0;
         prop.FireStarted.Add(() => started++);
@@ -109,7 +109,7 @@ public class FlammableTests
     [Fact]
     public void HeatLowersTheIntegrityOfABurningPropWhileItIsAboveZero()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var prop = FireProps.House(world.SceneManager.CreateScene("test"), "Prop", Vector3.Zero, configure: f =>
         {
             f.isPropagable = false;
@@ -131,7 +131,7 @@ public class FlammableTests
     [Fact]
     public void WaterRaisesABurningPropsIntegrityUncappedUntilTheNextBurningUpdate()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var prop = FireProps.House(world.SceneManager.CreateScene("test"), "Prop", Vector3.Zero, configure: f => f.isPropagable = false);
         FireProps.IgniteAfterFrame(world, prop, 60f);
 
@@ -151,7 +151,7 @@ public class FlammableTests
     [InlineData(true, 0.2f, 0.3f, 0.2f, -1f, false)]
     public void HealingRestoresAPropThatIsOut(bool burning, float burnAmount, float heal, float expectedBurn, float expectedIntegrity, bool changed)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var prop = FireProps.House(world.SceneManager.CreateScene("test"), "Prop", Vector3.Zero, configure: f =>
         {
             f.isPropagable = false;
@@ -176,7 +176,7 @@ public class FlammableTests
     [Fact]
     public void AStartingBurnAmountIsShownFromTheFirstFrameOnAnIntactProp()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var prop = FireProps.House(world.SceneManager.CreateScene("test"), "Prop", Vector3.Zero, configure: f => f.startingBurnAmount = 0.8f);
 
         Assert.True(prop.HasChanged);
@@ -188,7 +188,7 @@ public class FlammableTests
     [Fact]
     public void TheChangeFlagHoldsOnlyUntilTheEndOfTheFrameThatChangedIt()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var prop = FireProps.House(scene, "Prop", Vector3.Zero, configure: f => f.isPropagable = false);
         var seen = new List<bool>();
@@ -208,7 +208,7 @@ public class FlammableTests
     [Fact]
     public void ATotallyBurntPropWithIntegrityAboveZeroIgnitesAgainAndBurnsOutAtOnce()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var prop = FireProps.House(world.SceneManager.CreateScene("test"), "Prop", Vector3.Zero, configure: f =>
         {
             f.isPropagable = false;

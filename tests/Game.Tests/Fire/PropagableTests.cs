@@ -14,7 +14,7 @@ public class PropagableTests
     public void StaticNeighboursStoreTheirNormalisedDistanceAndReceiveTheirShare(
         float distance, float radius, float coefficient, float stored, float share)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var sender = Probe.Static(scene, "Sender", Vector3.Zero, radius, coefficient);
         var neighbour = Probe.Static(scene, "Neighbour", new Vector3(distance, 0, 0), radius, coefficient);
@@ -31,7 +31,7 @@ public class PropagableTests
     [Fact]
     public void AStaticNeighbourBeyondTwiceTheRadiusReceivesANegativeShare()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var sender = Probe.Static(scene, "Sender", Vector3.Zero, 2f, 1f);
 
@@ -47,7 +47,7 @@ public class PropagableTests
     [Fact]
     public void AStaticPropagableOnItsOwnLayerReceivesItsOwnPropagationAtFullStrength()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var alone = Probe.Static(scene, "Alone", Vector3.Zero, 2f, 1.5f);
         world.Step(FireProps.FRAME);
@@ -60,9 +60,10 @@ public class PropagableTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "Probe on 'Other layer' has a propagation radius of 0; it")]
     public void NeighbourDetectionKeepsOnlyStaticPropagablesOnItsOwnLayer()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var sender = Probe.Static(scene, "Sender", Vector3.Zero, 2f, 1f);
         Probe.Dynamic(scene, "Dynamic", new Vector3(1, 0, 0), 2f);
@@ -76,9 +77,10 @@ public class PropagableTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "Probe on 'Probe' has a propagation radius of 0; it must be")]
     public void TheLayerMaskIsTheObjectsOwnLayerWhateverWasAuthored()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var probe = Probe.Create(scene, "Probe", "Healable", Vector3.Zero, p => p.isStatic = true);
 
@@ -88,7 +90,7 @@ public class PropagableTests
     [Fact]
     public void StaticListsAndPositionsAreFixedOnTheFirstFrame()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var sender = Probe.Static(scene, "Sender", Vector3.Zero, 2f, 1f);
         var moved = Probe.Static(scene, "Moved", new Vector3(1, 0, 0), 2f, 1f);
@@ -109,7 +111,7 @@ public class PropagableTests
     [Fact]
     public void ADynamicPropagableJoinsTheDynamicListOnItsFirstFrameAndKeepsNoNeighbours()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var first = Probe.Dynamic(scene, "First", Vector3.Zero, 2f);
         Probe.Static(scene, "Static", new Vector3(1, 0, 0), 2f, 1f);
@@ -130,7 +132,7 @@ public class PropagableTests
     [InlineData(0.5f, true, 0.875f)]
     public void AStaticSenderReachesDynamicPropagablesWithinItsRadiusWhateverTheirLayer(float distance, bool reached, float share)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var sender = Probe.Static(scene, "Sender", Vector3.Zero, 2f, 1f);
         var dynamic = Probe.Create(scene, "Healable", "Healable", new Vector3(0, 0, distance), p => p.propagationRadius.Constant = 2f);
@@ -145,7 +147,7 @@ public class PropagableTests
     [Fact]
     public void AStaticSenderReadsItsRadiusWhenItPropagatesToDynamics()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var sender = Probe.Static(scene, "Sender", Vector3.Zero, 2f, 1f);
         var dynamic = Probe.Dynamic(scene, "Dynamic", new Vector3(3, 0, 0), 2f);
@@ -160,7 +162,7 @@ public class PropagableTests
     [Fact]
     public void ADynamicSenderReachesOnlyTheFirstTenCollidersOfItsQuery()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var sender = Probe.Dynamic(scene, "Sender", Vector3.Zero, 3f);
         var around = Enumerable.Range(0, 14)
@@ -179,7 +181,7 @@ public class PropagableTests
     [Fact]
     public void ADynamicSenderUsesItsLivePositionAndSendsDistanceWeightedShares()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var sender = Probe.Dynamic(scene, "Sender", new Vector3(20, 0, 0), 2f, coefficient: 2f);
         var near = Probe.Static(scene, "Near", new Vector3(1, 0, 0), 2f, 1f);
@@ -197,7 +199,7 @@ public class PropagableTests
     [Fact]
     public void ADestroyedDynamicPropagableIsNeverReachedAgain()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var sender = Probe.Static(scene, "Sender", Vector3.Zero, 2f, 1f);
         var gone = Probe.Dynamic(scene, "Gone", new Vector3(1, 0, 0), 2f);
@@ -216,7 +218,7 @@ public class PropagableTests
     [Fact]
     public void ADynamicPropagableDestroyedDuringAPropagationMakesNoOtherOneBeSkipped()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var sender = Probe.Static(scene, "Sender", Vector3.Zero, 2f, 1f);
         var first = Probe.Dynamic(scene, "First", new Vector3(1, 0, 0), 2f);
@@ -235,7 +237,7 @@ public class PropagableTests
     [Fact]
     public void ALevelChangeLeavesNoDynamicPropagableBehind()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.SceneManager.Register("level", scene => Probe.Dynamic(scene, "Dynamic", Vector3.Zero, 2f));
         world.SceneManager.Register("next", _ => { });
         world.SceneManager.LoadScene("level", LoadSceneMode.Single);
@@ -251,11 +253,11 @@ public class PropagableTests
     [Fact]
     public void EachWorldKeepsItsOwnDynamicPropagables()
     {
-        using var first = new World();
+        using var first = TestWorld.Create();
         Probe.Dynamic(first.SceneManager.CreateScene("test"), "Dynamic", Vector3.Zero, 2f);
         first.Step(FireProps.FRAME);
 
-        using var second = new World();
+        using var second = TestWorld.Create();
 
         Assert.Empty(Propagable.DynamicPropagables);
         first.MakeCurrent();
@@ -265,9 +267,10 @@ public class PropagableTests
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
+    [ExpectsLog(LogLevel.Error, "Probe on 'Broken' has a propagation radius of")]
     public void ARadiusThatIsNotPositiveIsLoggedAsAnError(float radius)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
 
         Probe.Static(scene, "Broken", Vector3.Zero, radius, 1f);

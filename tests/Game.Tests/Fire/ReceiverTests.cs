@@ -8,7 +8,7 @@ public class ReceiverTests
     [Fact]
     public void AnExtinguishableIsTargetableAndSolidOnlyWhileItsPropBurns()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var prop = FireProps.House(world.SceneManager.CreateScene("test"), "Prop", Vector3.Zero, configure: f => f.isPropagable = false);
         var water = FireProps.Receiver<WaterReceiver>(prop, "Extinguishable");
         var collider = water.GetComponent<Collider>()!;
@@ -26,7 +26,7 @@ public class ReceiverTests
     [Fact]
     public void WaterEveryFramePutsTheFireOutInTheFirstUpdateThatFindsIntegrityAtOneHalf()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var prop = FireProps.House(world.SceneManager.CreateScene("test"), "Prop", Vector3.Zero, configure: f =>
         {
             f.isPropagable = false;
@@ -62,7 +62,7 @@ public class ReceiverTests
     [Fact]
     public void WaterSpreadToANeighbourThatIsNotBurningProtectsItForTwoSeconds()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var burning = FireProps.House(scene, "Burning", Vector3.Zero, configure: f => f.isPropagable = false);
         var intact = FireProps.House(scene, "Intact", new Vector3(1.5f, 0, 0), configure: f => f.isPropagable = false);
@@ -87,7 +87,7 @@ public class ReceiverTests
     [InlineData(true, 0.3f, true, true)]
     public void AHealableIsSolidOnlyInHealingModeAndTargetableWhenBurnt(bool healingMode, float burnAmount, bool solid, bool targetable)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var prop = FireProps.House(world.SceneManager.CreateScene("test"), "Prop", Vector3.Zero, configure: f => f.startingBurnAmount = burnAmount);
         var healer = FireProps.Receiver<HealReceiver>(prop, "Healable", configure: h => h.isHealingGameplay.Constant = healingMode);
 
@@ -100,7 +100,7 @@ public class ReceiverTests
     [Fact]
     public void HealingHitsEveryFrameRestoreATotallyBurntPropWellUnderASecond()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var prop = FireProps.House(world.SceneManager.CreateScene("test"), "Prop", Vector3.Zero, configure: f => f.startingBurnAmount = 1f);
         var healer = FireProps.Receiver<HealReceiver>(prop, "Healable", configure: h => h.healAmount.Constant = 0.02f);
 
@@ -118,7 +118,7 @@ public class ReceiverTests
     [Fact]
     public void HealingSpreadsToNeighbouringHealablesAndBackToItself()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var hit = FireProps.House(scene, "Hit", Vector3.Zero, configure: f => f.startingBurnAmount = 1f);
         var near = FireProps.House(scene, "Near", new Vector3(1.5f, 0, 0), configure: f => f.startingBurnAmount = 1f);
@@ -138,7 +138,7 @@ public class ReceiverTests
     [InlineData(0f, FireProps.FRAME, 0f, false)]
     public void AFullRecoveryHealsAtOneOverItsDurationPerSecondAndThenStops(float burnAmount, float seconds, float expected, bool recovering)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var prop = FireProps.House(world.SceneManager.CreateScene("test"), "Prop", Vector3.Zero, configure: f => f.startingBurnAmount = burnAmount);
         var healer = FireProps.Receiver<HealReceiver>(prop, "Healable", configure: h => h.fullRecoveryDuration.Constant = 4f);
 
@@ -150,9 +150,10 @@ public class ReceiverTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "Healable on 'Prop Healable' cannot fully recover: its full")]
     public void AFullRecoveryWithoutAPositiveDurationIsRefusedAndLeavesTheBurnAlone()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var prop = FireProps.House(world.SceneManager.CreateScene("test"), "Prop", Vector3.Zero, configure: f => f.startingBurnAmount = 1f);
         var healer = FireProps.Receiver<HealReceiver>(prop, "Healable");
         world.Time.TimeScale = 0f;
@@ -168,7 +169,7 @@ public class ReceiverTests
     [Fact]
     public void AFullRecoveryWaitsWhileThePropBurns()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var prop = FireProps.House(world.SceneManager.CreateScene("test"), "Prop", Vector3.Zero, configure: f =>
         {
             f.isPropagable = false;
@@ -188,9 +189,10 @@ public class ReceiverTests
     [InlineData(typeof(WaterReceiver), false, true)]
     [InlineData(typeof(WaterReceiver), true, false)]
     [InlineData(typeof(HealReceiver), false, true)]
+    [ExpectsLog(LogLevel.Error, "on 'Receiver'")]
     public void AReceiverWithoutItsFlammableOrColliderFailsOnCreation(Type receiver, bool withFlammable, bool withCollider)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var obj = world.SceneManager.CreateScene("test").CreateObject("Receiver", active: false);
         if (withFlammable)
         {

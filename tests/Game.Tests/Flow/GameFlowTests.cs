@@ -20,7 +20,7 @@ public sealed class GameFlowTests : IDisposable
     [Fact]
     public void BootLogoGameLevelWonAndTheNextLevelSaved()
     {
-        using (var world = new World(new WorldOptions { DataFolder = _dataFolder }))
+        using (var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder }))
         {
             RegisterScenes(world);
             world.SceneManager.LoadScene("boot");
@@ -59,7 +59,7 @@ public sealed class GameFlowTests : IDisposable
             Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
         }
 
-        using var later = new World(new WorldOptions { DataFolder = _dataFolder });
+        using var later = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder });
         var password = later.SecurePreferences.StorePassword;
         later.SecurePreferences.Initialize(password, later.Application.ProductName + "-" + password);
         Assert.Equal(1, later.SecurePreferences.GetInt(GameManager.LEVEL_SAVE_KEY, -1));

@@ -16,7 +16,7 @@ public class GameManagerTests
     [InlineData(5, true, false, 9, true, 4, 5, 3)]
     public void TheSavedProgressIsRestoredOnTheFirstFrame(int? stored, bool levelBased, bool infinite, int maxLevel, bool bypass, int forced, int unlocked, int current)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var game = Rig(world, stored, m =>
         {
             m.isLevelBased.Constant = levelBased;
@@ -40,7 +40,7 @@ public class GameManagerTests
     [InlineData(false, false, 3, 0)]
     public void WinsUnlockAndSaveTheNextLevel(bool levelBased, bool infinite, int wins, int reached)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var game = Rig(world, null, m =>
         {
             m.isLevelBased.Constant = levelBased;
@@ -62,7 +62,7 @@ public class GameManagerTests
     [Fact]
     public void AReplayedLevelDoesNotSetTheProgressBack()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         FlowRig.Boot(world);
         FlowRig.Register(world, "game");
         var game = Rig(world, 5, m =>
@@ -84,7 +84,7 @@ public class GameManagerTests
     [Fact]
     public void LoadingALevelEntersTheGameSceneBehindATransition()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var transitions = FlowRig.Boot(world);
         FlowRig.Register(world, "game");
         var game = Rig(world, 3, m => m.isLevelBased.Constant = false);
@@ -97,9 +97,10 @@ public class GameManagerTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "gameSceneName property has not been properly set. It still")]
     public void AGameSceneNamedNoneIsReportedAndNotEntered()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var transitions = FlowRig.Boot(world);
         var game = Rig(world, null, m => m.gameSceneName = "None");
         world.Step(FlowRig.FRAME);

@@ -17,7 +17,7 @@ public class LevelManagerTests
     [Fact]
     public void ALevelBeyondTheListPlaysARandomListedLevel()
     {
-        using var world = new World(new WorldOptions { Seed = 3 });
+        using var world = TestWorld.Create(new WorldOptions { Seed = 3 });
         var levels = new[] { "level0", "level1", "level2", "level3", "level4" };
         var manager = Rig(world, m =>
         {
@@ -42,7 +42,7 @@ public class LevelManagerTests
     [Fact]
     public void TheLevelSceneLoadsBesideTheGameSceneThenTheLevelStarts()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var started = new List<int>();
         var loaded = 0;
         var manager = Rig(world, m =>
@@ -91,7 +91,7 @@ public class LevelManagerTests
     [InlineData(false, 3, true, false, false, true, false)]
     public void TheStartMenuShowsByItsRule(bool levelBased, int level, bool onFirstLaunch, bool oncePerSession, bool shownBefore, bool restarting, bool menu)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var started = 0;
         var manager = Rig(world, m =>
         {
@@ -119,7 +119,7 @@ public class LevelManagerTests
     [Fact]
     public void TheMenuFlagIsClearedWhenALevelManagerIsCreated()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var manager = Rig(world, _ => { });
 
         Assert.False(manager.menuShown.Value);
@@ -128,7 +128,7 @@ public class LevelManagerTests
     [Fact]
     public void ALevelEndsOnceCompletionWinsOverFailure()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var calls = new List<string>();
         var manager = Rig(world, m =>
         {
@@ -155,7 +155,7 @@ public class LevelManagerTests
     [Fact]
     public void AFailedLevelIgnoresLaterEndsAndAStartClosesTheMenus()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var calls = new List<string>();
         var manager = Rig(world, m =>
         {
@@ -199,13 +199,14 @@ public class LevelManagerTests
 
     [Theory]
     [MemberData(nameof(ReviewCases))]
+    [ExpectsLog(LogLevel.Warning, "The stored \"last_review_request_date\" value \"not a date\" is")]
     public void TheReviewRuleAsksAtHighLevelsOrSoonAfterTheLastRequest(int level, string? stored, bool request, string? storedAfter)
     {
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = new CultureInfo("ar-SA");
         try
         {
-            using var world = new World();
+            using var world = TestWorld.Create();
             world.Clock = new ManualClock(Now);
             var manager = Rig(world, m =>
             {
@@ -236,7 +237,7 @@ public class LevelManagerTests
     [InlineData(4, 3, 1)]
     public void TheReviewListenerAsksFromItsThreshold(int level, int threshold, int requests)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var listener = world.SceneManager.CreateScene("game").CreateObject("Review").AddComponent<StoreReviewListener>();
         listener.currentLevel.Constant = level;
         listener.minLevelToRequestReview.Constant = threshold;

@@ -11,7 +11,7 @@ public class LifeCycleTests
     [Fact]
     public void WithTheLogoOffTheStoreOpensAndInitializedIsRaised()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var initialized = 0;
         FlowRig.Register(world, LifeCycleManager.KESTRELMOOR_LOGO_SCENE);
         FlowRig.Boot(world, scene => Manager(scene, m =>
@@ -34,7 +34,7 @@ public class LifeCycleTests
     [InlineData("a configured password")]
     public void TheStoreOpensWithTheConfiguredPasswordAndTheProductSalt(string? configured)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         if (configured is not null)
         {
             world.SecurePreferences.StorePassword = configured;
@@ -55,7 +55,7 @@ public class LifeCycleTests
     [InlineData(LifeCycleManager.Logos.Quillfern, "Logo Quillfern")]
     public void TheCompanysLogoSceneReplacesTheBootScene(LifeCycleManager.Logos company, string logoScene)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         FlowRig.Register(world, "Logo");
         FlowRig.Register(world, "Logo Quillfern");
         var initialized = 0;
@@ -74,9 +74,10 @@ public class LifeCycleTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "ArgumentOutOfRangeException in")]
     public void AnUnknownCompanyIsAnErrorAndNoLogoLoads()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         FlowRig.Register(world, "Logo");
         FlowRig.Boot(world, scene => Manager(scene, m => m.company = (LifeCycleManager.Logos)7));
 
@@ -89,7 +90,7 @@ public class LifeCycleTests
     [Fact]
     public void TheStillLogoAsksForTheFirstSceneOnceItsTimeIsUp()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var transitions = FlowRig.Boot(world, scene => Manager(scene, m => m.launchLogo = false));
         FlowRig.Register(world, FIRST_SCENE);
         world.Step(FlowRig.FRAME);
@@ -113,7 +114,7 @@ public class LifeCycleTests
     [Fact]
     public void TheLogoVideosEndLeadsToTheFirstScene()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var transitions = FlowRig.Boot(world, scene => Manager(scene, m => m.launchLogo = false));
         FlowRig.Register(world, FIRST_SCENE);
         var video = world.SceneManager.CreateScene("logo").CreateObject("Video", active: false);
@@ -133,7 +134,7 @@ public class LifeCycleTests
     [Fact]
     public void LoadFirstSceneGoesThereWithoutALogo()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         FlowRig.Register(world, FIRST_SCENE);
         var transitions = FlowRig.Boot(world, scene => Manager(scene, m => m.launchLogo = false));
 
@@ -148,7 +149,7 @@ public class LifeCycleTests
     [Fact]
     public void ASecondManagerGoesAndTheStoreIsNotOpenedAgain()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         FlowRig.Boot(world, scene => Manager(scene, m => m.launchLogo = false));
         var first = LifeCycleManager.Instance;
         world.SecurePreferences.SetInt("probe", 5);
@@ -165,7 +166,7 @@ public class LifeCycleTests
     [Fact]
     public void TheMetaLoaderRaisesOnceAsManyPartsAsAwaitedHaveReported()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("level");
         var obj = scene.CreateObject("Meta", active: false);
         var loader = obj.AddComponent<MetaLoader>();
@@ -189,7 +190,7 @@ public class LifeCycleTests
     [Fact]
     public void AMetaLoaderWithNothingToAwaitRaisesOnItsFirstFrame()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var loader = world.SceneManager.CreateScene("level").CreateObject("Meta").AddComponent<MetaLoader>();
         var raised = 0;
         loader.AllMetaLoaded.Add(() => raised++);

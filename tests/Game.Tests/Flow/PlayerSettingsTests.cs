@@ -8,7 +8,7 @@ public class PlayerSettingsTests
     [Fact]
     public void OnAFreshStoreVibrationsAreOnAndTapOnce()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var haptics = new DeviceFreeHaptics { Enabled = false };
         world.Haptics = haptics;
         var (_, vibrations) = Rig(world);
@@ -26,7 +26,7 @@ public class PlayerSettingsTests
     [Fact]
     public void ToggleAppliesSavesThenTells()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var haptics = new DeviceFreeHaptics();
         world.Haptics = haptics;
         var (_, vibrations) = Rig(world);
@@ -52,7 +52,7 @@ public class PlayerSettingsTests
     [InlineData(2, false)]
     public void AStoredSettingReadsOnOnlyWhenAbsentOrOne(int? stored, bool on)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         Open(world);
         if (stored is { } value)
         {
@@ -71,7 +71,7 @@ public class PlayerSettingsTests
     [Fact]
     public void AKeyListedTwiceIsLoadedOnce()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         Open(world);
         world.SecurePreferences.SetInt("vibrations", 0);
 
@@ -84,7 +84,7 @@ public class PlayerSettingsTests
     [Fact]
     public void AnUnlistedKeyReadsTheStoreUntilItsFirstSave()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         Rig(world);
         world.SecurePreferences.SetInt("music", 0);
         Assert.False(PlayerSettings.GetSettingKey("music"));
@@ -98,7 +98,7 @@ public class PlayerSettingsTests
     [Fact]
     public void ASecondVibrationsSettingGoesWithoutTouchingTheHaptics()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var haptics = new DeviceFreeHaptics();
         world.Haptics = haptics;
         var (_, first) = Rig(world);

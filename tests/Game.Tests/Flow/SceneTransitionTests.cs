@@ -9,7 +9,7 @@ public class SceneTransitionTests
     [Fact]
     public void ASingleModeTransitionReplacesTheScenesBehindTheCoverAndRemovesItsCopy()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var manager = FlowRig.Boot(world);
         FlowRig.Register(world, "target");
 
@@ -37,7 +37,7 @@ public class SceneTransitionTests
     [Fact]
     public void AnAdditiveTransitionKeepsTheLoadedScenes()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var manager = FlowRig.Boot(world);
         FlowRig.Register(world, "menu");
 
@@ -51,7 +51,7 @@ public class SceneTransitionTests
     [Fact]
     public void TheLastRequestChoosesTheLoadMode()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var manager = FlowRig.Boot(world);
         FlowRig.Register(world, "target");
 
@@ -67,7 +67,7 @@ public class SceneTransitionTests
     [Fact]
     public void WithoutAnyTransitionTheRequestFailsAndNothingChanges()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var manager = FlowRig.Boot(world);
         manager.defaultTransition = null;
 
@@ -80,7 +80,7 @@ public class SceneTransitionTests
     [Fact]
     public void ASecondRequestWaitsTheRunningStateThenTakesOver()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var manager = FlowRig.Boot(world);
         FlowRig.Register(world, "a");
         FlowRig.Register(world, "b");
@@ -108,7 +108,7 @@ public class SceneTransitionTests
     [InlineData("a", "b")]
     public void AfterATakeOverEveryCopyUncoversAndGoes(string first, string second)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var manager = FlowRig.Boot(world);
         FlowRig.Register(world, "a");
         FlowRig.Register(world, "b");
@@ -126,7 +126,7 @@ public class SceneTransitionTests
     [Fact]
     public void WithoutAnInitializerTheUncoveringStartsInTheLoadNotice()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var manager = FlowRig.Boot(world);
         FlowRig.Register(world, "target");
         var triggerSetInNotice = false;
@@ -145,7 +145,7 @@ public class SceneTransitionTests
     [InlineData(3)]
     public void TheCoverStaysUntilEveryInitialisationStepHasReported(int steps)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var manager = FlowRig.Boot(world);
         SceneInitializer? initializer = null;
         var step = new List<InitStep>();
@@ -162,7 +162,7 @@ public class SceneTransitionTests
         });
         var raised = 0;
         manager.LaunchTransitionTo("target");
-        world.RunUntil(() => initializer is not null, 120, FlowRig.FRAME);
+        world.RunUntil("the scene initializer to appear", () => initializer is not null, 120, FlowRig.FRAME);
         initializer!.OnSceneInitialized.Add(() => raised++);
         var trigger = Animator.ParameterId("SceneLoaded");
         var animator = manager.CurrentTransition!.Animator!;
@@ -186,7 +186,7 @@ public class SceneTransitionTests
     [Fact]
     public void AStepThatFinishesAtOnceIsCounted()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var manager = FlowRig.Boot(world);
         FlowRig.Register(world, "target", scene =>
         {
@@ -204,9 +204,10 @@ public class SceneTransitionTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "Trigger 'SceneLoaded' doesn't exist.")]
     public void ATemplateWithoutTheTriggerIsReportedAndStillCovers()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var manager = FlowRig.Boot(world);
         FlowRig.Register(world, "target");
 
@@ -219,9 +220,10 @@ public class SceneTransitionTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "Scene '' cannot be loaded behind the transition: no scene")]
     public void AnUnknownSceneLeavesTheScreenCoveredWithAClearError()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var manager = FlowRig.Boot(world);
 
         manager.LaunchTransitionTo(string.Empty);
@@ -235,7 +237,7 @@ public class SceneTransitionTests
     [Fact]
     public void ASecondManagerDestroysItsOwnObject()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var manager = FlowRig.Boot(world);
         var scene = world.SceneManager.CreateScene("later");
         var second = scene.CreateObject("Transitions").AddComponent<SceneTransitionManager>();
@@ -248,7 +250,7 @@ public class SceneTransitionTests
     [Fact]
     public void TheSquareGridCoversTheRectangleInACheckerboard()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var squares = SquareRig(world, new Vector2(1080, 1920), new Vector2(100, 100));
         world.Step(FlowRig.FRAME);
 
@@ -269,7 +271,7 @@ public class SceneTransitionTests
     [InlineData(0.72f, 0.9743f, 0.7868f, 0.4743f, 0.0368f)]
     public void SquaresGrowInOrderWithThePercent(float percent, float v0, float v1, float v2, float v3)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var squares = SquareRig(world, new Vector2(200, 200), new Vector2(100, 100));
         squares.transitionPercent = percent;
         world.Step(FlowRig.FRAME);
@@ -287,7 +289,7 @@ public class SceneTransitionTests
     [Fact]
     public void ASingleSceneManagerOpensAndClosesItsScene()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         FlowRig.Register(world, "panel");
         var host = world.SceneManager.CreateScene("host");
         var single = host.CreateObject("Panel opener").AddComponent<SingleSceneManager>();

@@ -17,7 +17,7 @@ public class BordersTests
     [MemberData(nameof(Walls))]
     public void The_walls_line_the_edges_of_the_square_around_the_world_origin(int index, Vector3 size, Vector3 centre)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var borders = Borders(world, new Vector3(3f, 1f, -2f), 20f);
 
         borders.UpdateBorders();
@@ -33,7 +33,7 @@ public class BordersTests
     [Fact]
     public void Updating_again_resizes_the_same_four_walls()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var borders = Borders(world, Vector3.Zero, 20f);
         borders.UpdateBorders();
         var first = borders.Walls.ToArray();
@@ -50,7 +50,7 @@ public class BordersTests
     [Fact]
     public void Nothing_crosses_the_walls()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var borders = Borders(world, Vector3.Zero, 20f);
         borders.UpdateBorders();
 

@@ -12,7 +12,7 @@ public class ColorSetTests
     [Fact]
     public void Applying_pushes_each_colour_to_its_materials_particles_and_camera()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (camera, particles) = Stage(world);
         var grass = new Material("Grass");
         var roof = new Material("Lit");
@@ -38,7 +38,7 @@ public class ColorSetTests
     [Fact]
     public void Reading_back_takes_the_first_material_then_particles_then_camera()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (camera, particles) = Stage(world);
         camera.BackgroundColor = Sky;
         particles.StartColor = Roof;
@@ -62,7 +62,7 @@ public class ColorSetTests
     [Fact]
     public void Without_a_main_camera_the_camera_step_is_skipped_both_ways()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var set = new ColorSet { sets = [new ColorSet.Set { Color = Sky, CameraBackground = true }] };
 
         set.ApplyColorSet();
@@ -74,7 +74,7 @@ public class ColorSetTests
     [Fact]
     public void An_entry_without_targets_changes_nothing_and_keeps_its_colour()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (camera, particles) = Stage(world);
         var before = (camera.BackgroundColor, particles.StartColor);
         var set = new ColorSet { sets = [new ColorSet.Set { Color = Roof }] };

@@ -8,7 +8,7 @@ public class FlowerTests
     [Fact]
     public void A_flower_stamps_a_fresh_copy_of_its_mesh_and_is_scaled_by_its_height()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (flower, renderer, authored) = Flower(world, new Vector3(2f, 0f, 3f));
 
         flower.Generate(1.5f, Color.FromHex("#FFD166"), new Vector2(0.1f, 0.9f));
@@ -32,7 +32,7 @@ public class FlowerTests
     [Fact]
     public void The_chunk_material_leaves_the_flower_material_alone()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (flower, renderer, _) = Flower(world, Vector3.Zero);
         var own = renderer.SharedMaterial;
 
@@ -44,7 +44,7 @@ public class FlowerTests
     [Fact]
     public void A_flower_without_a_renderer_is_refused_with_its_name()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var flower = world.SceneManager.CreateScene("grass").CreateObject("Daisy").AddComponent<Flower>();
 
         var error = Assert.Throws<InvalidOperationException>(() => flower.Generate(1f, Color.White, Vector2.Zero));

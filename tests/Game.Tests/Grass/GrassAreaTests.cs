@@ -8,7 +8,7 @@ public class GrassAreaTests
     [Fact]
     public void The_grid_is_laid_out_along_the_world_axes_at_height_zero_in_generation_order()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var grass = new Material("Grass");
         var area = GrassRig.Area(world, new Vector3(100f, 3f, -40f), size: 52, resolution: 5, GrassRig.ChunkTemplate(world, grass));
         area.Transform.Rotation = Rotations.Euler(0f, 30f, 0f);
@@ -42,7 +42,7 @@ public class GrassAreaTests
     [InlineData(0f, 25f, false)]
     public void A_remainder_leaves_the_grid_short_of_the_upper_edges(float x, float z, bool covered)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var area = GrassRig.Area(world, new Vector3(0f, 3f, 0f), size: 52, resolution: 5, GrassRig.ChunkTemplate(world, new Material("Grass")));
 
         var chunk = area.GetChunkAt(new Vector3(x, 7f, z));
@@ -54,7 +54,7 @@ public class GrassAreaTests
     [Fact]
     public void A_point_on_a_shared_edge_belongs_to_the_lower_chunk_only()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var area = GrassRig.Area(world, Vector3.Zero, size: 20, resolution: 2, GrassRig.ChunkTemplate(world, new Material("Grass")));
 
         var chunk = area.GetChunkAt(new Vector3(0f, 0f, -5f));
@@ -66,7 +66,7 @@ public class GrassAreaTests
     [Fact]
     public void Looking_up_a_chunk_with_an_empty_list_regenerates_the_whole_grid_replacing_every_child()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var area = GrassRig.Area(world, Vector3.Zero, size: 20, resolution: 2, GrassRig.ChunkTemplate(world, new Material("Grass")));
         var saved = GrassRig.Scene(world).CreateObject("Saved chunk");
         saved.Transform.SetParent(area.Transform);
@@ -83,7 +83,7 @@ public class GrassAreaTests
     [Fact]
     public void Regenerating_replaces_the_earlier_chunks()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var area = GrassRig.Area(world, Vector3.Zero, size: 20, resolution: 2, GrassRig.ChunkTemplate(world, new Material("Grass")));
         area.GenerateChunks();
         var first = area.Chunks[0];
@@ -98,7 +98,7 @@ public class GrassAreaTests
     [Fact]
     public void Generated_chunks_update_with_the_effectors_of_the_level()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var area = GrassRig.Area(world, Vector3.Zero, size: 20, resolution: 2, GrassRig.ChunkTemplate(world, new Material("Grass")));
         var effector = GrassRig.Effector(world, new Vector3(4f, 0f, 4f));
         area.GenerateChunks();
@@ -118,7 +118,7 @@ public class GrassAreaTests
     [InlineData(3, 4)]
     public void A_grid_without_whole_chunks_is_refused_with_the_area_named(int size, int resolution)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var area = GrassRig.Area(world, Vector3.Zero, size, resolution, GrassRig.ChunkTemplate(world, new Material("Grass")));
 
         var error = Assert.Throws<InvalidOperationException>(area.GenerateChunks);
@@ -129,7 +129,7 @@ public class GrassAreaTests
     [Fact]
     public void An_area_without_a_template_is_refused_with_its_name()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var area = GrassRig.Area(world, Vector3.Zero, 20, 2, template: null);
 
         var error = Assert.Throws<InvalidOperationException>(() => area.GetChunkAt(Vector3.Zero));

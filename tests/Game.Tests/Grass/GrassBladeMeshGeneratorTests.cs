@@ -19,7 +19,7 @@ public class GrassBladeMeshGeneratorTests
     [MemberData(nameof(TriangleLayouts))]
     public void Rows_are_joined_by_two_triangles_each_and_closed_by_the_tip(int segments, int[] expected)
     {
-        using var world = new World(new WorldOptions { Seed = 3 });
+        using var world = TestWorld.Create(new WorldOptions { Seed = 3 });
         var blade = Blade(world, b => b.segmentCount = segments);
 
         blade.Generate(2f, Tint, ChunkUv);
@@ -36,7 +36,7 @@ public class GrassBladeMeshGeneratorTests
     [InlineData(5, 3.5f)]
     public void Without_curvature_a_constant_profile_gives_a_straight_strip_of_the_blade_width(int segments, float height)
     {
-        using var world = new World(new WorldOptions { Seed = 5 });
+        using var world = TestWorld.Create(new WorldOptions { Seed = 5 });
         var blade = Blade(world, b =>
         {
             b.segmentCount = segments;
@@ -60,7 +60,7 @@ public class GrassBladeMeshGeneratorTests
     [Fact]
     public void The_bend_grows_with_the_curve_and_the_tip_takes_all_of_it()
     {
-        using var world = new World(new WorldOptions { Seed = 11 });
+        using var world = TestWorld.Create(new WorldOptions { Seed = 11 });
         var blade = Blade(world, b =>
         {
             b.maxCurvature = 0.8f;
@@ -88,7 +88,7 @@ public class GrassBladeMeshGeneratorTests
     [Fact]
     public void Every_vertex_carries_the_chunk_coordinate_the_ground_position_and_the_colour()
     {
-        using var world = new World(new WorldOptions { Seed = 2 });
+        using var world = TestWorld.Create(new WorldOptions { Seed = 2 });
         var blade = Blade(world, b => b.segmentCount = 3, position: new Vector3(4f, 1f, -6f));
 
         blade.Generate(2f, Tint, ChunkUv);
@@ -106,7 +106,7 @@ public class GrassBladeMeshGeneratorTests
     [Fact]
     public void A_holder_without_a_mesh_gets_its_own_and_a_held_mesh_is_refilled_in_place()
     {
-        using var world = new World(new WorldOptions { Seed = 4 });
+        using var world = TestWorld.Create(new WorldOptions { Seed = 4 });
         var fresh = Blade(world);
         var shared = new Mesh("Shared");
         shared.SetVertices(new Vector3[20]);
@@ -125,7 +125,7 @@ public class GrassBladeMeshGeneratorTests
     {
         Vector3[] Build()
         {
-            using var world = new World(new WorldOptions { Seed = 21 });
+            using var world = TestWorld.Create(new WorldOptions { Seed = 21 });
             var blade = Blade(world);
             blade.Generate(3f, Tint, ChunkUv);
             return MeshOf(blade).Vertices;
@@ -137,7 +137,7 @@ public class GrassBladeMeshGeneratorTests
     [Fact]
     public void The_chunk_material_becomes_the_renderer_shared_material()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var blade = Blade(world);
         var chunkMaterial = new Material("Grass");
 
@@ -149,7 +149,7 @@ public class GrassBladeMeshGeneratorTests
     [Fact]
     public void A_segment_count_below_one_is_refused_with_the_blade_named()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var blade = Blade(world, b => b.segmentCount = 0);
 
         var error = Assert.Throws<InvalidOperationException>(() => blade.Generate(1f, Tint, ChunkUv));

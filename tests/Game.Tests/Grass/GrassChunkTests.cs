@@ -22,7 +22,7 @@ public class GrassChunkTests
     [InlineData(0.5f, 34, 32, 0.583f, 0.5f, 0.333f)]
     public void An_effector_at_the_centre_pushes_its_pixel_square_away_from_it(float strength, int x, int z, float r, float g, float b)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var chunk = GrassRig.Chunk(world, Vector3.Zero);
         var effector = GrassRig.Effector(world, new Vector3(3f, 0f, 3f), strength: strength);
         world.Step(GrassRig.FRAME);
@@ -36,7 +36,7 @@ public class GrassChunkTests
     [Fact]
     public void Where_squares_overlap_the_later_effector_wins_and_pixels_outside_its_square_keep_the_earlier_one()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var chunk = GrassRig.Chunk(world, Vector3.Zero);
         var wide = GrassRig.Effector(world, new Vector3(-5f, 0f, -5f), radius: 2f);
         var narrow = GrassRig.Effector(world, new Vector3(5f, 0f, 5f));
@@ -61,7 +61,7 @@ public class GrassChunkTests
     [InlineData(5.001f, 0f, false)]
     public void The_lower_edges_are_open_and_the_upper_edges_closed(float localX, float localZ, bool inside)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var chunk = GrassRig.Chunk(world, new Vector3(10f, 2f, -10f), size: 10);
 
         Assert.Equal(inside, chunk.Contains(new Vector3(10f + localX, 50f, -10f + localZ)));
@@ -70,7 +70,7 @@ public class GrassChunkTests
     [Fact]
     public void Containment_and_texture_coordinates_follow_the_chunk_rotation_and_are_not_clamped()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var chunk = GrassRig.Chunk(world, new Vector3(10f, 0f, 0f), size: 10);
         chunk.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
 
@@ -85,7 +85,7 @@ public class GrassChunkTests
     [Fact]
     public void The_texture_is_rebuilt_only_while_an_effector_moves_inside_and_once_after_it_leaves()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var chunk = GrassRig.Chunk(world, Vector3.Zero);
         var effector = GrassRig.Effector(world, new Vector3(2f, 0f, 2f));
         world.Step(GrassRig.FRAME);
@@ -119,7 +119,7 @@ public class GrassChunkTests
     [Fact]
     public void An_effector_just_outside_is_drawn_only_when_something_inside_asks_for_a_rebuild()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var chunk = GrassRig.Chunk(world, Vector3.Zero);
         var outside = GrassRig.Effector(world, new Vector3(10.5f, 0f, 0f), radius: 2f);
         var inside = GrassRig.Effector(world, new Vector3(-5f, 0f, -5f));
@@ -143,7 +143,7 @@ public class GrassChunkTests
     [InlineData(true, 10.5f, false)]
     public void An_effector_is_drawn_from_its_first_frame_inside_whether_it_stood_there_from_the_start_or_was_raised_later(bool raisedLater, float x, bool rebuilds)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var chunk = GrassRig.Chunk(world, Vector3.Zero);
         var texture = GrassRig.TextureOf(chunk);
         if (raisedLater)
@@ -167,7 +167,7 @@ public class GrassChunkTests
     [InlineData("disabled")]
     public void An_effector_that_goes_away_inside_takes_its_mark_with_it_while_another_stands_still(string how)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var chunk = GrassRig.Chunk(world, Vector3.Zero);
         var stayer = GrassRig.Effector(world, new Vector3(-5f, 0f, -5f));
         var leaver = GrassRig.Effector(world, Vector3.Zero);
@@ -204,7 +204,7 @@ public class GrassChunkTests
     [InlineData(63.5f, 62, 64)]
     public void A_burnt_static_prop_marks_the_block_around_it_in_alpha(float pixel, int firstMarked, int endMarked)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var chunk = GrassRig.Chunk(world, Vector3.Zero);
         FireProps.House(world.SceneManager.GetSceneByName("level")!, "House", new Vector3(LocalOfPixel(pixel), 0f, LocalOfPixel(pixel)), configure: f => f.startingBurnAmount = 0.4f);
 
@@ -222,7 +222,7 @@ public class GrassChunkTests
     [Fact]
     public void The_burnt_mark_lasts_through_later_rebuilds_and_follows_healing()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = GrassRig.Scene(world);
         var chunk = GrassRig.Chunk(world, Vector3.Zero);
         var burnt = FireProps.House(scene, "Burnt", Vector3.Zero, configure: f => f.startingBurnAmount = 0.4f);
@@ -244,9 +244,10 @@ public class GrassChunkTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "Flammable on '")]
     public void Only_static_flammables_on_the_searched_layers_mark_the_grass()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = GrassRig.Scene(world);
         var chunk = GrassRig.Chunk(world, Vector3.Zero, configure: c => c.grassLayerMask = LayerMask.GetMask("Flammable"));
         FireProps.Create<Flammable>(scene, "Cart", "Flammable", new Vector3(-5f, 0f, 0f), f => f.startingBurnAmount = 0.5f);
@@ -269,7 +270,7 @@ public class GrassChunkTests
     [Fact]
     public void Creation_installs_the_texture_and_offset_and_disabling_puts_the_old_texture_back()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var original = new Texture2D(4, 4);
         var chunk = GrassRig.Chunk(world, Vector3.Zero, size: 16, resolution: 32, configure: c => c.instantiatedGrassMaterial!.SetTexture(GrassChunk.InteractionTexture, original));
         var material = chunk.Material!;
@@ -290,7 +291,7 @@ public class GrassChunkTests
     [Fact]
     public void A_chunk_without_its_material_copy_removes_itself_quietly()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var chunk = GrassRig.Chunk(world, Vector3.Zero, configure: c => c.instantiatedGrassMaterial = null);
         GrassRig.Effector(world, Vector3.Zero);
 
@@ -303,7 +304,7 @@ public class GrassChunkTests
     [Fact]
     public void Generating_the_material_copies_the_shared_one_under_the_chunk_name()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var chunk = GrassRig.Chunk(world, Vector3.Zero);
         chunk.grassMaterial!.Color = Color.FromHex("#6BBF59");
         chunk.SceneObject.Name = "Grass Chunk level 0-1";

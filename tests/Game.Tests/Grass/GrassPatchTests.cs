@@ -17,9 +17,10 @@ public class GrassPatchTests
     [InlineData(0.1f, 0.1f, 1f, 1f, FULL_GRID)]
     [InlineData(0f, 1f, 5f, 1f, 0)]
     [InlineData(1f, 0f, 5f, 1f, 0)]
+    [ExpectsLog(LogLevel.Warning, "No GrassArea found in scene: interactivity with the grass")]
     public void Growth_needs_the_masks_times_density_to_beat_the_random_fill(float distribution, float falloff, float density, float amount, int expected)
     {
-        using var world = new World(new WorldOptions { Seed = 7 });
+        using var world = TestWorld.Create(new WorldOptions { Seed = 7 });
         Ground(world, 0f);
         var patch = Patch(world, p =>
         {
@@ -36,9 +37,10 @@ public class GrassPatchTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Warning, "No GrassArea found in scene: interactivity with the grass")]
     public void Where_the_masks_give_three_quarters_about_half_of_the_samples_grow()
     {
-        using var world = new World(new WorldOptions { Seed = 9 });
+        using var world = TestWorld.Create(new WorldOptions { Seed = 9 });
         Ground(world, 0f);
         var patch = Patch(world, p => p.patchDistribution = Mask(1, 1, _ => 0.75f));
 
@@ -50,9 +52,10 @@ public class GrassPatchTests
     [Theory]
     [InlineData(4, 1, true)]
     [InlineData(1, 4, false)]
+    [ExpectsLog(LogLevel.Warning, "No GrassArea found in scene: interactivity with the grass")]
     public void The_masks_run_along_world_x_and_z(int width, int height, bool alongX)
     {
-        using var world = new World(new WorldOptions { Seed = 3 });
+        using var world = TestWorld.Create(new WorldOptions { Seed = 3 });
         Ground(world, 0f, x: 20f);
         var patch = Patch(world, p => p.patchDistribution = Mask(width, height, i => i < 2 ? 1f : 0f), position: new Vector3(20f, 0f, 0f));
 
@@ -71,9 +74,10 @@ public class GrassPatchTests
     [InlineData(9f, true)]
     [InlineData(-11f, false)]
     [InlineData(11f, false)]
+    [ExpectsLog(LogLevel.Warning, "No GrassArea found in scene: interactivity with the grass")]
     public void Ground_is_found_only_within_ten_units_above_or_below(float groundHeight, bool found)
     {
-        using var world = new World(new WorldOptions { Seed = 5 });
+        using var world = TestWorld.Create(new WorldOptions { Seed = 5 });
         var top = Ground(world, groundHeight);
         var patch = Patch(world);
 
@@ -84,9 +88,10 @@ public class GrassPatchTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Warning, "No GrassArea found in scene: interactivity with the grass")]
     public void Only_ground_on_the_ground_layers_counts_and_ground_far_along_x_is_skipped()
     {
-        using var world = new World(new WorldOptions { Seed = 5 });
+        using var world = TestWorld.Create(new WorldOptions { Seed = 5 });
         Ground(world, 0f, layer: "Default");
         Ground(world, 0f, x: 10001f);
         var wrongLayer = Patch(world);
@@ -104,9 +109,10 @@ public class GrassPatchTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Warning, "No GrassArea found in scene: interactivity with the grass")]
     public void Samples_cover_the_square_from_its_lower_corner_in_quarter_units()
     {
-        using var world = new World(new WorldOptions { Seed = 5 });
+        using var world = TestWorld.Create(new WorldOptions { Seed = 5 });
         Ground(world, 0f);
         var patch = Patch(world, position: new Vector3(1f, 0f, 2f));
 
@@ -121,9 +127,10 @@ public class GrassPatchTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Warning, "No GrassArea found in scene: interactivity with the grass")]
     public void Each_object_turns_by_whole_degrees_about_the_vertical_and_gets_height_and_colour_from_its_ranges()
     {
-        using var world = new World(new WorldOptions { Seed = 5 });
+        using var world = TestWorld.Create(new WorldOptions { Seed = 5 });
         Ground(world, 0f);
         var red = new Color(1f, 0f, 0f);
         var blue = new Color(0f, 0f, 1f);
@@ -150,9 +157,10 @@ public class GrassPatchTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Warning, "No GrassArea found in scene: interactivity with the grass")]
     public void Without_a_grass_area_objects_get_no_chunk_and_one_warning_per_generation()
     {
-        using var world = new World(new WorldOptions { Seed = 5 });
+        using var world = TestWorld.Create(new WorldOptions { Seed = 5 });
         Ground(world, 0f);
         var patch = Patch(world);
 
@@ -170,7 +178,7 @@ public class GrassPatchTests
     [Fact]
     public void Objects_learn_the_chunk_they_stand_on_and_take_its_material()
     {
-        using var world = new World(new WorldOptions { Seed = 5 });
+        using var world = TestWorld.Create(new WorldOptions { Seed = 5 });
         Ground(world, 0f, size: 40f);
         var area = GrassRig.Area(world, Vector3.Zero, size: 20, resolution: 2, GrassRig.ChunkTemplate(world, new Material("Grass")));
         var inside = Patch(world, position: new Vector3(5f, 0f, 5f));
@@ -195,7 +203,7 @@ public class GrassPatchTests
     [Fact]
     public void Scattered_blades_are_drawn_with_their_chunk_material_and_address_its_texture()
     {
-        using var world = new World(new WorldOptions { Seed = 5 });
+        using var world = TestWorld.Create(new WorldOptions { Seed = 5 });
         Ground(world, 0f);
         var area = GrassRig.Area(world, Vector3.Zero, size: 20, resolution: 2, GrassRig.ChunkTemplate(world, new Material("Grass")));
         var template = world.CreateTemplate("Blade");
@@ -217,11 +225,12 @@ public class GrassPatchTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Warning, "No GrassArea found in scene: interactivity with the grass")]
     public void Regenerating_replaces_every_child_and_the_same_seed_scatters_the_same()
     {
         List<Vector3> Scatter(out bool strayGone)
         {
-            using var world = new World(new WorldOptions { Seed = 12 });
+            using var world = TestWorld.Create(new WorldOptions { Seed = 12 });
             Ground(world, 0f);
             var patch = Patch(world, p => p.patchDistribution = Mask(1, 1, _ => 0.8f));
             var stray = GrassRig.Scene(world).CreateObject("Stray");
@@ -241,9 +250,10 @@ public class GrassPatchTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Warning, "No GrassArea found in scene: interactivity with the grass")]
     public void Clearing_destroys_every_child_and_a_square_of_no_size_samples_nothing()
     {
-        using var world = new World(new WorldOptions { Seed = 5 });
+        using var world = TestWorld.Create(new WorldOptions { Seed = 5 });
         Ground(world, 0f);
         var patch = Patch(world);
         patch.Generate();
@@ -261,7 +271,7 @@ public class GrassPatchTests
     [InlineData(-2)]
     public void A_broken_patch_is_refused_with_its_name(int countPerUnit)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var patch = Patch(world, p => p.patchableCountPerUnit = countPerUnit);
         var untemplated = Patch(world, p => p.patchableTemplate = null);
         var unmasked = Patch(world, p => p.pathFalloff = null);

@@ -11,7 +11,7 @@ public class InputControllerTests
     [Fact]
     public void StickValuesReachListenersAsGroundDirectionsInEveryPhase()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var backend = new ScriptedInputBackend();
         world.Input.Backend = backend;
         var (controller, seen) = Controller(world);
@@ -33,7 +33,7 @@ public class InputControllerTests
     [Fact]
     public void TheTouchStickDrivesTheDirectionThroughItsControl()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var stick = TouchStickTests.Stick(world);
         var (_, seen) = Controller(world, "<Touch>/stick");
         world.Step(FRAME);
@@ -50,7 +50,7 @@ public class InputControllerTests
     [Fact]
     public void ADisabledControllerDeliversNothingAndListensAgainWhenEnabled()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var backend = new ScriptedInputBackend();
         world.Input.Backend = backend;
         var (controller, seen) = Controller(world);
@@ -68,9 +68,10 @@ public class InputControllerTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "KeyNotFoundException in InputController.OnFirstFrame on")]
     public void AnAssetWithoutTheDirectionActionFailsOnTheFirstFrame()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var obj = world.SceneManager.CreateScene("test").CreateObject("Input", active: false);
         obj.AddComponent<PlayerInput>().Actions = new InputActionAsset { Name = "Menus" };
         obj.AddComponent<InputController>();

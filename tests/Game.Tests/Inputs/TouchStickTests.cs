@@ -12,7 +12,7 @@ public class TouchStickTests
     [Fact]
     public void APressUnderTheThumbMovesTheBaseThereAndSendsNothingYet()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var stick = Stick(world);
         Assert.False(stick.stickBase!.SceneObject.ActiveSelf);
 
@@ -33,7 +33,7 @@ public class TouchStickTests
     [InlineData(TouchStick.InputAxis.None, 40f, 30f, 0f, 0f)]
     public void ADragMovesTheThumbWithinRangeAndSendsItsShareOfTheRange(TouchStick.InputAxis axis, float dx, float dy, float thumbX, float thumbY)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var stick = Stick(world, s => s.axis = axis);
         stick.OnPointerDown(At(Press));
 
@@ -47,7 +47,7 @@ public class TouchStickTests
     [Fact]
     public void AFollowingBaseTrailsTheFingerAtTheRangesDistance()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var stick = Stick(world, s => s.baseFollowThumb = true);
         stick.OnPointerDown(At(Press));
 
@@ -66,7 +66,7 @@ public class TouchStickTests
     [InlineData(false, true)]
     public void ReleaseCentresTheThumbSendsZeroAndHidesTheBaseIfAsked(bool hide, bool shownAfter)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var stick = Stick(world, s => s.hideIfPointerUp = hide);
         stick.OnPointerDown(At(Press));
         stick.OnDrag(At(Press + new Vector2(20, 20)));
@@ -84,7 +84,7 @@ public class TouchStickTests
     [Fact]
     public void WithoutMovingUnderTheThumbOnlyAPressOnTheThumbStartsADrag()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var stick = Stick(world, s => s.moveStickUnderThumb = false);
         var thumb = new Vector2(stick.stickThumb!.Transform.Position.X, stick.stickThumb.Transform.Position.Y);
 
@@ -102,7 +102,7 @@ public class TouchStickTests
     [Fact]
     public void MissingEventDataFailsNamingIt()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var stick = Stick(world);
 
         Assert.Equal("eventData", Assert.Throws<ArgumentNullException>(() => stick.OnPointerDown(null!)).ParamName);
@@ -112,7 +112,7 @@ public class TouchStickTests
     [Fact]
     public void CreationFadesBothImagesToTheOpacityKeepingTheirColour()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var stick = Stick(world, s => s.opacity = 0.4f);
 
         foreach (var rectangle in new[] { stick.stickBase!, stick.stickThumb! })
@@ -124,7 +124,7 @@ public class TouchStickTests
     [Fact]
     public void FittingTheBaseSizesItToTheRangeAndMargin()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var stick = Stick(world, s => (s.movementRange, s.stickBaseMargin) = (60f, 8f));
 
         stick.FitBaseToRange();
@@ -135,7 +135,7 @@ public class TouchStickTests
     [Fact]
     public void LockAxisTakesUnfollowedAxesAndDepthFromTheBase()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var stick = Stick(world, s => s.axis = TouchStick.InputAxis.Y);
         stick.OnPointerDown(At(Press));
 

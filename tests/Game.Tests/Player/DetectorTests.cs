@@ -10,7 +10,7 @@ public class DetectorTests
     [Fact]
     public void TheNearerPropIsAnnouncedThenTheOtherThenNothingAndEachLaterLeaveToo()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (detector, log) = Detector(world);
         var near = Prop(world, "Near", new Vector3(3, 0, 0));
         var far = Prop(world, "Far", new Vector3(0, 0, -5));
@@ -36,7 +36,7 @@ public class DetectorTests
     [Fact]
     public void ThePropThatEnteredFirstWinsATieAndACloserPropTakesOver()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (detector, log) = Detector(world);
         Prop(world, "First", new Vector3(4, 0, 0));
         Prop(world, "Second", new Vector3(-4, 0, 0));
@@ -51,7 +51,7 @@ public class DetectorTests
     [Fact]
     public void APropNotTargetableOnEntryIsDroppedAndNotChosenWhileItStaysInside()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (_, log) = Detector(world);
         var prop = Prop(world, "Smouldering", new Vector3(2, 0, 0), targetable: false);
         world.Run(10, FRAME);
@@ -65,7 +65,7 @@ public class DetectorTests
     [Fact]
     public void NothingIsAnnouncedBeforeATenthOfASecondButTheLastLeaveIsAtOnce()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (_, log) = Detector(world);
         var prop = Prop(world, "Early", new Vector3(2, 0, 0));
         world.Run(3, FRAME);
@@ -77,14 +77,14 @@ public class DetectorTests
         Assert.Equal(["none"], log);
 
         prop.Transform.Position = new Vector3(2, 0, 0);
-        world.RunUntil(() => world.Time.TimeSinceStart >= 0.1f, 30, FRAME);
+        world.RunUntil("0.1 s of game time", () => world.Time.TimeSinceStart >= 0.1f, 30, FRAME);
         Assert.Equal(["none", "new Early"], log);
     }
 
     [Fact]
     public void AnObjectEnteringWithTwoCollidersIsListedOnce()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (_, log) = Detector(world);
         var prop = Prop(world, "Double", new Vector3(2, 0, 0));
         var second = prop.SceneObject.AddComponent<SphereCollider>();
@@ -99,7 +99,7 @@ public class DetectorTests
     [Fact]
     public void CollidersWithoutATargetableAreNotListed()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (_, log) = Detector(world);
         var bare = world.SceneManager.ActiveScene!.CreateObject("Bare", active: false);
         bare.Transform.Position = new Vector3(1, 0, 0);
@@ -117,7 +117,7 @@ public class DetectorTests
     [Fact]
     public void ADestroyedListedPropIsDroppedForTheNextClosest()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (_, log) = Detector(world);
         var near = Prop(world, "Near", new Vector3(1, 0, 0));
         Prop(world, "Far", new Vector3(6, 0, 0));

@@ -9,7 +9,7 @@ public class FirefighterScenarioTests
     [Fact]
     public void APlayerNextToABurningHouseTurnsToItShootsAndPutsTheFireOut()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("level");
         var house = FireProps.House(scene, "House", new Vector3(6, 0, 0), configure: f =>
         {

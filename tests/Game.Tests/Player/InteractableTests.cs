@@ -10,7 +10,7 @@ public class InteractableTests
     [Fact]
     public void ARefillerAddsItsRatePerSecondWithoutLimit()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var refiller = new Refiller { playerWaterAmount = Carried(100f) };
 
         var frames = Stand(world, refiller, 120);
@@ -25,7 +25,7 @@ public class InteractableTests
     public void ARefillableMovesWaterUntilTheTankIsFullOrTheCarriedWaterRunsOut(
         float capacity, float tank, float carried, int framesOfInteraction, float tankAfter, float carriedAfter)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var refillable = new Refillable { playerWaterAmount = Carried(carried) };
         var gun = WatergunTests.Gun(world, capacity);
         gun.waterAmount.Value = tank;
@@ -43,7 +43,7 @@ public class InteractableTests
     [Fact]
     public void ARefillableAnswersFalseWithoutALiveTankOrCapacity()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var refillable = new Refillable { playerWaterAmount = Carried(5f) };
         Assert.False(refillable.CanInteract());
         refillable.Interact();
@@ -65,7 +65,7 @@ public class InteractableTests
     [Fact]
     public void ABuildableWithTheDefaultsCompletesOnceAfterTwoSecondsAndTheAreaRelaysIt()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var area = Area(world, new Buildable { playerWaterAmount = Carried(5f) });
         var buildable = (Buildable)area.Interactable;
         var (completed, relayed) = (0, 0);
@@ -84,7 +84,7 @@ public class InteractableTests
     [Fact]
     public void ABuildableStopsWhenTheWaterRunsOutAndResumesWithMore()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var buildable = new Buildable { playerWaterAmount = Carried(1.5f) };
 
         Stand(world, buildable, 600);
@@ -109,7 +109,7 @@ public class InteractableTests
     [Fact]
     public void AreasSharingOneAssetKeepSeparateProgressAndLeaveTheAssetAlone()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var asset = new Buildable { playerWaterAmount = Carried(10f) };
         var first = Area(world, asset);
         var second = Area(world, asset);
@@ -128,7 +128,7 @@ public class InteractableTests
     [Fact]
     public void ADisabledAreaDoesNotRelayACompletion()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var area = Area(world, new Buildable { playerWaterAmount = Carried(10f) });
         var relayed = 0;
         area.InteractionComplete.Add(() => relayed++);
@@ -141,9 +141,10 @@ public class InteractableTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "InvalidOperationException in InteractableArea.OnCreate on")]
     public void AnAreaWithoutAnInteractableFailsOnCreationNamingItsObject()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var obj = world.SceneManager.CreateScene("test").CreateObject("Refill Point", active: false);
         var area = obj.AddComponent<InteractableArea>();
         obj.SetActive(true);

@@ -11,7 +11,7 @@ public class PlayerControllerTests
     [Fact]
     public void BeforeAnyInputThePlayerNeitherMovesNorTurns()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var player = PlayerRig.Create(world.SceneManager.CreateScene("test"), new Vector3(1, 0, 2));
         var rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0, 0);
         player.Transform.Rotation = rotation;
@@ -26,7 +26,7 @@ public class PlayerControllerTests
     [Fact]
     public void ThePlayerWalksAndFacesAlongTheStickThenGlidesToAStopWithoutOvershoot()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var player = PlayerRig.Create(world.SceneManager.CreateScene("test"), Vector3.Zero, speed: 3f);
 
         player.OnDirectionChange(new Vector3(0, 0, -1));
@@ -57,7 +57,7 @@ public class PlayerControllerTests
     [InlineData(-25f, 10f, -0.28f, 0.96f)]
     public void AFarPlayerStoppingKeepsFacingItsHeadingWhileTheLookVectorFades(float x, float z, float dx, float dz)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var player = PlayerRig.Create(world.SceneManager.CreateScene("test"), new Vector3(x, 0, z));
         var heading = new Vector3(dx, 0, dz);
         player.OnDirectionChange(heading);
@@ -77,7 +77,7 @@ public class PlayerControllerTests
     [Fact]
     public void TheSpeedVariableIsReadEveryFrame()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var speed = new FloatVariable { value = 0f };
         var player = PlayerRig.Create(world.SceneManager.CreateScene("test"), Vector3.Zero, configure: p =>
             p.speed = new FloatReference { useConstant = false, Reference = speed });
@@ -101,7 +101,7 @@ public class PlayerControllerTests
     [InlineData(39.9f, 0f, 1f, 0f, true)]
     public void TheBoundaryDropsOutwardDirectionsWhole(float x, float z, float dx, float dz, bool moves)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var start = new Vector3(x, 0, z);
         var player = PlayerRig.Create(world.SceneManager.CreateScene("test"), start);
         player.OnDirectionChange(new Vector3(dx, 0, dz));
@@ -114,7 +114,7 @@ public class PlayerControllerTests
     [Fact]
     public void APlayerPushingOutwardStaysAtTheBoundary()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var player = PlayerRig.Create(world.SceneManager.CreateScene("test"), new Vector3(38, 0, 0), speed: 5f);
         player.OnDirectionChange(Vector3.UnitX);
 
@@ -126,7 +126,7 @@ public class PlayerControllerTests
     [Fact]
     public void AHeldTargetIsFacedWhileWalkingAndTheFacingEasesBackWhenLost()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var player = PlayerRig.Create(scene, Vector3.Zero, speed: 0.5f);
         var target = scene.CreateObject("Fire");
@@ -147,7 +147,7 @@ public class PlayerControllerTests
     [Fact]
     public void ATargetStraightAboveGivesAZeroLookVector()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var player = PlayerRig.Create(scene, Vector3.Zero);
         var side = scene.CreateObject("Side");
@@ -167,7 +167,7 @@ public class PlayerControllerTests
     [Fact]
     public void ADestroyedHeldTargetCountsAsLost()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var player = PlayerRig.Create(scene, Vector3.Zero, speed: 0.1f);
         var target = scene.CreateObject("Fire");
@@ -185,7 +185,7 @@ public class PlayerControllerTests
     [Fact]
     public void ReleasingTheStickInAnAreaStartsTheInteractionAtOnceAndTouchingItEndsIt()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var refiller = new Refiller { playerWaterAmount = InteractableTests.Carried(0f) };
         var area = PlayerRig.Area(scene, Vector3.Zero, 20f, refiller);
@@ -213,7 +213,7 @@ public class PlayerControllerTests
     [Fact]
     public void AnInteractionThatCannotGoOnEndsAndRestartsWhenItCan()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var area = PlayerRig.Area(scene, Vector3.Zero, 4f, new Switchable { can = true });
         var player = PlayerRig.Create(scene, Vector3.Zero);
@@ -234,7 +234,7 @@ public class PlayerControllerTests
     [Fact]
     public void LeavingAnOverlappedAreaClearsTheAreaEvenInsideAnother()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         PlayerRig.Area(scene, Vector3.Zero, 4f, new Buildable { playerWaterAmount = InteractableTests.Carried(100f) });
         PlayerRig.Area(scene, new Vector3(3, 0, 0), 4f, new Refiller { playerWaterAmount = InteractableTests.Carried(0f) });
@@ -256,7 +256,7 @@ public class PlayerControllerTests
     [Fact]
     public void AnAreaDestroyedUnderThePlayerCountsAsNone()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var area = PlayerRig.Area(scene, Vector3.Zero, 4f, new Refiller { playerWaterAmount = InteractableTests.Carried(0f) });
         var player = PlayerRig.Create(scene, Vector3.Zero);
@@ -283,7 +283,7 @@ public class PlayerControllerTests
     [MemberData(nameof(Areas))]
     public void OnlyARefillerAreaOnAMaskedLayerIsARefillableArea(string kind, string layer, bool standingStill, bool expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var carried = InteractableTests.Carried(5f);
         Interactable interactable = kind switch
@@ -307,7 +307,7 @@ public class PlayerControllerTests
     [Fact]
     public void AMaskedColliderWithoutAnAreaCountsAsNone()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var wall = scene.CreateObject("Bare trigger", active: false);
         wall.Layer = LayerMask.NameToLayer("Interactable");
@@ -322,9 +322,10 @@ public class PlayerControllerTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "InvalidOperationException in InteractableArea.OnCreate on")]
     public void AnAreaThatFailedToSetUpCountsAsNoneAndLogsOnlyItsOwnError()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var broken = scene.CreateObject("Broken area", active: false);
         broken.Layer = LayerMask.NameToLayer("Interactable");
@@ -343,7 +344,7 @@ public class PlayerControllerTests
     [Fact]
     public void TheSelectedPlayerDrawsTheBoundaryInMagenta()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var player = PlayerRig.Create(world.SceneManager.CreateScene("test"), Vector3.One, configure: p => p.maxDistanceFromCenter = 12f);
 
         player.DrawSelected();

@@ -11,7 +11,7 @@ public class WatergunTests
     [Fact]
     public void CreationFillsTheTankAndASharedVariableForEveryHolder()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var shared = new FloatVariable { value = 0.25f };
         var gun = Gun(world, 10f, g => g.waterAmount = new FloatReference { useConstant = false, Reference = shared });
 
@@ -24,7 +24,7 @@ public class WatergunTests
     [Fact]
     public void ATenUnitTankShootsForTwentySecondsThenStopsAtExactlyZero()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var gun = Gun(world, 10f);
 
         gun.Shoot();
@@ -51,7 +51,7 @@ public class WatergunTests
     [MemberData(nameof(RefusedShots))]
     public void ARefusedShotChangesNothing(string situation, float water, bool locked, bool alreadyShooting)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var gun = Gun(world, 5f);
         gun.waterAmount.Value = water;
         if (alreadyShooting)
@@ -71,7 +71,7 @@ public class WatergunTests
     [Fact]
     public void LockingWhileShootingLeavesTheStreamRunningUntilStopped()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var gun = Gun(world, 5f);
         gun.Shoot();
 
@@ -89,7 +89,7 @@ public class WatergunTests
     [Fact]
     public void AtTimeScaleZeroARunningStreamUsesNoWater()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var gun = Gun(world, 5f);
         gun.Shoot();
         world.Time.TimeScale = 0f;
@@ -103,7 +103,7 @@ public class WatergunTests
     [Fact]
     public void RefillHasNoBoundAndDoesNotStartTheStream()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var gun = Gun(world, 4f);
 
         gun.Refill(2f);
@@ -116,7 +116,7 @@ public class WatergunTests
     [Fact]
     public void AGunWithNoVariableBehindItsAmountRefusesToShoot()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var gun = Gun(world, 4f, g => g.waterAmount = new FloatReference { useConstant = false });
 
         gun.Shoot();
@@ -131,7 +131,7 @@ public class WatergunTests
     [InlineData(5f, 5)]
     public void TheStorageShowsOneBottlePerWholeUnit(float water, int expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var storage = Storage(world, water);
 
         world.Step(FRAME);
@@ -143,7 +143,7 @@ public class WatergunTests
     [Fact]
     public void BottlesFormAStaggeredRowAndTheLastCreatedGoFirst()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var storage = Storage(world, 5f);
         world.Step(FRAME);
         var kept = storage.bottles.Take(2).ToArray();
@@ -163,7 +163,7 @@ public class WatergunTests
     [Fact]
     public void BottleSpacingFollowsTheBottlesOwnScale()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var storage = Storage(world, 2f, bottleScale: new Vector3(2f, 3f, 1f));
 
         world.Step(FRAME);
@@ -181,7 +181,7 @@ public class WatergunTests
     [InlineData(new[] { 0f, -1f, 1f }, 2, 1)]
     public void TheEmptyDisplayReportsOnlyChangesAcrossZero(float[] amounts, int empties, int fills)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var gun = Gun(world, 1f);
         var display = world.SceneManager.ActiveScene!.CreateObject("Display", active: false).AddComponent<EmptyWaterGunDisplay>();
         display.watergun = gun;
@@ -204,7 +204,7 @@ public class WatergunTests
     [InlineData(false)]
     public void PumpingSetsTheAnimatorFlag(bool value)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var obj = world.SceneManager.CreateScene("test").CreateObject("Character", active: false);
         var controller = new AnimationController();
         controller.AddParameter("Pumping", ParameterType.Bool, defaultBool: !value);

@@ -15,7 +15,7 @@ public class TurretBuildingTests
     [InlineData(3f, 2.2f, "2 / 3", 0.7333f)]
     public void TheDisplayShowsTheWholeUnitsPouredOfTheNeededAmountAndTheFill(float needed, float carried, string text, float fill)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var site = BuildSite.Create(world.SceneManager.CreateScene("level"), Vector3.Zero, BuildSite.Carried(carried), needed);
         world.Step(FRAME);
 
@@ -36,7 +36,7 @@ public class TurretBuildingTests
         try
         {
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
-            using var world = new World();
+            using var world = TestWorld.Create();
             var site = BuildSite.Create(world.SceneManager.CreateScene("level"), Vector3.Zero, BuildSite.Carried(0f), needed);
 
             world.Step(FRAME);
@@ -52,7 +52,7 @@ public class TurretBuildingTests
     [Fact]
     public void SitesSharingOneLiquidMaterialEachShowTheirOwnLevel()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("level");
         var shared = new Material("Liquid");
         var poured = BuildSite.Create(scene, Vector3.Zero, BuildSite.Carried(1f), liquidMaterial: shared);
@@ -69,7 +69,7 @@ public class TurretBuildingTests
     [Fact]
     public void BuildingStartsInTheFrameAfterTheFirstPourOnlyOnce()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var site = BuildSite.Create(world.SceneManager.CreateScene("level"), Vector3.Zero, BuildSite.Carried(0.5f));
         var started = 0;
         site.Builder.OnStartToBuild.Add(() => started++);
@@ -93,7 +93,7 @@ public class TurretBuildingTests
     [Fact]
     public void TheTurretIsCreatedOnceUprightAtTheSiteAsATopLevelObjectAndTheSiteStays()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var template = world.CreateTemplate("Turret");
         template.AddComponent<TurretMark>();
         var position = new Vector3(3, 0.5f, -2);
@@ -119,7 +119,7 @@ public class TurretBuildingTests
     [Fact]
     public void ATurretBelongsToTheSitesSceneAndGoesWhenThatLevelUnloads()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var template = world.CreateTemplate("Turret");
         template.AddComponent<TurretMark>();
         world.SceneManager.CreateScene("game");
@@ -139,7 +139,7 @@ public class TurretBuildingTests
     [Fact]
     public void ABuilderWithoutATemplateSaysSoAndCanStillBuildOnceGivenOne()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var site = BuildSite.Create(world.SceneManager.CreateScene("level"), Vector3.Zero, BuildSite.Carried(0f));
 
         var error = Assert.Throws<InvalidOperationException>(site.Builder.CreateTurret);
@@ -161,9 +161,10 @@ public class TurretBuildingTests
 
     [Theory]
     [MemberData(nameof(BrokenSites))]
+    [ExpectsLog(LogLevel.Error, "TurretBuilder on 'Build Site' needs")]
     public void ASiteThatCannotBuildLogsOneErrorNamingItAndShowsEmpty(string situation, Interactable? interactable, Type error)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("level");
         var obj = scene.CreateObject("Build Site", active: false);
         if (interactable is not null)

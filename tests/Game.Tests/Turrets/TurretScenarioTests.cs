@@ -12,7 +12,7 @@ public class TurretScenarioTests
     [Fact]
     public void ABuildSiteFilledFromThePlayersWaterRaisesATurretThatAimsAtABurningHouseAndPutsItOut()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("level");
         var house = FireProps.House(scene, "House", new Vector3(5, 0, 0), configure: f =>
         {

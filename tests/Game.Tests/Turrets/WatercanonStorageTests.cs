@@ -10,7 +10,7 @@ public class WatercanonStorageTests
     [Fact]
     public void TheLiquidShowsTheTanksShareEveryFrameOnItsOwnMaterial()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("level");
         var shared = new Material("Liquid");
         var root = TurretRig.Build(name => scene.CreateObject(name, active: false), BuildSite.Carried(0f), liquidMaterial: shared);
@@ -39,9 +39,10 @@ public class WatercanonStorageTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "InvalidOperationException in WatercanonStorage.OnCreate on")]
     public void AStorageWithoutATankAboveItLogsAnErrorNamingIt()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var obj = world.SceneManager.CreateScene("level").CreateObject("Loose Liquid", active: false);
         obj.Transform.Position = Vector3.One;
         obj.AddComponent<MeshRenderer>();

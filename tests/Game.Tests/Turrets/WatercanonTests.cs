@@ -16,7 +16,7 @@ public class WatercanonTests
     public void TheHeadTiltsDownByNinetyDegreesLessTheArctangentOfDistanceOverHeight(
         float headHeight, float targetOffset, float distance, float tilt)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("level");
         var canon = TurretRig.Create(scene, new Vector3(1, 0, 1), headHeight);
         canon.targetOffset = targetOffset;
@@ -34,7 +34,7 @@ public class WatercanonTests
     [InlineData(0.5f, 2f, -14.0362f)]
     public void AHeadAtOrBelowTheOffsetHeightLevelsOrRisesInsteadOfFlippingOver(float headHeight, float distance, float tilt)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("level");
         var canon = TurretRig.Create(scene, Vector3.Zero, headHeight);
         canon.LookAt(TurretRig.Target(scene, new Vector3(distance, 0, 0)));
@@ -49,7 +49,7 @@ public class WatercanonTests
     [Fact]
     public void TheTurretEasesAboutTheVerticalTowardItsTargetAndKeepsItsHeadingAfterwards()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("level");
         var canon = TurretRig.Create(scene, new Vector3(2, 0, 2));
         canon.LookAt(TurretRig.Target(scene, new Vector3(7, 0, 2)));
@@ -79,7 +79,7 @@ public class WatercanonTests
     [InlineData(12f)]
     public void TheHeadingIsHorizontalWhateverTheTargetsHeight(float targetHeight)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("level");
         var canon = TurretRig.Create(scene, Vector3.Zero);
         canon.LookAt(TurretRig.Target(scene, new Vector3(-3, targetHeight, 4)));
@@ -94,7 +94,7 @@ public class WatercanonTests
     [Fact]
     public void BeforeAnyTargetTheTurretStaysAsPlacedWithItsHeadUntouched()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("level");
         var canon = TurretRig.Create(scene, Vector3.Zero);
         var placed = Rotations.Euler(0, 30, 0);
@@ -112,7 +112,7 @@ public class WatercanonTests
     [Fact]
     public void ANewTargetWhileAimingIsEasedToFromTheCurrentHeading()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("level");
         var canon = TurretRig.Create(scene, Vector3.Zero);
         canon.LookAt(TurretRig.Target(scene, new Vector3(5, 0, 0)));
@@ -129,7 +129,7 @@ public class WatercanonTests
     [Fact]
     public void ADestroyedTargetCountsAsNoneAndTheTurretKeepsItsPose()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("level");
         var canon = TurretRig.Create(scene, Vector3.Zero);
         var target = TurretRig.Target(scene, new Vector3(0, 0, -5));
@@ -150,7 +150,7 @@ public class WatercanonTests
     [InlineData(true)]
     public void TheRefillAreaOnTheTurretOrAChildFillsTheTurretsOwnTank(bool areaOnRoot)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var carried = BuildSite.Carried(3f);
         var canon = TurretRig.Create(world.SceneManager.CreateScene("level"), Vector3.Zero, areaOnRoot: areaOnRoot, carried: carried);
         var tank = canon.GetComponent<WatergunController>()!;
@@ -178,9 +178,10 @@ public class WatercanonTests
 
     [Theory]
     [MemberData(nameof(BrokenTurrets))]
+    [ExpectsLog(LogLevel.Error, "Watercanon on 'Water Cannon' needs")]
     public void ATurretWithoutATankOrARefillAreaLogsAnErrorNamingIt(string situation, bool withTank, Interactable? areaInteraction, Type error)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var root = world.SceneManager.CreateScene("level").CreateObject("Water Cannon", active: false);
         if (withTank)
         {

@@ -12,7 +12,7 @@ public class ButtonComponentTests
     [Fact]
     public void ThePointerDrivesHoverAndPressedAndTheButtonDrivesDisabled()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var input = new ScriptedInputBackend { PointerPosition = OffButton };
         world.Input.Backend = input;
         var (button, animator) = NewAnimatedButton(world);
@@ -42,7 +42,7 @@ public class ButtonComponentTests
     [InlineData(false, 0)]
     public void EveryClickPlaysTheFeedback(bool lightImpact, int impactsPerClick)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var haptics = new CountingHaptics();
         world.Haptics = haptics;
         var obj = UiRig.Rect(world.SceneManager.CreateScene("ui"), "Play Button", new Vector2(200, 80));
@@ -67,7 +67,7 @@ public class ButtonComponentTests
     [InlineData(RuntimePlatform.WindowsPlayer, "badge_default")]
     public void TheImageShowsThePlatformsSprite(RuntimePlatform platform, string expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         world.Application.Platform = platform;
         var obj = UiRig.Rect(world.SceneManager.CreateScene("ui"), "Store Badge", new Vector2(200, 80));
         var image = obj.AddComponent<Image>();
@@ -84,7 +84,7 @@ public class ButtonComponentTests
     [Fact]
     public void ACanvasGetsTheMainCamera()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("ui");
         var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
         var obj = scene.CreateObject("World Canvas", active: false);
@@ -100,7 +100,7 @@ public class ButtonComponentTests
     [Fact]
     public void AnObjectKeepsFacingTheMainCameraAsItMoves()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("ui");
         var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 0, -10);

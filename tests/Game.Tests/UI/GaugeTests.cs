@@ -14,7 +14,7 @@ public class GaugeTests
     [InlineData(Gauge.Dimension.Height, 2f, 80f)]
     public void AResizeGaugeSizesItsImageAlongItsAxisWithinTheContainer(Gauge.Dimension dimension, float progress, float expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (_, bar, _) = UiRig.Bar(world.SceneManager.CreateScene("ui"), new Vector2(300, 80));
         var gauge = bar.AddComponent<Gauge>();
         gauge.type = Gauge.GaugeType.Resize;
@@ -35,7 +35,7 @@ public class GaugeTests
     [InlineData(1.5f)]
     public void AFillGaugeSetsTheFillAmountUnclamped(float progress)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (_, bar, image) = UiRig.Bar(world.SceneManager.CreateScene("ui"), new Vector2(300, 80));
         var gauge = bar.AddComponent<Gauge>();
         bar.SetActive(true);
@@ -57,7 +57,7 @@ public class GaugeTests
     [InlineData(float.NaN, 0)]
     public void EachSpriteCoversAnEqualSpanAndTheLastOneIsFull(float progress, int expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (_, bar, image) = UiRig.Bar(world.SceneManager.CreateScene("ui"), new Vector2(300, 80));
         var gauge = bar.AddComponent<Gauge>();
         gauge.updateSprite = true;
@@ -76,7 +76,7 @@ public class GaugeTests
     [InlineData(5, 0, 0f)]
     public void ACountIsShownAsItsFraction(int current, int max, float expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (_, bar, image) = UiRig.Bar(world.SceneManager.CreateScene("ui"), new Vector2(300, 80));
         var gauge = bar.AddComponent<Gauge>();
         bar.SetActive(true);
@@ -90,7 +90,7 @@ public class GaugeTests
     [Fact]
     public void TheColourComesFromTheGradientAtTheProgress()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (_, bar, image) = UiRig.Bar(world.SceneManager.CreateScene("ui"), new Vector2(300, 80));
         var gauge = bar.AddComponent<Gauge>();
         gauge.updateColor = true;
@@ -107,7 +107,7 @@ public class GaugeTests
     [Fact]
     public void AGaugeCalledBeforeCreationInitialisesItselfOnce()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (_, bar, image) = UiRig.Bar(world.SceneManager.CreateScene("ui"), new Vector2(300, 80));
         var gauge = bar.AddComponent<Gauge>();
 
@@ -119,9 +119,10 @@ public class GaugeTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "InvalidCastException in Gauge.OnCreate on 'Loose Bar':")]
     public void AnImageOutsideAUiRectangleFailsWithAnInvalidCast()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("ui");
         var bar = UiRig.Rect(scene, "Loose Bar", new Vector2(10, 10));
         bar.AddComponent<Image>();
@@ -134,9 +135,10 @@ public class GaugeTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "InvalidOperationException in Gauge.OnCreate on 'Empty")]
     public void AGaugeWithoutAnImageNamesWhatIsMissing()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var obj = UiRig.Rect(world.SceneManager.CreateScene("ui"), "Empty Gauge", new Vector2(10, 10));
         obj.AddComponent<Gauge>();
 
@@ -149,7 +151,7 @@ public class GaugeTests
     [Fact]
     public void ATweenMovesTheGaugeFromTheValueLastShownAlongItsCurve()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (_, bar, image) = UiRig.Bar(world.SceneManager.CreateScene("ui"), new Vector2(300, 80));
         var gauge = bar.AddComponent<Gauge>();
         var tween = bar.AddComponent<GaugeTween>();
@@ -174,9 +176,10 @@ public class GaugeTests
     [InlineData(0.5f, 0f)]
     [InlineData(1f, 200f)]
     [InlineData(0f, -200f)]
+    [ExpectsLog(LogLevel.Error, "ProgressionMarker on 'Marker' has no gauge set; it never")]
     public void AMarkerSitsAlongTheContainerWidthPlusItsOffset(float activationValue, float expectedX)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (container, _, _) = UiRig.Bar(world.SceneManager.CreateScene("ui"), new Vector2(400, 50));
         var markerObject = UiRig.Rect(container.Scene!, "Marker", new Vector2(10, 10), container);
         var marker = markerObject.AddComponent<ProgressionMarker>();
@@ -190,7 +193,7 @@ public class GaugeTests
     [Fact]
     public void AMarkerFiresOnceWhenTheGaugeReachesIt()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (container, bar, _) = UiRig.Bar(world.SceneManager.CreateScene("ui"), new Vector2(400, 50));
         var gauge = bar.AddComponent<Gauge>();
         bar.SetActive(true);

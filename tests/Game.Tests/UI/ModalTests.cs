@@ -14,7 +14,7 @@ public class ModalTests
     [InlineData("", "Reset progress?", "Confirmation", "Reset progress?")]
     public void AClickOpensADialogUnderTheCanvasWithItsTexts(string title, string content, string shownTitle, string shownContent)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (canvas, button, _) = NewButton(world, title, content);
 
         button.OnClick.Invoke();
@@ -29,7 +29,7 @@ public class ModalTests
     [InlineData(false, "canceled")]
     public void TheAnswerArrivesOnceAtTheEndOfTheClosingAnimation(bool decision, string expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (canvas, button, answers) = NewButton(world);
         button.OnClick.Invoke();
         var modal = Dialogs(canvas)[0];
@@ -51,7 +51,7 @@ public class ModalTests
     [InlineData(0, 1)]
     public void WithTwoDialogsOpenEveryAnswerIsHeardOnce(int answeredFirst, int answeredSecond)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (canvas, button, answers) = NewButton(world);
         button.OnClick.Invoke();
         button.OnClick.Invoke();
@@ -69,7 +69,7 @@ public class ModalTests
     [Fact]
     public void ADialogDispatchedTwiceAnswersOnce()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (canvas, button, answers) = NewButton(world);
         button.OnClick.Invoke();
         var modal = Dialogs(canvas)[0];
@@ -86,7 +86,7 @@ public class ModalTests
     [InlineData(false, "canceled")]
     public void AnAnswerGivenWhileTheDialogClosesDoesNotReplaceTheFirst(bool first, string expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (canvas, button, answers) = NewButton(world);
         button.OnClick.Invoke();
         var modal = Dialogs(canvas)[0];
@@ -102,7 +102,7 @@ public class ModalTests
     [Fact]
     public void ADialogWithoutAClosingAnimationAnswersAtOnce()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (canvas, button, answers) = NewButton(world, withAnimator: false);
         button.OnClick.Invoke();
 
@@ -112,9 +112,10 @@ public class ModalTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "ModalButton on 'Reset Button' has no modal template to")]
     public void AButtonWithoutATemplateSaysSoOnClick()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (_, button, answers) = NewButton(world);
         button.GetComponent<ModalButton>()!.modalTemplate = null;
 

@@ -16,7 +16,7 @@ public class PaginatedContentTests
     [InlineData(3, 1, 2, "1,1,1", 300f, 900f)]
     public void ItemsAreDealtOutToPagesOfFixedGrids(int itemCount, int perPage, int columns, string expectedPages, float cellWidth, float cellHeight)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (content, container) = NewContent(world, itemCount, c =>
         {
             c.itemPerPage = perPage;
@@ -42,7 +42,7 @@ public class PaginatedContentTests
     [Fact]
     public void EnablingAgainRebuildsFromAnEmptyContainer()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (content, container) = NewContent(world, 7);
         Assert.Equal(2, container.Transform.ChildCount);
 
@@ -57,7 +57,7 @@ public class PaginatedContentTests
     [Fact]
     public void AProviderCanSayHowManyItemsThereAre()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (content, container) = NewContent(world, 0, c =>
         {
             var provider = c.SceneObject.AddComponent<FixedProvider>();
@@ -73,9 +73,10 @@ public class PaginatedContentTests
     [Theory]
     [InlineData(-1, 1)]
     [InlineData(0, 1)]
+    [ExpectsLog(LogLevel.Error, "InvalidOperationException in PaginatedContent.OnEnable on")]
     public void TooFewItemsOrColumnsPerPageAreRefused(int perPage, int columns)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         NewContent(world, 3, c =>
         {
             c.itemPerPage = perPage;
@@ -89,7 +90,7 @@ public class PaginatedContentTests
     [Fact]
     public void GoingToAPageScrollsThereAlongTheCurve()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (content, _) = NewContent(world, 13);
         var scroll = content.GetComponent<ScrollView>()!;
         world.Step(0.05f);
@@ -110,7 +111,7 @@ public class PaginatedContentTests
     [Fact]
     public void ASinglePageStaysAtTheStart()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (content, _) = NewContent(world, 4);
 
         content.GoToPage(0);
@@ -122,7 +123,7 @@ public class PaginatedContentTests
     [Fact]
     public void ThePaginationStepsWithinThePagesAndShowsOnlyTheUsefulButtons()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (content, _) = NewContent(world, 13);
         var (pagination, label, previous, next) = NewPagination(content);
         string Shown() => $"{label.Text} {(previous.ActiveSelf ? "<" : "-")}{(next.ActiveSelf ? ">" : "-")}";
@@ -146,7 +147,7 @@ public class PaginatedContentTests
     [Fact]
     public void ASinglePageShowsNoNumberAndNoButtons()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (content, _) = NewContent(world, 6);
 
         var (_, label, previous, next) = NewPagination(content);
@@ -159,7 +160,7 @@ public class PaginatedContentTests
     [InlineData(6, " --")]
     public void ControlsBuiltBeforeTheirGridStillSeeItsPages(int itemCount, string expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         Pagination? pagination = null;
         world.SceneManager.Register("menu", scene =>
         {

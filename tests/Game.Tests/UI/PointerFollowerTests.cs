@@ -11,7 +11,7 @@ public class PointerFollowerTests
     [Fact]
     public void APressShowsTheClosedHandAtTheFingerAndDraggingMovesItTenTimesAsFar()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (follower, input) = NewFollower(world);
         Assert.False(follower.rendererTransform!.SceneObject.ActiveSelf);
 
@@ -30,7 +30,7 @@ public class PointerFollowerTests
     [Fact]
     public void AfterReleaseTheOpenHandStaysStillThenHidesOnceTheDelayHasPassed()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (follower, input) = NewFollower(world);
         input.PointerDown(new Vector2(200, 300));
         world.Step(0.25f);
@@ -55,7 +55,7 @@ public class PointerFollowerTests
     [Fact]
     public void WithoutHidingTheIconKeepsMovingAfterReleaseTowardsTheLastTarget()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (follower, input) = NewFollower(world, f => f.hideOnRelease = false);
         input.PointerDown(new Vector2(200, 300));
         world.Step(UiRig.FRAME);
@@ -76,7 +76,7 @@ public class PointerFollowerTests
     [InlineData(true, false, 700f)]
     public void TheIconCanKeepItsHeightAndCanGlideToThePressInsteadOfJumping(bool fixedVerticality, bool jump, float expectedY)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (follower, input) = NewFollower(world, f =>
         {
             f.fixedVerticality = fixedVerticality;
@@ -95,7 +95,7 @@ public class PointerFollowerTests
     [Fact]
     public void TheTriggerFiresOnTheFirstPressOnly()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var input = new ScriptedInputBackend();
         world.Input.Backend = input;
         var trigger = world.SceneManager.CreateScene("ui").CreateObject("Tap To Start").AddComponent<OnPointerDownTrigger>();

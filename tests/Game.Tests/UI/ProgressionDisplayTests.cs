@@ -8,7 +8,7 @@ public class ProgressionDisplayTests
     [Fact]
     public void AThresholdFiresEachTimeTheValueRisesToItNeverOnAFall()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (display, fired) = NewDisplay(world, ProgressionDisplay.LifecycleEvent.Script, 0.25f, 0.5f, 1f);
 
         foreach (var value in new[] { 0.6f, 1f, 0.3f, 0.6f })
@@ -26,7 +26,7 @@ public class ProgressionDisplayTests
     [InlineData(ProgressionDisplay.LifecycleEvent.Script, "")]
     public void TheModeDecidesWhenItChecks(ProgressionDisplay.LifecycleEvent mode, string expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (display, fired) = NewDisplay(world, mode, 0.25f, 0.5f, 1f);
         display.progressionValue.Constant = 0.6f;
         display.SceneObject.SetActive(true);
@@ -40,7 +40,7 @@ public class ProgressionDisplayTests
     [Fact]
     public void ThePreviousValueOutlivesADisable()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (display, fired) = NewDisplay(world, ProgressionDisplay.LifecycleEvent.WhenEnabled, 0.5f);
         display.progressionValue.Constant = 0.6f;
         display.SceneObject.SetActive(true);

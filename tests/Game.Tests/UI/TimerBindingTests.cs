@@ -13,7 +13,7 @@ public class TimerBindingTests
     [InlineData(TimerToGauge.FillMode.Unfill, 1f, 0.75f)]
     public void AGaugeFollowsItsTimerWhileEnabled(TimerToGauge.FillMode mode, float onEnable, float afterOneSecond)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("ui");
         var timer = NewTimer(scene, 4f);
         var (_, bar, _) = UiRig.Bar(scene, new Vector2(300, 80));
@@ -38,7 +38,7 @@ public class TimerBindingTests
     [InlineData(TimerToImage.FillMode.Unfill, 1f, 0.75f)]
     public void AnImageFollowsItsTimerWhileEnabled(TimerToImage.FillMode mode, float onEnable, float afterOneSecond)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("ui");
         var timer = NewTimer(scene, 4f);
         var obj = UiRig.Rect(scene, "Clock", new Vector2(50, 50));
@@ -65,7 +65,7 @@ public class TimerBindingTests
     [InlineData(3.25f, @"s\.ff", "3.25", "2.75")]
     public void TheTextShowsTheTimeLeftOnEnableAndOnEveryAdvance(float time, string format, string onEnable, string afterHalfASecond)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("ui");
         var timer = NewTimer(scene, time);
         var (label, _) = NewText(scene, timer, format);
@@ -81,7 +81,7 @@ public class TimerBindingTests
     [Fact]
     public void TheTextStopsAtZeroWhenTheLastAdvanceOvershoots()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("ui");
         var timer = NewTimer(scene, 1f);
         var (label, _) = NewText(scene, timer, string.Empty);
@@ -93,9 +93,10 @@ public class TimerBindingTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "TimerToText on 'Countdown': 'mm:ss' is not a duration")]
     public void ABrokenDurationFormatIsReportedOnceAndPlainSecondsAreShown()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("ui");
         var timer = NewTimer(scene, 12.5f);
         var (label, _) = NewText(scene, timer, "mm:ss");
@@ -112,7 +113,7 @@ public class TimerBindingTests
     [Fact]
     public void VariablesTakeTheTimerOnTheirOwnObjectAndFollowItWhileEnabled()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("ui");
         var own = NewTimer(scene, 2f, active: false);
         var binding = own.SceneObject.AddComponent<TimerToVariable>();
@@ -132,9 +133,10 @@ public class TimerBindingTests
     }
 
     [Fact]
+    [ExpectsLog(LogLevel.Error, "TimerToImage on 'Lonely Clock' has no timer set; it shows")]
     public void ABindingWithoutATimerSaysSo()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var obj = UiRig.Rect(world.SceneManager.CreateScene("ui"), "Lonely Clock", new Vector2(50, 50));
         obj.AddComponent<Image>();
         obj.AddComponent<TimerToImage>();
@@ -152,7 +154,7 @@ public class TimerBindingTests
     [InlineData(1f, 0f)]
     public void AVariableIsShownInvertedEveryFrame(float value, float expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (_, bar, _) = UiRig.Bar(world.SceneManager.CreateScene("ui"), new Vector2(300, 80));
         var gauge = bar.AddComponent<Gauge>();
         var variable = new FloatVariable { value = 0.5f };

@@ -16,7 +16,7 @@ public class ValueDisplayTests
     [InlineData("{1} {0", false, 7, "{1} {0")]
     public void AnIntegerGoesIntoEveryPlaceholderOfThePattern(string pattern, bool add1, int value, string expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (obj, label) = NewLabel(world);
         var display = obj.AddComponent<IntDisplay>();
         display.pattern = pattern;
@@ -35,7 +35,7 @@ public class ValueDisplayTests
     [InlineData("en-US", 1f / 3, "0.3333333")]
     public void AFloatIsWrittenInThePlayersLanguage(string culture, float value, string expected)
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (obj, label) = NewLabel(world);
         var display = obj.AddComponent<FloatDisplay>();
         display.pattern = "{0}";
@@ -59,7 +59,7 @@ public class ValueDisplayTests
     [Fact]
     public void ADisplayFollowsItsSharedValueEveryFrame()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (obj, label) = NewLabel(world);
         var variable = new StringVariable { value = "Forest" };
         var display = obj.AddComponent<StringDisplay>();
@@ -79,7 +79,7 @@ public class ValueDisplayTests
     [Fact]
     public void ASubtextCopiesTheNearestLabelAboveOnTheNextFrame()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("ui");
         var title = UiRig.Rect(scene, "Title", new Vector2(200, 50));
         var titleLabel = title.AddComponent<TextLabel>();
@@ -102,7 +102,7 @@ public class ValueDisplayTests
     [Fact]
     public void ASubtextWithNothingAboveLeavesItsLabelAlone()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var (obj, label) = NewLabel(world);
         label.Text = "alone";
         obj.AddComponent<Subtext>();

@@ -1,9 +1,9 @@
 using Emberwatch.Engine;
 
-namespace Emberwatch.Content.Tests;
+namespace Emberwatch.Testing;
 
 /// <summary>Finds built objects by name, as the tests know them from the templates.</summary>
-internal static class Descendants
+public static class Descendants
 {
     /// <summary>The first object named <paramref name="name"/> below <paramref name="root"/>, depth first; fails naming both.</summary>
     public static SceneObject Named(Transform root, string name) =>

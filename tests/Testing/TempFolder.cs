@@ -1,7 +1,9 @@
-namespace Emberwatch.Engine.Tests.Preferences;
+using Emberwatch.Engine;
+
+namespace Emberwatch.Testing;
 
 /// <summary>A fresh data folder per test, removed afterwards.</summary>
-internal sealed class TempFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
@@ -13,7 +15,7 @@ internal sealed class TempFolder : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
-    public World NewWorld() => new(new WorldOptions { DataFolder = Path });
+    public World NewWorld() => TestWorld.Create(new WorldOptions { DataFolder = Path });
 
     public void Dispose() => Directory.Delete(Path, recursive: true);
 }

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Emberwatch.Engine;
 
-namespace Emberwatch.Engine.Tests.UI;
+namespace Emberwatch.Testing;
 
 /// <summary>Small builders for canvases and rectangles in test worlds.</summary>
-internal static class UiFixture
+public static class UiFixture
 {
     public static Canvas AddCanvas(Scene scene, string name, int sortOrder = 0)
     {

@@ -1,0 +1,1 @@
+[assembly: Emberwatch.Testing.CheckWorldLogs]

@@ -1,0 +1,27 @@
+using Emberwatch.Engine;
+using Xunit.Sdk;
+
+namespace Emberwatch.Testing;
+
+public static class WorldTestExtensions
+{
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds and returns how many it took; past
+    /// <paramref name="maxFrames"/> it fails the test, naming what it waited for.
+    /// </summary>
+    public static int RunUntil(this World world, string description, Func<bool> condition, int maxFrames, float dt = 1f / 60)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var frames = world.RunUntil(condition, maxFrames, dt);
+        return frames >= 0
+            ? frames
+            : throw new XunitException($"Waited {maxFrames} frames for {description}; it never happened.");
+    }
+
+    /// <summary>Announces a warning or error the test means to cause: lines of that level containing <paramref name="fragment"/> pass.</summary>
+    public static void ExpectLog(this World world, LogLevel level, string fragment)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        LogWatch.Expect(world, level, fragment);
+    }
+}
