@@ -8,7 +8,7 @@ public sealed class BurntBoundsTests
     private const int SIZE = 20;
 
     [Fact]
-    public void Unburnt_ground_is_reached_by_no_blade()
+    public void UnburntGroundIsReachedByNoBlade()
     {
         var bounds = BurntBounds.Of(Pixels(), SIZE, SIZE);
 
@@ -21,7 +21,7 @@ public sealed class BurntBoundsTests
     [InlineData(0, 7)]
     [InlineData(19, 19)]
     [InlineData(0, 0)]
-    public void Every_bilinear_sample_that_reads_a_burnt_texel_lies_inside(int x, int y)
+    public void EveryBilinearSampleThatReadsABurntTexelLiesInside(int x, int y)
     {
         var bounds = BurntBounds.Of(Pixels((x, y)), SIZE, SIZE);
 
@@ -44,7 +44,7 @@ public sealed class BurntBoundsTests
     [InlineData(0.36f, 0.30f, false)]
     [InlineData(0.75f, 0.75f, false)]
     [InlineData(0.60f, 0.66f, true)]
-    public void Blades_within_the_scorch_reach_of_a_burnt_mark_are_reached(float u, float v, bool reached)
+    public void BladesWithinTheScorchReachOfABurntMarkAreReached(float u, float v, bool reached)
     {
         // Texels 9..10 burnt: samples from about 0.42 to 0.58 can see them; the scorch reaches 0.1 further.
         var bounds = BurntBounds.Of(Pixels((9, 9), (10, 10)), SIZE, SIZE);
@@ -53,7 +53,7 @@ public sealed class BurntBoundsTests
     }
 
     [Fact]
-    public void Merged_grass_knows_where_in_its_chunk_it_stands()
+    public void MergedGrassKnowsWhereInItsChunkItStands()
     {
         var blade = new MeshGeometry([Vector3.Zero, Vector3.UnitY, Vector3.UnitX], [0, 1, 2], Uv2: [new(0.2f, 0.7f), new(0.2f, 0.7f), new(0.2f, 0.7f)]);
         var other = blade with { Uv2 = [new(0.6f, 0.1f), new(0.6f, 0.1f), new(0.6f, 0.1f)] };

@@ -7,7 +7,7 @@ public sealed class GrassDemoSceneTests
     private const float FRAME = 1f / 60;
 
     [Fact]
-    public void Scene_dresses_blades_on_chunk_materials_and_marks_burnt_ground()
+    public void SceneDressesBladesOnChunkMaterialsAndMarksBurntGround()
     {
         using var world = TestWorld.Create(new WorldOptions { Seed = 1 });
         GrassDemoScene.Register(world.SceneManager);

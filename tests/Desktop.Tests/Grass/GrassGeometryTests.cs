@@ -9,7 +9,7 @@ public sealed class GrassGeometryTests
     private static readonly Vector2 Ground = new(3f, -4f);
 
     [Fact]
-    public void Merged_blades_keep_their_chunk_coordinate_ground_position_and_root_height()
+    public void MergedBladesKeepTheirChunkCoordinateGroundPositionAndRootHeight()
     {
         var plain = Triangle() with { Uv2 = null, Uv3 = null };
         var batch = Assert.Single(StaticBatcher.Merge([(plain, Matrix4x4.Identity), (Triangle(), Matrix4x4.CreateTranslation(0, 1.5f, 0))]));
@@ -20,7 +20,7 @@ public sealed class GrassGeometryTests
     }
 
     [Fact]
-    public void A_blade_drawn_on_its_own_has_its_root_height_from_its_model_matrix()
+    public void ABladeDrawnOnItsOwnHasItsRootHeightFromItsModelMatrix()
     {
         var geometry = StaticBatcher.Convert(Triangle());
 
@@ -28,7 +28,7 @@ public sealed class GrassGeometryTests
     }
 
     [Fact]
-    public void Meshes_without_grass_data_upload_no_extra_channels()
+    public void MeshesWithoutGrassDataUploadNoExtraChannels()
     {
         var geometry = StaticBatcher.Convert(Triangle() with { Uv2 = null, Uv3 = null });
 
@@ -37,7 +37,7 @@ public sealed class GrassGeometryTests
     }
 
     [Fact]
-    public void Pieces_of_a_cut_mesh_keep_the_grass_data_of_their_vertices()
+    public void PiecesOfACutMeshKeepTheGrassDataOfTheirVertices()
     {
         var mesh = Triangle();
         var big = mesh with
@@ -57,7 +57,7 @@ public sealed class GrassGeometryTests
     }
 
     [Fact]
-    public void Reading_a_blade_mesh_takes_its_second_and_third_texture_sets()
+    public void ReadingABladeMeshTakesItsSecondAndThirdTextureSets()
     {
         var mesh = new Mesh("Blade");
         mesh.SetVertices([Vector3.Zero, Vector3.UnitX, Vector3.UnitY]);
@@ -78,11 +78,11 @@ public sealed class GrassGeometryTests
     [InlineData("Quillfern/GrassBlade", true)]
     [InlineData("Lit", false)]
     [InlineData("Liquid", false)]
-    public void Grass_and_flower_materials_take_the_grass_shader(string shaderName, bool grass) =>
+    public void GrassAndFlowerMaterialsTakeTheGrassShader(string shaderName, bool grass) =>
         Assert.Equal(grass, GpuCache.IsGrass(new Material(shaderName)));
 
     [Fact]
-    public void The_interaction_offset_is_the_chunks_half_side_or_zero_without_a_chunk()
+    public void TheInteractionOffsetIsTheChunksHalfSideOrZeroWithoutAChunk()
     {
         var chunkMaterial = new Material("Grass");
         chunkMaterial.SetVector(GrassChunk.InteractionTextureOffset, new Vector4(5f, 5f, 0f, 0f));

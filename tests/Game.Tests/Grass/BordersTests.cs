@@ -15,7 +15,7 @@ public class BordersTests
 
     [Theory]
     [MemberData(nameof(Walls))]
-    public void The_walls_line_the_edges_of_the_square_around_the_world_origin(int index, Vector3 size, Vector3 centre)
+    public void TheWallsLineTheEdgesOfTheSquareAroundTheWorldOrigin(int index, Vector3 size, Vector3 centre)
     {
         using var world = TestWorld.Create();
         var borders = Borders(world, new Vector3(3f, 1f, -2f), 20f);
@@ -31,7 +31,7 @@ public class BordersTests
     }
 
     [Fact]
-    public void Updating_again_resizes_the_same_four_walls()
+    public void UpdatingAgainResizesTheSameFourWalls()
     {
         using var world = TestWorld.Create();
         var borders = Borders(world, Vector3.Zero, 20f);
@@ -48,7 +48,7 @@ public class BordersTests
     }
 
     [Fact]
-    public void Nothing_crosses_the_walls()
+    public void NothingCrossesTheWalls()
     {
         using var world = TestWorld.Create();
         var borders = Borders(world, Vector3.Zero, 20f);

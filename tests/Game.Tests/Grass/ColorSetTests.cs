@@ -10,7 +10,7 @@ public class ColorSetTests
     private static readonly Color Roof = Color.FromHex("#D9534F");
 
     [Fact]
-    public void Applying_pushes_each_colour_to_its_materials_particles_and_camera()
+    public void ApplyingPushesEachColourToItsMaterialsParticlesAndCamera()
     {
         using var world = TestWorld.Create();
         var (camera, particles) = Stage(world);
@@ -36,7 +36,7 @@ public class ColorSetTests
     }
 
     [Fact]
-    public void Reading_back_takes_the_first_material_then_particles_then_camera()
+    public void ReadingBackTakesTheFirstMaterialThenParticlesThenCamera()
     {
         using var world = TestWorld.Create();
         var (camera, particles) = Stage(world);
@@ -60,7 +60,7 @@ public class ColorSetTests
     }
 
     [Fact]
-    public void Without_a_main_camera_the_camera_step_is_skipped_both_ways()
+    public void WithoutAMainCameraTheCameraStepIsSkippedBothWays()
     {
         using var world = TestWorld.Create();
         var set = new ColorSet { sets = [new ColorSet.Set { Color = Sky, CameraBackground = true }] };
@@ -72,7 +72,7 @@ public class ColorSetTests
     }
 
     [Fact]
-    public void An_entry_without_targets_changes_nothing_and_keeps_its_colour()
+    public void AnEntryWithoutTargetsChangesNothingAndKeepsItsColour()
     {
         using var world = TestWorld.Create();
         var (camera, particles) = Stage(world);
@@ -87,7 +87,7 @@ public class ColorSetTests
     }
 
     [Fact]
-    public void A_new_material_target_names_the_base_colour_and_a_target_without_material_is_refused()
+    public void ANewMaterialTargetNamesTheBaseColourAndATargetWithoutMaterialIsRefused()
     {
         var target = ColorSet.Set.AddDefaultPropertyName();
         var set = new ColorSet { sets = [new ColorSet.Set { Color = Roof, MaterialData = [target] }] };

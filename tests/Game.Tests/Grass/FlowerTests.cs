@@ -6,7 +6,7 @@ namespace Emberwatch.Game.Tests.Grass;
 public class FlowerTests
 {
     [Fact]
-    public void A_flower_stamps_a_fresh_copy_of_its_mesh_and_is_scaled_by_its_height()
+    public void AFlowerStampsAFreshCopyOfItsMeshAndIsScaledByItsHeight()
     {
         using var world = TestWorld.Create();
         var (flower, renderer, authored) = Flower(world, new Vector3(2f, 0f, 3f));
@@ -30,7 +30,7 @@ public class FlowerTests
     }
 
     [Fact]
-    public void The_chunk_material_leaves_the_flower_material_alone()
+    public void TheChunkMaterialLeavesTheFlowerMaterialAlone()
     {
         using var world = TestWorld.Create();
         var (flower, renderer, _) = Flower(world, Vector3.Zero);
@@ -42,7 +42,7 @@ public class FlowerTests
     }
 
     [Fact]
-    public void A_flower_without_a_renderer_is_refused_with_its_name()
+    public void AFlowerWithoutARendererIsRefusedWithItsName()
     {
         using var world = TestWorld.Create();
         var flower = world.SceneManager.CreateScene("grass").CreateObject("Daisy").AddComponent<Flower>();

@@ -6,7 +6,7 @@ namespace Emberwatch.Game.Tests.Grass;
 public class GrassAreaTests
 {
     [Fact]
-    public void The_grid_is_laid_out_along_the_world_axes_at_height_zero_in_generation_order()
+    public void TheGridIsLaidOutAlongTheWorldAxesAtHeightZeroInGenerationOrder()
     {
         using var world = TestWorld.Create();
         var grass = new Material("Grass");
@@ -40,7 +40,7 @@ public class GrassAreaTests
     [InlineData(24f, 24f, true)]
     [InlineData(24.1f, 0f, false)]
     [InlineData(0f, 25f, false)]
-    public void A_remainder_leaves_the_grid_short_of_the_upper_edges(float x, float z, bool covered)
+    public void ARemainderLeavesTheGridShortOfTheUpperEdges(float x, float z, bool covered)
     {
         using var world = TestWorld.Create();
         var area = GrassRig.Area(world, new Vector3(0f, 3f, 0f), size: 52, resolution: 5, GrassRig.ChunkTemplate(world, new Material("Grass")));
@@ -52,7 +52,7 @@ public class GrassAreaTests
     }
 
     [Fact]
-    public void A_point_on_a_shared_edge_belongs_to_the_lower_chunk_only()
+    public void APointOnASharedEdgeBelongsToTheLowerChunkOnly()
     {
         using var world = TestWorld.Create();
         var area = GrassRig.Area(world, Vector3.Zero, size: 20, resolution: 2, GrassRig.ChunkTemplate(world, new Material("Grass")));
@@ -64,7 +64,7 @@ public class GrassAreaTests
     }
 
     [Fact]
-    public void Looking_up_a_chunk_with_an_empty_list_regenerates_the_whole_grid_replacing_every_child()
+    public void LookingUpAChunkWithAnEmptyListRegeneratesTheWholeGridReplacingEveryChild()
     {
         using var world = TestWorld.Create();
         var area = GrassRig.Area(world, Vector3.Zero, size: 20, resolution: 2, GrassRig.ChunkTemplate(world, new Material("Grass")));
@@ -81,7 +81,7 @@ public class GrassAreaTests
     }
 
     [Fact]
-    public void Regenerating_replaces_the_earlier_chunks()
+    public void RegeneratingReplacesTheEarlierChunks()
     {
         using var world = TestWorld.Create();
         var area = GrassRig.Area(world, Vector3.Zero, size: 20, resolution: 2, GrassRig.ChunkTemplate(world, new Material("Grass")));
@@ -96,7 +96,7 @@ public class GrassAreaTests
     }
 
     [Fact]
-    public void Generated_chunks_update_with_the_effectors_of_the_level()
+    public void GeneratedChunksUpdateWithTheEffectorsOfTheLevel()
     {
         using var world = TestWorld.Create();
         var area = GrassRig.Area(world, Vector3.Zero, size: 20, resolution: 2, GrassRig.ChunkTemplate(world, new Material("Grass")));
@@ -116,7 +116,7 @@ public class GrassAreaTests
     [Theory]
     [InlineData(20, 0)]
     [InlineData(3, 4)]
-    public void A_grid_without_whole_chunks_is_refused_with_the_area_named(int size, int resolution)
+    public void AGridWithoutWholeChunksIsRefusedWithTheAreaNamed(int size, int resolution)
     {
         using var world = TestWorld.Create();
         var area = GrassRig.Area(world, Vector3.Zero, size, resolution, GrassRig.ChunkTemplate(world, new Material("Grass")));
@@ -127,7 +127,7 @@ public class GrassAreaTests
     }
 
     [Fact]
-    public void An_area_without_a_template_is_refused_with_its_name()
+    public void AnAreaWithoutATemplateIsRefusedWithItsName()
     {
         using var world = TestWorld.Create();
         var area = GrassRig.Area(world, Vector3.Zero, 20, 2, template: null);

@@ -17,7 +17,7 @@ public class GrassBladeMeshGeneratorTests
 
     [Theory]
     [MemberData(nameof(TriangleLayouts))]
-    public void Rows_are_joined_by_two_triangles_each_and_closed_by_the_tip(int segments, int[] expected)
+    public void RowsAreJoinedByTwoTrianglesEachAndClosedByTheTip(int segments, int[] expected)
     {
         using var world = TestWorld.Create(new WorldOptions { Seed = 3 });
         var blade = Blade(world, b => b.segmentCount = segments);
@@ -34,7 +34,7 @@ public class GrassBladeMeshGeneratorTests
     [InlineData(1, 1f)]
     [InlineData(4, 2f)]
     [InlineData(5, 3.5f)]
-    public void Without_curvature_a_constant_profile_gives_a_straight_strip_of_the_blade_width(int segments, float height)
+    public void WithoutCurvatureAConstantProfileGivesAStraightStripOfTheBladeWidth(int segments, float height)
     {
         using var world = TestWorld.Create(new WorldOptions { Seed = 5 });
         var blade = Blade(world, b =>
@@ -58,7 +58,7 @@ public class GrassBladeMeshGeneratorTests
     }
 
     [Fact]
-    public void The_bend_grows_with_the_curve_and_the_tip_takes_all_of_it()
+    public void TheBendGrowsWithTheCurveAndTheTipTakesAllOfIt()
     {
         using var world = TestWorld.Create(new WorldOptions { Seed = 11 });
         var blade = Blade(world, b =>
@@ -86,7 +86,7 @@ public class GrassBladeMeshGeneratorTests
     }
 
     [Fact]
-    public void Every_vertex_carries_the_chunk_coordinate_the_ground_position_and_the_colour()
+    public void EveryVertexCarriesTheChunkCoordinateTheGroundPositionAndTheColour()
     {
         using var world = TestWorld.Create(new WorldOptions { Seed = 2 });
         var blade = Blade(world, b => b.segmentCount = 3, position: new Vector3(4f, 1f, -6f));
@@ -104,7 +104,7 @@ public class GrassBladeMeshGeneratorTests
     }
 
     [Fact]
-    public void A_holder_without_a_mesh_gets_its_own_and_a_held_mesh_is_refilled_in_place()
+    public void AHolderWithoutAMeshGetsItsOwnAndAHeldMeshIsRefilledInPlace()
     {
         using var world = TestWorld.Create(new WorldOptions { Seed = 4 });
         var fresh = Blade(world);
@@ -121,7 +121,7 @@ public class GrassBladeMeshGeneratorTests
     }
 
     [Fact]
-    public void The_same_seed_builds_the_same_blade()
+    public void TheSameSeedBuildsTheSameBlade()
     {
         Vector3[] Build()
         {
@@ -135,7 +135,7 @@ public class GrassBladeMeshGeneratorTests
     }
 
     [Fact]
-    public void The_chunk_material_becomes_the_renderer_shared_material()
+    public void TheChunkMaterialBecomesTheRendererSharedMaterial()
     {
         using var world = TestWorld.Create();
         var blade = Blade(world);
@@ -147,7 +147,7 @@ public class GrassBladeMeshGeneratorTests
     }
 
     [Fact]
-    public void A_segment_count_below_one_is_refused_with_the_blade_named()
+    public void ASegmentCountBelowOneIsRefusedWithTheBladeNamed()
     {
         using var world = TestWorld.Create();
         var blade = Blade(world, b => b.segmentCount = 0);

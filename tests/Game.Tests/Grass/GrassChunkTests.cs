@@ -20,7 +20,7 @@ public class GrassChunkTests
     [InlineData(1f, 35, 32, 0.5f, 0.5f, 0f)]
     [InlineData(2f, 34, 32, 0.667f, 0.5f, 0.333f)]
     [InlineData(0.5f, 34, 32, 0.583f, 0.5f, 0.333f)]
-    public void An_effector_at_the_centre_pushes_its_pixel_square_away_from_it(float strength, int x, int z, float r, float g, float b)
+    public void AnEffectorAtTheCentrePushesItsPixelSquareAwayFromIt(float strength, int x, int z, float r, float g, float b)
     {
         using var world = TestWorld.Create();
         var chunk = GrassRig.Chunk(world, Vector3.Zero);
@@ -34,7 +34,7 @@ public class GrassChunkTests
     }
 
     [Fact]
-    public void Where_squares_overlap_the_later_effector_wins_and_pixels_outside_its_square_keep_the_earlier_one()
+    public void WhereSquaresOverlapTheLaterEffectorWinsAndPixelsOutsideItsSquareKeepTheEarlierOne()
     {
         using var world = TestWorld.Create();
         var chunk = GrassRig.Chunk(world, Vector3.Zero);
@@ -59,7 +59,7 @@ public class GrassChunkTests
     [InlineData(0f, 5f, true)]
     [InlineData(-4.999f, -4.999f, true)]
     [InlineData(5.001f, 0f, false)]
-    public void The_lower_edges_are_open_and_the_upper_edges_closed(float localX, float localZ, bool inside)
+    public void TheLowerEdgesAreOpenAndTheUpperEdgesClosed(float localX, float localZ, bool inside)
     {
         using var world = TestWorld.Create();
         var chunk = GrassRig.Chunk(world, new Vector3(10f, 2f, -10f), size: 10);
@@ -68,7 +68,7 @@ public class GrassChunkTests
     }
 
     [Fact]
-    public void Containment_and_texture_coordinates_follow_the_chunk_rotation_and_are_not_clamped()
+    public void ContainmentAndTextureCoordinatesFollowTheChunkRotationAndAreNotClamped()
     {
         using var world = TestWorld.Create();
         var chunk = GrassRig.Chunk(world, new Vector3(10f, 0f, 0f), size: 10);
@@ -83,7 +83,7 @@ public class GrassChunkTests
     }
 
     [Fact]
-    public void The_texture_is_rebuilt_only_while_an_effector_moves_inside_and_once_after_it_leaves()
+    public void TheTextureIsRebuiltOnlyWhileAnEffectorMovesInsideAndOnceAfterItLeaves()
     {
         using var world = TestWorld.Create();
         var chunk = GrassRig.Chunk(world, Vector3.Zero);
@@ -117,7 +117,7 @@ public class GrassChunkTests
     }
 
     [Fact]
-    public void An_effector_just_outside_is_drawn_only_when_something_inside_asks_for_a_rebuild()
+    public void AnEffectorJustOutsideIsDrawnOnlyWhenSomethingInsideAsksForARebuild()
     {
         using var world = TestWorld.Create();
         var chunk = GrassRig.Chunk(world, Vector3.Zero);
@@ -141,7 +141,7 @@ public class GrassChunkTests
     [InlineData(false, 0f, true)]
     [InlineData(true, 0f, true)]
     [InlineData(true, 10.5f, false)]
-    public void An_effector_is_drawn_from_its_first_frame_inside_whether_it_stood_there_from_the_start_or_was_raised_later(bool raisedLater, float x, bool rebuilds)
+    public void AnEffectorIsDrawnFromItsFirstFrameInsideWhetherItStoodThereFromTheStartOrWasRaisedLater(bool raisedLater, float x, bool rebuilds)
     {
         using var world = TestWorld.Create();
         var chunk = GrassRig.Chunk(world, Vector3.Zero);
@@ -165,7 +165,7 @@ public class GrassChunkTests
     [InlineData("destroyed")]
     [InlineData("deactivated")]
     [InlineData("disabled")]
-    public void An_effector_that_goes_away_inside_takes_its_mark_with_it_while_another_stands_still(string how)
+    public void AnEffectorThatGoesAwayInsideTakesItsMarkWithItWhileAnotherStandsStill(string how)
     {
         using var world = TestWorld.Create();
         var chunk = GrassRig.Chunk(world, Vector3.Zero);
@@ -202,7 +202,7 @@ public class GrassChunkTests
     [InlineData(10f, 9, 11)]
     [InlineData(0.2f, 0, 2)]
     [InlineData(63.5f, 62, 64)]
-    public void A_burnt_static_prop_marks_the_block_around_it_in_alpha(float pixel, int firstMarked, int endMarked)
+    public void ABurntStaticPropMarksTheBlockAroundItInAlpha(float pixel, int firstMarked, int endMarked)
     {
         using var world = TestWorld.Create();
         var chunk = GrassRig.Chunk(world, Vector3.Zero);
@@ -220,7 +220,7 @@ public class GrassChunkTests
     }
 
     [Fact]
-    public void The_burnt_mark_lasts_through_later_rebuilds_and_follows_healing()
+    public void TheBurntMarkLastsThroughLaterRebuildsAndFollowsHealing()
     {
         using var world = TestWorld.Create();
         var scene = GrassRig.Scene(world);
@@ -245,7 +245,7 @@ public class GrassChunkTests
 
     [Fact]
     [ExpectsLog(LogLevel.Error, "Flammable on '")]
-    public void Only_static_flammables_on_the_searched_layers_mark_the_grass()
+    public void OnlyStaticFlammablesOnTheSearchedLayersMarkTheGrass()
     {
         using var world = TestWorld.Create();
         var scene = GrassRig.Scene(world);
@@ -268,7 +268,7 @@ public class GrassChunkTests
     }
 
     [Fact]
-    public void Creation_installs_the_texture_and_offset_and_disabling_puts_the_old_texture_back()
+    public void CreationInstallsTheTextureAndOffsetAndDisablingPutsTheOldTextureBack()
     {
         using var world = TestWorld.Create();
         var original = new Texture2D(4, 4);
@@ -289,7 +289,7 @@ public class GrassChunkTests
     }
 
     [Fact]
-    public void A_chunk_without_its_material_copy_removes_itself_quietly()
+    public void AChunkWithoutItsMaterialCopyRemovesItselfQuietly()
     {
         using var world = TestWorld.Create();
         var chunk = GrassRig.Chunk(world, Vector3.Zero, configure: c => c.instantiatedGrassMaterial = null);
@@ -302,7 +302,7 @@ public class GrassChunkTests
     }
 
     [Fact]
-    public void Generating_the_material_copies_the_shared_one_under_the_chunk_name()
+    public void GeneratingTheMaterialCopiesTheSharedOneUnderTheChunkName()
     {
         using var world = TestWorld.Create();
         var chunk = GrassRig.Chunk(world, Vector3.Zero);

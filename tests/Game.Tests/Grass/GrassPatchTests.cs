@@ -18,7 +18,7 @@ public class GrassPatchTests
     [InlineData(0f, 1f, 5f, 1f, 0)]
     [InlineData(1f, 0f, 5f, 1f, 0)]
     [ExpectsLog(LogLevel.Warning, "No GrassArea found in scene: interactivity with the grass")]
-    public void Growth_needs_the_masks_times_density_to_beat_the_random_fill(float distribution, float falloff, float density, float amount, int expected)
+    public void GrowthNeedsTheMasksTimesDensityToBeatTheRandomFill(float distribution, float falloff, float density, float amount, int expected)
     {
         using var world = TestWorld.Create(new WorldOptions { Seed = 7 });
         Ground(world, 0f);
@@ -38,7 +38,7 @@ public class GrassPatchTests
 
     [Fact]
     [ExpectsLog(LogLevel.Warning, "No GrassArea found in scene: interactivity with the grass")]
-    public void Where_the_masks_give_three_quarters_about_half_of_the_samples_grow()
+    public void WhereTheMasksGiveThreeQuartersAboutHalfOfTheSamplesGrow()
     {
         using var world = TestWorld.Create(new WorldOptions { Seed = 9 });
         Ground(world, 0f);
@@ -53,7 +53,7 @@ public class GrassPatchTests
     [InlineData(4, 1, true)]
     [InlineData(1, 4, false)]
     [ExpectsLog(LogLevel.Warning, "No GrassArea found in scene: interactivity with the grass")]
-    public void The_masks_run_along_world_x_and_z(int width, int height, bool alongX)
+    public void TheMasksRunAlongWorldXAndZ(int width, int height, bool alongX)
     {
         using var world = TestWorld.Create(new WorldOptions { Seed = 3 });
         Ground(world, 0f, x: 20f);
@@ -75,7 +75,7 @@ public class GrassPatchTests
     [InlineData(-11f, false)]
     [InlineData(11f, false)]
     [ExpectsLog(LogLevel.Warning, "No GrassArea found in scene: interactivity with the grass")]
-    public void Ground_is_found_only_within_ten_units_above_or_below(float groundHeight, bool found)
+    public void GroundIsFoundOnlyWithinTenUnitsAboveOrBelow(float groundHeight, bool found)
     {
         using var world = TestWorld.Create(new WorldOptions { Seed = 5 });
         var top = Ground(world, groundHeight);
@@ -89,7 +89,7 @@ public class GrassPatchTests
 
     [Fact]
     [ExpectsLog(LogLevel.Warning, "No GrassArea found in scene: interactivity with the grass")]
-    public void Only_ground_on_the_ground_layers_counts_and_ground_far_along_x_is_skipped()
+    public void OnlyGroundOnTheGroundLayersCountsAndGroundFarAlongXIsSkipped()
     {
         using var world = TestWorld.Create(new WorldOptions { Seed = 5 });
         Ground(world, 0f, layer: "Default");
@@ -110,7 +110,7 @@ public class GrassPatchTests
 
     [Fact]
     [ExpectsLog(LogLevel.Warning, "No GrassArea found in scene: interactivity with the grass")]
-    public void Samples_cover_the_square_from_its_lower_corner_in_quarter_units()
+    public void SamplesCoverTheSquareFromItsLowerCornerInQuarterUnits()
     {
         using var world = TestWorld.Create(new WorldOptions { Seed = 5 });
         Ground(world, 0f);
@@ -128,7 +128,7 @@ public class GrassPatchTests
 
     [Fact]
     [ExpectsLog(LogLevel.Warning, "No GrassArea found in scene: interactivity with the grass")]
-    public void Each_object_turns_by_whole_degrees_about_the_vertical_and_gets_height_and_colour_from_its_ranges()
+    public void EachObjectTurnsByWholeDegreesAboutTheVerticalAndGetsHeightAndColourFromItsRanges()
     {
         using var world = TestWorld.Create(new WorldOptions { Seed = 5 });
         Ground(world, 0f);
@@ -158,7 +158,7 @@ public class GrassPatchTests
 
     [Fact]
     [ExpectsLog(LogLevel.Warning, "No GrassArea found in scene: interactivity with the grass")]
-    public void Without_a_grass_area_objects_get_no_chunk_and_one_warning_per_generation()
+    public void WithoutAGrassAreaObjectsGetNoChunkAndOneWarningPerGeneration()
     {
         using var world = TestWorld.Create(new WorldOptions { Seed = 5 });
         Ground(world, 0f);
@@ -176,7 +176,7 @@ public class GrassPatchTests
     }
 
     [Fact]
-    public void Objects_learn_the_chunk_they_stand_on_and_take_its_material()
+    public void ObjectsLearnTheChunkTheyStandOnAndTakeItsMaterial()
     {
         using var world = TestWorld.Create(new WorldOptions { Seed = 5 });
         Ground(world, 0f, size: 40f);
@@ -201,7 +201,7 @@ public class GrassPatchTests
     }
 
     [Fact]
-    public void Scattered_blades_are_drawn_with_their_chunk_material_and_address_its_texture()
+    public void ScatteredBladesAreDrawnWithTheirChunkMaterialAndAddressItsTexture()
     {
         using var world = TestWorld.Create(new WorldOptions { Seed = 5 });
         Ground(world, 0f);
@@ -226,7 +226,7 @@ public class GrassPatchTests
 
     [Fact]
     [ExpectsLog(LogLevel.Warning, "No GrassArea found in scene: interactivity with the grass")]
-    public void Regenerating_replaces_every_child_and_the_same_seed_scatters_the_same()
+    public void RegeneratingReplacesEveryChildAndTheSameSeedScattersTheSame()
     {
         List<Vector3> Scatter(out bool strayGone)
         {
@@ -251,7 +251,7 @@ public class GrassPatchTests
 
     [Fact]
     [ExpectsLog(LogLevel.Warning, "No GrassArea found in scene: interactivity with the grass")]
-    public void Clearing_destroys_every_child_and_a_square_of_no_size_samples_nothing()
+    public void ClearingDestroysEveryChildAndASquareOfNoSizeSamplesNothing()
     {
         using var world = TestWorld.Create(new WorldOptions { Seed = 5 });
         Ground(world, 0f);
@@ -269,7 +269,7 @@ public class GrassPatchTests
     [Theory]
     [InlineData(0)]
     [InlineData(-2)]
-    public void A_broken_patch_is_refused_with_its_name(int countPerUnit)
+    public void ABrokenPatchIsRefusedWithItsName(int countPerUnit)
     {
         using var world = TestWorld.Create();
         var patch = Patch(world, p => p.patchableCountPerUnit = countPerUnit);
