@@ -29,26 +29,17 @@ internal static class EmberwatchProgram
         using var world = new World(new WorldOptions { DataFolder = options.DataDirectory, Seed = options.Seed });
         world.Log.Sinks.Add(new TextWriterLogSink(Console.Error));
         using var services = DesktopServices.Install(world, new DesktopServiceOptions { OpenUrlsInBrowser = !options.Headless, AnalyticsOptOut = options.NoAnalytics });
-        RegisterScenes(world, new ContentOptions { StartLevel = options.Level, Autoplay = options.Autoplay });
+        ContentScenes.Register(world, new ContentOptions { StartLevel = options.Level, Autoplay = options.Autoplay });
         world.SceneManager.LoadScene(options.Scene);
         return options.Headless
             ? HeadlessRunner.Run(world, options.Scene, options.Frames ?? 0, Console.Out)
             : new GameWindow(world, options).Run();
     }
 
-    /// <summary>The game's scenes and the demo scenes, all openable with --scene.</summary>
-    public static void RegisterScenes(World world, ContentOptions content)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        ContentScenes.Register(world, content);
-        DemoScenes.Register(world.SceneManager);
-        GrassDemoScene.Register(world.SceneManager);
-    }
-
     private static string[] RegisteredSceneNames()
     {
         using var world = new World();
-        RegisterScenes(world, new ContentOptions());
+        ContentScenes.Register(world, new ContentOptions());
         return [.. world.SceneManager.RegisteredNames];
     }
 }

@@ -9,7 +9,10 @@ using Quillfern.SceneManager.Transitions;
 
 namespace Emberwatch.Content;
 
-/// <summary>Every scene of the game, registered by name in one place.</summary>
+/// <summary>
+/// Every scene, registered by name in one place: the game's, one per level, and the demos. The
+/// program's --scene and --help and the test that builds every scene all read this registry.
+/// </summary>
 public static class ContentScenes
 {
     public const string BOOT = "boot";
@@ -44,6 +47,7 @@ public static class ContentScenes
         scenes.Register("ui_level_start", scene => Menu(scene, "Tap to play", "Play", nameof(LevelManager.StartLevel)));
         scenes.Register("ui_level_complete", scene => Result(scene, "Level complete!", "Next"));
         scenes.Register("ui_game_over", scene => Result(scene, "Too much has burnt", "Retry"));
+        DemoScenes.Register(scenes);
     }
 
     /// <summary>The result screens' score: the share of the level that burnt, in whole percent.</summary>

@@ -18,14 +18,14 @@ public class RipplesFX : SceneComponent
     public Vector2 minMaxEmissionRateMultiplier = new(1f, 3f);
 
     private readonly List<Vector3> positionDeltas = [];
-    private PlayerController playerController = null!;
+    private IWaterWader playerController = null!;
     private ParticleSystem ripples = null!;
     private Vector3 velocity;
     private Vector3 previousPosition;
 
     protected override void OnCreate()
     {
-        playerController = GetComponentInParent<PlayerController>()
+        playerController = GetComponentInParent<IWaterWader>()
             ?? throw new InvalidOperationException($"RipplesFX on '{Name}' needs a PlayerController on its object or an ancestor.");
         ripples = GetComponent<ParticleSystem>()
             ?? throw new InvalidOperationException($"RipplesFX on '{Name}' needs a ParticleSystem on its object.");

@@ -82,6 +82,7 @@ public sealed class AutoplayTests : IDisposable
 
         Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
         Assert.Contains("level_5", world.SceneManager.RegisteredNames);
+        Assert.Contains(DemoScenes.DEMO_GRASS, world.SceneManager.RegisteredNames);
     }
 
     [Theory]

@@ -1,6 +1,6 @@
 using Emberwatch.Engine;
 
-namespace Emberwatch.Desktop.Tests.Grass;
+namespace Emberwatch.Content.Tests.Scenes;
 
 public sealed class GrassDemoSceneTests
 {
@@ -10,8 +10,8 @@ public sealed class GrassDemoSceneTests
     public void SceneDressesBladesOnChunkMaterialsAndMarksBurntGround()
     {
         using var world = TestWorld.Create(new WorldOptions { Seed = 1 });
-        GrassDemoScene.Register(world.SceneManager);
-        world.SceneManager.LoadScene(GrassDemoScene.NAME);
+        DemoScenes.Register(world.SceneManager);
+        world.SceneManager.LoadScene(DemoScenes.DEMO_GRASS);
         world.Run(3, FRAME);
 
         var chunks = world.FindAll<GrassChunk>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberwatch.Engine;
+using Quillfern.Character;
 using Quillfern.CommonTools;
 using Quillfern.DataAssets;
 
@@ -8,7 +9,7 @@ using Quillfern.DataAssets;
 /// faces the movement or the held target, and runs the interaction of the area it stands in while
 /// the stick is released.
 /// </summary>
-public class PlayerController : SceneComponent
+public class PlayerController : SceneComponent, IWaterWader
 {
     private const float MIN_LOOK_SQUARED = 1e-12f;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Emberwatch.Content;
 using Emberwatch.Engine;
 
-namespace Emberwatch.Desktop;
+namespace Emberwatch.Content;
 
 /// <summary>
 /// A lawn for looking at the grass shader: a 20-unit grass area of four chunks dressed with
@@ -11,8 +10,6 @@ namespace Emberwatch.Desktop;
 /// </summary>
 internal static class GrassDemoScene
 {
-    public const string NAME = "demo_grass";
-
     private const int AREA_SIZE = 20;
     private const int AREA_CHUNKS = 2;
     private const float PATCH_SIZE = 7.5f;
@@ -22,12 +19,6 @@ internal static class GrassDemoScene
     private static readonly Color BladeMiddle = Color.FromHex("#6BBF59");
     private static readonly Color BladeTip = Color.FromHex("#9BD56E");
     private static readonly Color Charred = Color.FromHex("#3A2A22");
-
-    public static void Register(SceneManager scenes)
-    {
-        ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(NAME, Build);
-    }
 
     public static void Build(Scene scene)
     {
