@@ -24,7 +24,7 @@ public sealed class TutorialHints : SceneComponent
     public TextLabel? label;
 
     private readonly List<Lesson> _lessons = [];
-    private readonly List<Buildable> _sites = [];
+    private readonly List<InteractableArea> _areas = [];
     private int _next;
     private Transform? _player;
     private Vector3 _start;
@@ -55,10 +55,10 @@ public sealed class TutorialHints : SceneComponent
                 _lessons.Add(Lesson.Move);
                 _lessons.Add(Lesson.Aim);
                 break;
-            case 1 when World.Find<Refiller>() is not null:
+            case 1 when Any<Refiller>(_ => true):
                 _lessons.Add(Lesson.Refill);
                 break;
-            case 2 when World.Find<Buildable>() is not null:
+            case 2 when Any<Buildable>(_ => true):
                 _lessons.Add(Lesson.Build);
                 break;
         }
@@ -96,16 +96,17 @@ public sealed class TutorialHints : SceneComponent
         Lesson.Move => _player is not null && Vector3.Distance(_player.Position, _start) >= moveDistance,
         Lesson.Aim => CampaignResult.Of(World).FiresPutOut > 0,
         Lesson.Refill => ContentAssets.Of(World).PlayerWater.value > _water,
-        Lesson.Build => AnySiteFilled(),
+        Lesson.Build => Any<Buildable>(static site => site.CurrentAmount > 0f),
         _ => true,
     };
 
-    private bool AnySiteFilled()
+    private bool Any<T>(Func<T, bool> condition)
+        where T : Interactable
     {
-        World.FindAll(_sites);
-        foreach (var site in _sites)
+        World.FindAll(_areas);
+        foreach (var area in _areas)
         {
-            if (site.CurrentAmount > 0f)
+            if (area.Interactable is T interactable && condition(interactable))
             {
                 return true;
             }

@@ -18,6 +18,12 @@ public static class StarStore
     {
         ArgumentNullException.ThrowIfNull(store);
 
+        // A screen opened on its own, without the boot scene, has no store open and nothing won.
+        if (!store.IsInitialized)
+        {
+            return 0;
+        }
+
         // A value edited out of range reads as the nearest one a win can give.
         return Math.Clamp(store.GetInt(Key(levelIndex), 0), 0, MAX_STARS);
     }
