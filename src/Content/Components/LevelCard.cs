@@ -36,7 +36,7 @@ public sealed class LevelCard : AbstractPaginatedItem
         nameLabel!.Text = index < levels.Length ? levels[index].Name : string.Empty;
         panel!.Color = IsLocked ? LockedColor : UiTemplates.Accent;
         button!.Interactable = !IsLocked;
-        StarTemplates.Show(stars, IsLocked ? 0 : StarStore.Best(World.SecurePreferences, index));
+        StarTemplates.Show(stars, IsLocked ? 0 : StarStore.Best(World.SecurePreferences, index), StarTemplates.EarnedOnCard);
         foreach (var star in stars)
         {
             star.SceneObject.SetActive(!IsLocked);

@@ -34,7 +34,8 @@ public sealed class LevelResult : SceneComponent
             StarStore.Keep(store, result.Level, result.Stars);
         }
 
-        result.EndingDue = result.Stage == levels.Length - 1 && store.GetInt(StarStore.ENDING_SEEN_KEY, 0) == 0;
+        // At or past the last listed level: a player who went home instead of on still gets it once.
+        result.EndingDue = result.Stage >= levels.Length - 1 && store.GetInt(StarStore.ENDING_SEEN_KEY, 0) == 0;
     }
 
     /// <summary>After a win: the next level to play, and the saved progress when the win was at its edge.</summary>

@@ -15,6 +15,7 @@ public sealed class ResultNext : SceneComponent
         if (result.EndingDue)
         {
             result.EndingDue = false;
+            World.SecurePreferences.SetInt(StarStore.ENDING_SEEN_KEY, 1);
             World.SceneManager.LoadSceneAsync(ContentScenes.ENDING, LoadSceneMode.Additive);
             World.SceneManager.UnloadSceneAsync(SceneObject.Scene!);
             return;

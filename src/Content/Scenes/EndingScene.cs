@@ -17,7 +17,6 @@ public static class EndingScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var world = scene.World;
-        world.SecurePreferences.SetInt(StarStore.ENDING_SEEN_KEY, 1);
         var button = UiTemplates.Screen(scene, "Ending", TITLE, "Play on");
         var canvas = button.Transform.Parent!;
         UiTemplates.Label(canvas, "Message", MESSAGE, new Vector2(0.5f, 0.5f), Vector2.Zero, 48);

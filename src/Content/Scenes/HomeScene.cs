@@ -77,7 +77,7 @@ public static class HomeScene
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         rect.SizeDelta = Vector2.Zero;
-        UiTemplates.Fill(panel.Transform, "Backdrop", UiTemplates.Panel with { A = 0.92f });
+        UiTemplates.Fill(panel.Transform, "Backdrop", UiTemplates.Panel);
         UiTemplates.Label(panel.Transform, "Title", "Settings", new Vector2(0.5f, 0.78f), Vector2.Zero, 110);
         var world = canvas.SceneObject.World;
         PauseTemplates.Toggle(panel.Transform, "Vibrations", 0.56f, world.Find<VibrationsPlayerSetting>());

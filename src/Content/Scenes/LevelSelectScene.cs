@@ -98,7 +98,7 @@ public static class LevelSelectScene
         var rect = button.GetComponent<RectTransform>()!;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = new Vector2(-48, -36);
+        rect.SizeDelta = new Vector2(-96, -40);
         button.OnClick.AddWired(card, nameof(LevelCard.Pick));
         card.button = button;
         card.panel = button.GetComponent<Image>();

@@ -10,6 +10,9 @@ public static class StarTemplates
     public const float POP_INTERVAL = 0.3f;
     public static readonly Color Unearned = Color.FromHex("#0E1B2C") with { A = 0.6f };
 
+    /// <summary>Earned stars on an accent-coloured card, where accent stars would vanish.</summary>
+    public static readonly Color EarnedOnCard = Color.White;
+
     /// <summary>Three stars centred on <paramref name="anchor"/>, <paramref name="size"/> pixels each; returns the images, left to right.</summary>
     public static Image[] Row(Transform parent, string name, Vector2 anchor, Vector2 position, float size)
     {
@@ -30,17 +33,17 @@ public static class StarTemplates
         return stars;
     }
 
-    /// <summary>Colours the first <paramref name="earned"/> stars as earned.</summary>
-    public static void Show(Image[] stars, int earned)
+    /// <summary>Colours the first <paramref name="earned"/> stars as earned, in <paramref name="color"/> (the accent by default).</summary>
+    public static void Show(Image[] stars, int earned, Color? color = null)
     {
         ArgumentNullException.ThrowIfNull(stars);
         for (var i = 0; i < stars.Length; i++)
         {
-            stars[i].Color = i < earned ? UiTemplates.Accent : Unearned;
+            stars[i].Color = i < earned ? color ?? UiTemplates.Accent : Unearned;
         }
     }
 
-    /// <summary>Stars that pop in one after another: earned ones in turn, then nothing more.</summary>
+    /// <summary>All three stars pop in one after another, the first <paramref name="earned"/> lit.</summary>
     public static void PopIn(Image[] stars, int earned)
     {
         Show(stars, earned);

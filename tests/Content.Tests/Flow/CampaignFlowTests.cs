@@ -50,7 +50,7 @@ public sealed class CampaignFlowTests : IDisposable
         WaitFor(world, ContentScenes.LEVEL_SELECT);
         cards = Cards(world);
         Assert.False(cards[1].IsLocked);
-        Assert.Equal(3, cards[0].stars.Count(s => s.Color == UiTemplates.Accent));
+        Assert.Equal(3, cards[0].stars.Count(s => s.Color == StarTemplates.EarnedOnCard));
         cards[0].Pick();
         Win(world, Levels[0].MaxBurntShare);
         Assert.Equal(1, CampaignResult.Of(world).Stars);
