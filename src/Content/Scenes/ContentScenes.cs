@@ -52,9 +52,14 @@ public static class ContentScenes
         scenes.Register("ui_game_over", scene => Result(scene, "Too much has burnt", "Retry"));
     }
 
-    /// <summary>A smaller button under a screen's main one, back to the home screen.</summary>
-    public static Button HomeButton(Transform canvas)
+    /// <summary>A smaller button under a screen's main one, back to the home screen; Enter presses the main one.</summary>
+    public static Button HomeButton(Transform canvas, Button main)
     {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(main);
+
+        // Escape stays the pause menu's in the game scene.
+        canvas.SceneObject.AddComponent<MenuKeys>().OnEnter.Add(main.OnClick.Invoke);
         var button = UiTemplates.Button(canvas, "Home", "Home", new Vector2(0.5f, 0.17f), Vector2.Zero);
         button.GetComponent<RectTransform>()!.SizeDelta = new Vector2(300, 110);
         var link = button.SceneObject.AddComponent<SceneLink>();
@@ -133,7 +138,7 @@ public static class ContentScenes
             button.OnClick.AddWired(game, nameof(GameManager.LoadLevel));
         }
 
-        HomeButton(button.Transform.Parent!);
+        HomeButton(button.Transform.Parent!, button);
     }
 
     // The stars of the win pop in over the title; Next may show the ending first.
@@ -147,6 +152,6 @@ public static class ContentScenes
         StarTemplates.PopIn(stars, CampaignResult.Of(scene.World).Stars);
         var next = button.SceneObject.AddComponent<ResultNext>();
         button.OnClick.AddWired(next, nameof(ResultNext.Next));
-        HomeButton(canvas);
+        HomeButton(canvas, button);
     }
 }

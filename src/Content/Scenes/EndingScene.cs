@@ -27,6 +27,6 @@ public static class EndingScene
             button.OnClick.AddWired(game, nameof(GameManager.LoadLevel));
         }
 
-        ContentScenes.HomeButton(canvas);
+        ContentScenes.HomeButton(canvas, button);
     }
 }
