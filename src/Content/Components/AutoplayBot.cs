@@ -142,7 +142,7 @@ public sealed class AutoplayBot : SceneComponent
         {
             // Once per screen: a second press while the transition runs would enter the level twice.
             if (button.Interactable && button != _pressed && button.SceneObject.Scene is { } scene
-                && (scene.Name == level.startSceneName || scene.Name == level.levelCompletedSceneName || scene.Name == level.gameOverSceneName))
+                && (scene.Name == level.startSceneName || scene.Name == level.levelCompletedSceneName || scene.Name == level.gameOverSceneName || scene.Name == ContentScenes.ENDING))
             {
                 _pressed = button;
                 button.OnClick.Invoke();

@@ -18,6 +18,9 @@ public static class ContentScenes
     public const string BOOT = "boot";
     public const string GAME = "game";
     public const string LEVEL_PREFIX = "level_";
+    public const string HOME = "home";
+    public const string LEVEL_SELECT = "level_select";
+    public const string ENDING = "ui_ending";
 
     /// <summary>Registers the game's scenes, one per built-in level, with the program's options.</summary>
     public static void Register(World world, ContentOptions? options = null)
@@ -37,7 +40,10 @@ public static class ContentScenes
         scenes.Register(BOOT, scene => Boot(scene, levels.Count, chosen, transition));
         scenes.Register(LifeCycleManager.KESTRELMOOR_LOGO_SCENE, scene => Logo(scene, "Kestrelmoor"));
         scenes.Register(LifeCycleManager.QUILLFERN_LOGO_SCENE, scene => Logo(scene, "Quillfern"));
-        scenes.Register(GAME, scene => GameScene.Build(scene, LevelNames(levels.Count), chosen.Autoplay));
+        scenes.Register(HOME, scene => HomeScene.Build(scene, levels));
+        scenes.Register(LEVEL_SELECT, scene => LevelSelectScene.Build(scene, levels));
+        scenes.Register(ENDING, EndingScene.Build);
+        scenes.Register(GAME, scene => GameScene.Build(scene, levels, chosen.Autoplay));
         for (var i = 0; i < levels.Count; i++)
         {
             var level = levels[i];
@@ -45,9 +51,25 @@ public static class ContentScenes
         }
 
         scenes.Register("ui_level_start", scene => Menu(scene, "Tap to play", "Play", nameof(LevelManager.StartLevel)));
-        scenes.Register("ui_level_complete", scene => Result(scene, "Level complete!", "Next"));
+        scenes.Register("ui_level_complete", Complete);
         scenes.Register("ui_game_over", scene => Result(scene, "Too much has burnt", "Retry"));
         DemoScenes.Register(scenes);
+    }
+
+    /// <summary>A smaller button under a screen's main one, back to the home screen; Enter presses the main one.</summary>
+    public static Button HomeButton(Transform canvas, Button main)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(main);
+
+        // Escape stays the pause menu's in the game scene.
+        canvas.SceneObject.AddComponent<MenuKeys>().OnEnter.Add(main.OnClick.Invoke);
+        var button = UiTemplates.Button(canvas, "Home", "Home", new Vector2(0.5f, 0.17f), Vector2.Zero);
+        button.GetComponent<RectTransform>()!.SizeDelta = new Vector2(300, 110);
+        var link = button.SceneObject.AddComponent<SceneLink>();
+        link.sceneName = HOME;
+        button.OnClick.AddWired(link, nameof(SceneLink.Go));
+        return button;
     }
 
     /// <summary>The result screens' score: the share of the level that burnt, in whole percent.</summary>
@@ -57,7 +79,7 @@ public static class ContentScenes
     /// <summary>The scene of level <paramref name="index"/>, counted from 0: "level_1" is the first.</summary>
     public static string LevelName(int index) => FormattableString.Invariant($"{LEVEL_PREFIX}{index + 1}");
 
-    private static string[] LevelNames(int count) => [.. Enumerable.Range(0, count).Select(LevelName)];
+    public static string[] LevelNames(int count) => [.. Enumerable.Range(0, count).Select(LevelName)];
 
     // The persistent managers: life cycle, transitions, analytics, settings and progress.
     private static void Boot(Scene scene, int levelCount, ContentOptions options, Transition transition)
@@ -65,7 +87,9 @@ public static class ContentScenes
         var assets = ContentAssets.Of(scene.World);
         var services = Objects.Create(scene, "Services", Vector3.Zero);
         var life = services.AddComponent<LifeCycleManager>();
-        life.firstSceneName = GAME;
+
+        // A level asked for by number, or the bot, goes straight to play past the home screen.
+        life.firstSceneName = options.StartLevel is null && !options.Autoplay ? HOME : GAME;
         services.AddComponent<SceneTransitionManager>().defaultTransition = transition;
         services.AddComponent<AnalyticsManager>();
         services.AddComponent<EngineAnalyticsImplementation>();
@@ -75,6 +99,9 @@ public static class ContentScenes
         services.AddComponent<SoundPlayerSetting>();
         var game = services.AddComponent<GameManager>();
         game.isLevelBased.Constant = true;
+
+        // Past the last listed level the stages go on, each a listed level picked at random.
+        game.isInfinite.Constant = true;
         game.maxLevel.Constant = levelCount - 1;
         game.currentLevel = assets.CurrentLevel;
         game.maxUnlockedLevel = assets.MaxUnlockedLevel;
@@ -105,7 +132,7 @@ public static class ContentScenes
         }
     }
 
-    // Next and Retry both enter the game scene afresh for the level now current, so the level starts unburnt.
+    // Retry enters the game scene afresh for the level now current, so the level starts unburnt.
     private static void Result(Scene scene, string title, string buttonText)
     {
         var button = UiTemplates.Screen(scene, title, title, buttonText);
@@ -114,5 +141,21 @@ public static class ContentScenes
         {
             button.OnClick.AddWired(game, nameof(GameManager.LoadLevel));
         }
+
+        HomeButton(button.Transform.Parent!, button);
+    }
+
+    // The stars of the win pop in over the title; Next may show the ending first.
+    private static void Complete(Scene scene)
+    {
+        const string title = "Level complete!";
+        var button = UiTemplates.Screen(scene, title, title, "Next");
+        var canvas = button.Transform.Parent!;
+        UiTemplates.Label(canvas, "Score", BurntText(ContentAssets.Of(scene.World).BurntShare.value), new Vector2(0.5f, 0.5f), Vector2.Zero, 64);
+        var stars = StarTemplates.Row(canvas, "Stars", new Vector2(0.5f, 0.81f), Vector2.Zero, 150);
+        StarTemplates.PopIn(stars, CampaignResult.Of(scene.World).Stars);
+        var next = button.SceneObject.AddComponent<ResultNext>();
+        button.OnClick.AddWired(next, nameof(ResultNext.Next));
+        HomeButton(canvas, button);
     }
 }

@@ -13,8 +13,9 @@ public static class GameScene
     public const string STAGE_PATTERN = "- Stage {0} -";
     public static readonly Color Sky = Color.FromHex("#BFE3F5");
 
-    public static void Build(Scene scene, string[] levelNames, bool autoplay)
+    public static void Build(Scene scene, IReadOnlyList<LevelData> levels, bool autoplay)
     {
+        ArgumentNullException.ThrowIfNull(levels);
         ArgumentNullException.ThrowIfNull(scene);
         var assets = ContentAssets.Of(scene.World);
         var player = PlayerTemplate.Create(scene, Vector3.Zero, assets);
@@ -22,7 +23,8 @@ public static class GameScene
         Camera(scene, player.Transform);
         Sun(scene);
         var stage = Hud(scene, assets);
-        Level(scene, levelNames, assets, stage);
+        var level = Level(scene, levels, assets, stage);
+        HintTemplates.Create(scene, level);
         if (autoplay)
         {
             var bot = Objects.Create(scene, "Autoplay", Vector3.Zero);
@@ -31,8 +33,9 @@ public static class GameScene
         }
     }
 
-    private static void Level(Scene scene, string[] levelNames, ContentAssets assets, SceneObject stage)
+    private static LevelManager Level(Scene scene, IReadOnlyList<LevelData> levels, ContentAssets assets, SceneObject stage)
     {
+        var levelNames = ContentScenes.LevelNames(levels.Count);
         var obj = Objects.Create(scene, "Level", Vector3.Zero);
         var level = obj.AddComponent<LevelManager>();
         level.isLevelBased.Constant = true;
@@ -49,11 +52,15 @@ public static class GameScene
         initializer.initializers.AddWired(level, nameof(LevelManager.LoadLevel));
         level.LevelLoaded.AddWired(initializer, nameof(SceneInitializer.InitializationDone));
         level.LevelStarted.AddWired(assets.LevelStarted, nameof(GameEvent.Raise));
-        if (scene.World.Find<GameManager>() is { } game)
-        {
-            // After the level's analytics and review request, which must still name the level just won.
-            level.NewLevelUnlocked.AddWired(game, nameof(GameManager.UnlockNextLevel));
-        }
+        var result = obj.AddComponent<LevelResult>();
+        result.levels = [.. levels];
+        result.levelScenes = levelNames;
+        result.gameManager = scene.World.Find<GameManager>();
+        level.LevelStarted.AddWired(result, nameof(LevelResult.Started));
+        level.LevelCompleted.AddWired(result, nameof(LevelResult.Won));
+
+        // After the level's analytics and review request, which must still name the level just won.
+        level.NewLevelUnlocked.AddWired(result, nameof(LevelResult.Advance));
 
         // A win moves the level number on at once; the label must not show the next stage over this one's result.
         level.LevelOver.AddWired(stage, nameof(SceneObject.SetActive), false);
@@ -69,6 +76,7 @@ public static class GameScene
         lost.gameEvent = assets.TooMuchBurnt;
         lost.response.AddWired(level, nameof(LevelManager.GameOver));
         obj.SetActive(true);
+        return level;
     }
 
     private static void Camera(Scene scene, Transform player)

@@ -39,6 +39,10 @@ public static class LevelScene
             LevelTemplates.BuildSite(scene, level.BuildSites[i], i, assets, turret);
         }
 
+        var tally = Objects.Create(scene, "Fire Tally", default);
+        tally.AddComponent<FireTally>();
+        tally.SetActive(true);
+
         // Last, so the fire controller finds every starter and flammable on its creation.
         LevelTemplates.Flow(scene, level, assets);
 

@@ -92,8 +92,8 @@ public static class PauseTemplates
         return modal;
     }
 
-    // The toggle flips the game-wide setting that the boot scene holds; its label follows it.
-    private static void Toggle(Transform panel, string title, float height, BasicPlayerSetting? setting)
+    /// <summary>An on/off button for a game-wide setting that the boot scene holds; its label follows it. The home screen's settings use it too.</summary>
+    public static void Toggle(Transform panel, string title, float height, BasicPlayerSetting? setting)
     {
         var toggle = UiTemplates.Button(panel, title, string.Empty, new Vector2(0.5f, height), Vector2.Zero);
 

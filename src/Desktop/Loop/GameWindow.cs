@@ -50,7 +50,7 @@ internal sealed class GameWindow(World world, DesktopOptions options)
         var frameMilliseconds = new List<double>();
         var frame = 0;
         var screenshotSaved = false;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested)
         {
             var frameStart = Stopwatch.GetTimestamp();
             // A counted run steps like the headless one, so frame N shows the same moment on any machine.

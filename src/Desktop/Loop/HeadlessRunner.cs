@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Emberwatch.Content;
 using Emberwatch.Engine;
 
 namespace Emberwatch.Desktop;
@@ -39,6 +40,13 @@ internal static class HeadlessRunner
             json.WriteNumber("gameTime", Math.Round(world.Time.TimeSinceStart, 3));
             json.WriteNumber("medianSimulationMs", Math.Round(FrameStatistics.Median(stepMilliseconds), 4));
             json.WriteNumber("maxSimulationMs", Math.Round(stepMilliseconds.DefaultIfEmpty(0).Max(), 4));
+            var result = CampaignResult.Of(world);
+            json.WriteNumber("level", result.Stage + 1);
+            json.WriteString("outcome", CampaignResult.Outcome(world));
+            json.WriteNumber("burntShare", Math.Round(ContentAssets.Of(world).BurntShare.value, 4));
+            json.WriteNumber("firesStarted", result.FiresStarted);
+            json.WriteNumber("firesPutOut", result.FiresPutOut);
+            json.WriteNumber("stars", result.Stars);
             json.WriteEndObject();
         }
 

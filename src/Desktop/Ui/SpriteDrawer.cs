@@ -33,6 +33,12 @@ internal static class SpriteDrawer
             case SpriteKind.Drop:
                 DrawDrop(r, color);
                 break;
+            case SpriteKind.Star:
+                DrawStar(centre, radius, color);
+                break;
+            case SpriteKind.Lock:
+                DrawLock(r, color);
+                break;
             default:
                 Raylib.DrawRectangleRounded(r, ROUNDNESS, SEGMENTS, color);
                 break;
@@ -47,7 +53,9 @@ internal static class SpriteDrawer
         }
 
         var name = sprite.ToUpperInvariant();
-        return name.Contains("RING", StringComparison.Ordinal) ? SpriteKind.Ring
+        return name.Contains("STAR", StringComparison.Ordinal) ? SpriteKind.Star
+            : name.Contains("LOCK", StringComparison.Ordinal) ? SpriteKind.Lock
+            : name.Contains("RING", StringComparison.Ordinal) ? SpriteKind.Ring
             : name.Contains("CIRCLE", StringComparison.Ordinal) || name.Contains("KNOB", StringComparison.Ordinal) || name.Contains("THUMB", StringComparison.Ordinal) ? SpriteKind.Circle
             : name.Contains("HAND", StringComparison.Ordinal) ? SpriteKind.Hand
             : name.Contains("DROP", StringComparison.Ordinal) || name.Contains("WATER", StringComparison.Ordinal) ? SpriteKind.Drop
@@ -80,6 +88,41 @@ internal static class SpriteDrawer
         Raylib.DrawTriangle(tip, left, right, color);
     }
 
+    /// <summary>A five-pointed star, point up: five triangles from the centre to each tip.</summary>
+    private static void DrawStar(Vector2 centre, float radius, Raylib_cs.Color color)
+    {
+        var inner = radius * 0.45f;
+        for (var i = 0; i < 5; i++)
+        {
+            var tip = Polar(centre, radius, i * 72f);
+            var left = Polar(centre, inner, (i * 72f) - 36f);
+            var right = Polar(centre, inner, (i * 72f) + 36f);
+
+            // Counter-clockwise on screen, as Raylib fills them.
+            Raylib.DrawTriangle(tip, left, centre, color);
+            Raylib.DrawTriangle(tip, centre, right, color);
+        }
+    }
+
+    // Angle in degrees clockwise from straight up, on a screen whose y grows downward.
+    private static Vector2 Polar(Vector2 centre, float radius, float degrees)
+    {
+        var radians = degrees * MathF.PI / 180f;
+        return new Vector2(centre.X + (radius * MathF.Sin(radians)), centre.Y - (radius * MathF.Cos(radians)));
+    }
+
+    /// <summary>A padlock: a shackle ring over a rounded body.</summary>
+    private static void DrawLock(Rectangle r, Raylib_cs.Color color)
+    {
+        var u = MathF.Min(r.Width, r.Height) / 10;
+        var x = r.X + ((r.Width - (u * 10)) / 2);
+        var y = r.Y + ((r.Height - (u * 10)) / 2);
+        Raylib.DrawRing(new Vector2(x + (u * 5), y + (u * 4.2f)), u * 2.2f, u * 3.2f, 180, 360, 24, color);
+        Raylib.DrawRectangle((int)(x + (u * 1.8f)), (int)(y + (u * 4)), (int)(u * 1), (int)(u * 1.2f), color);
+        Raylib.DrawRectangle((int)(x + (u * 7.2f)), (int)(y + (u * 4)), (int)(u * 1), (int)(u * 1.2f), color);
+        Raylib.DrawRectangleRounded(new Rectangle(x + (u * 1), y + (u * 5), u * 8, u * 5), 0.3f, SEGMENTS, color);
+    }
+
     private enum SpriteKind
     {
         Plain,
@@ -88,5 +131,7 @@ internal static class SpriteDrawer
         Ring,
         Hand,
         Drop,
+        Star,
+        Lock,
     }
 }

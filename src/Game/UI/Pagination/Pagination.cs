@@ -16,6 +16,9 @@ public class Pagination : SceneComponent
 
     private int _currentPage;
 
+    /// <summary>The page shown, from 0: for page dots and keys beside the buttons.</summary>
+    public int CurrentPage => _currentPage;
+
     public void LoadPage(int page)
     {
         _currentPage = page;

@@ -1,0 +1,43 @@
+using System.Globalization;
+using Emberwatch.Engine;
+
+namespace Emberwatch.Content;
+
+/// <summary>The best stars earned per level, kept in the encrypted store under "level_N_stars" (N from 1).</summary>
+public static class StarStore
+{
+    public const int MAX_STARS = 3;
+
+    /// <summary>Set once the "village saved" ending has been shown.</summary>
+    public const string ENDING_SEEN_KEY = "ending_seen";
+
+    public static string Key(int levelIndex) => string.Create(CultureInfo.InvariantCulture, $"level_{levelIndex + 1}_stars");
+
+    /// <summary>The best result of level <paramref name="levelIndex"/> (from 0): 0 when never won.</summary>
+    public static int Best(SecurePreferenceStore store, int levelIndex)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+
+        // A screen opened on its own, without the boot scene, has no store open and nothing won.
+        if (!store.IsInitialized)
+        {
+            return 0;
+        }
+
+        // A value edited out of range reads as the nearest one a win can give.
+        return Math.Clamp(store.GetInt(Key(levelIndex), 0), 0, MAX_STARS);
+    }
+
+    /// <summary>Keeps <paramref name="stars"/> if it beats the stored best; returns the best after it.</summary>
+    public static int Keep(SecurePreferenceStore store, int levelIndex, int stars)
+    {
+        var best = Best(store, levelIndex);
+        if (stars <= best)
+        {
+            return best;
+        }
+
+        store.SetInt(Key(levelIndex), Math.Min(stars, MAX_STARS));
+        return Math.Min(stars, MAX_STARS);
+    }
+}

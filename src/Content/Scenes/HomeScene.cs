@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Numerics;
+using Emberwatch.Engine;
+using Quillfern.GameTemplate.Settings;
+using Quillfern.UI.Components;
+
+namespace Emberwatch.Content;
+
+/// <summary>
+/// The home screen after the logo: the title, Continue (the level the progress has reached),
+/// Levels, Settings (sound and vibrations) and Quit behind an "Are you sure?" dialog. Enter
+/// continues; Escape closes the settings or asks to quit.
+/// </summary>
+public static class HomeScene
+{
+    public const string TITLE = "Emberwatch";
+    public const string TAGLINE = "Put out the fires, save the village";
+    public static readonly Color Backdrop = Color.FromHex("#2B4A6F");
+
+    public static void Build(Scene scene, IReadOnlyList<LevelData> levels)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(levels);
+        var world = scene.World;
+        var canvas = UiTemplates.Canvas(scene, "Home", 0);
+        var menu = canvas.AddComponent<HomeMenu>();
+        UiTemplates.Fill(canvas.Transform, "Backdrop", Backdrop);
+        Title(canvas.Transform);
+        UiTemplates.Label(canvas.Transform, "Next Level", NextLevelText(levels, ContentAssets.Of(world).MaxUnlockedLevel.value), new Vector2(0.5f, 0.64f), Vector2.Zero, 44);
+
+        var play = UiTemplates.Button(canvas.Transform, "Continue", "Continue", new Vector2(0.5f, 0.53f), Vector2.Zero);
+        play.OnClick.AddWired(menu, nameof(HomeMenu.Continue));
+        var select = UiTemplates.Button(canvas.Transform, "Levels", "Levels", new Vector2(0.5f, 0.4f), Vector2.Zero);
+        var link = select.SceneObject.AddComponent<SceneLink>();
+        link.sceneName = ContentScenes.LEVEL_SELECT;
+        select.OnClick.AddWired(link, nameof(SceneLink.Go));
+        var settings = UiTemplates.Button(canvas.Transform, "Settings", "Settings", new Vector2(0.5f, 0.27f), Vector2.Zero);
+        settings.OnClick.AddWired(menu, nameof(HomeMenu.OpenSettings));
+        var quit = UiTemplates.Button(canvas.Transform, "Quit", "Quit", new Vector2(0.5f, 0.14f), Vector2.Zero);
+        var ask = quit.SceneObject.AddComponent<ModalButton>();
+        ask.modalTemplate = PauseTemplates.ModalTemplate(world);
+        ask.modalTitle = "Quit";
+        ask.modalContent = Modal.DEFAULT_CONTENT;
+        ask.OnConfirmed.AddWired(menu, nameof(HomeMenu.Quit));
+        menu.quitButton = quit;
+        menu.settingsPanel = SettingsPanel(canvas.Transform, menu);
+
+        var keys = canvas.AddComponent<MenuKeys>();
+        keys.OnEnter.AddWired(menu, nameof(HomeMenu.Continue));
+        keys.OnBack.AddWired(menu, nameof(HomeMenu.Back));
+        canvas.SetActive(true);
+    }
+
+    /// <summary>What Continue plays: "Level 3: Two Farms", or past the list "Stage 9".</summary>
+    public static string NextLevelText(IReadOnlyList<LevelData> levels, int next)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        var number = (next + 1).ToString(CultureInfo.InvariantCulture);
+        return next >= 0 && next < levels.Count ? $"Level {number}: {levels[next].Name}" : $"Stage {number}";
+    }
+
+    // The game's name in the accent colour over a darker shadow, and the tagline under it.
+    private static void Title(Transform canvas)
+    {
+        var shadow = UiTemplates.Label(canvas, "Title Shadow", TITLE, new Vector2(0.5f, 0.83f), new Vector2(8, -8), 170);
+        shadow.Color = Color.FromHex("#0E1B2C");
+        shadow.Outline = false;
+        var title = UiTemplates.Label(canvas, "Title", TITLE, new Vector2(0.5f, 0.83f), Vector2.Zero, 170);
+        title.Color = UiTemplates.Accent;
+        UiTemplates.Label(canvas, "Tagline", TAGLINE, new Vector2(0.5f, 0.72f), Vector2.Zero, 48);
+    }
+
+    private static SceneObject SettingsPanel(Transform canvas, HomeMenu menu)
+    {
+        var panel = Objects.Child(canvas, "Settings Panel", "UI");
+        var rect = panel.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        UiTemplates.Fill(panel.Transform, "Backdrop", UiTemplates.Panel);
+        UiTemplates.Label(panel.Transform, "Title", "Settings", new Vector2(0.5f, 0.78f), Vector2.Zero, 110);
+        var world = canvas.SceneObject.World;
+        PauseTemplates.Toggle(panel.Transform, "Vibrations", 0.56f, world.Find<VibrationsPlayerSetting>());
+        PauseTemplates.Toggle(panel.Transform, "Sound", 0.42f, world.Find<SoundPlayerSetting>());
+        UiTemplates.Button(panel.Transform, "Back", "Back", new Vector2(0.5f, 0.22f), Vector2.Zero).OnClick.AddWired(menu, nameof(HomeMenu.CloseSettings));
+        return panel;
+    }
+}
