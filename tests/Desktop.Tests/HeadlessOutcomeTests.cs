@@ -17,7 +17,7 @@ public sealed class HeadlessOutcomeTests : IDisposable
     [InlineData(false, "lost")]
     public void TheSummaryGivesTheLevelItsOutcomeTheShareBurntTheFiresAndTheStars(bool autoplay, string outcome)
     {
-        using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
         ContentScenes.Register(world, new ContentOptions { StartLevel = 2, Autoplay = autoplay });
         world.SceneManager.LoadScene(ContentScenes.BOOT);
         var before = Summary(world);

@@ -96,7 +96,7 @@ public sealed class CampaignFlowTests : IDisposable
 
     private World Boot()
     {
-        var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 3 });
+        var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 3 });
         ContentScenes.Register(world);
         world.SceneManager.LoadScene(ContentScenes.BOOT);
         var logo = false;

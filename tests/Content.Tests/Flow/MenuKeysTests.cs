@@ -66,7 +66,7 @@ public sealed class MenuKeysTests : IDisposable
 
     private World Home(out ScriptedInputBackend keys)
     {
-        var world = new World(new WorldOptions { DataFolder = _dataFolder });
+        var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder });
         keys = new ScriptedInputBackend();
         world.Input.Backend = keys;
         ContentScenes.Register(world);

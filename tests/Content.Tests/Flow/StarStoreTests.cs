@@ -44,7 +44,7 @@ public sealed class StarStoreTests : IDisposable
 
     private World Open()
     {
-        var world = new World(new WorldOptions { DataFolder = _dataFolder });
+        var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder });
         world.SecurePreferences.Initialize("test", "test-salt");
         return world;
     }

@@ -57,7 +57,7 @@ public sealed class TutorialHintsTests : IDisposable
 
     private World Start(int level)
     {
-        var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
         ContentScenes.Register(world, new ContentOptions { StartLevel = level });
         world.SceneManager.LoadScene(ContentScenes.BOOT);
         var player = new Scenes.PlayerTaps(world);
