@@ -12,6 +12,8 @@ public static class SettingsTemplates
 {
     public const string SETTINGS_NAME = "Settings";
     public const string CONTROLS_NAME = "Controls";
+    public const string SETTINGS_PAGE = "Settings Page";
+    public const string CONTROLS_PAGE = "Controls Page";
 
     // What each input does, as the controls page lists it: action, keyboard and mouse, gamepad.
     private static readonly (string Action, string Keys, string Gamepad)[] _controls =
@@ -39,7 +41,7 @@ public static class SettingsTemplates
 
     private static SceneObject SettingsPage(Transform canvas, World world, SettingsMenu menu)
     {
-        var page = Page(canvas, SETTINGS_NAME);
+        var page = Page(canvas, SETTINGS_PAGE, SETTINGS_NAME);
         var volumes = world.FindAll<VolumePlayerSetting>();
         Volume(page.Transform, "Master", 0.76f, volumes.FirstOrDefault(v => v.channel == VolumeChannel.Master));
         Volume(page.Transform, "Effects", 0.65f, volumes.FirstOrDefault(v => v.channel == VolumeChannel.Effects));
@@ -63,7 +65,7 @@ public static class SettingsTemplates
 
     private static SceneObject ControlsPage(Transform canvas, SettingsMenu menu)
     {
-        var page = Page(canvas, CONTROLS_NAME);
+        var page = Page(canvas, CONTROLS_PAGE, CONTROLS_NAME);
         Row(page.Transform, "Heading", 0.76f, ("", "Keyboard and mouse", "Gamepad"), 52);
         for (var i = 0; i < _controls.Length; i++)
         {
@@ -75,9 +77,9 @@ public static class SettingsTemplates
     }
 
     // A full-screen page: a dark backdrop and its title; it starts hidden.
-    private static SceneObject Page(Transform canvas, string title)
+    private static SceneObject Page(Transform canvas, string name, string title)
     {
-        var page = Objects.Child(canvas, title, "UI");
+        var page = Objects.Child(canvas, name, "UI");
         var rect = page.AddComponent<RectTransform>();
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;

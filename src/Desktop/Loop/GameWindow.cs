@@ -31,7 +31,8 @@ internal sealed class GameWindow(World world, DesktopOptions options)
             Raylib.SetWindowMinSize(320, 180);
             world.Haptics = new GamepadHaptics(
                 () => Raylib.IsGamepadAvailable(GAMEPAD),
-                (left, right, seconds) => Raylib.SetGamepadVibration(GAMEPAD, left, right, seconds)) { Enabled = world.Haptics.Enabled };
+                (left, right, seconds) => Raylib.SetGamepadVibration(GAMEPAD, left, right, seconds))
+            { Enabled = world.Haptics.Enabled };
 
             // The window-mode setting takes this up on its first frame and keeps it.
             world.Screen.FullScreen = options.Fullscreen;
