@@ -69,7 +69,7 @@ public static class SettingsTemplates
         Row(page.Transform, "Heading", 0.76f, ("", "Keyboard and mouse", "Gamepad"), 52);
         for (var i = 0; i < _controls.Length; i++)
         {
-            Row(page.Transform, _controls[i].Action, 0.67f - (i * 0.075f), _controls[i], 44);
+            Row(page.Transform, _controls[i].Action, 0.67f - (i * 0.075f), _controls[i], 42);
         }
 
         Back(page.Transform, menu);
@@ -125,7 +125,7 @@ public static class SettingsTemplates
         var button = UiTemplates.Button(page, name, name, anchor, Vector2.Zero);
         button.GetComponent<RectTransform>()!.SizeDelta = new Vector2(720, 120);
         var label = button.GetComponentInChildren<TextLabel>(includeInactive: true)!;
-        label.FontSize = 48;
+        label.FontSize = 44;
         label.GetComponent<RectTransform>()!.SizeDelta = new Vector2(700, 80);
         return button;
     }
@@ -149,9 +149,9 @@ public static class SettingsTemplates
 
     private static void Row(Transform page, string name, float height, (string Action, string Keys, string Gamepad) row, float fontSize)
     {
-        Cell(page, name + " Action", row.Action, new Vector2(0.2f, height), fontSize, 560);
-        Cell(page, name + " Keys", row.Keys, new Vector2(0.53f, height), fontSize, 820);
-        Cell(page, name + " Gamepad", row.Gamepad, new Vector2(0.84f, height), fontSize, 420);
+        Cell(page, name + " Action", row.Action, new Vector2(0.18f, height), fontSize, 600);
+        Cell(page, name + " Keys", row.Keys, new Vector2(0.54f, height), fontSize, 820);
+        Cell(page, name + " Gamepad", row.Gamepad, new Vector2(0.86f, height), fontSize, 380);
     }
 
     private static void Cell(Transform page, string name, string text, Vector2 anchor, float fontSize, float width)
