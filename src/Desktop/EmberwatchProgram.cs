@@ -27,13 +27,20 @@ internal static class EmberwatchProgram
         }
 
         using var world = new World(new WorldOptions { DataFolder = options.DataDirectory, Seed = options.Seed });
-        world.Log.Sinks.Add(new TextWriterLogSink(Console.Error));
+        world.Log.Sinks.Add(ConsoleSink(options, Console.Error));
         using var services = DesktopServices.Install(world, new DesktopServiceOptions { OpenUrlsInBrowser = !options.Headless, AnalyticsOptOut = options.NoAnalytics });
         ContentScenes.Register(world, new ContentOptions { StartLevel = options.Level, Autoplay = options.Autoplay });
         world.SceneManager.LoadScene(options.Scene);
         return options.Headless
             ? HeadlessRunner.Run(world, options.Scene, options.Frames ?? 0, Console.Out)
             : new GameWindow(world, options).Run();
+    }
+
+    /// <summary>The console shows what needs the player's eye, everything with --verbose; the log file in the data folder keeps all.</summary>
+    public static TextWriterLogSink ConsoleSink(DesktopOptions options, TextWriter console)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return new TextWriterLogSink(console, options.Verbose ? LogLevel.Information : LogLevel.Warning);
     }
 
     private static string[] RegisteredSceneNames()

@@ -41,6 +41,24 @@ public sealed class CommandLineTests
         Assert.True(ParseOk("--no-analytics").NoAnalytics);
         Assert.False(played.Mute);
         Assert.True(ParseOk("--mute").Mute);
+        Assert.False(played.Verbose);
+        Assert.True(ParseOk("--verbose").Verbose);
+    }
+
+    [Theory]
+    [InlineData(false, "[warning] low water\n[error] gone\n")]
+    [InlineData(true, "[info] analytics record\n[warning] low water\n[error] gone\n")]
+    public void TheConsoleShowsWarningsAndErrorsAndEverythingWhenVerbose(bool verbose, string expected)
+    {
+        using var console = new StringWriter { NewLine = "\n" };
+        var log = new Emberwatch.Engine.Log();
+        log.Sinks.Add(EmberwatchProgram.ConsoleSink(verbose ? ParseOk("--verbose") : ParseOk(), console));
+
+        log.Info("analytics record");
+        log.Warning("low water");
+        log.Error("gone");
+
+        Assert.Equal(expected, console.ToString());
     }
 
     [Theory]

@@ -5,11 +5,11 @@ namespace Emberwatch.Content;
 
 /// <summary>
 /// The home screen's actions: Continue plays the level the progress has reached, Settings opens
-/// and closes its panel, Quit closes the game once confirmed. Escape closes the settings first.
+/// the settings screen, Quit closes the game once confirmed. Escape closes the settings first.
 /// </summary>
 public sealed class HomeMenu : SceneComponent
 {
-    public SceneObject? settingsPanel;
+    public SettingsMenu? settings;
 
     /// <summary>Its click opens the "Are you sure?" dialog.</summary>
     public Button? quitButton;
@@ -21,15 +21,16 @@ public sealed class HomeMenu : SceneComponent
         game.LoadLevel(ContentAssets.Of(World).MaxUnlockedLevel.value);
     }
 
-    public void OpenSettings() => settingsPanel?.SetActive(true);
+    public void OpenSettings() => settings?.Open();
 
-    public void CloseSettings() => settingsPanel?.SetActive(false);
+    public void CloseSettings() => settings?.Close();
 
+    /// <summary>Up a page of the settings while they are open; otherwise asks to quit.</summary>
     public void Back()
     {
-        if (settingsPanel is { ActiveSelf: true })
+        if (settings is { IsOpen: true })
         {
-            CloseSettings();
+            settings.Back();
             return;
         }
 

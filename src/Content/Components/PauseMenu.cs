@@ -7,11 +7,12 @@ namespace Emberwatch.Content;
 /// Pauses the game: stops game time and shows the pause panel; resuming brings back the speed the
 /// game had. The HUD's pause button, the panel's resume button and Escape drive it; Escape first
 /// answers an open dialog with No. It sits on an object that stays active, so Escape works while
-/// the panel is hidden.
+/// the panel is hidden. On the settings screen Escape goes back a page.
 /// </summary>
 public sealed class PauseMenu : SceneComponent
 {
     public SceneObject? panel;
+    public SettingsMenu? settings;
     public Key pauseKey = Key.Escape;
     public CallbackList OnPause = new();
     public CallbackList OnResume = new();
@@ -44,6 +45,7 @@ public sealed class PauseMenu : SceneComponent
         IsPaused = false;
         World.Time.TimeScale = _previousTimeScale;
         panel?.SetActive(false);
+        settings?.Close();
         OnResume.Invoke();
     }
 
@@ -73,6 +75,13 @@ public sealed class PauseMenu : SceneComponent
         if (IsPaused && GetComponentInChildren<Modal>() is { } dialog)
         {
             dialog.Close(false);
+            return;
+        }
+
+        // On the settings screen Escape goes back a page, as its Back button does.
+        if (IsPaused && settings is { IsOpen: true })
+        {
+            settings.Back();
             return;
         }
 

@@ -97,6 +97,14 @@ public static class ContentScenes
         services.AddComponent<PlayerSettings>().settingsKeys = [VibrationsPlayerSetting.VIBRATIONS_KEY, SoundPlayerSetting.SOUND_KEY];
         services.AddComponent<VibrationsPlayerSetting>();
         services.AddComponent<SoundPlayerSetting>();
+        foreach (var channel in Enum.GetValues<VolumeChannel>())
+        {
+            var volume = services.AddComponent<VolumePlayerSetting>();
+            volume.channel = channel;
+            volume.key = VolumePlayerSetting.KeyOf(channel);
+        }
+
+        services.AddComponent<WindowModePlayerSetting>();
         var game = services.AddComponent<GameManager>();
         game.isLevelBased.Constant = true;
 

@@ -68,6 +68,10 @@ public static class GameScene
         var sound = obj.AddComponent<SoundCue>();
         level.LevelCompleted.AddWired(sound, nameof(SoundCue.Play), SoundCue.WIN);
         level.LevelFailed.AddWired(sound, nameof(SoundCue.Play), SoundCue.LOSE);
+        var music = obj.AddComponent<MusicDirector>();
+        level.LevelLoaded.AddWired(music, nameof(MusicDirector.OnLevelLoaded));
+        level.LevelStarted.AddWired(music, nameof(MusicDirector.OnLevelStarted));
+        level.LevelOver.AddWired(music, nameof(MusicDirector.OnLevelOver));
 
         var won = obj.AddComponent<GameEventListener>();
         won.gameEvent = assets.AllFiresOut;

@@ -1,14 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using Emberwatch.Engine;
-using Quillfern.GameTemplate.Settings;
 using Quillfern.UI.Components;
 
 namespace Emberwatch.Content;
 
 /// <summary>
 /// The home screen after the logo: the title, Continue (the level the progress has reached),
-/// Levels, Settings (sound and vibrations) and Quit behind an "Are you sure?" dialog. Enter
+/// Levels, Settings (the settings screen) and Quit behind an "Are you sure?" dialog. Enter
 /// continues; Escape closes the settings or asks to quit.
 /// </summary>
 public static class HomeScene
@@ -43,7 +42,7 @@ public static class HomeScene
         ask.modalContent = Modal.DEFAULT_CONTENT;
         ask.OnConfirmed.AddWired(menu, nameof(HomeMenu.Quit));
         menu.quitButton = quit;
-        menu.settingsPanel = SettingsPanel(canvas.Transform, menu);
+        menu.settings = SettingsTemplates.Create(canvas.Transform, null);
 
         var keys = canvas.AddComponent<MenuKeys>();
         keys.OnEnter.AddWired(menu, nameof(HomeMenu.Continue));
@@ -68,21 +67,5 @@ public static class HomeScene
         var title = UiTemplates.Label(canvas, "Title", TITLE, new Vector2(0.5f, 0.83f), Vector2.Zero, 170);
         title.Color = UiTemplates.Accent;
         UiTemplates.Label(canvas, "Tagline", TAGLINE, new Vector2(0.5f, 0.72f), Vector2.Zero, 48);
-    }
-
-    private static SceneObject SettingsPanel(Transform canvas, HomeMenu menu)
-    {
-        var panel = Objects.Child(canvas, "Settings Panel", "UI");
-        var rect = panel.AddComponent<RectTransform>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        UiTemplates.Fill(panel.Transform, "Backdrop", UiTemplates.Panel);
-        UiTemplates.Label(panel.Transform, "Title", "Settings", new Vector2(0.5f, 0.78f), Vector2.Zero, 110);
-        var world = canvas.SceneObject.World;
-        PauseTemplates.Toggle(panel.Transform, "Vibrations", 0.56f, world.Find<VibrationsPlayerSetting>());
-        PauseTemplates.Toggle(panel.Transform, "Sound", 0.42f, world.Find<SoundPlayerSetting>());
-        UiTemplates.Button(panel.Transform, "Back", "Back", new Vector2(0.5f, 0.22f), Vector2.Zero).OnClick.AddWired(menu, nameof(HomeMenu.CloseSettings));
-        return panel;
     }
 }

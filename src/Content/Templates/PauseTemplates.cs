@@ -1,14 +1,13 @@
 using System.Numerics;
 using Emberwatch.Engine;
 using Quillfern.GameTemplate;
-using Quillfern.GameTemplate.Settings;
 using Quillfern.UI.Components;
 
 namespace Emberwatch.Content;
 
 /// <summary>
 /// The pause screen: a pause button in the HUD's top right corner, and a panel with resume, the
-/// vibrations and sound toggles, and restart behind an "Are you sure?" dialog. Its animations run on real
+/// settings screen, and restart behind an "Are you sure?" dialog. Its animations run on real
 /// time, since game time stands still while it shows.
 /// </summary>
 public static class PauseTemplates
@@ -34,8 +33,9 @@ public static class PauseTemplates
 
         var resume = UiTemplates.Button(panel.Transform, "Resume", "Resume", new Vector2(0.5f, 0.62f), Vector2.Zero);
         resume.OnClick.AddWired(menu, nameof(PauseMenu.Resume));
-        Toggle(panel.Transform, "Vibrations", 0.48f, world.Find<VibrationsPlayerSetting>());
-        Toggle(panel.Transform, "Sound", 0.34f, world.Find<SoundPlayerSetting>());
+        menu.settings = SettingsTemplates.Create(canvas.Transform, panel);
+        UiTemplates.Button(panel.Transform, SettingsTemplates.SETTINGS_NAME, SettingsTemplates.SETTINGS_NAME, new Vector2(0.5f, 0.41f), Vector2.Zero)
+            .OnClick.AddWired(menu.settings, nameof(SettingsMenu.Open));
         var restart = UiTemplates.Button(panel.Transform, "Restart", "Restart", new Vector2(0.5f, 0.2f), Vector2.Zero);
         var ask = restart.SceneObject.AddComponent<ModalButton>();
         ask.modalTemplate = ModalTemplate(world);
@@ -90,24 +90,6 @@ public static class PauseTemplates
         UiTemplates.Button(box.Transform, "No", "No", new Vector2(0.73f, 0.2f), Vector2.Zero).OnClick.AddWired(modal, nameof(Modal.Close), false);
         box.SetActive(true);
         return modal;
-    }
-
-    /// <summary>An on/off button for a game-wide setting that the boot scene holds; its label follows it. The home screen's settings use it too.</summary>
-    public static void Toggle(Transform panel, string title, float height, BasicPlayerSetting? setting)
-    {
-        var toggle = UiTemplates.Button(panel, title, string.Empty, new Vector2(0.5f, height), Vector2.Zero);
-
-        // Wide enough for "Vibrations: Off".
-        toggle.GetComponent<RectTransform>()!.SizeDelta = new Vector2(600, 130);
-        if (setting is not null)
-        {
-            toggle.OnClick.AddWired(setting, nameof(BasicPlayerSetting.Toggle));
-        }
-
-        var label = toggle.SceneObject.AddComponent<SettingLabel>();
-        label.setting = setting;
-        label.label = toggle.GetComponentInChildren<TextLabel>(includeInactive: true);
-        label.title = title;
     }
 
     private static AnimationClip Pop(string name, float from, float to) =>

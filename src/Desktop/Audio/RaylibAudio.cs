@@ -8,14 +8,19 @@ namespace Emberwatch.Desktop;
 /// <summary>
 /// The world's sounds on the machine's audio device. Every sound is made in code at start-up;
 /// one-shots play on a few voices each so that a repeat does not cut the last one short, and
-/// loops stream from memory and fade in and out instead of starting or stopping mid-wave.
-/// Without a device the game plays on in silence.
+/// loops and tunes stream from memory and fade in and out instead of starting or stopping
+/// mid-wave. Cues and loops play at the effects level, tunes at the music level, which moves
+/// smoothly. Without a device the game plays on in silence.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     private const int VOICES = 3;
     private const float FADE_IN_SECONDS = 0.06f;
     private const float FADE_OUT_SECONDS = 0.15f;
+    private const float TUNE_FADE_SECONDS = 1.2f;
+
+    // Seconds for the music level to cross the whole range: a duck is a fade, a drag still heard at once.
+    private const float MUSIC_LEVEL_SECONDS = 0.4f;
 
     // Frames per half of a loop's stream buffer: 93 ms, so a slow frame does not starve it.
     private const int STREAM_BUFFER_FRAMES = 4096;
@@ -27,8 +32,12 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private readonly World _world;
     private readonly Dictionary<string, Cue> _cues = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Loop> _loops = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Loop> _tunes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unknown = new(StringComparer.Ordinal);
     private long _lastUpdate = Stopwatch.GetTimestamp();
+    private float _effects = 1f;
+    private float _musicTarget = 1f;
+    private float _music;
 
     private RaylibAudio(World world, IReadOnlyList<SynthesizedSound> sounds)
     {
@@ -37,9 +46,13 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         foreach (var sound in sounds)
         {
             var wav = WaveFile.Encode(sound.Samples, Synth.SAMPLE_RATE);
-            if (sound.Loops)
+            if (sound.Music)
             {
-                Keep(_loops, sound.Name, new Loop(wav), l => l.IsValid);
+                Keep(_tunes, sound.Name, new Loop(wav, TUNE_FADE_SECONDS, TUNE_FADE_SECONDS), l => l.IsValid);
+            }
+            else if (sound.Loops)
+            {
+                Keep(_loops, sound.Name, new Loop(wav, FADE_IN_SECONDS, FADE_OUT_SECONDS), l => l.IsValid);
             }
             else
             {
@@ -61,7 +74,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         });
         if (!Raylib.IsAudioDeviceReady())
         {
-            world.Log.Info("No audio device: playing without sound");
+            // A warning, so the console says it: the player should know why it is quiet.
+            world.Log.Warning("No audio device: playing without sound");
             return null;
         }
 
@@ -70,11 +84,13 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         return audio;
     }
 
+    public bool IsAudible => true;
+
     public void PlayCue(string cue)
     {
         if (_cues.TryGetValue(cue, out var sound))
         {
-            sound.Play();
+            sound.Play(_effects);
         }
         else
         {
@@ -102,7 +118,29 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
-    public void SetVolume(float volume) => Raylib.SetMasterVolume(volume);
+    public void SetVolume(float volume) => _effects = volume;
+
+    public void PlayMusic(string? tune)
+    {
+        foreach (var (name, sound) in _tunes)
+        {
+            if (name == tune)
+            {
+                sound.Start();
+            }
+            else
+            {
+                sound.Wanted = false;
+            }
+        }
+
+        if (tune is not null && !_tunes.ContainsKey(tune))
+        {
+            Unknown(tune);
+        }
+    }
+
+    public void SetMusicVolume(float volume) => _musicTarget = volume;
 
     /// <summary>Fades the loops and feeds their streams; once per presented frame, paused or not.</summary>
     public void Update()
@@ -112,7 +150,14 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         _lastUpdate = now;
         foreach (var loop in _loops.Values)
         {
-            loop.Update(seconds);
+            loop.Update(seconds, _effects);
+        }
+
+        var step = seconds / MUSIC_LEVEL_SECONDS;
+        _music = _music < _musicTarget ? MathF.Min(_musicTarget, _music + step) : MathF.Max(_musicTarget, _music - step);
+        foreach (var tune in _tunes.Values)
+        {
+            tune.Update(seconds, _music);
         }
     }
 
@@ -136,6 +181,11 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         foreach (var loop in _loops.Values)
         {
             loop.Dispose();
+        }
+
+        foreach (var tune in _tunes.Values)
+        {
+            tune.Dispose();
         }
 
         Raylib.CloseAudioDevice();
@@ -180,7 +230,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
         public bool IsValid => Raylib.IsSoundValid(_voices[0]);
 
-        public void Play()
+        public void Play(float volume)
         {
             // A free voice if there is one; else the one started longest ago.
             for (var i = 0; i < VOICES; i++)
@@ -193,6 +243,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
                 }
             }
 
+            Raylib.SetSoundVolume(_voices[_next], volume);
             Raylib.PlaySound(_voices[_next]);
             _next = (_next + 1) % VOICES;
         }
@@ -212,13 +263,17 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private sealed class Loop : IDisposable
     {
         private readonly byte* _memory;
+        private readonly float _fadeIn;
+        private readonly float _fadeOut;
         private Music _music;
         private float _gain;
         private bool _streaming;
         private bool _started;
 
-        public Loop(byte[] wav)
+        public Loop(byte[] wav, float fadeIn, float fadeOut)
         {
+            _fadeIn = fadeIn;
+            _fadeOut = fadeOut;
             _memory = (byte*)NativeMemory.Alloc((nuint)wav.Length);
             wav.CopyTo(new Span<byte>(_memory, wav.Length));
             fixed (byte* type = ".wav"u8)
@@ -241,7 +296,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
                 return;
             }
 
-            Raylib.SetMusicVolume(_music, _gain);
+            Raylib.SetMusicVolume(_music, 0f);
             if (_started)
             {
                 Raylib.ResumeMusicStream(_music);
@@ -255,7 +310,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             _streaming = true;
         }
 
-        public void Update(float seconds)
+        public void Update(float seconds, float level)
         {
             if (!_streaming)
             {
@@ -263,9 +318,9 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             }
 
             _gain = Wanted
-                ? MathF.Min(1f, _gain + (seconds / FADE_IN_SECONDS))
-                : MathF.Max(0f, _gain - (seconds / FADE_OUT_SECONDS));
-            Raylib.SetMusicVolume(_music, _gain);
+                ? MathF.Min(1f, _gain + (seconds / _fadeIn))
+                : MathF.Max(0f, _gain - (seconds / _fadeOut));
+            Raylib.SetMusicVolume(_music, _gain * level);
             if (_gain <= 0f)
             {
                 // Faded out: paused, so the next start goes on from here.

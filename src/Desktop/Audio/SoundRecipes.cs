@@ -4,7 +4,8 @@ namespace Emberwatch.Desktop;
 
 /// <summary>
 /// How each of the game's sounds is made: short and quiet, noise for water and fire, soft bell
-/// tones for the level's end. Loops crossfade into themselves; one-shots fade in and out.
+/// tones for the level's end, and two looping tunes: a calm one for the menus and a lighter one
+/// under play. Loops crossfade into themselves; one-shots fade in and out.
 /// </summary>
 internal static class SoundRecipes
 {
@@ -23,6 +24,15 @@ internal static class SoundRecipes
 
     private static readonly float[] _bright = [1f, 0.35f, 0.12f];
     private static readonly float[] _soft = [1f, 0.18f];
+    private static readonly float[] _pure = [1f, 0.08f];
+
+    // The tunes' chords as note numbers (60 is middle C): bass, then four notes to play over it.
+    private static readonly int[][] _menuChords = [[45, 57, 60, 64, 69], [41, 53, 57, 60, 65], [48, 60, 64, 67, 72], [43, 55, 59, 62, 67]];
+    private static readonly int[][] _playChords = [[48, 60, 64, 67, 72], [43, 55, 59, 62, 67], [45, 57, 60, 64, 69], [41, 53, 57, 60, 65]];
+
+    // Which of a chord's four upper notes each step plays.
+    private static readonly int[] _menuSteps = [0, 1, 2, 3, 2, 1, 2, 1];
+    private static readonly int[] _playSteps = [3, 1, 2, 1, 3, 2, 0, 2];
 
     public static IReadOnlyList<SynthesizedSound> All() =>
     [
@@ -32,7 +42,58 @@ internal static class SoundRecipes
         new(SoundCue.FIRE_OUT, FireOut(), false),
         new(SoundCue.WIN, Win(), false),
         new(SoundCue.LOSE, Lose(), false),
+        new(MusicDirector.MENU_TUNE, MenuTune(), true, Music: true),
+        new(MusicDirector.PLAY_TUNE, PlayTune(), true, Music: true),
     ];
+
+    /// <summary>Slow soft arpeggios over long bass notes, A minor, F, C and G, four seconds each.</summary>
+    private static float[] MenuTune()
+    {
+        const float chordSeconds = 4f;
+        const float step = 0.5f;
+        var length = Synth.Length(chordSeconds * _menuChords.Length);
+        var samples = new float[length * 2];
+        for (var c = 0; c < _menuChords.Length; c++)
+        {
+            var start = c * chordSeconds;
+            var chord = _menuChords[c];
+            Synth.AddNote(samples, start, Frequency(chord[0]), 0.08f, 1.6f, 0.7f, _soft);
+            for (var s = 0; s < _menuSteps.Length; s++)
+            {
+                Synth.AddNote(samples, start + (s * step), Frequency(chord[1 + _menuSteps[s]]), 0.02f, 0.7f, 0.45f, _pure);
+            }
+        }
+
+        return Synth.Normalize(Synth.Wrap(samples, length), 0.2f);
+    }
+
+    /// <summary>Light plucked notes an octave up at a brisk step, C, G, A minor and F, over a bouncing bass.</summary>
+    private static float[] PlayTune()
+    {
+        const float chordSeconds = 2f;
+        const float step = 0.25f;
+        var length = Synth.Length(chordSeconds * _playChords.Length);
+        var samples = new float[length * 2];
+        for (var c = 0; c < _playChords.Length; c++)
+        {
+            var start = c * chordSeconds;
+            var chord = _playChords[c];
+            for (var beat = 0f; beat < chordSeconds; beat += 0.5f)
+            {
+                Synth.AddNote(samples, start + beat, Frequency(chord[0]), 0.01f, 0.22f, 0.5f, _soft);
+            }
+
+            for (var s = 0; s < _playSteps.Length; s++)
+            {
+                Synth.AddNote(samples, start + (s * step), Frequency(chord[1 + _playSteps[s]] + 12), 0.004f, 0.14f, 0.35f, _bright);
+            }
+        }
+
+        return Synth.Normalize(Synth.Wrap(samples, length), 0.16f);
+    }
+
+    // Equal temperament, A above middle C at 440 Hz.
+    private static float Frequency(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
 
     /// <summary>Soft hiss between about 500 Hz and 3.5 kHz that swells gently, three and 7.5 times a second.</summary>
     private static float[] Spray()

@@ -116,6 +116,21 @@ internal static class Synth
         return loop;
     }
 
+    /// <summary>
+    /// A loop of the first <paramref name="length"/> samples of a tune written past its end: what
+    /// rings on past the end is added to the start, as it would sound when the tune comes round.
+    /// </summary>
+    public static float[] Wrap(float[] samples, int length)
+    {
+        var loop = samples[..length];
+        for (var i = length; i < samples.Length; i++)
+        {
+            loop[(i - length) % length] += samples[i];
+        }
+
+        return loop;
+    }
+
     /// <summary>Scales the sound so that its loudest sample is <paramref name="peak"/>.</summary>
     public static float[] Normalize(float[] samples, float peak)
     {

@@ -35,4 +35,7 @@ internal sealed record DesktopOptions
 
     /// <summary>No sound: the audio device stays closed and the world's sounds are muted.</summary>
     public bool Mute { get; init; }
+
+    /// <summary>Every log line on the console; without it only warnings and errors (the log file keeps all).</summary>
+    public bool Verbose { get; init; }
 }

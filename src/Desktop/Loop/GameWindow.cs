@@ -11,6 +11,7 @@ internal sealed class GameWindow(World world, DesktopOptions options)
     public const TraceLogLevel TRACE_LEVEL = TraceLogLevel.Warning;
 
     private const double PAUSED_WAIT_SECONDS = 0.05;
+    private const int GAMEPAD = 0;
 
     public int Run()
     {
@@ -28,10 +29,13 @@ internal sealed class GameWindow(World world, DesktopOptions options)
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 180);
-            if (options.Fullscreen)
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
+            world.Haptics = new GamepadHaptics(
+                () => Raylib.IsGamepadAvailable(GAMEPAD),
+                (left, right, seconds) => Raylib.SetGamepadVibration(GAMEPAD, left, right, seconds))
+            { Enabled = world.Haptics.Enabled };
+
+            // The window-mode setting takes this up on its first frame and keeps it.
+            world.Screen.FullScreen = options.Fullscreen;
 
             using var view = new FrameView(world);
             using var audio = options.Mute ? null : RaylibAudio.Open(world);
@@ -50,6 +54,7 @@ internal sealed class GameWindow(World world, DesktopOptions options)
         var frameMilliseconds = new List<double>();
         var frame = 0;
         var screenshotSaved = false;
+        var fullScreen = false;
         while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested)
         {
             var frameStart = Stopwatch.GetTimestamp();
@@ -57,6 +62,12 @@ internal sealed class GameWindow(World world, DesktopOptions options)
             var dt = options.Frames is null ? clock.Tick() : HeadlessRunner.FRAME_TIME;
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
+                world.Screen.FullScreen = !world.Screen.FullScreen;
+            }
+
+            if (world.Screen.FullScreen != fullScreen)
+            {
+                fullScreen = world.Screen.FullScreen;
                 Raylib.ToggleBorderlessWindowed();
             }
 

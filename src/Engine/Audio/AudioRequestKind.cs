@@ -5,4 +5,5 @@ public enum AudioRequestKind
     Cue,
     LoopStarted,
     LoopStopped,
+    MusicChanged,
 }

@@ -5,18 +5,28 @@ namespace Emberwatch.Engine;
 /// plays. A loop is held on or off by whoever starts it, but sounds only while play goes on: a
 /// paused game (time scale 0), a host that holds the world still, or a mute keeps it silent until
 /// play resumes. A cue asked for again within <see cref="CueInterval"/> is dropped, so many props
-/// catching fire in one frame make one sound. After a name's first use nothing here allocates.
+/// catching fire in one frame make one sound. Music is one tune at a time with a volume of its
+/// own: it goes quieter while play is paused or <see cref="MusicDucked"/>, and silent when muted.
+/// Cues and loops play at master × effects, music at master × music. After a name's first use
+/// nothing here allocates.
 /// </summary>
 public sealed class AudioService
 {
     /// <summary>Real seconds within which a second play of the same cue is dropped.</summary>
     public const float DEFAULT_CUE_INTERVAL = 0.1f;
 
+    /// <summary>The share of its level that music keeps while paused or ducked.</summary>
+    public const float MUSIC_DUCK = 0.3f;
+
     private readonly Time _time;
     private readonly Dictionary<string, float> _lastPlayed = new(StringComparer.Ordinal);
     private readonly Dictionary<string, LoopState> _loops = new(StringComparer.Ordinal);
     private IAudioBackend _backend;
     private float _volume = 1f;
+    private float _effectsVolume = 1f;
+    private float _musicVolume = 1f;
+    private float _musicLevel = -1f;
+    private string? _music;
     private bool _muted;
     private bool _suspended;
 
@@ -43,26 +53,62 @@ public sealed class AudioService
             }
 
             _backend = value;
-            _backend.SetVolume(_volume);
+            _backend.SetVolume(EffectsLevel);
+            _musicLevel = -1f;
             Refresh();
+            _backend.PlayMusic(_music);
         }
     }
 
-    /// <summary>From 0 (silent) to 1 (as made); values outside are clamped.</summary>
+    /// <summary>The master volume, over everything: from 0 (silent) to 1 (as made); values outside are clamped.</summary>
     public float Volume
     {
         get => _volume;
         set
         {
-            if (float.IsNaN(value))
-            {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "The volume must be a number from 0 to 1.");
-            }
-
-            _volume = Math.Clamp(value, 0f, 1f);
-            _backend.SetVolume(_volume);
+            _volume = Checked(value);
+            _backend.SetVolume(EffectsLevel);
+            RefreshMusic();
         }
     }
+
+    /// <summary>The level of cues and loops under the master volume, from 0 to 1.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set
+        {
+            _effectsVolume = Checked(value);
+            _backend.SetVolume(EffectsLevel);
+        }
+    }
+
+    /// <summary>The level of music under the master volume, from 0 to 1.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            _musicVolume = Checked(value);
+            RefreshMusic();
+        }
+    }
+
+    /// <summary>Music goes quieter while set, as it does while play is paused: for screens between plays.</summary>
+    public bool MusicDucked { get; set; }
+
+    /// <summary>The tune asked for, heard or not; none for quiet.</summary>
+    public string? Music => _music;
+
+    /// <summary>What the backend plays music at now: master × music, lowered while paused or ducked, 0 while muted.</summary>
+    public float MusicLevel => _muted || _suspended
+        ? 0f
+        : _volume * _musicVolume * (MusicDucked || _time.TimeScale <= 0f ? MUSIC_DUCK : 1f);
+
+    private float EffectsLevel => _volume * _effectsVolume;
+
+    /// <summary>False without a sound device: the game plays on in silence.</summary>
+    public bool HasSoundDevice => _backend.IsAudible;
 
     /// <summary>No cue plays and every loop is silent while set.</summary>
     public bool Muted
@@ -133,12 +179,45 @@ public sealed class AudioService
     /// <summary>True while the backend plays the loop.</summary>
     public bool IsLoopAudible(string loop) => _loops.TryGetValue(loop, out var state) && state.Audible;
 
-    /// <summary>Brings the backend's loops in line with what is held and whether play goes on; the world calls it after every frame.</summary>
+    /// <summary>Switches the music to <paramref name="tune"/> (the backend crossfades); none lets it fade out. Asking for the playing tune does nothing.</summary>
+    public void PlayMusic(string? tune)
+    {
+        if (tune is not null)
+        {
+            ArgumentException.ThrowIfNullOrEmpty(tune);
+        }
+
+        if (string.Equals(tune, _music, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        _music = tune;
+        _backend.PlayMusic(tune);
+    }
+
+    /// <summary>Brings the backend's loops and music level in line with what is held and whether play goes on; the world calls it after every frame.</summary>
     public void Refresh()
     {
         foreach (var (name, loop) in _loops)
         {
             Apply(name, loop);
+        }
+
+        RefreshMusic();
+    }
+
+    private static float Checked(float value) => float.IsNaN(value)
+        ? throw new ArgumentOutOfRangeException(nameof(value), value, "The volume must be a number from 0 to 1.")
+        : Math.Clamp(value, 0f, 1f);
+
+    private void RefreshMusic()
+    {
+        var level = MusicLevel;
+        if (level != _musicLevel)
+        {
+            _musicLevel = level;
+            _backend.SetMusicVolume(level);
         }
     }
 

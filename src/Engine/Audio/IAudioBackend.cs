@@ -6,6 +6,9 @@ namespace Emberwatch.Engine;
 /// </summary>
 public interface IAudioBackend
 {
+    /// <summary>True when the sounds reach a device the player hears; false for a recorder.</summary>
+    bool IsAudible { get; }
+
     /// <summary>Plays a one-shot sound once, over whatever else is playing.</summary>
     void PlayCue(string cue);
 
@@ -15,6 +18,12 @@ public interface IAudioBackend
     /// <summary>Stops a playing loop; the service never stops one twice.</summary>
     void StopLoop(string loop);
 
-    /// <summary>The level of everything, from 0 (silent) to 1.</summary>
+    /// <summary>The level of cues and loops, from 0 (silent) to 1.</summary>
     void SetVolume(float volume);
+
+    /// <summary>Fades from the tune playing to <paramref name="tune"/>, which loops; none fades the music out.</summary>
+    void PlayMusic(string? tune);
+
+    /// <summary>The level of the music, from 0 (silent) to 1; it changes smoothly, not in a step.</summary>
+    void SetMusicVolume(float volume);
 }

@@ -11,10 +11,18 @@ public sealed class RecordingAudioBackend(Time time) : IAudioBackend
 
     public IReadOnlyList<AudioRequest> Requests => _requests;
 
+    public bool IsAudible => false;
+
     /// <summary>Requests kept in memory; the oldest go first beyond it, so a long session stays small.</summary>
     public int Capacity { get; set; } = 10_000;
 
+    /// <summary>The level of cues and loops.</summary>
     public float Volume { get; private set; } = 1f;
+
+    public float MusicVolume { get; private set; } = 1f;
+
+    /// <summary>The tune playing; none for quiet.</summary>
+    public string? Music { get; private set; }
 
     public bool IsPlaying(string loop) => _playing.Contains(loop);
 
@@ -49,6 +57,14 @@ public sealed class RecordingAudioBackend(Time time) : IAudioBackend
     }
 
     public void SetVolume(float volume) => Volume = volume;
+
+    public void PlayMusic(string? tune)
+    {
+        Music = tune;
+        Add(AudioRequestKind.MusicChanged, tune ?? string.Empty);
+    }
+
+    public void SetMusicVolume(float volume) => MusicVolume = volume;
 
     private void Add(AudioRequestKind kind, string name)
     {

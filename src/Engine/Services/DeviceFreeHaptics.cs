@@ -5,6 +5,8 @@ public sealed class DeviceFreeHaptics : IHaptics
 {
     public bool Enabled { get; set; } = true;
 
+    public bool HasMotor => false;
+
     /// <summary>Light impacts played while haptics were on.</summary>
     public int LightImpactCount { get; private set; }
 

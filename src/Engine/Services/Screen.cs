@@ -7,5 +7,8 @@ public sealed class Screen
 
     public int Height { get; set; } = 1080;
 
+    /// <summary>Full screen wanted (true) or a window; the program follows it and sets it when the player presses F11.</summary>
+    public bool FullScreen { get; set; }
+
     public float Aspect => Height == 0 ? 1f : (float)Width / Height;
 }

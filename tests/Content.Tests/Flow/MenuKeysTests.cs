@@ -38,7 +38,7 @@ public sealed class MenuKeysTests : IDisposable
         using var world = Home(out var keys);
         var home = world.SceneManager.GetSceneByName(ContentScenes.HOME)!.RootObjects[0].Transform;
         Descendants.Named(home, "Settings").GetComponent<Button>()!.OnClick.Invoke();
-        var panel = Descendants.Named(home, "Settings Panel");
+        var panel = Descendants.Named(home, SettingsTemplates.SETTINGS_PAGE);
         Assert.True(panel.ActiveSelf);
         Assert.NotNull(Descendants.Named(panel.Transform, "Sound").GetComponent<SettingLabel>());
 

@@ -78,7 +78,7 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
-    public void ThePanelTogglesVibrationsAndSoundAndRestartsTheLevelOnlyOnceConfirmed()
+    public void TheSettingsToggleVibrationsAndSoundAndThePanelRestartsTheLevelOnlyOnceConfirmed()
     {
         using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
         ContentScenes.Register(world, new ContentOptions { StartLevel = 1 });
@@ -93,22 +93,34 @@ public sealed class PauseMenuTests : IDisposable
         var panel = game.FindObject(PauseTemplates.PANEL_NAME)!.Transform.GetChild(0).SceneObject;
         world.Find<PauseMenu>()!.Pause();
         world.Step(FRAME);
+        Click(panel, SettingsTemplates.SETTINGS_NAME);
+        world.Step(FRAME);
+        var settings = Descendants.Named(game.FindObject(PauseTemplates.PANEL_NAME)!.Transform, SettingsTemplates.SETTINGS_PAGE);
+        Assert.True(settings.ActiveInHierarchy);
+        Assert.False(panel.ActiveSelf);
 
-        Click(panel, "Vibrations");
+        // A test world has neither a gamepad nor a sound device.
+        Assert.Equal("Vibrations: On (no gamepad)", LabelOf(settings, "Vibrations"));
+        Assert.Equal("Sound: no sound device", LabelOf(settings, "Sound"));
+        Click(settings, "Vibrations");
         world.Step(FRAME);
         Assert.False(world.Haptics.Enabled);
         Assert.Equal(0, world.SecurePreferences.GetInt(VibrationsPlayerSetting.VIBRATIONS_KEY, 1));
-        Assert.Equal("Vibrations: Off", Descendants.Named(panel.Transform, "Vibrations").GetComponentInChildren<TextLabel>()!.Text);
+        Assert.Equal("Vibrations: Off", LabelOf(settings, "Vibrations"));
 
         Assert.False(world.Audio.Muted);
-        Click(panel, "Sound");
+        Click(settings, "Sound");
         world.Step(FRAME);
         Assert.True(world.Audio.Muted);
         Assert.Equal(0, world.SecurePreferences.GetInt(SoundPlayerSetting.SOUND_KEY, 1));
-        Assert.Equal("Sound: Off", Descendants.Named(panel.Transform, "Sound").GetComponentInChildren<TextLabel>()!.Text);
-        Click(panel, "Sound");
+        Assert.Equal("Sound: Off", LabelOf(settings, "Sound"));
+        Click(settings, "Sound");
         world.Step(FRAME);
         Assert.False(world.Audio.Muted);
+        Click(settings, "Back");
+        world.Step(FRAME);
+        Assert.False(settings.ActiveSelf);
+        Assert.True(panel.ActiveInHierarchy);
 
         // No: the dialog eases out on real time and the game stays paused.
         Click(panel, "Restart");
@@ -157,6 +169,8 @@ public sealed class PauseMenuTests : IDisposable
         keys.SetKey(key, false);
         world.Step(FRAME);
     }
+
+    private static string LabelOf(SceneObject root, string name) => Descendants.Named(root.Transform, name).GetComponentInChildren<TextLabel>()!.Text;
 
     private static void Click(SceneObject root, string name) => Descendants.Named(root.Transform, name).GetComponent<Button>()!.OnClick.Invoke();
 }

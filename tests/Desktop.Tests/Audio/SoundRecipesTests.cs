@@ -21,6 +21,8 @@ public sealed class SoundRecipesTests
                 [SoundCue.LOSE] = false,
                 [LoopSound.SPRAY] = true,
                 [LoopSound.REFILL] = true,
+                [MusicDirector.MENU_TUNE] = true,
+                [MusicDirector.PLAY_TUNE] = true,
             },
             _sounds.ToDictionary(s => s.Name, s => s.Loops));
     }
@@ -34,7 +36,8 @@ public sealed class SoundRecipesTests
         var peak = sound.Samples.Max(MathF.Abs);
         var rms = MathF.Sqrt(sound.Samples.Average(s => s * s));
 
-        Assert.InRange(seconds, sound.Loops ? 1f : 0.3f, sound.Loops ? 3f : 2f);
+        // Tunes are loops of several bars.
+        Assert.InRange(seconds, sound.Music ? 6f : sound.Loops ? 1f : 0.3f, sound.Music ? 20f : sound.Loops ? 3f : 2f);
         Assert.All(sound.Samples, s => Assert.True(float.IsFinite(s)));
         Assert.InRange(peak, 0.15f, 0.5f);
         Assert.True(rms > 0.02f, $"{name} is nearly silent (rms {rms})");
@@ -74,6 +77,21 @@ public sealed class SoundRecipesTests
 
         Assert.Equal(4000, loop.Length);
         Assert.True(steepest <= 2 * MathF.PI * 417f / Synth.SAMPLE_RATE * MathF.Sqrt(2), $"a step of {steepest} at the seam");
+    }
+
+    [Fact]
+    public void OnlyTheTwoTunesAreMusic() =>
+        Assert.Equal([MusicDirector.MENU_TUNE, MusicDirector.PLAY_TUNE], _sounds.Where(s => s.Music).Select(s => s.Name));
+
+    [Fact]
+    public void ANoteRingingPastATunesEndComesInAtItsStart()
+    {
+        var written = new float[10];
+        written[2] = 1f;
+        written[7] = 0.5f;
+        written[9] = 0.25f;
+
+        Assert.Equal([0f, 0f, 1.5f, 0f, 0.25f], Synth.Wrap(written, 5));
     }
 
     [Fact]

@@ -105,6 +105,79 @@ public class AudioServiceTests
         Assert.Equal(kept, recorder.Volume);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 1f, 1f, 1f)]
+    [InlineData(0.5f, 0.8f, 0.2f, 0.4f, 0.1f)]
+    [InlineData(0f, 1f, 1f, 0f, 0f)]
+    [InlineData(1f, 0f, 0.6f, 0f, 0.6f)]
+    [InlineData(0.9f, 0.5f, 0f, 0.45f, 0f)]
+    public void CuesAndLoopsPlayAtMasterTimesEffectsAndMusicAtMasterTimesMusic(float master, float effects, float music, float effectsLevel, float musicLevel)
+    {
+        using var world = TestWorld.Create();
+        var recorder = Recorder(world);
+        world.Audio.PlayMusic("menu");
+
+        world.Audio.Volume = master;
+        world.Audio.EffectsVolume = effects;
+        world.Audio.MusicVolume = music;
+        world.Step(FRAME);
+
+        Assert.Equal(effectsLevel, recorder.Volume, 4);
+        Assert.Equal(musicLevel, recorder.MusicVolume, 4);
+    }
+
+    [Theory]
+    [InlineData("pause", AudioService.MUSIC_DUCK)]
+    [InlineData("duck", AudioService.MUSIC_DUCK)]
+    [InlineData("mute", 0f)]
+    [InlineData("suspend", 0f)]
+    public void MusicGoesQuieterWhilePausedOrDuckedAndSilentWhileMutedThenComesBack(string silencer, float share)
+    {
+        using var world = TestWorld.Create();
+        var recorder = Recorder(world);
+        world.Audio.MusicVolume = 0.5f;
+        world.Audio.PlayMusic("play");
+        world.Step(FRAME);
+
+        if (silencer == "duck")
+        {
+            world.Audio.MusicDucked = true;
+        }
+        else
+        {
+            Silence(world, silencer, true);
+        }
+
+        world.Step(FRAME);
+        Assert.Equal(0.5f * share, recorder.MusicVolume, 4);
+        Assert.Equal("play", recorder.Music);
+
+        world.Audio.MusicDucked = false;
+        Silence(world, silencer, false);
+        world.Step(FRAME);
+        Assert.Equal(0.5f, recorder.MusicVolume, 4);
+    }
+
+    [Fact]
+    public void OneTuneAtATimeAndANewBackendPicksItUp()
+    {
+        using var world = TestWorld.Create();
+        var first = Recorder(world);
+        world.Audio.PlayMusic("menu");
+        world.Audio.PlayMusic("menu");
+        world.Audio.PlayMusic("play");
+        Assert.Equal(2, first.Requests.Count(r => r.Kind == AudioRequestKind.MusicChanged));
+
+        var second = new RecordingAudioBackend(world.Time);
+        world.Audio.MusicVolume = 0.25f;
+        world.Audio.Backend = second;
+        Assert.Equal(("play", 0.25f), (second.Music, second.MusicVolume));
+
+        world.Audio.PlayMusic(null);
+        Assert.Null(second.Music);
+        Assert.Null(world.Audio.Music);
+    }
+
     [Fact]
     public void AVolumeThatIsNotANumberIsRefused()
     {
@@ -160,6 +233,8 @@ public class AudioServiceTests
 
     private sealed class SilentBackend : IAudioBackend
     {
+        public bool IsAudible => true;
+
         public void PlayCue(string cue)
         {
         }
@@ -173,6 +248,14 @@ public class AudioServiceTests
         }
 
         public void SetVolume(float volume)
+        {
+        }
+
+        public void PlayMusic(string? tune)
+        {
+        }
+
+        public void SetMusicVolume(float volume)
         {
         }
     }

@@ -113,6 +113,62 @@ public class PlayerSettingsTests
         Assert.Equal("vibrations", second.key);
     }
 
+    [Theory]
+    [InlineData(null, 80, null)]
+    [InlineData(35, 35, null)]
+    [InlineData(250, 100, "The saved setting \"volume\" is 250, outside 0 to 100; 100 is used.")]
+    [InlineData(-4, 0, "The saved setting \"volume\" is -4, outside 0 to 100; 0 is used.")]
+    [ExpectsLog(LogLevel.Warning, "The saved setting \"volume\"")]
+    public void ANumberSettingReadsItsDefaultWhenAbsentAndKeepsAStoredNumberInRange(int? stored, int restored, string? warning)
+    {
+        using var world = TestWorld.Create();
+        Open(world);
+        if (stored is { } value)
+        {
+            world.SecurePreferences.SetInt("volume", value);
+        }
+
+        var setting = NumberRig(world);
+        var told = new List<int>();
+        setting.Changed.Add(told.Add);
+        world.Step(FlowRig.FRAME);
+
+        Assert.Equal(restored, setting.Value);
+        Assert.Equal([restored], told);
+        Assert.Equal(warning, world.Log.Lines.SingleOrDefault(l => l.Level == LogLevel.Warning)?.Text);
+    }
+
+    [Fact]
+    public void ANumberSettingSavesWhatItIsSetToClampedAndOnlyTellsAChange()
+    {
+        using var world = TestWorld.Create();
+        Open(world);
+        var setting = NumberRig(world);
+        world.Step(FlowRig.FRAME);
+        var told = new List<int>();
+        setting.Changed.Add(told.Add);
+
+        setting.Set(30);
+        setting.Set(30);
+        setting.Set(140);
+
+        Assert.Equal([30, 100], told);
+        Assert.Equal(100, world.SecurePreferences.GetInt("volume", -1));
+        Assert.Equal(100, PlayerSettings.GetNumberSetting("volume", 0));
+    }
+
+    private static NumberPlayerSetting NumberRig(World world)
+    {
+        var scene = world.SceneManager.GetSceneByName("settings") ?? world.SceneManager.CreateScene("settings");
+        var obj = scene.CreateObject("Volume", active: false);
+        obj.AddComponent<PlayerSettings>().settingsKeys = ["vibrations"];
+        var setting = obj.AddComponent<NumberPlayerSetting>();
+        setting.key = "volume";
+        setting.defaultValue = 80;
+        obj.SetActive(true);
+        return setting;
+    }
+
     private static void Open(World world) => world.SecurePreferences.Initialize(SecurePreferenceStore.DEFAULT_PASSWORD, "tests");
 
     private static (PlayerSettings Settings, VibrationsPlayerSetting Vibrations) Rig(World world, params string[] keys)

@@ -145,6 +145,8 @@ public class ButtonComponentTests
     {
         public bool Enabled { get; set; } = true;
 
+        public bool HasMotor => true;
+
         public int Impacts { get; private set; }
 
         public void PlayLightImpact() => Impacts++;

@@ -3,8 +3,9 @@ using Emberwatch.Engine;
 namespace Quillfern.GameTemplate.Settings;
 
 /// <summary>
-/// The player's on/off options: loads the listed settings from the secure store into a shared
-/// table, and reads and saves them by key (1 on, 0 off; a missing entry is on).
+/// The player's options: loads the listed on/off settings from the secure store into a shared
+/// table, and reads and saves them by key (1 on, 0 off; a missing entry is on). Number settings
+/// (volumes, the window mode) are whole numbers under their own keys, with a default of their own.
 /// </summary>
 public sealed class PlayerSettings : SceneComponent
 {
@@ -32,6 +33,27 @@ public sealed class PlayerSettings : SceneComponent
         world.SecurePreferences.SetInt(key, value ? 1 : 0);
     }
 
+    /// <summary>The number saved this session, or the stored one, or <paramref name="whenAbsent"/>.</summary>
+    public static int GetNumberSetting(string key, int whenAbsent)
+    {
+        var world = World.Current;
+        return world.PerWorld<Slot>().Numbers is { } numbers && numbers.TryGetValue(key, out var value)
+            ? value
+            : world.SecurePreferences.GetInt(key, whenAbsent);
+    }
+
+    /// <summary>Sets the table entry (when a table exists) and stores <paramref name="value"/> under <paramref name="key"/>.</summary>
+    public static void SaveNumberSetting(string key, int value)
+    {
+        var world = World.Current;
+        if (world.PerWorld<Slot>().Numbers is { } numbers)
+        {
+            numbers[key] = value;
+        }
+
+        world.SecurePreferences.SetInt(key, value);
+    }
+
     protected override void OnCreate()
     {
         var slot = World.PerWorld<Slot>();
@@ -49,6 +71,7 @@ public sealed class PlayerSettings : SceneComponent
         }
 
         slot.Settings = settings;
+        slot.Numbers = new Dictionary<string, int>(StringComparer.Ordinal);
     }
 
     private static bool Stored(World world, string key) => world.SecurePreferences.GetInt(key, 1) == 1;
@@ -57,5 +80,6 @@ public sealed class PlayerSettings : SceneComponent
     {
         public PlayerSettings? Instance;
         public Dictionary<string, bool>? Settings;
+        public Dictionary<string, int>? Numbers;
     }
 }
