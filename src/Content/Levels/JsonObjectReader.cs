@@ -94,7 +94,7 @@ internal sealed class JsonObjectReader
     }
 
     /// <summary>The objects of an array field; none when the field is absent and not required.</summary>
-    public IEnumerable<JsonObjectReader> Objects(string name, bool required, int minCount = 0)
+    public IEnumerable<JsonObjectReader> Objects(string name, bool required, int minCount = 0, int maxCount = int.MaxValue)
     {
         var found = required ? Required(name) : Optional(name);
         if (found is not { } field)
@@ -112,6 +112,12 @@ internal sealed class JsonObjectReader
         if (element.GetArrayLength() < minCount)
         {
             throw Fail(path, $"expected at least {minCount} entr{(minCount == 1 ? "y" : "ies")}, found {element.GetArrayLength()}");
+        }
+
+        // Counted before any entry is read, so an oversized level costs nothing to refuse.
+        if (element.GetArrayLength() > maxCount)
+        {
+            throw Fail(path, $"expected at most {maxCount} entries, found {element.GetArrayLength()}; a level may hold no more");
         }
 
         var index = 0;

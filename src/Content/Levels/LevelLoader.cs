@@ -17,7 +17,6 @@ public static class LevelLoader
     public const float DEFAULT_POND_RADIUS = 1.8f;
     public const float DEFAULT_NEEDED_WATER = 3f;
     private const string RESOURCE_PREFIX = "Levels.";
-    private const float MAX_RADIUS = 200f;
 
     private static readonly JsonDocumentOptions _options = new() { CommentHandling = JsonCommentHandling.Skip };
 
@@ -70,7 +69,7 @@ public static class LevelLoader
 
     private static LevelData Read(JsonObjectReader root)
     {
-        var radius = root.RequiredNumber("radius", 1f, MAX_RADIUS);
+        var radius = root.RequiredNumber("radius", 1f, LevelLimits.MAX_RADIUS);
         var player = root.RequiredObject("player");
         var healing = root.OptionalBool("healing", false);
         var maxBurnt = root.OptionalNumber("maxBurntShare", DEFAULT_MAX_BURNT_SHARE, 0.01f, 1f);
@@ -88,9 +87,9 @@ public static class LevelLoader
             TwoStarShare = twoStars,
             ThreeStarShare = root.OptionalNumber("threeStarShare", MathF.Min(maxBurnt / 4, twoStars), 0f, twoStars),
             FireStarters = FireStarters(root, healing, radius),
-            Props = [.. root.Objects("props", required: true, minCount: 1).Select(o => Prop(o, radius))],
-            RefillAreas = [.. root.Objects("refillAreas", required: false).Select(o => RefillArea(o, radius))],
-            BuildSites = [.. root.Objects("buildSites", required: false).Select(o => BuildSite(o, radius))],
+            Props = [.. root.Objects("props", required: true, minCount: 1, maxCount: LevelLimits.MAX_PROPS).Select(o => Prop(o, radius))],
+            RefillAreas = [.. root.Objects("refillAreas", required: false, maxCount: LevelLimits.MAX_REFILL_AREAS).Select(o => RefillArea(o, radius))],
+            BuildSites = [.. root.Objects("buildSites", required: false, maxCount: LevelLimits.MAX_BUILD_SITES).Select(o => BuildSite(o, radius))],
         };
         player.RefuseUnknownFields();
         root.RefuseUnknownFields();
@@ -159,7 +158,7 @@ public static class LevelLoader
     // A fire level needs a fire to fight; a healing level has none, since water there heals instead.
     private static FireStarterData[] FireStarters(JsonObjectReader root, bool healing, float radius)
     {
-        FireStarterData[] starters = [.. root.Objects("fireStarters", required: !healing, minCount: healing ? 0 : 1).Select(o => FireStarter(o, radius))];
+        FireStarterData[] starters = [.. root.Objects("fireStarters", required: !healing, minCount: healing ? 0 : 1, maxCount: LevelLimits.MAX_FIRE_STARTERS).Select(o => FireStarter(o, radius))];
         return healing && starters.Length > 0
             ? throw root.Fail(root.FieldPath("fireStarters"), "a healing level has no fires; remove its fire starters or set \"healing\" to false")
             : starters;

@@ -104,12 +104,21 @@ public static class DressingTemplates
     private static Texture2D LawnMask(Vector3 centre, float lawnRadius) =>
         Mask(centre, p => new Vector2(p.X, p.Z).Length() < lawnRadius - 0.3f ? 1f : 0f);
 
-    // Nothing grows through a prop, a pond or a build pad.
-    private static Texture2D ClearMask(LevelData level, Vector3 centre) => Mask(centre, p =>
+    // Nothing grows through a prop, a pond or a build pad. Only the props that can reach into the
+    // patch are tested at each pixel: a big village would otherwise test every prop at every pixel.
+    private static Texture2D ClearMask(LevelData level, Vector3 centre)
     {
-        foreach (var prop in level.Props)
+        var near = level.Props.Where(p => Flat(p.Position - centre) < (PATCH_SIZE * 0.71f) + ClearRadius(p)).ToArray();
+        return Mask(centre, p => Clear(level, near, p));
+    }
+
+    private static float ClearRadius(PropData prop) => (prop.Kind == PropKind.House ? 2f : 1f) * prop.Scale;
+
+    private static float Clear(LevelData level, PropData[] near, Vector3 p)
+    {
+        foreach (var prop in near)
         {
-            if (Flat(p - prop.Position) < (prop.Kind == PropKind.House ? 2f : 1f) * prop.Scale)
+            if (Flat(p - prop.Position) < ClearRadius(prop))
             {
                 return 0f;
             }
@@ -132,7 +141,7 @@ public static class DressingTemplates
         }
 
         return 1f;
-    });
+    }
 
     /// <summary>A readable mask over one patch, sampled at each pixel's world point; the value goes in blue.</summary>
     private static Texture2D Mask(Vector3 centre, Func<Vector3, float> blueAt)

@@ -8,8 +8,6 @@ namespace Emberwatch.Desktop;
 internal static class CommandLine
 {
     public const string DEFAULT_SCENE = "boot";
-    private const int MIN_SIZE = 64;
-    private const int MAX_SIZE = 16_384;
 
     public static CommandLineOutcome Parse(string[] args, IReadOnlyCollection<string> sceneNames, int levelCount, TextWriter output, TextWriter error)
     {
@@ -164,13 +162,13 @@ internal static class CommandLine
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height))
         {
-            if (width is >= MIN_SIZE and <= MAX_SIZE && height is >= MIN_SIZE and <= MAX_SIZE)
+            var size = new WindowSize(width, height);
+            if (size.Problem() is { } problem)
             {
-                return new WindowSize(width, height);
+                argument.AddError(problem);
             }
 
-            argument.AddError($"--size: each side must be {MIN_SIZE} to {MAX_SIZE} pixels (got '{text}')");
-            return default;
+            return size;
         }
 
         argument.AddError($"--size must look like WIDTHxHEIGHT, for example 1280x720 (got '{text}')");

@@ -27,6 +27,13 @@ internal sealed class GameWindow(World world, DesktopOptions options)
 
         try
         {
+            var monitor = Raylib.GetCurrentMonitor();
+            if (new WindowSize(options.Width, options.Height).ProblemOn(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)) is { } tooLarge)
+            {
+                Console.Error.WriteLine($"emberwatch: {tooLarge}");
+                return CommandLineOutcome.USAGE_ERROR;
+            }
+
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 180);
             world.Haptics = new GamepadHaptics(

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Emberwatch.Desktop;
@@ -13,8 +14,17 @@ internal static class DisplayProbe
     /// <summary>Windows and macOS open windows without an X server.</summary>
     public static bool UsesX11 => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
 
+    /// <summary>
+    /// How long an X server may take to answer the opening handshake; one that accepts the
+    /// connection and never answers would otherwise hold the program for good.
+    /// </summary>
+    public static readonly TimeSpan ANSWER_TIMEOUT = TimeSpan.FromSeconds(5);
+
     /// <summary>Why no X display can be used, or none when one opens.</summary>
-    public static string? FindProblem(string? display, string library = X11_LIBRARY)
+    public static string? FindProblem(string? display, string library = X11_LIBRARY) => FindProblem(display, library, ANSWER_TIMEOUT);
+
+    /// <summary>Why no X display can be used within <paramref name="timeout"/>, or none when one opens.</summary>
+    public static string? FindProblem(string? display, string library, TimeSpan timeout)
     {
         if (string.IsNullOrWhiteSpace(display))
         {
@@ -26,17 +36,30 @@ internal static class DisplayProbe
             return Message($"{library} could not be loaded");
         }
 
-        try
+        // The opening runs on its own background thread, which also frees the library: a server
+        // that never answers leaves that thread blocked, and it must not keep the process alive.
+        var opening = Task.Factory.StartNew(() => CanOpenThenFree(handle, display), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        if (!opening.Wait(timeout))
         {
-            return CanOpen(handle, display) ? null : Message($"cannot open display '{display}'");
+            return Message(string.Create(CultureInfo.InvariantCulture, $"display '{display}' does not answer within {timeout.TotalSeconds:0.#} s"));
         }
-        finally
-        {
-            NativeLibrary.Free(handle);
-        }
+
+        return opening.Result ? null : Message($"cannot open display '{display}'");
     }
 
     public static string Message(string reason) => $"emberwatch: no display available ({reason})";
+
+    private static bool CanOpenThenFree(IntPtr library, string display)
+    {
+        try
+        {
+            return CanOpen(library, display);
+        }
+        finally
+        {
+            NativeLibrary.Free(library);
+        }
+    }
 
     private static unsafe bool CanOpen(IntPtr library, string display)
     {

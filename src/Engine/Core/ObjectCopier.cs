@@ -13,6 +13,10 @@ internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
 
+    // Looked up once per type: an attribute query for every copied value made copying thousands
+    // of grass blades take most of a level's build.
+    private static readonly ConcurrentDictionary<Type, bool> AuthoredTypes = new();
+
     public static void CopyFields(object source, object target, Func<object, object> remap)
     {
         foreach (var field in FieldsOf(source.GetType()))
@@ -119,7 +123,7 @@ internal static class ObjectCopier
 
         var type = value.GetType();
         // Authored structs too: a struct holding a callback list must not share it with the original.
-        if (!type.IsPrimitive && type.IsDefined(typeof(AuthoredAttribute), inherit: true))
+        if (!type.IsPrimitive && AuthoredTypes.GetOrAdd(type, static t => t.IsDefined(typeof(AuthoredAttribute), inherit: true)))
         {
             var copy = Activator.CreateInstance(type, nonPublic: true)!;
             CopyFields(value, copy, remap);

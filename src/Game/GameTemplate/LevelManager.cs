@@ -194,7 +194,7 @@ public sealed class LevelManager : SceneComponent
         var lastRequest = ReadLastRequestDate(store.GetString(LAST_REVIEW_REQUEST_DATE_KEY, DEFAULT_REVIEW_DATE));
         var now = World.Clock.GetLocalNow().DateTime;
         if (currentLevel.Value < minLevelBeforeAskingForReview.Value
-            && (now - lastRequest).TotalSeconds >= minTimeBetweenReviewRequest.Value)
+            || (now - lastRequest).TotalSeconds < minTimeBetweenReviewRequest.Value)
         {
             return;
         }

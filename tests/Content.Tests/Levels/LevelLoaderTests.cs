@@ -49,7 +49,7 @@ public class LevelLoaderTests
     [InlineData("$.props", "[]", "level_03.json: $.props: expected at least 1 entry, found 0")]
     [InlineData("$.fireStarters", "{}", "level_03.json: $.fireStarters: expected an array, found an object")]
     [InlineData("$.fireStarters[0].position", "[20, 0, 0]", "level_03.json: $.fireStarters[0].position: lies 20 from the centre, outside the level radius 10")]
-    [InlineData("$.radius", "0", "level_03.json: $.radius: expected a number from 1 to 200, found 0")]
+    [InlineData("$.radius", "0", "level_03.json: $.radius: expected a number from 1 to 60, found 0")]
     [InlineData("$.seed", "1.5", "level_03.json: $.seed: expected a whole number, found the number 1.5")]
     [InlineData("$.name", "\"\"", "level_03.json: $.name: expected a non-empty text, found the text \"\"")]
     [InlineData("$.healing", "\"yes\"", "level_03.json: $.healing: expected true or false, found the text \"yes\"")]

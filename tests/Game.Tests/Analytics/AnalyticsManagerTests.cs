@@ -109,6 +109,7 @@ public class AnalyticsManagerTests
     [InlineData(0, "None")]
     [InlineData(6, "AdMob")]
     [InlineData(77, "Twitter")]
+    [InlineData(78, "Other")]
     [InlineData(79, "Vungle")]
     [InlineData(81, "YuMe")]
     [InlineData(82, "")]

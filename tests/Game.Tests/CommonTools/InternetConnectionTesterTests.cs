@@ -46,6 +46,36 @@ public class InternetConnectionTesterTests
         Assert.Empty(connected);
     }
 
+    public static TheoryData<string?, string, string> LoggedReplies => new()
+    {
+        { "yes\n2026-01-01 INFO Internet connection success: True", "Internet connection working. Received content: ", @"yes\n2026-01-01 INFO Internet connection success: True" },
+        { "tab\there\r\u001b[31mred\u202e\\", "Internet connection working. Received content: ", @"tab\there\r\u001b[31mred\u202e\\" },
+        { new string('a', 10_000), "Internet connection working. Received content: ", new string('a', 64) + "... (10000 characters in all)" },
+        { null, "Internet connection failed: ", @"Redirected to \r\nINFO forged" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LoggedReplies))]
+    public void OnlyAShortEscapedPartOfAReplyReachesTheLog(string? body, string prefix, string logged)
+    {
+        using var world = TestWorld.Create();
+        var (web, tester, _) = NewTester(world);
+        if (body is null)
+        {
+            web.FailWithNetworkError(URL, "Redirected to \r\nINFO forged");
+        }
+        else
+        {
+            web.Reply(URL, body);
+        }
+
+        tester.TestConnection();
+        world.Step(FRAME);
+
+        Assert.Equal(prefix + logged, Assert.Single(world.Log.Lines, l => l.Text.StartsWith(prefix, StringComparison.Ordinal)).Text);
+        Assert.Contains(world.Log.Lines, l => l.Text == "Retry connection in 1s...");
+    }
+
     [Fact]
     public void RetryWaitsGrowAlongTheSequenceThenStayAt300Seconds()
     {

@@ -190,8 +190,11 @@ public class LevelManagerTests
         // level, stored date (none: fresh store), a request?, stored date afterwards; now is 06/15/2024 14:03:09, 60 s apart at least
         { 1, null, false, null },
         { 3, null, true, "06/15/2024 14:03:09" },
-        { 5, "06/15/2024 14:03:00", true, "06/15/2024 14:03:09" },
-        { 1, "06/15/2024 14:02:59", true, "06/15/2024 14:03:09" },
+        { 5, "06/15/2024 14:03:00", false, "06/15/2024 14:03:00" },
+        { 5, "06/15/2024 14:02:10", false, "06/15/2024 14:02:10" },
+        { 5, "06/15/2024 14:02:09", true, "06/15/2024 14:03:09" },
+        { 3, "06/14/2024 09:00:00", true, "06/15/2024 14:03:09" },
+        { 1, "06/15/2024 14:02:59", false, "06/15/2024 14:02:59" },
         { 1, "06/15/2024 14:01:59", false, "06/15/2024 14:01:59" },
         { 1, "not a date", false, "not a date" },
         { 4, "not a date", true, "06/15/2024 14:03:09" },
@@ -200,7 +203,7 @@ public class LevelManagerTests
     [Theory]
     [MemberData(nameof(ReviewCases))]
     [ExpectsLog(LogLevel.Warning, "The stored \"last_review_request_date\" value \"not a date\" is")]
-    public void TheReviewRuleAsksAtHighLevelsOrSoonAfterTheLastRequest(int level, string? stored, bool request, string? storedAfter)
+    public void TheReviewRuleAsksFromTheMinimumLevelOnceTheIntervalHasPassed(int level, string? stored, bool request, string? storedAfter)
     {
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = new CultureInfo("ar-SA");
@@ -229,6 +232,25 @@ public class LevelManagerTests
         {
             CultureInfo.CurrentCulture = culture;
         }
+    }
+
+    [Fact]
+    public void ASecondCompletionRightAfterARequestAsksNothing()
+    {
+        using var world = TestWorld.Create();
+        world.Clock = new ManualClock(Now);
+        var manager = Rig(world, m =>
+        {
+            m.currentLevel.Constant = 5;
+            m.minLevelBeforeAskingForReview.Constant = 3;
+            m.minTimeBetweenReviewRequest.Constant = 60;
+        });
+
+        manager.LevelComplete();
+        manager.StartLevel();
+        manager.LevelComplete();
+
+        Assert.Equal(1, ((StorelessReview)world.StoreReview).RequestCount);
     }
 
     [Theory]

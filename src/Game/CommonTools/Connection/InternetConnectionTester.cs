@@ -82,12 +82,12 @@ public class InternetConnectionTester : SceneComponent
         bool connected;
         if (request.IsNetworkError || request.IsHttpError)
         {
-            Log.Info("Internet connection failed: " + request.ErrorText);
+            Log.Info("Internet connection failed: " + LogExcerpt.Of(request.ErrorText, LogExcerpt.ERROR_CHARS));
             connected = false;
         }
         else
         {
-            Log.Info("Internet connection working. Received content: " + request.Text);
+            Log.Info("Internet connection working. Received content: " + LogExcerpt.Of(request.Text, LogExcerpt.BODY_CHARS));
             connected = string.Equals(request.Text, expectedAnswer, StringComparison.Ordinal);
             Log.Info("Internet connection success: " + (connected ? "True" : "False"));
         }

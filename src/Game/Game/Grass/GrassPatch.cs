@@ -66,11 +66,13 @@ public sealed class GrassPatch : SceneComponent
         var step = 1f / patchableCountPerUnit;
         if (half > -half)
         {
+            var grounds = GroundUnderSamples(origin, half, step);
+            var sample = 0;
             for (var x = -half; x < half; x += step)
             {
                 for (var z = -half; z < half; z += step)
                 {
-                    Sample(area, origin, half, x, z);
+                    Sample(area, half, x, z, grounds[sample++]);
                 }
             }
         }
@@ -84,7 +86,23 @@ public sealed class GrassPatch : SceneComponent
     /// <summary>Shows the patch in the debug overlay when it is selected.</summary>
     public void DrawSelected() => DebugDraw.Of(World).WireSphere(Transform.Position, patchSize, GizmoColor);
 
-    private void Sample(GrassArea? area, Vector3 origin, float half, float x, float z)
+    // Every ray is cast before anything grows: each new blade moves a transform, which makes the
+    // next ray bring the whole physics world up to date first, a cost of props times blades.
+    private List<Vector3> GroundUnderSamples(Vector3 origin, float half, float step)
+    {
+        var grounds = new List<Vector3>();
+        for (var x = -half; x < half; x += step)
+        {
+            for (var z = -half; z < half; z += step)
+            {
+                grounds.Add(GetSpawnPosition(new Vector3(origin.X + x, origin.Y, origin.Z + z)));
+            }
+        }
+
+        return grounds;
+    }
+
+    private void Sample(GrassArea? area, float half, float x, float z, Vector3 ground)
     {
         var u = (x + half) / patchSize;
         var v = (z + half) / patchSize;
@@ -93,7 +111,6 @@ public sealed class GrassPatch : SceneComponent
             return;
         }
 
-        var ground = GetSpawnPosition(new Vector3(origin.X + x, origin.Y, origin.Z + z));
         if (ground.X >= FAR_AWAY_X)
         {
             return;

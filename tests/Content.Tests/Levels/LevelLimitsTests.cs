@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Text;
+using Emberwatch.Engine;
+
+namespace Emberwatch.Content.Tests.Levels;
+
+public class LevelLimitsTests
+{
+    [Fact]
+    public void ALevelAtEveryLimitLoadsAndBuildsWithoutAWord()
+    {
+        var level = LevelLoader.Parse("level_max.json", Level());
+
+        Assert.Equal(
+            (LevelLimits.MAX_PROPS, LevelLimits.MAX_REFILL_AREAS, LevelLimits.MAX_BUILD_SITES, LevelLimits.MAX_FIRE_STARTERS, LevelLimits.MAX_RADIUS),
+            (level.Props.Count, level.RefillAreas.Count, level.BuildSites.Count, level.FireStarters.Count, level.Radius));
+
+        using var world = TestWorld.Create();
+        var turret = TurretTemplate.Create(world, ContentAssets.Of(world));
+        var grass = GrassTemplates.Create(world);
+        world.SceneManager.Register("level_max", scene => LevelScene.Build(scene, level, turret, grass));
+        world.SceneManager.LoadScene("level_max");
+        world.Step(1f / 60);
+
+        Assert.Equal(LevelLimits.MAX_PROPS, world.FindAll<Flammable>().Count);
+        Assert.DoesNotContain(world.Log.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    public static TheoryData<string, string, string> Violations => new()
+    {
+        { "props", Entries(LevelLimits.MAX_PROPS + 1), $"$.props: expected at most {LevelLimits.MAX_PROPS} entries, found {LevelLimits.MAX_PROPS + 1}; a level may hold no more" },
+        { "props", Entries(100_000), $"$.props: expected at most {LevelLimits.MAX_PROPS} entries, found 100000" },
+        { "refillAreas", Entries(LevelLimits.MAX_REFILL_AREAS + 1), $"$.refillAreas: expected at most {LevelLimits.MAX_REFILL_AREAS} entries, found {LevelLimits.MAX_REFILL_AREAS + 1}" },
+        { "buildSites", Entries(LevelLimits.MAX_BUILD_SITES + 1), $"$.buildSites: expected at most {LevelLimits.MAX_BUILD_SITES} entries, found {LevelLimits.MAX_BUILD_SITES + 1}" },
+        { "fireStarters", Entries(LevelLimits.MAX_FIRE_STARTERS + 1), $"$.fireStarters: expected at most {LevelLimits.MAX_FIRE_STARTERS} entries, found {LevelLimits.MAX_FIRE_STARTERS + 1}" },
+        { "radius", "60.5", "$.radius: expected a number from 1 to 60, found 60.5" },
+        { "radius", "200", "$.radius: expected a number from 1 to 60, found 200" },
+    };
+
+    // The entries are empty objects: the count is refused before any entry is read.
+    [Theory]
+    [MemberData(nameof(Violations))]
+    public void ALevelBeyondALimitIsRefusedWithTheFileAndThePath(string field, string value, string expected)
+    {
+        // The level's own value moves aside to a field that is never reached.
+        var level = Level();
+        var at = level.IndexOf($"\"{field}\": ", StringComparison.Ordinal);
+        var json = level.Insert(at + 1, $"{field}\": {value}, \"_");
+
+        var error = Assert.Throws<LevelDataException>(() => LevelLoader.Parse("level_big.json", json));
+
+        Assert.StartsWith($"level_big.json: {expected}", error.Message, StringComparison.Ordinal);
+        Assert.Equal("$." + field, error.JsonPath);
+    }
+
+    private static string Entries(int count) => "[" + string.Join(",", Enumerable.Repeat("{}", count)) + "]";
+
+    /// <summary>
+    /// A level at every limit: ponds on a ring, build sites on a wider one, props on a grid
+    /// beyond both, and fire starters on props.
+    /// </summary>
+    private static string Level()
+    {
+        var radius = LevelLimits.MAX_RADIUS;
+        var props = new List<(float X, float Z)>();
+        var step = 4.5f;
+        for (var x = -radius + 2; x < radius - 2 && props.Count < LevelLimits.MAX_PROPS; x += step)
+        {
+            for (var z = -radius + 2; z < radius - 2 && props.Count < LevelLimits.MAX_PROPS; z += step)
+            {
+                var distance = MathF.Sqrt((x * x) + (z * z));
+                if (distance > 22 && distance < radius - 2)
+                {
+                    props.Add((x, z));
+                }
+            }
+        }
+
+        Assert.Equal(LevelLimits.MAX_PROPS, props.Count);
+        string[] kinds = ["house", "tree", "fence", "barrel", "haystack", "bench"];
+        var json = new StringBuilder();
+        json.Append(CultureInfo.InvariantCulture, $"{{ \"name\": \"Village\", \"seed\": 3, \"radius\": {radius}, \"player\": {{ \"position\": [0, 0, 0] }},\n");
+        json.Append("\"props\": [").AppendJoin(",", props.Select((p, i) => Invariant($"{{ \"type\": \"{kinds[i % kinds.Length]}\", \"position\": [{p.X}, 0, {p.Z}] }}"))).Append("],\n");
+        json.Append("\"fireStarters\": [").AppendJoin(",", Enumerable.Range(0, LevelLimits.MAX_FIRE_STARTERS)
+            .Select(i => props[i * props.Count / LevelLimits.MAX_FIRE_STARTERS]).Select(p => Invariant($"{{ \"position\": [{p.X}, 1, {p.Z}] }}"))).Append("],\n");
+        json.Append("\"refillAreas\": [").AppendJoin(",", Ring(LevelLimits.MAX_REFILL_AREAS, 10).Select(p => Invariant($"{{ \"position\": [{p.X:0.###}, 0, {p.Z:0.###}], \"radius\": 1 }}"))).Append("],\n");
+        json.Append("\"buildSites\": [").AppendJoin(",", Ring(LevelLimits.MAX_BUILD_SITES, 17).Select(p => Invariant($"{{ \"position\": [{p.X:0.###}, 0, {p.Z:0.###}] }}"))).Append("] }");
+        return json.ToString();
+    }
+
+    private static IEnumerable<(float X, float Z)> Ring(int count, float radius) =>
+        Enumerable.Range(0, count).Select(i => (radius * MathF.Cos(MathF.Tau * i / count), radius * MathF.Sin(MathF.Tau * i / count)));
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}
