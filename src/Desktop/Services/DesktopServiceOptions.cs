@@ -15,10 +15,13 @@ internal sealed record DesktopServiceOptions
     /// <summary>Open addresses in the system browser; off for headless runs, which only log them.</summary>
     public bool OpenUrlsInBrowser { get; init; } = true;
 
+    /// <summary>Reach the network for web requests; off for headless runs, whose requests fail at once.</summary>
+    public bool UseNetwork { get; init; } = true;
+
     /// <summary>A store password other than the default; none keeps the default (or the environment variable's value).</summary>
     public string? StorePassword { get; init; }
 
     // The password is a secret: never printed with the options.
     public override string ToString() =>
-        $"{nameof(DesktopServiceOptions)} {{ AnalyticsOptOut = {AnalyticsOptOut}, LogToFile = {LogToFile}, OpenUrlsInBrowser = {OpenUrlsInBrowser} }}";
+        $"{nameof(DesktopServiceOptions)} {{ AnalyticsOptOut = {AnalyticsOptOut}, LogToFile = {LogToFile}, OpenUrlsInBrowser = {OpenUrlsInBrowser}, UseNetwork = {UseNetwork} }}";
 }

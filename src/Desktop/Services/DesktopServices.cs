@@ -47,6 +47,11 @@ internal sealed class DesktopServices : IDisposable
         }
 
         world.Analytics.OptedOut = options.AnalyticsOptOut;
+        if (options.UseNetwork)
+        {
+            world.Web = new HttpWebRequests(world.MainThread);
+        }
+
         if (options.OpenUrlsInBrowser)
         {
             world.UrlOpener = new SystemUrlOpener(world.Log);

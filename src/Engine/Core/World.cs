@@ -32,7 +32,7 @@ public sealed class World : IDisposable
         Ui = new UiSystem(this);
         Preferences = new PreferenceStore(Log, Options.DataFolder);
         SecurePreferences = new SecurePreferenceStore(Preferences, Log);
-        Web = new HttpWebRequests(MainThread);
+        Web = new OfflineWebRequests(MainThread);
         StoreReview = new StorelessReview(Log);
         UrlOpener = new HeadlessUrlOpener(Log);
         Audio = new AudioService(Time);
@@ -80,7 +80,7 @@ public sealed class World : IDisposable
     /// <summary>Work from other threads, run on the main thread at the start of step 7 (before routines resume).</summary>
     public MainThreadQueue MainThread { get; } = new();
 
-    /// <summary>Web GETs; a real HTTP client by default, tests set a <see cref="ScriptedWebRequests"/>.</summary>
+    /// <summary>Web GETs; offline until the program installs the real client; tests may set a <see cref="ScriptedWebRequests"/>.</summary>
     public IWebRequests Web { get; set; }
 
     public IHaptics Haptics { get; set; } = new DeviceFreeHaptics();

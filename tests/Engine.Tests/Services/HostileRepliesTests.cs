@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Http.Headers;
-using System.Net.Sockets;
 using System.Text;
 
 namespace Emberwatch.Engine.Tests.Services;
@@ -33,25 +32,17 @@ public sealed class HostileRepliesTests
     [Fact]
     public async Task TheRealClientLeavesRedirectsToTheCheck()
     {
-        // The port comes from the system, so no other test can race for it.
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        try
-        {
-            var serving = ServeOnce(listener, "HTTP/1.1 302 Found\r\nLocation: ftp://127.0.0.1/pub\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
-            using var world = TestWorld.Create();
-            var request = world.Web.Get($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/", 20);
+        using var server = new LoopbackServer();
+        var serving = server.ServeOnce("HTTP/1.1 302 Found\r\nLocation: ftp://127.0.0.1/pub\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+        using var world = TestWorld.Create();
+        world.Web = new HttpWebRequests(world.MainThread);
+        var request = world.Web.Get(server.Prefix, 20);
 
-            Assert.True(SpinWait.SpinUntil(() => world.MainThread.PendingCount > 0, TimeSpan.FromSeconds(20)), "the request never completed");
-            world.Step(0.1f);
+        Assert.True(SpinWait.SpinUntil(() => world.MainThread.PendingCount > 0, TimeSpan.FromSeconds(20)), "the request never completed");
+        world.Step(0.1f);
 
-            Assert.Equal((true, "Redirected to an address that is not http or https: \"ftp://127.0.0.1/pub\""), (request.IsNetworkError, request.ErrorText));
-            await serving;
-        }
-        finally
-        {
-            listener.Stop();
-        }
+        Assert.Equal((true, "Redirected to an address that is not http or https: \"ftp://127.0.0.1/pub\""), (request.IsNetworkError, request.ErrorText));
+        await serving;
     }
 
     [Fact]
@@ -146,26 +137,6 @@ public sealed class HostileRepliesTests
         world.Step(0.1f);
         Assert.True(request.IsDone);
         return request;
-    }
-
-    private static async Task ServeOnce(TcpListener listener, string reply)
-    {
-        using var client = await listener.AcceptTcpClientAsync();
-        var stream = client.GetStream();
-        var received = new StringBuilder();
-        var buffer = new byte[1024];
-        while (!received.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
-        {
-            var read = await stream.ReadAsync(buffer);
-            if (read == 0)
-            {
-                return;
-            }
-
-            received.Append(Encoding.ASCII.GetString(buffer, 0, read));
-        }
-
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(reply));
     }
 
     private static HttpResponseMessage Redirect(string location)

@@ -1,33 +1,17 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
-
 namespace Emberwatch.Engine.Tests.Services;
 
 public sealed class HttpWebRequestsTests : IDisposable
 {
-    private readonly HttpListener _listener = new();
-    private readonly string _prefix;
-
-    public HttpWebRequestsTests()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        _prefix = $"http://127.0.0.1:{port}/";
-        _listener.Prefixes.Add(_prefix);
-        _listener.Start();
-    }
+    private readonly LoopbackServer _server = new();
 
     [Theory]
     [InlineData(200, "yes", false)]
     [InlineData(404, "no such file", true)]
     public void RepliesArriveOnTheMainThreadInAStep(int status, string body, bool httpError)
     {
-        using var world = TestWorld.Create();
-        Serve(status, body);
-        var request = world.Web.Get(_prefix + "static/AmIOnline.txt", 5);
+        using var world = RealWebWorld();
+        _ = _server.ServeOnce(LoopbackServer.Reply(status, body));
+        var request = world.Web.Get(_server.Prefix + "static/AmIOnline.txt", 5);
 
         var completedOn = -1;
         request.Completed += _ => completedOn = Environment.CurrentManagedThreadId;
@@ -43,9 +27,9 @@ public sealed class HttpWebRequestsTests : IDisposable
     [Fact]
     public void AServerThatNeverAnswersRunsIntoTheTimeOut()
     {
-        using var world = TestWorld.Create();
-        _ = _listener.GetContextAsync();
-        var request = world.Web.Get(_prefix, 0.05f);
+        using var world = RealWebWorld();
+        _ = _server.AcceptAndHold();
+        var request = world.Web.Get(_server.Prefix, 0.05f);
 
         Assert.True(SpinWait.SpinUntil(() => world.MainThread.PendingCount > 0, TimeSpan.FromSeconds(20)));
         world.Step(0.1f);
@@ -60,7 +44,7 @@ public sealed class HttpWebRequestsTests : IDisposable
     [InlineData("http://127.0.0.1/", float.NaN)]
     public void UnusableRequestsFailAsNetworkErrorsInTheNextStep(string url, float timeout)
     {
-        using var world = TestWorld.Create();
+        using var world = RealWebWorld();
         var request = world.Web.Get(url, timeout);
         Assert.False(request.IsDone);
 
@@ -70,14 +54,24 @@ public sealed class HttpWebRequestsTests : IDisposable
         Assert.NotEmpty(request.ErrorText);
     }
 
-    public void Dispose() => _listener.Close();
-
-    private void Serve(int status, string body) => _ = Task.Run(async () =>
+    [Fact]
+    public void AWorldOfItsOwnMakesNoRealRequests()
     {
-        var context = await _listener.GetContextAsync();
-        context.Response.StatusCode = status;
-        var bytes = Encoding.UTF8.GetBytes(body);
-        await context.Response.OutputStream.WriteAsync(bytes);
-        context.Response.Close();
-    });
+        using var world = TestWorld.Create();
+        _ = _server.ServeOnce(LoopbackServer.Reply(200, "yes"));
+        var request = world.Web.Get(_server.Prefix, 5);
+
+        world.Step(0.1f);
+
+        Assert.Equal((true, OfflineWebRequests.ERROR_TEXT), (request.IsNetworkError, request.ErrorText));
+    }
+
+    public void Dispose() => _server.Dispose();
+
+    private static World RealWebWorld()
+    {
+        var world = TestWorld.Create();
+        world.Web = new HttpWebRequests(world.MainThread);
+        return world;
+    }
 }
