@@ -27,8 +27,8 @@ public static class UiTemplates
     public const float PANEL_BORDER = 8;
 
     /// <summary>A menu's title sits this far above the canvas centre; its panels and dialogs stay below <see cref="TITLE_CLEARANCE"/>.</summary>
-    public const float TITLE_Y = 390;
-    public const float TITLE_CLEARANCE = 290;
+    public const float TITLE_Y = 350;
+    public const float TITLE_CLEARANCE = 255;
     public const float TITLE_SIZE = 110;
 
     public static readonly Color Accent = Color.FromHex("#FFB703");
@@ -166,9 +166,9 @@ public static class UiTemplates
     {
         var canvas = Canvas(scene, name, 10);
         var backdrop = Fill(canvas.Transform, "Backdrop", Panel with { A = 0.55f });
-        var panel = RoundedPanel(canvas.Transform, "Panel", Vector2.Zero, new Vector2(1400, 640));
-        Label(panel.Transform, "Title", title, new Vector2(0.5f, 0.5f), new Vector2(0, 170), TITLE_SIZE);
-        var button = Button(panel.Transform, "Button", buttonText, new Vector2(0.5f, 0.5f), new Vector2(0, -190));
+        var panel = RoundedPanel(canvas.Transform, "Panel", Vector2.Zero, new Vector2(1300, 560));
+        Label(panel.Transform, "Title", title, new Vector2(0.5f, 0.5f), new Vector2(0, 150), TITLE_SIZE);
+        var button = Button(panel.Transform, "Button", buttonText, new Vector2(0.5f, 0.5f), new Vector2(0, -160));
         if (tapAnywhere)
         {
             // The panel lets taps through to the backdrop, so a tap anywhere starts.

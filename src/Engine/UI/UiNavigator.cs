@@ -22,6 +22,10 @@ public sealed class UiNavigator
     private readonly List<Button> _buttons = [];
     private readonly Vector3[] _corners = new Vector3[4];
     private UiGraphic? _screen;
+
+    // The screen under the last one opened and its focus, so closing a dialog returns to the button that opened it.
+    private UiGraphic? _screenBelow;
+    private Button? _focusBelow;
     private Vector2 _stickStep;
 
     internal UiNavigator(World world) => _world = world;
@@ -106,8 +110,10 @@ public sealed class UiNavigator
 
         if (screen != _screen)
         {
+            var restored = screen is not null && screen == _screenBelow ? _focusBelow : null;
+            (_screenBelow, _focusBelow) = (_screen, Focused);
             _screen = screen;
-            Focused = null;
+            Focused = restored;
         }
 
         if (Focused is null || !_buttons.Contains(Focused))
