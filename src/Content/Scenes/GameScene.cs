@@ -98,12 +98,16 @@ public static class GameScene
     /// The stage label top centre, the water gauge with its drop top left, the burnt gauge top right,
     /// the pause button in the corner, and the touch stick. Returns the stage label.
     /// </summary>
+    // Room for "- Stage 10 -" between the two gauges.
+    private static readonly Vector2 StageSize = new(640, 100);
+
     private static SceneObject Hud(Scene scene, ContentAssets assets)
     {
         var canvas = UiTemplates.Canvas(scene, "HUD", 1);
         UiTemplates.TouchStick(canvas.Transform);
         // Held to the top edge and its corners, so a wide or tall screen keeps them in view.
         var stage = UiTemplates.Label(canvas.Transform, "Stage", string.Empty, new Vector2(0.5f, 1f), new Vector2(0, -65), 64);
+        stage.RectTransform!.SizeDelta = StageSize;
         var display = stage.SceneObject.AddComponent<IntDisplay>();
         display.pattern = STAGE_PATTERN;
         display.intValue = new IntReference { useConstant = false, Reference = assets.CurrentLevel };
