@@ -94,13 +94,13 @@ public static class GameScene
         obj.SetActive(true);
     }
 
+    // Room for "- Stage 10 -" between the two gauges.
+    private static readonly Vector2 StageSize = new(640, 100);
+
     /// <summary>
     /// The stage label top centre, the water gauge with its drop top left, the burnt gauge top right,
     /// the pause button in the corner, and the touch stick. Returns the stage label.
     /// </summary>
-    // Room for "- Stage 10 -" between the two gauges.
-    private static readonly Vector2 StageSize = new(640, 100);
-
     private static SceneObject Hud(Scene scene, ContentAssets assets)
     {
         var canvas = UiTemplates.Canvas(scene, "HUD", 1);

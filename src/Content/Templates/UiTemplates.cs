@@ -17,6 +17,7 @@ public static class UiTemplates
     public const string RING_SPRITE = "Ring";
     public const string THUMB_SPRITE = "Thumb";
     public const string HAND_SPRITE = "Hand";
+
     // One size for every menu button, whatever its label says, and a gap between neighbours.
     public const float BUTTON_WIDTH = 640;
     public const float BUTTON_HEIGHT = 120;
