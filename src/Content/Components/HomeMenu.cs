@@ -5,14 +5,12 @@ namespace Emberwatch.Content;
 
 /// <summary>
 /// The home screen's actions: Continue plays the level the progress has reached, Settings opens
-/// the settings screen, Quit closes the game once confirmed. Escape closes the settings first.
+/// the settings screen, Quit closes the game once confirmed. Escape and B press Quit, or the
+/// settings' Back while they are open.
 /// </summary>
 public sealed class HomeMenu : SceneComponent
 {
     public SettingsMenu? settings;
-
-    /// <summary>Its click opens the "Are you sure?" dialog.</summary>
-    public Button? quitButton;
 
     public void Continue()
     {
@@ -24,18 +22,6 @@ public sealed class HomeMenu : SceneComponent
     public void OpenSettings() => settings?.Open();
 
     public void CloseSettings() => settings?.Close();
-
-    /// <summary>Up a page of the settings while they are open; otherwise asks to quit.</summary>
-    public void Back()
-    {
-        if (settings is { IsOpen: true })
-        {
-            settings.Back();
-            return;
-        }
-
-        quitButton?.OnClick.Invoke();
-    }
 
     public void Quit() => World.Application.Quit();
 

@@ -36,6 +36,9 @@ public sealed class LevelCard : AbstractPaginatedItem
         nameLabel!.Text = index < levels.Length ? levels[index].Name : string.Empty;
         panel!.Color = IsLocked ? LockedColor : UiTemplates.Accent;
         button!.Interactable = !IsLocked;
+
+        // The level the progress has reached takes the keys' focus, so Enter plays on.
+        button.Default = index == Math.Min(assets.MaxUnlockedLevel.value, levels.Length - 1);
         StarTemplates.Show(stars, IsLocked ? 0 : StarStore.Best(World.SecurePreferences, index), StarTemplates.EarnedOnCard);
         foreach (var star in stars)
         {

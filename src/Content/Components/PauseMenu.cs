@@ -1,23 +1,25 @@
 using Emberwatch.Engine;
-using Quillfern.UI.Components;
 
 namespace Emberwatch.Content;
 
 /// <summary>
 /// Pauses the game: stops game time and shows the pause panel; resuming brings back the speed the
-/// game had. The HUD's pause button, the panel's resume button and Escape drive it; Escape first
-/// answers an open dialog with No. It sits on an object that stays active, so Escape works while
-/// the panel is hidden. On the settings screen Escape goes back a page.
+/// game had. The HUD's pause button, Escape or the gamepad's Start pause it; the panel's resume
+/// button resumes, and so do Escape and B through the menu navigation, which answers an open
+/// dialog with No first. It sits on an object that stays active, so Escape works while the panel
+/// is hidden. On the settings screen Escape and B press its Back button, a page up.
 /// </summary>
 public sealed class PauseMenu : SceneComponent
 {
     public SceneObject? panel;
     public SettingsMenu? settings;
     public Key pauseKey = Key.Escape;
+    public GamepadButton pauseButton = GamepadButton.Start;
     public CallbackList OnPause = new();
     public CallbackList OnResume = new();
 
     private float _previousTimeScale = 1f;
+    private int _resumedFrame = -1;
 
     public bool IsPaused { get; private set; }
 
@@ -43,6 +45,7 @@ public sealed class PauseMenu : SceneComponent
         }
 
         IsPaused = false;
+        _resumedFrame = World.Time.FrameCount;
         World.Time.TimeScale = _previousTimeScale;
         panel?.SetActive(false);
         settings?.Close();
@@ -65,27 +68,16 @@ public sealed class PauseMenu : SceneComponent
 
     protected override void OnFrame()
     {
-        if (!World.Input.Keyboard.WasPressedThisFrame(pauseKey))
+        // While paused the keys belong to the menu; the Escape that just resumed must not pause again.
+        if (IsPaused || _resumedFrame == World.Time.FrameCount)
         {
             return;
         }
 
-        // A dialog open on the menu is answered first, as its No would: resuming behind it would
-        // leave it over the running game.
-        if (IsPaused && GetComponentInChildren<Modal>() is { } dialog)
+        if (World.Input.Keyboard.WasPressedThisFrame(pauseKey) || World.Input.Gamepad.WasPressedThisFrame(pauseButton))
         {
-            dialog.Close(false);
-            return;
+            Pause();
         }
-
-        // On the settings screen Escape goes back a page, as its Back button does.
-        if (IsPaused && settings is { IsOpen: true })
-        {
-            settings.Back();
-            return;
-        }
-
-        Toggle();
     }
 
     // Time is the world's: a game scene closed while paused must not leave the next one frozen.

@@ -63,7 +63,7 @@ public static class ContentScenes
         ArgumentNullException.ThrowIfNull(main);
 
         // Escape stays the pause menu's in the game scene.
-        canvas.SceneObject.AddComponent<MenuKeys>().OnEnter.Add(main.OnClick.Invoke);
+        main.Default = true;
         var button = UiTemplates.Button(canvas, "Home", "Home", new Vector2(0.5f, 0.17f), Vector2.Zero);
         button.GetComponent<RectTransform>()!.SizeDelta = new Vector2(300, 110);
         var link = button.SceneObject.AddComponent<SceneLink>();

@@ -106,6 +106,9 @@ public static class GameScene
         obj.SetActive(true);
     }
 
+    // Room for "- Stage 10 -" between the two gauges.
+    private static readonly Vector2 StageSize = new(640, 100);
+
     /// <summary>
     /// The stage label top centre, the water gauge with its drop top left, the burnt gauge top right,
     /// the pause button in the corner, and the touch stick. Returns the stage label.
@@ -114,15 +117,19 @@ public static class GameScene
     {
         var canvas = UiTemplates.Canvas(scene, "HUD", 1);
         UiTemplates.TouchStick(canvas.Transform);
-        var stage = UiTemplates.Label(canvas.Transform, "Stage", string.Empty, new Vector2(0.5f, 0.94f), Vector2.Zero, 64);
+        // Held to the top edge and its corners, so a wide or tall screen keeps them in view.
+        var stage = UiTemplates.Label(canvas.Transform, "Stage", string.Empty, new Vector2(0.5f, 1f), new Vector2(0, -65), 64);
+        stage.RectTransform!.SizeDelta = StageSize;
         var display = stage.SceneObject.AddComponent<IntDisplay>();
         display.pattern = STAGE_PATTERN;
         display.intValue = new IntReference { useConstant = false, Reference = assets.CurrentLevel };
         display.add1ToValue = true;
 
-        UiTemplates.Drop(canvas.Transform, new Vector2(0.04f, 0.94f), Vector2.Zero);
-        UiTemplates.Gauge(canvas.Transform, "Water Gauge", new Vector2(0.16f, 0.94f), PropMeshes.Water, EmptyShare(canvas, assets.PlayerWater, ContentAssets.PLAYER_TANK));
-        UiTemplates.Gauge(canvas.Transform, "Burnt Gauge", new Vector2(0.8f, 0.94f), Color.FromHex("#3A2A22"), EmptyShare(canvas, assets.BurntShare, 1f));
+        UiTemplates.Drop(canvas.Transform, new Vector2(0f, 1f), new Vector2(77, -65));
+        var water = UiTemplates.Gauge(canvas.Transform, "Water Gauge", new Vector2(0f, 1f), PropMeshes.Water, EmptyShare(canvas, assets.PlayerWater, ContentAssets.PLAYER_TANK));
+        water.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(307, -65);
+        var burnt = UiTemplates.Gauge(canvas.Transform, "Burnt Gauge", new Vector2(1f, 1f), Color.FromHex("#3A2A22"), EmptyShare(canvas, assets.BurntShare, 1f));
+        burnt.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-384, -65);
         PauseTemplates.Create(scene, canvas.Transform);
         canvas.SetActive(true);
         return stage.SceneObject;

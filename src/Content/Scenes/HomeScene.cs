@@ -29,6 +29,7 @@ public static class HomeScene
 
         var play = UiTemplates.Button(canvas.Transform, "Continue", "Continue", new Vector2(0.5f, 0.53f), Vector2.Zero);
         play.OnClick.AddWired(menu, nameof(HomeMenu.Continue));
+        play.Default = true;
         var select = UiTemplates.Button(canvas.Transform, "Levels", "Levels", new Vector2(0.5f, 0.4f), Vector2.Zero);
         var link = select.SceneObject.AddComponent<SceneLink>();
         link.sceneName = ContentScenes.LEVEL_SELECT;
@@ -36,17 +37,14 @@ public static class HomeScene
         var settings = UiTemplates.Button(canvas.Transform, "Settings", "Settings", new Vector2(0.5f, 0.27f), Vector2.Zero);
         settings.OnClick.AddWired(menu, nameof(HomeMenu.OpenSettings));
         var quit = UiTemplates.Button(canvas.Transform, "Quit", "Quit", new Vector2(0.5f, 0.14f), Vector2.Zero);
+        quit.Cancel = true;
         var ask = quit.SceneObject.AddComponent<ModalButton>();
         ask.modalTemplate = PauseTemplates.ModalTemplate(world);
         ask.modalTitle = "Quit";
         ask.modalContent = Modal.DEFAULT_CONTENT;
         ask.OnConfirmed.AddWired(menu, nameof(HomeMenu.Quit));
-        menu.quitButton = quit;
         menu.settings = SettingsTemplates.Create(canvas.Transform, null);
 
-        var keys = canvas.AddComponent<MenuKeys>();
-        keys.OnEnter.AddWired(menu, nameof(HomeMenu.Continue));
-        keys.OnBack.AddWired(menu, nameof(HomeMenu.Back));
         canvas.SetActive(true);
     }
 

@@ -23,7 +23,6 @@ public static class LevelSelectScene
         var canvas = UiTemplates.Canvas(scene, "Level Select", 0);
         UiTemplates.Fill(canvas.Transform, "Backdrop", HomeScene.Backdrop);
         UiTemplates.Label(canvas.Transform, "Title", "Levels", new Vector2(0.5f, 0.91f), Vector2.Zero, 110);
-        var menu = canvas.AddComponent<HomeMenu>();
 
         var grid = Grid(canvas.Transform, levels);
         var pagination = canvas.AddComponent<Pagination>();
@@ -41,10 +40,8 @@ public static class LevelSelectScene
         var home = back.SceneObject.AddComponent<SceneLink>();
         home.sceneName = ContentScenes.HOME;
         back.OnClick.AddWired(home, nameof(SceneLink.Go));
+        back.Cancel = true;
 
-        var keys = canvas.AddComponent<MenuKeys>();
-        keys.OnEnter.AddWired(menu, nameof(HomeMenu.Continue));
-        keys.OnBack.AddWired(home, nameof(SceneLink.Go));
         canvas.SetActive(true);
 
         var reached = Math.Clamp(ContentAssets.Of(world).MaxUnlockedLevel.value, 0, Math.Max(0, levels.Count - 1));

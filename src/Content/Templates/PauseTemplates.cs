@@ -15,6 +15,10 @@ public static class PauseTemplates
     public const string PANEL_NAME = "Pause";
     public const float POP_SECONDS = 0.15f;
 
+    // The dialog's two answers share one width; the box holds them with the panel's padding.
+    private const float DIALOG_BUTTON_WIDTH = 340;
+    private static readonly Vector2 DialogSize = new(900, 520);
+
     /// <summary>The pause menu of the game scene: the button under <paramref name="hud"/> and the panel on a canvas of its own.</summary>
     public static PauseMenu Create(Scene scene, Transform hud)
     {
@@ -29,15 +33,13 @@ public static class PauseTemplates
         rect.SizeDelta = Vector2.Zero;
         menu.panel = panel;
         UiTemplates.Fill(panel.Transform, "Backdrop", UiTemplates.Panel with { A = 0.7f });
-        UiTemplates.Label(panel.Transform, "Title", "Paused", new Vector2(0.5f, 0.78f), Vector2.Zero, 110);
-
-        var resume = UiTemplates.Button(panel.Transform, "Resume", "Resume", new Vector2(0.5f, 0.62f), Vector2.Zero);
+        var buttons = UiTemplates.Menu(panel.Transform, "Paused", "Resume", SettingsTemplates.SETTINGS_NAME, "Restart");
+        var resume = buttons[0];
         resume.OnClick.AddWired(menu, nameof(PauseMenu.Resume));
+        resume.Cancel = true;
         menu.settings = SettingsTemplates.Create(canvas.Transform, panel);
-        UiTemplates.Button(panel.Transform, SettingsTemplates.SETTINGS_NAME, SettingsTemplates.SETTINGS_NAME, new Vector2(0.5f, 0.41f), Vector2.Zero)
-            .OnClick.AddWired(menu.settings, nameof(SettingsMenu.Open));
-        var restart = UiTemplates.Button(panel.Transform, "Restart", "Restart", new Vector2(0.5f, 0.2f), Vector2.Zero);
-        var ask = restart.SceneObject.AddComponent<ModalButton>();
+        buttons[1].OnClick.AddWired(menu.settings, nameof(SettingsMenu.Open));
+        var ask = buttons[2].SceneObject.AddComponent<ModalButton>();
         ask.modalTemplate = ModalTemplate(world);
         ask.modalTitle = "Restart";
         ask.modalContent = Modal.DEFAULT_CONTENT;
@@ -49,7 +51,8 @@ public static class PauseTemplates
             ask.OnConfirmed.AddWired(game, nameof(GameManager.LoadLevel));
         }
 
-        var button = UiTemplates.Button(hud, "Pause Button", "II", new Vector2(0.965f, 0.94f), Vector2.Zero);
+        // In the corner whatever the screen's shape.
+        var button = UiTemplates.Button(hud, "Pause Button", "II", Vector2.One, new Vector2(-75, -65));
         button.GetComponent<RectTransform>()!.SizeDelta = new Vector2(110, 110);
         button.OnClick.AddWired(menu, nameof(PauseMenu.Pause));
         canvas.SetActive(true);
@@ -82,14 +85,25 @@ public static class PauseTemplates
         animator.Controller = controller;
         animator.UnscaledTime = true;
         var modal = root.AddComponent<Modal>();
-        var box = UiTemplates.Rect(root.Transform, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 560));
-        box.AddComponent<Image>().Color = UiTemplates.Panel;
-        modal.titleTextLabel = UiTemplates.Label(box.Transform, "Title", Modal.DEFAULT_TITLE, new Vector2(0.5f, 0.82f), Vector2.Zero, 80);
-        modal.contentTextLabel = UiTemplates.Label(box.Transform, "Content", Modal.DEFAULT_CONTENT, new Vector2(0.5f, 0.56f), Vector2.Zero, 64);
-        UiTemplates.Button(box.Transform, "Yes", "Yes", new Vector2(0.27f, 0.2f), Vector2.Zero).OnClick.AddWired(modal, nameof(Modal.Close), true);
-        UiTemplates.Button(box.Transform, "No", "No", new Vector2(0.73f, 0.2f), Vector2.Zero).OnClick.AddWired(modal, nameof(Modal.Close), false);
-        box.SetActive(true);
+
+        // Below the title band of the screen it opens over, so that screen's title still shows.
+        var box = UiTemplates.RoundedPanel(root.Transform, "Box", new Vector2(0, UiTemplates.TITLE_CLEARANCE - (DialogSize.Y / 2)), DialogSize);
+        modal.titleTextLabel = UiTemplates.Label(box.Transform, "Title", Modal.DEFAULT_TITLE, new Vector2(0.5f, 0.5f), new Vector2(0, 160), 80);
+        modal.contentTextLabel = UiTemplates.Label(box.Transform, "Content", Modal.DEFAULT_CONTENT, new Vector2(0.5f, 0.5f), new Vector2(0, 40), 64);
+        var answerX = (DIALOG_BUTTON_WIDTH + UiTemplates.BUTTON_GAP) / 2;
+        var answerY = UiTemplates.PANEL_PADDING + (UiTemplates.BUTTON_HEIGHT / 2) - (DialogSize.Y / 2);
+        Answer(box.Transform, "Yes", -answerX, answerY).OnClick.AddWired(modal, nameof(Modal.Close), true);
+        var no = Answer(box.Transform, "No", answerX, answerY);
+        no.OnClick.AddWired(modal, nameof(Modal.Close), false);
+        no.Cancel = true;
         return modal;
+    }
+
+    private static Button Answer(Transform box, string text, float x, float y)
+    {
+        var button = UiTemplates.Button(box, text, text, new Vector2(0.5f, 0.5f), new Vector2(x, y));
+        button.GetComponent<RectTransform>()!.SizeDelta = new Vector2(DIALOG_BUTTON_WIDTH, UiTemplates.BUTTON_HEIGHT);
+        return button;
     }
 
     private static AnimationClip Pop(string name, float from, float to) =>

@@ -144,8 +144,13 @@ public static class SettingsTemplates
         label.title = title;
     }
 
-    private static void Back(Transform page, SettingsMenu menu) =>
-        UiTemplates.Button(page, "Back", "Back", new Vector2(0.5f, 0.1f), Vector2.Zero).OnClick.AddWired(menu, nameof(SettingsMenu.Back));
+    // Escape and gamepad B press it through the menu navigation.
+    private static void Back(Transform page, SettingsMenu menu)
+    {
+        var back = UiTemplates.Button(page, "Back", "Back", new Vector2(0.5f, 0.1f), Vector2.Zero);
+        back.Cancel = true;
+        back.OnClick.AddWired(menu, nameof(SettingsMenu.Back));
+    }
 
     private static void Row(Transform page, string name, float height, (string Action, string Keys, string Gamepad) row, float fontSize)
     {

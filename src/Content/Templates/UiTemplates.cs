@@ -17,15 +17,35 @@ public static class UiTemplates
     public const string RING_SPRITE = "Ring";
     public const string THUMB_SPRITE = "Thumb";
     public const string HAND_SPRITE = "Hand";
+
+    // One size for every menu button, whatever its label says, and a gap between neighbours.
+    public const float BUTTON_WIDTH = 640;
+    public const float BUTTON_HEIGHT = 120;
+    public const float BUTTON_GAP = 36;
+    public const float BUTTON_RADIUS = 34;
+    public const float PANEL_RADIUS = 44;
+    public const float PANEL_PADDING = 56;
+    public const float PANEL_BORDER = 8;
+
+    /// <summary>A menu's title sits this far above the canvas centre; its panels and dialogs stay below <see cref="TITLE_CLEARANCE"/>.</summary>
+    public const float TITLE_Y = 350;
+    public const float TITLE_CLEARANCE = 255;
+    public const float TITLE_SIZE = 110;
+
     public static readonly Color Accent = Color.FromHex("#FFB703");
     public static readonly Color Panel = Color.FromHex("#1D3557");
+    public static readonly Color PanelBorder = Color.FromHex("#457B9D");
 
     public static SceneObject Canvas(Scene scene, string name, int sortOrder)
     {
         var obj = Objects.Create(scene, name, Vector3.Zero);
         obj.Layer = LayerMask.NameToLayer("UI");
         obj.AddComponent<RectTransform>();
-        obj.AddComponent<Canvas>().SortOrder = sortOrder;
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+
+        // At least the 1920 x 1080 reference both ways, so nothing runs off a screen of another shape.
+        canvas.MatchMode = ScreenMatchMode.Expand;
         return obj;
     }
 
@@ -63,22 +83,80 @@ public static class UiTemplates
         label.FontSize = fontSize;
         label.Color = Color.White;
         label.Outline = true;
+
+        // Text is read, not pressed: it must not catch taps meant for what lies under it.
+        label.RaycastTarget = false;
         obj.SetActive(true);
         return label;
     }
 
-    /// <summary>A panel button with a label; the caller wires its <see cref="Button.OnClick"/>.</summary>
+    /// <summary>
+    /// A rounded button of the menus' one size with a label; the caller wires its
+    /// <see cref="Button.OnClick"/>. The label takes no pointer, so only the button's own shape is hit.
+    /// </summary>
     public static Button Button(Transform parent, string name, string text, Vector2 anchor, Vector2 position)
     {
-        var obj = Rect(parent, name, anchor, position, new Vector2(420, 130));
+        var obj = Rect(parent, name, anchor, position, new Vector2(BUTTON_WIDTH, BUTTON_HEIGHT));
         var panel = obj.AddComponent<Image>();
         panel.Color = Accent;
         panel.Sprite = PANEL_SPRITE;
+        panel.CornerRadius = BUTTON_RADIUS;
         var button = obj.AddComponent<Button>();
         ButtonAnimation.Add(obj);
-        Label(obj.Transform, "Label", text, new Vector2(0.5f, 0.5f), Vector2.Zero, 64);
+        var label = Label(obj.Transform, "Label", text, new Vector2(0.5f, 0.5f), Vector2.Zero, 64);
+        var labelRect = label.RectTransform!;
+        labelRect.AnchorMin = Vector2.Zero;
+        labelRect.AnchorMax = Vector2.One;
+        labelRect.SizeDelta = Vector2.Zero;
         obj.SetActive(true);
         return button;
+    }
+
+    /// <summary>
+    /// A bold rounded panel centred <paramref name="position"/> from its parent's centre: a light
+    /// border around the dark blue face. Content goes under the returned object.
+    /// </summary>
+    public static SceneObject RoundedPanel(Transform parent, string name, Vector2 position, Vector2 size)
+    {
+        var obj = Rect(parent, name, new Vector2(0.5f, 0.5f), position, size);
+        var border = obj.AddComponent<Image>();
+        border.Color = PanelBorder;
+        border.CornerRadius = PANEL_RADIUS;
+        var face = Objects.Child(obj.Transform, "Face", "UI");
+        var rect = face.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = new Vector2(-2 * PANEL_BORDER);
+        var image = face.AddComponent<Image>();
+        image.Color = Panel;
+        image.CornerRadius = PANEL_RADIUS - PANEL_BORDER;
+        image.RaycastTarget = false;
+        face.SetActive(true);
+        obj.SetActive(true);
+        return obj;
+    }
+
+    /// <summary>The height of a panel holding a column of <paramref name="count"/> buttons.</summary>
+    public static float ColumnHeight(int count) => (count * BUTTON_HEIGHT) + (Math.Max(0, count - 1) * BUTTON_GAP) + (2 * PANEL_PADDING);
+
+    /// <summary>
+    /// A menu: its title in the top band and a rounded panel below it with a column of buttons,
+    /// one per name, top to bottom, of one width with a gap between them.
+    /// </summary>
+    public static Button[] Menu(Transform parent, string title, params string[] buttons)
+    {
+        ArgumentNullException.ThrowIfNull(buttons);
+        Label(parent, "Title", title, new Vector2(0.5f, 0.5f), new Vector2(0, TITLE_Y), TITLE_SIZE);
+        var height = ColumnHeight(buttons.Length);
+        var panel = RoundedPanel(parent, "Menu Panel", new Vector2(0, TITLE_CLEARANCE - (height / 2)), new Vector2(BUTTON_WIDTH + (2 * PANEL_PADDING), height));
+        var result = new Button[buttons.Length];
+        var top = (height / 2) - PANEL_PADDING - (BUTTON_HEIGHT / 2);
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            result[i] = Button(panel.Transform, buttons[i], buttons[i], new Vector2(0.5f, 0.5f), new Vector2(0, top - (i * (BUTTON_HEIGHT + BUTTON_GAP))));
+        }
+
+        return result;
     }
 
     /// <summary>
@@ -89,10 +167,13 @@ public static class UiTemplates
     {
         var canvas = Canvas(scene, name, 10);
         var backdrop = Fill(canvas.Transform, "Backdrop", Panel with { A = 0.55f });
-        Label(canvas.Transform, "Title", title, new Vector2(0.5f, 0.62f), Vector2.Zero, 110);
-        var button = Button(canvas.Transform, "Button", buttonText, new Vector2(0.5f, 0.35f), Vector2.Zero);
+        var panel = RoundedPanel(canvas.Transform, "Panel", Vector2.Zero, new Vector2(1300, 560));
+        Label(panel.Transform, "Title", title, new Vector2(0.5f, 0.5f), new Vector2(0, 150), TITLE_SIZE);
+        var button = Button(panel.Transform, "Button", buttonText, new Vector2(0.5f, 0.5f), new Vector2(0, -160));
         if (tapAnywhere)
         {
+            // The panel lets taps through to the backdrop, so a tap anywhere starts.
+            panel.GetComponent<Image>()!.RaycastTarget = false;
             backdrop.AddComponent<Button>().OnClick.Add(button.OnClick.Invoke);
             TapHand(button.Transform);
         }

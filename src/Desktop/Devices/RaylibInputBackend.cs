@@ -9,6 +9,13 @@ internal sealed class RaylibInputBackend : IInputBackend
 {
     private const int GAMEPAD = 0;
 
+    // Raylib's key codes stay below this.
+    private const int KEY_CODES = 512;
+
+    // Keys that went down since the last sample, from Raylib's queue of presses: a tap quicker than
+    // a frame is in the queue although the key is up again.
+    private readonly bool[] _wentDown = new bool[KEY_CODES];
+
     public Vector2 PointerPosition
     {
         get
@@ -18,16 +25,56 @@ internal sealed class RaylibInputBackend : IInputBackend
         }
     }
 
-    /// <summary>Held now, or pressed this frame: a click shorter than a frame still reaches the engine as a press.</summary>
-    public bool PointerHeld => Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.GetTouchPointCount() > 0;
+    public bool PointerHeld => Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.GetTouchPointCount() > 0;
+
+    public bool PointerWentDown => Raylib.IsMouseButtonPressed(MouseButton.Left);
 
     public Vector2 GamepadLeftStick => Raylib.IsGamepadAvailable(GAMEPAD)
         ? new Vector2(Raylib.GetGamepadAxisMovement(GAMEPAD, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(GAMEPAD, GamepadAxis.LeftY))
         : Vector2.Zero;
+
+    public void Sample()
+    {
+        Array.Clear(_wentDown);
+        for (var key = Raylib.GetKeyPressed(); key > 0; key = Raylib.GetKeyPressed())
+        {
+            if (key < KEY_CODES)
+            {
+                _wentDown[key] = true;
+            }
+        }
+    }
 
     public bool IsKeyDown(Key key)
     {
         var raylibKey = KeyMap.ToRaylib(key);
         return raylibKey != KeyboardKey.Null && Raylib.IsKeyDown(raylibKey);
     }
+
+    public bool KeyWentDown(Key key)
+    {
+        var code = (int)KeyMap.ToRaylib(key);
+        return code > 0 && code < KEY_CODES && _wentDown[code];
+    }
+
+    public bool IsGamepadButtonDown(Engine.GamepadButton button)
+    {
+        var raylibButton = ToRaylib(button);
+        return raylibButton != Raylib_cs.GamepadButton.Unknown && Raylib.IsGamepadAvailable(GAMEPAD) && Raylib.IsGamepadButtonDown(GAMEPAD, raylibButton);
+    }
+
+    private static Raylib_cs.GamepadButton ToRaylib(Engine.GamepadButton button) => button switch
+    {
+        Engine.GamepadButton.South => Raylib_cs.GamepadButton.RightFaceDown,
+        Engine.GamepadButton.East => Raylib_cs.GamepadButton.RightFaceRight,
+        Engine.GamepadButton.West => Raylib_cs.GamepadButton.RightFaceLeft,
+        Engine.GamepadButton.North => Raylib_cs.GamepadButton.RightFaceUp,
+        Engine.GamepadButton.DPadUp => Raylib_cs.GamepadButton.LeftFaceUp,
+        Engine.GamepadButton.DPadDown => Raylib_cs.GamepadButton.LeftFaceDown,
+        Engine.GamepadButton.DPadLeft => Raylib_cs.GamepadButton.LeftFaceLeft,
+        Engine.GamepadButton.DPadRight => Raylib_cs.GamepadButton.LeftFaceRight,
+        Engine.GamepadButton.Start => Raylib_cs.GamepadButton.MiddleRight,
+        Engine.GamepadButton.Select => Raylib_cs.GamepadButton.MiddleLeft,
+        _ => Raylib_cs.GamepadButton.Unknown,
+    };
 }

@@ -12,11 +12,19 @@ internal static class SpriteDrawer
     /// <summary>True when the sprite is round, so that a radial fill follows its edge.</summary>
     public static bool IsRound(string? sprite) => Kind(sprite) is SpriteKind.Circle or SpriteKind.Ring;
 
-    public static void Draw(string? sprite, Rectangle r, Raylib_cs.Color color)
+    /// <summary>Draws the sprite; a plain or panel rectangle with a corner radius (screen pixels) gets round corners of that size.</summary>
+    public static void Draw(string? sprite, Rectangle r, Raylib_cs.Color color, float cornerRadius = 0)
     {
+        var kind = Kind(sprite);
+        if (cornerRadius > 0 && kind is SpriteKind.Plain or SpriteKind.Rounded)
+        {
+            Raylib.DrawRectangleRounded(r, Roundness(r, cornerRadius), SEGMENTS, color);
+            return;
+        }
+
         var centre = new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2));
         var radius = MathF.Min(r.Width, r.Height) / 2;
-        switch (Kind(sprite))
+        switch (kind)
         {
             case SpriteKind.Plain:
                 Raylib.DrawRectangleRec(r, color);
@@ -43,6 +51,13 @@ internal static class SpriteDrawer
                 Raylib.DrawRectangleRounded(r, ROUNDNESS, SEGMENTS, color);
                 break;
         }
+    }
+
+    /// <summary>Raylib's roundness: the corner radius as a share of half the shorter side.</summary>
+    public static float Roundness(Rectangle r, float cornerRadius)
+    {
+        var shorter = MathF.Min(r.Width, r.Height);
+        return shorter <= 0 ? 0 : Math.Clamp(2 * cornerRadius / shorter, 0f, 1f);
     }
 
     private static SpriteKind Kind(string? sprite)

@@ -11,6 +11,12 @@ namespace Emberwatch.Desktop;
 internal sealed class UiRenderer(UiFont font)
 {
     private const float LINE_SPACING = 1.15f;
+
+    // The focus ring around the button that Enter or A presses, in canvas units.
+    private const float FOCUS_GAP = 8;
+    private const float FOCUS_WIDTH = 7;
+    private const float FOCUS_RADIUS = 40;
+    private static readonly Raylib_cs.Color FocusColor = new(255, 255, 255, 255);
     private readonly Vector3[] _corners = new Vector3[4];
     private readonly List<Canvas> _found = [];
     private readonly List<(int SortOrder, int Found, Canvas Canvas)> _roots = [];
@@ -38,7 +44,23 @@ internal sealed class UiRenderer(UiFont font)
             drawn += DrawTree(canvas.Transform, canvas, world.Screen.Height);
         }
 
+        DrawFocus(world);
         return drawn;
+    }
+
+    // On top of everything: the focus is always on the topmost screen.
+    private void DrawFocus(World world)
+    {
+        if (world.Ui.Navigator.Focused is not { } button || button.GetComponent<RectTransform>() is not { } rect
+            || rect.Canvas is not { } canvas || ScreenRectangle(rect, canvas, world.Screen.Height) is not { } screen)
+        {
+            return;
+        }
+
+        var scale = canvas.ScaleFactor;
+        var gap = FOCUS_GAP * scale;
+        var ring = new Rectangle(screen.X - gap, screen.Y - gap, screen.Width + (2 * gap), screen.Height + (2 * gap));
+        Raylib.DrawRectangleRoundedLinesEx(ring, SpriteDrawer.Roundness(ring, FOCUS_RADIUS * scale), 16, FOCUS_WIDTH * scale, FocusColor);
     }
 
     private int DrawTree(Engine.Transform transform, Canvas canvas, int screenHeight)
@@ -93,7 +115,7 @@ internal sealed class UiRenderer(UiFont font)
         switch (graphic)
         {
             case Engine.Image image:
-                DrawImage(image, screen);
+                DrawImage(image, screen, rect.Rect.Height > 0 ? screen.Height / rect.Rect.Height : 1f);
                 break;
             case TextLabel label:
                 var scale = rect.Rect.Height > 0 ? screen.Height / rect.Rect.Height : 1f;
@@ -102,13 +124,14 @@ internal sealed class UiRenderer(UiFont font)
         }
     }
 
-    private static void DrawImage(Engine.Image image, Rectangle r)
+    private static void DrawImage(Engine.Image image, Rectangle r, float scale)
     {
         var color = ColorConvert.ToRaylib(image.Color);
         var fill = Math.Clamp(image.FillAmount, 0f, 1f);
+        var radius = image.CornerRadius * scale;
         if (image.FillMethod == FillMethod.None || fill >= 1f)
         {
-            SpriteDrawer.Draw(image.Sprite, r, color);
+            SpriteDrawer.Draw(image.Sprite, r, color, radius);
             return;
         }
 
@@ -131,7 +154,7 @@ internal sealed class UiRenderer(UiFont font)
                 ? new Rectangle(r.X, r.Y, r.Width, r.Height * fill)
                 : new Rectangle(r.X, r.Y + (r.Height * (1 - fill)), r.Width, r.Height * fill);
         Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
-        SpriteDrawer.Draw(image.Sprite, r, color);
+        SpriteDrawer.Draw(image.Sprite, r, color, radius);
         Raylib.EndScissorMode();
     }
 

@@ -14,5 +14,17 @@ public interface IInputBackend
     /// <summary>The first gamepad's left stick, each axis -1..1, y up; zero without a gamepad.</summary>
     Vector2 GamepadLeftStick { get; }
 
+    /// <summary>Called once a frame before the state is read: a backend that queues device events takes them here.</summary>
+    void Sample();
+
+    /// <summary>The pointer went down since the previous sample, even if it is up again by now.</summary>
+    bool PointerWentDown { get; }
+
     bool IsKeyDown(Key key);
+
+    /// <summary>The key went down since the previous sample, even if it is up again by now.</summary>
+    bool KeyWentDown(Key key);
+
+    /// <summary>A button of the first gamepad is held; false without a gamepad.</summary>
+    bool IsGamepadButtonDown(GamepadButton button);
 }

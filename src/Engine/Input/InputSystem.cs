@@ -85,9 +85,10 @@ public sealed class InputSystem
     internal void Latch()
     {
         var backend = _backend;
-        Pointer.Latch(backend.PointerPosition, backend.PointerHeld, !_latched);
+        backend.Sample();
+        Pointer.Latch(backend.PointerPosition, backend.PointerHeld, backend.PointerWentDown, !_latched);
         Keyboard.Latch(backend);
-        Gamepad.Latch(backend.GamepadLeftStick);
+        Gamepad.Latch(backend);
         _latched = true;
     }
 

@@ -6,13 +6,22 @@ public sealed class Keyboard
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private readonly bool[] _down = new bool[AllKeys.Length];
     private readonly bool[] _wasDown = new bool[AllKeys.Length];
+    private readonly bool[] _wentDown = new bool[AllKeys.Length];
 
     public bool IsPressed(Key key) => _down[Index(key)];
 
-    /// <summary>The key went down since the previous frame.</summary>
-    public bool WasPressedThisFrame(Key key) => _down[Index(key)] && !_wasDown[Index(key)];
+    /// <summary>The key went down since the previous frame, even when it is already up again.</summary>
+    public bool WasPressedThisFrame(Key key)
+    {
+        var i = Index(key);
+        return !_wasDown[i] && (_down[i] || _wentDown[i]);
+    }
 
-    public bool WasReleasedThisFrame(Key key) => !_down[Index(key)] && _wasDown[Index(key)];
+    public bool WasReleasedThisFrame(Key key)
+    {
+        var i = Index(key);
+        return !_down[i] && (_wasDown[i] || _wentDown[i]);
+    }
 
     internal void Latch(IInputBackend backend)
     {
@@ -20,6 +29,7 @@ public sealed class Keyboard
         for (var i = 1; i < AllKeys.Length; i++)
         {
             _down[i] = backend.IsKeyDown(AllKeys[i]);
+            _wentDown[i] = backend.KeyWentDown(AllKeys[i]);
         }
     }
 

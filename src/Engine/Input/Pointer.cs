@@ -17,12 +17,13 @@ public sealed class Pointer
 
     public bool ReleasedThisFrame { get; private set; }
 
-    internal void Latch(Vector2 position, bool held, bool firstLatch)
+    /// <summary>A press and a release within one frame make both flags true, so the click is not lost.</summary>
+    internal void Latch(Vector2 position, bool held, bool wentDown, bool firstLatch)
     {
         Delta = firstLatch ? Vector2.Zero : position - Position;
         Position = position;
-        PressedThisFrame = held && !IsPressed;
-        ReleasedThisFrame = !held && IsPressed;
+        PressedThisFrame = !IsPressed && (held || wentDown);
+        ReleasedThisFrame = !held && (IsPressed || wentDown);
         IsPressed = held;
     }
 }

@@ -6,6 +6,10 @@ namespace Emberwatch.Engine;
 public sealed class ScriptedInputBackend : IInputBackend
 {
     private readonly HashSet<Key> _keysDown = [];
+    private readonly HashSet<Key> _keysTapped = [];
+    private readonly HashSet<Key> _keysWentDown = [];
+    private readonly HashSet<GamepadButton> _buttonsDown = [];
+    private bool _pointerTapped;
 
     public Vector2 PointerPosition { get; set; }
 
@@ -13,17 +17,52 @@ public sealed class ScriptedInputBackend : IInputBackend
 
     public Vector2 GamepadLeftStick { get; set; }
 
+    public bool PointerWentDown { get; private set; }
+
+    public void Sample()
+    {
+        PointerWentDown = _pointerTapped;
+        _pointerTapped = false;
+        _keysWentDown.Clear();
+        _keysWentDown.UnionWith(_keysTapped);
+        _keysTapped.Clear();
+    }
+
     public bool IsKeyDown(Key key) => _keysDown.Contains(key);
+
+    public bool KeyWentDown(Key key) => _keysWentDown.Contains(key);
+
+    public bool IsGamepadButtonDown(GamepadButton button) => _buttonsDown.Contains(button);
 
     public void SetKey(Key key, bool down)
     {
         if (down)
         {
             _keysDown.Add(key);
+            _keysTapped.Add(key);
         }
         else
         {
             _keysDown.Remove(key);
+        }
+    }
+
+    /// <summary>The key goes down and up again before the next frame.</summary>
+    public void TapKey(Key key)
+    {
+        _keysDown.Remove(key);
+        _keysTapped.Add(key);
+    }
+
+    public void SetGamepadButton(GamepadButton button, bool down)
+    {
+        if (down)
+        {
+            _buttonsDown.Add(button);
+        }
+        else
+        {
+            _buttonsDown.Remove(button);
         }
     }
 
@@ -34,6 +73,7 @@ public sealed class ScriptedInputBackend : IInputBackend
     {
         PointerPosition = position;
         PointerHeld = true;
+        _pointerTapped = true;
     }
 
     /// <summary>Lifts the pointer, optionally after moving it.</summary>
@@ -41,5 +81,13 @@ public sealed class ScriptedInputBackend : IInputBackend
     {
         PointerPosition = position ?? PointerPosition;
         PointerHeld = false;
+    }
+
+    /// <summary>A click quicker than a frame: the pointer goes down at <paramref name="position"/> and up again before the next frame.</summary>
+    public void Tap(Vector2 position)
+    {
+        PointerPosition = position;
+        PointerHeld = false;
+        _pointerTapped = true;
     }
 }

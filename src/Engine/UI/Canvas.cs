@@ -18,6 +18,8 @@ public sealed class Canvas : SceneComponent
     /// <summary>Off: one canvas unit is one screen pixel whatever the screen.</summary>
     public bool ScaleWithScreenSize = true;
 
+    public ScreenMatchMode MatchMode = ScreenMatchMode.MatchWidthOrHeight;
+
     /// <summary>0 scales with the screen's width, 1 with its height, in between blends the two.</summary>
     public float MatchWidthOrHeight;
 
@@ -45,6 +47,11 @@ public sealed class Canvas : SceneComponent
             if (screen.Width <= 0 || screen.Height <= 0)
             {
                 return 1f;
+            }
+
+            if (MatchMode == ScreenMatchMode.Expand)
+            {
+                return MathF.Min(screen.Width / ReferenceResolution.X, screen.Height / ReferenceResolution.Y);
             }
 
             // Blending in log space keeps a 2x wider and 2x shorter screen at scale 1 for a 0.5 match.

@@ -16,4 +16,7 @@ public sealed class Image : UiGraphic
     /// for Radial360 0 = bottom, 1 = right, 2 = top, 3 = left, filling clockwise.
     /// </summary>
     public int FillOrigin;
+
+    /// <summary>Rounds the corners of a plain or panel rectangle, in canvas units; 0 leaves a plain one square.</summary>
+    public float CornerRadius;
 }

@@ -25,7 +25,14 @@ public sealed class UiSystem
     private SceneObject? _dragTarget;
     private SceneObject? _clickTarget;
 
-    internal UiSystem(World world) => _world = world;
+    internal UiSystem(World world)
+    {
+        _world = world;
+        Navigator = new UiNavigator(world);
+    }
+
+    /// <summary>Keys and gamepad in menus: the focus among the topmost screen's buttons.</summary>
+    public UiNavigator Navigator { get; }
 
     /// <summary>
     /// Root canvases from back to front: world-space ones, then screen-overlay ones, each by sort
@@ -115,6 +122,8 @@ public sealed class UiSystem
         {
             Release(hit);
         }
+
+        Navigator.Update(hit, pointer.Delta != Vector2.Zero);
     }
 
     private void Press(SceneObject? hit, Vector2 position, Camera? camera)

@@ -26,7 +26,14 @@ public sealed class MenuKeysTests : IDisposable
         Assert.Empty(world.FindAll<Modal>());
         Assert.False(world.Application.QuitRequested);
 
+        // The dialog's focus starts on No: a careless Enter quits nothing.
         Press(world, keys, Key.Escape);
+        Press(world, keys, Key.Enter);
+        world.Run(30, FRAME);
+        Assert.False(world.Application.QuitRequested);
+
+        Press(world, keys, Key.Escape);
+        Press(world, keys, Key.LeftArrow);
         Press(world, keys, Key.Enter);
         world.Run(30, FRAME);
         Assert.True(world.Application.QuitRequested);

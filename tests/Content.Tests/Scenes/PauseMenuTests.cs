@@ -77,6 +77,55 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(1f, world.Time.TimeScale);
     }
 
+    public static TheoryData<string, bool, string, bool> KeyPaths => new()
+    {
+        // keys, one press each; then paused, the focused button, a dialog open
+        { "Escape", true, "Resume", false },
+        { "Escape Escape", false, "", false },
+        { "Escape Down", true, "Settings", false },
+        { "Escape Down Down Up", true, "Settings", false },
+        { "Escape Down Enter", true, "Back", false },
+        { "Escape Down Enter Escape", true, "Settings", false },
+        { "Escape Down Down Enter", true, "No", true },
+        { "Escape Down Down Enter Enter", true, "Restart", false },
+        { "Escape Down Down Enter Escape", true, "Restart", false },
+        { "Escape Down Down Enter Escape Escape", false, "", false },
+        { "Escape Enter", false, "", false },
+        { "Start", true, "Resume", false },
+        { "Start East", false, "", false },
+        { "Start DPadDown DPadDown South East", true, "Restart", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyPaths))]
+    public void TheMenuAndItsDialogAreWorkedByKeysAndGamepad(string keys, bool paused, string focused, bool dialogOpen)
+    {
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder });
+        var (input, _, menu, _) = OpenGame(world);
+
+        foreach (var key in keys.Split(' '))
+        {
+            if (Enum.TryParse<GamepadButton>(key, out var button))
+            {
+                input.SetGamepadButton(button, true);
+                world.Step(FRAME);
+                input.SetGamepadButton(button, false);
+                world.Step(FRAME);
+            }
+            else
+            {
+                Press(world, input, key switch { "Up" => Key.UpArrow, "Down" => Key.DownArrow, _ => Enum.Parse<Key>(key) });
+            }
+
+            // Dialogs ease in and out on real time.
+            world.Run(15, FRAME);
+        }
+
+        Assert.Equal(paused, menu.IsPaused);
+        Assert.Equal(focused, world.Ui.Navigator.Focused?.Name ?? string.Empty);
+        Assert.Equal(dialogOpen, world.FindAll<Modal>().Count > 0);
+    }
+
     [Fact]
     public void TheSettingsToggleVibrationsAndSoundAndThePanelRestartsTheLevelOnlyOnceConfirmed()
     {

@@ -33,6 +33,29 @@ public class LayoutTests
         }
     }
 
+    /// <summary>A 1800×1000 box in the reference 1920×1080 canvas: an expanding canvas keeps it whole on any screen.</summary>
+    [Theory]
+    [InlineData(1024, 768, 0.5333f)]
+    [InlineData(1280, 720, 0.6667f)]
+    [InlineData(2560, 1080, 1f)]
+    [InlineData(1080, 1920, 0.5625f)]
+    public void AnExpandingCanvasKeepsTheReferenceLayoutOnScreensOfEveryShape(int width, int height, float scale)
+    {
+        using var world = TestWorld.Create();
+        world.Screen.Width = width;
+        world.Screen.Height = height;
+        var canvas = UiFixture.AddCanvas(world.SceneManager.CreateScene("ui"), "Canvas");
+        canvas.MatchMode = ScreenMatchMode.Expand;
+        var box = UiFixture.AddImage(canvas.SceneObject, "Box", Vector2.Zero, new Vector2(1800, 1000)).RectTransform!;
+
+        world.Ui.UpdateLayout();
+
+        var screen = box.GetScreenRect();
+        Assert.Equal(scale, canvas.ScaleFactor, 3);
+        Assert.True(screen.XMin >= 0 && screen.YMin >= 0 && screen.XMax <= width && screen.YMax <= height, $"{screen} runs off {width}x{height}");
+        Assert.True(Vector2.Distance(new Vector2(width, height) / 2, screen.Center) < 0.01f, $"{screen} is not centred");
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.5f, -400f)]

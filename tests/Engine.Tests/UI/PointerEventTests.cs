@@ -35,6 +35,21 @@ public class PointerEventTests
         Assert.Equal(expected, fixture.Log.Where(e => !e.EndsWith("enter", StringComparison.Ordinal) && !e.EndsWith("exit", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("A", new[] { "A down", "A up", "A click" })]
+    [InlineData("none", new string[0])]
+    public void APressAndReleaseWithinOneFrameIsOneClick(string tapOn, string[] expected)
+    {
+        using var fixture = new Fixture();
+
+        fixture.Input.Tap(Where(tapOn));
+        fixture.World.Step(DT);
+        fixture.World.Step(DT);
+
+        Assert.Equal(expected, fixture.Log.Where(e => !e.EndsWith("enter", StringComparison.Ordinal) && !e.EndsWith("exit", StringComparison.Ordinal)));
+        Assert.False(fixture.World.Input.Pointer.IsPressed);
+    }
+
     [Fact]
     public void EnterAndExitFollowTheHoveredObjectAndItsParents()
     {

@@ -1,0 +1,271 @@
+using System.Numerics;
+
+namespace Emberwatch.Engine;
+
+/// <summary>
+/// Keys and gamepad in menus. The topmost open screen is the last screen-covering raycast target
+/// in draw order (a backdrop); its buttons are the interactable ones drawn after it. Arrows, the
+/// d-pad or the left stick move the focus to the nearest button that way, Enter, Space or A press
+/// it, and Escape or B press the screen's <see cref="Button.Cancel"/> button. Without a covering
+/// screen (in play) nothing has the focus and the keys are left to the game.
+/// </summary>
+public sealed class UiNavigator
+{
+    /// <summary>How far the stick must lean before it counts as one step.</summary>
+    public const float STICK_STEP = 0.5f;
+
+    // Sideways distance counts double, so the focus keeps to its row or column.
+    private const float SIDEWAYS_WEIGHT = 2f;
+
+    private readonly World _world;
+    private readonly List<UiGraphic> _graphics = [];
+    private readonly List<Button> _buttons = [];
+    private readonly Vector3[] _corners = new Vector3[4];
+    private UiGraphic? _screen;
+
+    // The screen under the last one opened and its focus, so closing a dialog returns to the button that opened it.
+    private UiGraphic? _screenBelow;
+    private Button? _focusBelow;
+    private Vector2 _stickStep;
+
+    internal UiNavigator(World world) => _world = world;
+
+    /// <summary>The button that Enter or A presses; none while no screen is open.</summary>
+    public Button? Focused { get; private set; }
+
+    /// <summary>The buttons of the topmost open screen, in draw order, as of the last frame.</summary>
+    public IReadOnlyList<Button> Buttons => _buttons;
+
+    /// <summary>Gives the focus to a button of the topmost screen; others are ignored.</summary>
+    public void Focus(Button button)
+    {
+        if (_buttons.Contains(button))
+        {
+            Focused = button;
+        }
+    }
+
+    /// <summary>Step 3, after the pointer events: the focus follows the pointer and the keys.</summary>
+    internal void Update(SceneObject? hovered, bool pointerMoved)
+    {
+        CollectScreen();
+        if (Focused is null)
+        {
+            return;
+        }
+
+        if (pointerMoved && hovered is not null && HoveredButton(hovered) is { } under)
+        {
+            Focused = under;
+        }
+
+        var input = _world.Input;
+        var step = Step(input);
+        if (step != Vector2.Zero)
+        {
+            Focused = Nearest(Focused, step) ?? Focused;
+        }
+
+        if (input.Keyboard.WasPressedThisFrame(Key.Enter) || input.Keyboard.WasPressedThisFrame(Key.Space)
+            || input.Gamepad.WasPressedThisFrame(GamepadButton.South))
+        {
+            Focused.Press();
+        }
+        else if (input.Keyboard.WasPressedThisFrame(Key.Escape) || input.Gamepad.WasPressedThisFrame(GamepadButton.East))
+        {
+            foreach (var button in _buttons)
+            {
+                if (button.Cancel)
+                {
+                    button.Press();
+                    break;
+                }
+            }
+        }
+    }
+
+    private void CollectScreen()
+    {
+        _world.Ui.GetGraphicsInDrawOrder(_graphics);
+        var top = -1;
+        for (var i = _graphics.Count - 1; i >= 0 && top < 0; i--)
+        {
+            if (_graphics[i].RaycastTarget && CoversScreen(_graphics[i]))
+            {
+                top = i;
+            }
+        }
+
+        _buttons.Clear();
+        var screen = top >= 0 ? _graphics[top] : null;
+        for (var i = top + 1; top >= 0 && i < _graphics.Count; i++)
+        {
+            var sceneObject = _graphics[i].SceneObject;
+            if (sceneObject != screen!.SceneObject && sceneObject.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button
+                && !_buttons.Contains(button))
+            {
+                _buttons.Add(button);
+            }
+        }
+
+        if (screen != _screen)
+        {
+            var restored = screen is not null && screen == _screenBelow ? _focusBelow : null;
+            (_screenBelow, _focusBelow) = (_screen, Focused);
+            _screen = screen;
+            Focused = restored;
+        }
+
+        if (Focused is null || !_buttons.Contains(Focused))
+        {
+            Focused = FirstFocus();
+        }
+    }
+
+    // The screen's default; else the way back, so that a careless Enter on a fresh dialog confirms nothing.
+    private Button? FirstFocus()
+    {
+        foreach (var button in _buttons)
+        {
+            if (button.Default)
+            {
+                return button;
+            }
+        }
+
+        foreach (var button in _buttons)
+        {
+            if (button.Cancel)
+            {
+                return button;
+            }
+        }
+
+        return _buttons.Count > 0 ? _buttons[0] : null;
+    }
+
+    private bool CoversScreen(UiGraphic graphic)
+    {
+        if (graphic.RectTransform is not { } rect || rect.Canvas is not { RenderMode: RenderMode.ScreenSpaceOverlay })
+        {
+            return false;
+        }
+
+        if (StretchesOverCanvas(rect))
+        {
+            return true;
+        }
+
+        rect.GetWorldCorners(_corners);
+        var screen = _world.Screen;
+        var min = Vector2.Min(new Vector2(_corners[0].X, _corners[0].Y), new Vector2(_corners[2].X, _corners[2].Y));
+        var max = Vector2.Max(new Vector2(_corners[0].X, _corners[0].Y), new Vector2(_corners[2].X, _corners[2].Y));
+        return min.X <= 1f && min.Y <= 1f && max.X >= screen.Width - 1f && max.Y >= screen.Height - 1f;
+    }
+
+    // Stretched edge to edge under stretched parents up to the canvas, it is a screen whatever its
+    // scale: a dialog still popping in must take the keys from the screen below at once.
+    private static bool StretchesOverCanvas(RectTransform rect)
+    {
+        for (RectTransform? r = rect; r is not null; r = r.Transform.Parent?.SceneObject.GetComponent<RectTransform>())
+        {
+            if (r.SceneObject.GetComponent<Canvas>() is not null)
+            {
+                return true;
+            }
+
+            if (r.AnchorMin != Vector2.Zero || r.AnchorMax != Vector2.One || r.SizeDelta != Vector2.Zero || r.AnchoredPosition != Vector2.Zero)
+            {
+                return false;
+            }
+        }
+
+        return false;
+    }
+
+    private Button? HoveredButton(SceneObject hovered)
+    {
+        for (var t = hovered.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Button>() is { } button && _buttons.Contains(button))
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>One step from the arrows, the d-pad, or the stick leaning past <see cref="STICK_STEP"/> (once per lean).</summary>
+    private Vector2 Step(InputSystem input)
+    {
+        var keyboard = input.Keyboard;
+        var gamepad = input.Gamepad;
+        var step = Vector2.Zero;
+        if (keyboard.WasPressedThisFrame(Key.UpArrow) || gamepad.WasPressedThisFrame(GamepadButton.DPadUp))
+        {
+            step = Vector2.UnitY;
+        }
+        else if (keyboard.WasPressedThisFrame(Key.DownArrow) || gamepad.WasPressedThisFrame(GamepadButton.DPadDown))
+        {
+            step = -Vector2.UnitY;
+        }
+        else if (keyboard.WasPressedThisFrame(Key.LeftArrow) || gamepad.WasPressedThisFrame(GamepadButton.DPadLeft))
+        {
+            step = -Vector2.UnitX;
+        }
+        else if (keyboard.WasPressedThisFrame(Key.RightArrow) || gamepad.WasPressedThisFrame(GamepadButton.DPadRight))
+        {
+            step = Vector2.UnitX;
+        }
+
+        var stick = gamepad.LeftStick;
+        var lean = MathF.Abs(stick.X) >= MathF.Abs(stick.Y)
+            ? (MathF.Abs(stick.X) >= STICK_STEP ? new Vector2(MathF.Sign(stick.X), 0) : Vector2.Zero)
+            : (MathF.Abs(stick.Y) >= STICK_STEP ? new Vector2(0, MathF.Sign(stick.Y)) : Vector2.Zero);
+        if (lean != _stickStep)
+        {
+            _stickStep = lean;
+            step = step == Vector2.Zero ? lean : step;
+        }
+
+        return step;
+    }
+
+    private Button? Nearest(Button from, Vector2 direction)
+    {
+        var origin = Centre(from);
+        Button? best = null;
+        var bestScore = float.PositiveInfinity;
+        foreach (var button in _buttons)
+        {
+            var offset = Centre(button) - origin;
+            var along = Vector2.Dot(offset, direction);
+            if (button == from || along <= 1f)
+            {
+                continue;
+            }
+
+            var sideways = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
+            var score = along + (SIDEWAYS_WEIGHT * sideways);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = button;
+            }
+        }
+
+        return best;
+    }
+
+    private Vector2 Centre(Button button)
+    {
+        if (button.GetComponent<RectTransform>() is not { } rect)
+        {
+            return new Vector2(button.Transform.Position.X, button.Transform.Position.Y);
+        }
+
+        rect.GetWorldCorners(_corners);
+        return new Vector2(_corners[0].X + _corners[2].X, _corners[0].Y + _corners[2].Y) / 2f;
+    }
+}

@@ -1,0 +1,101 @@
+using Emberwatch.Engine;
+using Quillfern.UI.Components;
+
+namespace Emberwatch.Content.Tests.Scenes;
+
+/// <summary>The HUD, the pause menu and its dialog on screens from 4:3 to 21:9.</summary>
+public sealed class MenuLayoutTests : IDisposable
+{
+    private const float FRAME = 1f / 60;
+    private readonly string _dataFolder = Directory.CreateTempSubdirectory("emberwatch-content-").FullName;
+
+    public static TheoryData<int, int> Shapes => new()
+    {
+        { 1024, 768 },
+        { 1280, 720 },
+        { 1920, 1080 },
+        { 2560, 1080 },
+    };
+
+    public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheHudIsInsideTheScreenAndItsPiecesDoNotOverlap(int width, int height)
+    {
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder });
+        var hud = OpenGame(world, width, height).FindObject("HUD")!.Transform;
+
+        string[] pieces = ["Drop", "Water Gauge", "Stage", "Burnt Gauge", "Pause Button"];
+        var rects = pieces.Select(p => ScreenRect(Descendants.Named(hud, p))).ToArray();
+
+        Assert.All(rects, r => AssertInside(r, width, height));
+        for (var i = 0; i < rects.Length; i++)
+        {
+            for (var j = i + 1; j < rects.Length; j++)
+            {
+                Assert.False(rects[i].Overlaps(rects[j]), $"{pieces[i]} {rects[i]} overlaps {pieces[j]} {rects[j]} at {width}x{height}");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void PauseButtonsShareOneWidthWithGapsAndTheRestartDialogLeavesTheTitleInView(int width, int height)
+    {
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder });
+        var scene = OpenGame(world, width, height);
+        var panel = scene.FindObject(PauseTemplates.PANEL_NAME)!.Transform.GetChild(0);
+        world.Find<PauseMenu>()!.Pause();
+        world.Step(FRAME);
+
+        var column = new[] { "Resume", SettingsTemplates.SETTINGS_NAME, "Restart" }.Select(n => Descendants.Named(panel, n)).ToArray();
+        var widths = column.Select(b => ScreenRect(b).Width).ToArray();
+        Assert.All(widths, w => Assert.Equal(widths[0], w, 2));
+        for (var i = 1; i < column.Length; i++)
+        {
+            Assert.True(ScreenRect(column[i - 1]).YMin > ScreenRect(column[i]).YMax, $"{column[i - 1].Name} touches {column[i].Name}");
+        }
+
+        var menuPanel = ScreenRect(Descendants.Named(panel, "Menu Panel"));
+        Assert.All(column, b => AssertInside(ScreenRect(b), menuPanel));
+        AssertInside(menuPanel, width, height);
+
+        column[2].GetComponent<Button>()!.Press();
+        world.Run(20, FRAME);
+        var dialog = Assert.Single(world.FindAll<Modal>()).Transform;
+        var title = ScreenRect(Descendants.Named(panel, "Title"));
+        var box = ScreenRect(Descendants.Named(dialog, "Box"));
+        var yes = ScreenRect(Descendants.Named(dialog, "Yes"));
+        var no = ScreenRect(Descendants.Named(dialog, "No"));
+
+        Assert.False(box.Overlaps(title), $"the dialog {box} covers the title {title}");
+        AssertInside(box, width, height);
+        AssertInside(yes, box);
+        AssertInside(no, box);
+        Assert.Equal(yes.Width, no.Width, 2);
+        Assert.True(no.XMin - yes.XMax >= UiTemplates.BUTTON_GAP * Scale(width, height) * 0.99f, $"Yes {yes} and No {no} have no gap");
+    }
+
+    private Scene OpenGame(World world, int width, int height)
+    {
+        world.Screen.Width = width;
+        world.Screen.Height = height;
+        ContentScenes.Register(world);
+        var scene = world.SceneManager.LoadScene(ContentScenes.GAME);
+        world.Run(3, FRAME);
+        world.Ui.UpdateLayout();
+        return scene;
+    }
+
+    private static float Scale(int width, int height) => MathF.Min(width / 1920f, height / 1080f);
+
+    private static Rect ScreenRect(SceneObject obj) => obj.GetComponent<RectTransform>()!.GetScreenRect();
+
+    private static void AssertInside(Rect inner, int width, int height) => AssertInside(inner, new Rect(0, 0, width, height));
+
+    private static void AssertInside(Rect inner, Rect outer) =>
+        Assert.True(
+            inner.XMin >= outer.XMin - 0.01f && inner.YMin >= outer.YMin - 0.01f && inner.XMax <= outer.XMax + 0.01f && inner.YMax <= outer.YMax + 0.01f,
+            $"{inner} is not inside {outer}");
+}

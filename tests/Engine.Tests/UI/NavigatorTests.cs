@@ -1,0 +1,167 @@
+using System.Numerics;
+
+namespace Emberwatch.Engine.Tests.UI;
+
+public class NavigatorTests
+{
+    private const float DT = 1f / 60;
+
+    public static TheoryData<string, string, string> Moves => new()
+    {
+        // inputs, one a frame; the button then focused; the buttons pressed
+        { "", "Back", "" },
+        { "Up", "Play", "" },
+        { "Up Up", "Play", "" },
+        { "Up Left", "Left", "" },
+        { "Up Right Down", "Back", "" },
+        { "Down", "Back", "" },
+        { "Up Enter", "Play", "Play" },
+        { "Up Space", "Play", "Play" },
+        { "Right Escape", "Right", "Back" },
+        { "DPadUp South", "Play", "Play" },
+        { "StickUp StickUp", "Play", "" },
+        { "StickUp StickRest StickLeft", "Left", "" },
+        { "East", "Back", "Back" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void ArrowsMoveTheFocusEnterPressesItAndEscapePressesTheWayBack(string inputs, string focused, string pressed)
+    {
+        using var fixture = new Fixture();
+        var screen = fixture.Screen("Menu");
+        fixture.Button(screen, "Play", new Vector2(0, 200));
+        fixture.Button(screen, "Left", new Vector2(-300, 0));
+        fixture.Button(screen, "Right", new Vector2(300, 0));
+        fixture.Button(screen, "Back", new Vector2(0, -200)).Cancel = true;
+        fixture.World.Step(DT);
+
+        foreach (var input in inputs.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            fixture.Send(input);
+        }
+
+        Assert.Equal(focused, fixture.World.Ui.Navigator.Focused?.Name);
+        Assert.Equal(pressed, string.Join(' ', fixture.Pressed));
+    }
+
+    [Fact]
+    public void WithoutAScreenOverThePlayNothingHasTheFocusAndTheKeysAreLeftAlone()
+    {
+        using var fixture = new Fixture();
+        var hud = UiFixture.AddCanvas(fixture.World.SceneManager.GetSceneByName("ui")!, "HUD").SceneObject;
+        fixture.Button(hud, "Pause", new Vector2(800, 450));
+        fixture.World.Step(DT);
+
+        fixture.Send("Enter");
+
+        Assert.Null(fixture.World.Ui.Navigator.Focused);
+        Assert.Empty(fixture.Pressed);
+    }
+
+    [Fact]
+    public void ADialogTakesTheFocusFromItsScreenAndGivesItBackWhenClosed()
+    {
+        using var fixture = new Fixture();
+        var menu = fixture.Screen("Menu");
+        fixture.Button(menu, "Resume", new Vector2(0, 100));
+        var restart = fixture.Button(menu, "Restart", new Vector2(0, -100));
+        var off = fixture.Button(menu, "Off", new Vector2(0, -300));
+        off.Interactable = false;
+        fixture.World.Step(DT);
+        fixture.Send("Down");
+        fixture.Send("Down");
+        Assert.Same(restart, fixture.World.Ui.Navigator.Focused);
+
+        var dialog = fixture.Screen("Dialog", menu);
+        fixture.Button(dialog, "Yes", new Vector2(-200, 0));
+        fixture.Button(dialog, "No", new Vector2(200, 0)).Cancel = true;
+        fixture.World.Step(DT);
+        Assert.Equal("No", fixture.World.Ui.Navigator.Focused?.Name);
+        Assert.Equal(["Yes", "No"], fixture.World.Ui.Navigator.Buttons.Select(b => b.Name));
+        fixture.Send("Left");
+        fixture.Send("Up");
+        Assert.Equal("Yes", fixture.World.Ui.Navigator.Focused?.Name);
+
+        dialog.SetActive(false);
+        fixture.World.Step(DT);
+        Assert.Same(restart, fixture.World.Ui.Navigator.Focused);
+    }
+
+    private sealed class Fixture : IDisposable
+    {
+        private readonly Canvas _canvas;
+
+        public Fixture()
+        {
+            World.Input.Backend = Input;
+            _canvas = UiFixture.AddCanvas(World.SceneManager.CreateScene("ui"), "Canvas");
+        }
+
+        public World World { get; } = new();
+
+        public ScriptedInputBackend Input { get; } = new();
+
+        public List<string> Pressed { get; } = [];
+
+        public void Dispose() => World.Dispose();
+
+        /// <summary>A backdrop over the whole screen, under <paramref name="parent"/> or the canvas.</summary>
+        public SceneObject Screen(string name, SceneObject? parent = null)
+        {
+            var rect = UiFixture.AddRect(parent ?? _canvas.SceneObject, name, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+            rect.SceneObject.AddComponent<Image>();
+            return rect.SceneObject;
+        }
+
+        public Button Button(SceneObject screen, string name, Vector2 position)
+        {
+            var image = UiFixture.AddImage(screen, name, position, new Vector2(200, 100));
+            var button = image.SceneObject.AddComponent<Button>();
+            button.OnClick.Add(() => Pressed.Add(name));
+            return button;
+        }
+
+        /// <summary>One frame with the input down, then one with it let go.</summary>
+        public void Send(string input)
+        {
+            switch (input)
+            {
+                case "StickUp":
+                    Input.GamepadLeftStick = Vector2.UnitY;
+                    World.Step(DT);
+                    return;
+                case "StickLeft":
+                    Input.GamepadLeftStick = -Vector2.UnitX;
+                    World.Step(DT);
+                    return;
+                case "StickRest":
+                    Input.GamepadLeftStick = Vector2.Zero;
+                    World.Step(DT);
+                    return;
+            }
+
+            if (Enum.TryParse<GamepadButton>(input, out var button))
+            {
+                Input.SetGamepadButton(button, true);
+                World.Step(DT);
+                Input.SetGamepadButton(button, false);
+                World.Step(DT);
+                return;
+            }
+
+            var key = input switch
+            {
+                "Up" => Key.UpArrow,
+                "Down" => Key.DownArrow,
+                "Left" => Key.LeftArrow,
+                "Right" => Key.RightArrow,
+                _ => Enum.Parse<Key>(input),
+            };
+            Input.SetKey(key, true);
+            World.Step(DT);
+            Input.SetKey(key, false);
+            World.Step(DT);
+        }
+    }
+}
