@@ -35,4 +35,7 @@ internal sealed record DesktopOptions
 
     /// <summary>No sound: the audio device stays closed and the world's sounds are muted.</summary>
     public bool Mute { get; init; }
+
+    /// <summary>Nothing is written to the data folder (preferences, log, analytics); the saved progress is still read.</summary>
+    public bool NoSave { get; init; }
 }

@@ -9,8 +9,8 @@ namespace Emberwatch.Engine;
 /// Encrypted integers and texts kept inside the plain store. Each entry is sealed with AES-GCM
 /// (random 12-byte nonce, 16-byte tag, the key name as associated data so entries cannot be
 /// swapped) under a key derived by PBKDF2-HMAC-SHA256 from the password and salt given to
-/// <see cref="Initialize"/>. An entry that does not open reads as the default, with a warning
-/// naming the key; writing that key later keeps the old sealed text under
+/// <see cref="Initialize"/>. An entry that does not open reads as the default, with an error
+/// naming the key and the store file; writing that key later keeps the old sealed text under
 /// <c>"secure:KEY.unopened"</c> (then ".unopened.2", ...) so that, say, progress written under
 /// another password is set aside, not lost.
 /// </summary>
@@ -38,6 +38,7 @@ public sealed class SecurePreferenceStore
 
     private readonly PreferenceStore _plain;
     private readonly Log _log;
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private byte[]? _key;
 
     public SecurePreferenceStore(PreferenceStore plain, Log log)
@@ -94,19 +95,28 @@ public sealed class SecurePreferenceStore
     private string? Read(string key)
     {
         var aesKey = RequireOpen(key);
-        var stored = _plain.GetString(KEY_PREFIX + key, string.Empty);
-        if (stored.Length == 0)
+        if (!_plain.TryGetValue(KEY_PREFIX + key, out var stored))
         {
             return null;
         }
 
-        if (!TryOpen(aesKey, key, stored, out var plain) || plain.Length == 0 || plain[0] is not (INT_TAG or STRING_TAG))
+        if (stored.Kind != PreferenceKind.String || !TryOpen(aesKey, key, stored.Text!, out var plain) || plain.Length == 0 || plain[0] is not (INT_TAG or STRING_TAG))
         {
-            _log.Warning($"The secure preference \"{key}\" could not be opened (changed outside the game, or written with another password); its default is used.");
+            ReportUnopened(key);
             return null;
         }
 
         return plain[1..];
+    }
+
+    // Reported once per key: a hook may read the same entry every time it runs.
+    private void ReportUnopened(string key)
+    {
+        if (_reported.Add(key))
+        {
+            var file = _plain.FilePath is { } path ? $"the preference file \"{path}\"" : "the in-memory preferences";
+            _log.Error($"The secure preference \"{key}\" in {file} could not be opened (changed outside the game, or written with another password); its default is used, and its sealed text is set aside when the key is next written.");
+        }
     }
 
     private void Write(string key, char tag, string text)
@@ -127,8 +137,8 @@ public sealed class SecurePreferenceStore
 
     private void SetAsideUnopened(byte[] aesKey, string key)
     {
-        var stored = _plain.GetString(KEY_PREFIX + key, string.Empty);
-        if (stored.Length == 0 || TryOpen(aesKey, key, stored, out _))
+        _reported.Remove(key);
+        if (!_plain.TryGetValue(KEY_PREFIX + key, out var stored) || stored.Kind == PreferenceKind.String && (stored.Text!.Length == 0 || TryOpen(aesKey, key, stored.Text, out _)))
         {
             return;
         }
@@ -139,7 +149,7 @@ public sealed class SecurePreferenceStore
             aside = FormattableString.Invariant($"{KEY_PREFIX}{key}{SET_ASIDE_SUFFIX}.{n}");
         }
 
-        _plain.SetString(aside, stored);
+        _plain.SetValue(aside, stored);
         _log.Warning($"The secure preference \"{key}\" could not be opened; its old sealed value is kept under \"{aside}\".");
     }
 

@@ -73,20 +73,41 @@ public class SecurePreferenceStoreTests
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void AnEntryThatDoesNotOpenReadsAsTheDefaultWithAWarningNamingTheKeyOnly(string damage, Func<string, string> change)
+    public void AnEntryThatDoesNotOpenReadsAsTheDefaultWithOneErrorNamingTheKeyAndTheStoreFile(string damage, Func<string, string> change)
     {
-        using var world = new World();
+        using var folder = new TempFolder();
+        using var world = folder.NewWorld();
         var store = Open(world);
         store.SetInt("current_level", 12);
         var plainKey = SecurePreferenceStore.KEY_PREFIX + "current_level";
         world.Preferences.SetString(plainKey, change(world.Preferences.GetString(plainKey)));
 
         Assert.True(store.GetInt("current_level", 0) == 0, damage);
+        Assert.Equal(0, store.GetInt("current_level", 0));
 
         var line = Assert.Single(world.Log.Lines);
-        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Equal(LogLevel.Error, line.Level);
         Assert.Contains("\"current_level\"", line.Text, StringComparison.Ordinal);
-        Assert.DoesNotContain("12", line.Text, StringComparison.Ordinal);
+        Assert.Contains($"\"{world.Preferences.FilePath}\"", line.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("12", line.Text.Replace(folder.Path, string.Empty, StringComparison.Ordinal), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AnEntryOfAnotherTypeDoesNotOpenAndIsSetAsideWhenWritten()
+    {
+        using var world = new World();
+        var store = Open(world);
+        world.Preferences.SetInt(SecurePreferenceStore.KEY_PREFIX + "current_level", 5);
+
+        Assert.Equal(0, store.GetInt("current_level"));
+        var line = Assert.Single(world.Log.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains("\"current_level\" in the in-memory preferences", line.Text, StringComparison.Ordinal);
+
+        store.SetInt("current_level", 6);
+
+        Assert.Equal(6, store.GetInt("current_level"));
+        Assert.Equal(5, world.Preferences.GetInt(SecurePreferenceStore.KEY_PREFIX + "current_level.unopened"));
     }
 
     [Fact]
