@@ -15,7 +15,7 @@ internal sealed class LogFileSink : ILogSink, IDisposable
     public const string FILE_NAME = "emberwatch.log";
     public const string PREVIOUS_FILE_NAME = "emberwatch.previous.log";
 
-    private readonly FileStream _file;
+    private readonly Stream _file;
     private readonly TimeProvider _clock;
     private bool _lastWriteFailed;
 
@@ -34,6 +34,16 @@ internal sealed class LogFileSink : ILogSink, IDisposable
         }
 
         _file = new FileStream(FilePath, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 0);
+    }
+
+    /// <summary>Writes to a stream that stands for the file at <paramref name="path"/>.</summary>
+    internal LogFileSink(Stream stream, string path, TimeProvider clock)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        ArgumentNullException.ThrowIfNull(clock);
+        _file = stream;
+        _clock = clock;
+        FilePath = path;
     }
 
     public string FilePath { get; }
