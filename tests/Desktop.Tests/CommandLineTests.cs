@@ -41,6 +41,8 @@ public sealed class CommandLineTests
         Assert.True(ParseOk("--no-analytics").NoAnalytics);
         Assert.False(played.Mute);
         Assert.True(ParseOk("--mute").Mute);
+        Assert.False(played.NoSave);
+        Assert.True(ParseOk("--no-save").NoSave);
     }
 
     [Theory]
@@ -103,6 +105,7 @@ public sealed class CommandLineTests
 
     [Theory]
     [InlineData("--help", "--screenshot")]
+    [InlineData("--help", "--no-save")]
     [InlineData("--version", ".")]
     public void HelpAndVersionPrintAndExitZero(string option, string expected)
     {
