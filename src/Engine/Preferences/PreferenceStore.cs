@@ -90,6 +90,25 @@ public sealed class PreferenceStore
 
     internal void SetValue(string key, PreferenceValue value) => Set(key, value);
 
+    /// <summary>Damage found by a reader of the entries: one error naming it, and the file as it was kept aside.</summary>
+    internal void KeepDamagedCopy(string problem)
+    {
+        var reading = new PreferenceReading();
+        reading.Damage.Add(problem);
+        foreach (var (key, value) in Entries)
+        {
+            reading.Entries[key] = value;
+        }
+
+        if (FilePath is null || !File.Exists(FilePath))
+        {
+            _log.Error($"The preferences are damaged: {problem}.");
+            return;
+        }
+
+        KeepDamagedCopy(reading);
+    }
+
     private Dictionary<string, PreferenceValue> Load()
     {
         if (FilePath is null || !File.Exists(FilePath) && !IsLink(FilePath))

@@ -40,6 +40,7 @@ public sealed class SecurePreferenceStore
     private readonly Log _log;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private byte[]? _key;
+    private List<string>? _orphans;
 
     public SecurePreferenceStore(PreferenceStore plain, Log log)
     {
@@ -59,6 +60,7 @@ public sealed class SecurePreferenceStore
     {
         ArgumentException.ThrowIfNullOrEmpty(password);
         ArgumentException.ThrowIfNullOrEmpty(salt);
+        _orphans = null;
         _key = DerivedKeys.GetOrAdd(CacheKey(password, salt), _ => Rfc2898DeriveBytes.Pbkdf2(
             Encoding.UTF8.GetBytes(password), Encoding.UTF8.GetBytes(salt), PBKDF2_ITERATIONS, HashAlgorithmName.SHA256, KEY_BYTES));
     }
@@ -95,7 +97,7 @@ public sealed class SecurePreferenceStore
     private string? Read(string key)
     {
         var aesKey = RequireOpen(key);
-        if (!_plain.TryGetValue(KEY_PREFIX + key, out var stored))
+        if (!_plain.TryGetValue(KEY_PREFIX + key, out var stored) && !TryRecoverRenamed(aesKey, key, out stored))
         {
             return null;
         }
@@ -107,6 +109,50 @@ public sealed class SecurePreferenceStore
         }
 
         return plain[1..];
+    }
+
+    /// <summary>
+    /// A damaged file can change an entry's name and leave its sealed text whole. The key name is
+    /// sealed with the text, so an entry that does not open under its own name but opens under
+    /// <paramref name="key"/> is that key's entry: it is moved back under its own name.
+    /// </summary>
+    private bool TryRecoverRenamed(byte[] aesKey, string key, out PreferenceValue stored)
+    {
+        stored = default;
+        _orphans ??= FindOrphans(aesKey);
+        foreach (var orphan in _orphans)
+        {
+            if (_plain.TryGetValue(orphan, out var value) && TryOpen(aesKey, key, value.Text!, out _))
+            {
+                _orphans.Remove(orphan);
+                stored = value;
+                _plain.KeepDamagedCopy($"the entry of the secure preference \"{key}\" was found under the damaged name \"{orphan}\" and is moved back under \"{KEY_PREFIX}{key}\"");
+                _plain.SetValue(KEY_PREFIX + key, value);
+                _plain.DeleteKey(orphan);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Sealed entries that do not open under their own names (looked for once per opening).</summary>
+    private List<string> FindOrphans(byte[] aesKey)
+    {
+        var orphans = new List<string>();
+        foreach (var plainKey in _plain.Keys)
+        {
+            if (_plain.TryGetValue(plainKey, out var value) && value.Kind == PreferenceKind.String && value.Text!.StartsWith(ENTRY_VERSION, StringComparison.Ordinal))
+            {
+                var own = plainKey.StartsWith(KEY_PREFIX, StringComparison.Ordinal) ? plainKey[KEY_PREFIX.Length..] : plainKey;
+                if (!TryOpen(aesKey, own, value.Text, out _))
+                {
+                    orphans.Add(plainKey);
+                }
+            }
+        }
+
+        return orphans;
     }
 
     // Reported once per key: a hook may read the same entry every time it runs.

@@ -110,6 +110,40 @@ public class SecurePreferenceStoreTests
         Assert.Equal(5, world.Preferences.GetInt(SecurePreferenceStore.KEY_PREFIX + "current_level.unopened"));
     }
 
+    [Theory]
+    [InlineData("secure:current_levem")]
+    [InlineData("sucure:current_level")]
+    public void AnEntryWhoseNameWasDamagedIsFoundByItsSealedNameAndMovedBack(string damagedName)
+    {
+        using var folder = new TempFolder();
+        using (var world = folder.NewWorld())
+        {
+            Open(world).SetInt("current_level", 4);
+            Open(world).SetInt("vibrations", 0);
+        }
+
+        var path = folder.File(PreferenceStore.FILE_NAME);
+        var damaged = File.ReadAllText(path).Replace("secure:current_level", damagedName, StringComparison.Ordinal);
+        File.WriteAllText(path, damaged);
+        using (var world = folder.NewWorld())
+        {
+            var store = Open(world);
+
+            Assert.Equal(4, store.GetInt("current_level"));
+            Assert.Equal(0, store.GetInt("vibrations", 1));
+            var line = Assert.Single(world.Log.Lines);
+            Assert.Equal(LogLevel.Error, line.Level);
+            Assert.Contains($"\"{path}\"", line.Text, StringComparison.Ordinal);
+            Assert.Contains($"\"{damagedName}\"", line.Text, StringComparison.Ordinal);
+            Assert.Equal(damaged, File.ReadAllText(folder.File("preferences.damaged.json")));
+        }
+
+        using var reopened = folder.NewWorld();
+        Assert.Equal(4, Open(reopened).GetInt("current_level"));
+        Assert.False(reopened.Preferences.HasKey(damagedName));
+        Assert.Empty(reopened.Log.Lines);
+    }
+
     [Fact]
     public void AnEntryCopiedUnderAnotherKeyDoesNotOpen()
     {
