@@ -14,7 +14,8 @@ internal static class EmberwatchProgram
             return outcome.ExitCode;
         }
 
-        if (DataFolder.Prepare(options.DataDirectory) is { } unusable)
+        // A copy that saves nothing makes nothing in the folder either, not even the write check.
+        if (!options.NoSave && DataFolder.Prepare(options.DataDirectory) is { } unusable)
         {
             Console.Error.WriteLine(unusable);
             return CommandLineOutcome.USAGE_ERROR;

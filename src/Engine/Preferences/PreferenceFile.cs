@@ -84,6 +84,8 @@ internal static class PreferenceFile
         }
 
         bool formatSeen = false, entriesSeen = false;
+        var renamed = -1L;
+        string? renamedName = null;
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
             var name = Text(ref reader, "a name at the top of the file", reading);
@@ -114,6 +116,11 @@ internal static class PreferenceFile
                     reader.Skip();
                     break;
                 default:
+                    if (reader.TokenType == JsonTokenType.StartObject && renamed < 0)
+                    {
+                        (renamed, renamedName) = (reader.TokenStartIndex, name);
+                    }
+
                     reader.Skip();
                     break;
             }
@@ -124,7 +131,15 @@ internal static class PreferenceFile
             reading.Damage.Add($"\"format\" must be {FORMAT}");
         }
 
-        if (!entriesSeen)
+        if (!entriesSeen && renamed >= 0)
+        {
+            // Most likely "entries" itself with a damaged name: its entries are still good.
+            reading.Damage.Add($"\"entries\" is missing; the object under the name \"{renamedName}\" is read in its place");
+            var entries = new Utf8JsonReader(bytes.AsSpan((int)renamed));
+            entries.Read();
+            ReadEntries(ref entries, renamed, reading, seen);
+        }
+        else if (!entriesSeen)
         {
             reading.Damage.Add("\"entries\" must be an object");
         }

@@ -107,6 +107,7 @@ public class PreferenceStoreTests
         { "cut inside the last entry", f => f[..(f.Length - 20)], LogLevel.Error, "the file ends too early", "a=1 b=bee" },
         { "cut inside a middle entry", f => f[..Array.IndexOf(f, (byte)'b', Array.IndexOf(f, (byte)'e') + 1)], LogLevel.Error, "the file ends too early", "a=1" },
         { "broken syntax in a middle entry", f => Replace(f, "\"b\": {", "\"b\"; {"), LogLevel.Error, "not valid JSON at line", "a=1 c=3" },
+        { "entries under a damaged name", f => Replace(f, "\"entries\"", "\"entrias\""), LogLevel.Error, "\"entries\" is missing; the object under the name \"entrias\" is read in its place", "a=1 b=bee c=3" },
         { "format missing", f => Replace(f, "\"format\": 1,", string.Empty), LogLevel.Error, "\"format\" must be 1", "a=1 b=bee c=3" },
         { "another format", f => Replace(f, "\"format\": 1,", "\"format\": 3,"), LogLevel.Error, "\"format\" must be 1", "a=1 b=bee c=3" },
         { "entries not an object", _ => Utf8("{\"format\": 1, \"entries\": 3}"), LogLevel.Error, "\"entries\" must be an object", string.Empty },
