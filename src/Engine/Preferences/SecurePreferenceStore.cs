@@ -183,7 +183,7 @@ public sealed class SecurePreferenceStore
 
     private void SetAsideUnopened(byte[] aesKey, string key)
     {
-        _reported.Remove(key);
+        var reported = _reported.Remove(key);
         if (!_plain.TryGetValue(KEY_PREFIX + key, out var stored) || stored.Kind == PreferenceKind.String && (stored.Text!.Length == 0 || TryOpen(aesKey, key, stored.Text, out _)))
         {
             return;
@@ -196,7 +196,17 @@ public sealed class SecurePreferenceStore
         }
 
         _plain.SetValue(aside, stored);
-        _log.Warning($"The secure preference \"{key}\" could not be opened; its old sealed value is kept under \"{aside}\".");
+
+        // After the error on reading it, where the text went is a plain note.
+        var text = $"The secure preference \"{key}\" could not be opened; its old sealed value is kept under \"{aside}\".";
+        if (reported)
+        {
+            _log.Info(text);
+        }
+        else
+        {
+            _log.Warning(text);
+        }
     }
 
     private static bool TryOpen(byte[] aesKey, string key, string stored, out string plain)

@@ -108,6 +108,8 @@ public class SecurePreferenceStoreTests
 
         Assert.Equal(6, store.GetInt("current_level"));
         Assert.Equal(5, world.Preferences.GetInt(SecurePreferenceStore.KEY_PREFIX + "current_level.unopened"));
+        Assert.Single(world.Log.Lines, l => l.Level != LogLevel.Information);
+        Assert.Contains("\"secure:current_level.unopened\"", world.Log.Lines[^1].Text, StringComparison.Ordinal);
     }
 
     [Theory]
