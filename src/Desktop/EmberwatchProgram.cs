@@ -14,10 +14,23 @@ internal static class EmberwatchProgram
             return outcome.ExitCode;
         }
 
-        if (DataFolder.Prepare(options.DataDirectory) is { } unusable)
+        // A copy that saves nothing makes nothing in the folder either, not even the write check.
+        if (!options.NoSave && DataFolder.Prepare(options.DataDirectory) is { } unusable)
         {
             Console.Error.WriteLine(unusable);
             return CommandLineOutcome.USAGE_ERROR;
+        }
+
+        using var folderLock = options.NoSave ? null : DataFolder.TryLock(options.DataDirectory);
+        if (folderLock is null && !options.NoSave)
+        {
+            Console.Error.WriteLine(DataFolder.InUseMessage(options.DataDirectory));
+            return 1;
+        }
+
+        if (folderLock is not null)
+        {
+            DataFolder.RemoveLeftovers(options.DataDirectory);
         }
 
         if (!options.Headless && DisplayProbe.UsesX11 && DisplayProbe.FindProblem(Environment.GetEnvironmentVariable("DISPLAY")) is { } problem)
@@ -26,9 +39,16 @@ internal static class EmberwatchProgram
             return 1;
         }
 
-        using var world = new World(new WorldOptions { DataFolder = options.DataDirectory, Seed = options.Seed });
+        using var world = new World(new WorldOptions { DataFolder = options.DataDirectory, ReadOnlyPreferences = options.NoSave, Seed = options.Seed });
         world.Log.Sinks.Add(ConsoleSink(options, Console.Error));
-        using var services = DesktopServices.Install(world, new DesktopServiceOptions { OpenUrlsInBrowser = !options.Headless, UseNetwork = !options.Headless, AnalyticsOptOut = options.NoAnalytics });
+        using var services = DesktopServices.Install(world, new DesktopServiceOptions
+        {
+            OpenUrlsInBrowser = !options.Headless,
+            UseNetwork = !options.Headless,
+            AnalyticsOptOut = options.NoAnalytics,
+            LogToFile = !options.NoSave,
+            AnalyticsToFiles = !options.NoSave,
+        });
         ContentScenes.Register(world, new ContentOptions { StartLevel = options.Level, Autoplay = options.Autoplay });
         world.SceneManager.LoadScene(options.Scene);
         return options.Headless

@@ -43,6 +43,8 @@ public sealed class CommandLineTests
         Assert.True(ParseOk("--mute").Mute);
         Assert.False(played.Verbose);
         Assert.True(ParseOk("--verbose").Verbose);
+        Assert.False(played.NoSave);
+        Assert.True(ParseOk("--no-save").NoSave);
     }
 
     [Theory]
@@ -124,6 +126,7 @@ public sealed class CommandLineTests
 
     [Theory]
     [InlineData("--help", "--screenshot")]
+    [InlineData("--help", "--no-save")]
     [InlineData("--version", ".")]
     public void HelpAndVersionPrintAndExitZero(string option, string expected)
     {

@@ -24,6 +24,60 @@ public class FileSinkTests
         Assert.Equal(["2025-03-04 17:05:09.000 [info] second session"], File.ReadAllLines(folder.File(LogFileSink.FILE_NAME)));
     }
     [Fact]
+    [ExpectsLog(LogLevel.Warning, "Log lines cannot be written to")]
+    [ExpectsLog(LogLevel.Error, "lost too")]
+    public void AFullDiskUnderTheLogFileIsOneWarningAndTheLinesAfterItStayWhole()
+    {
+        using var world = TestWorld.Create();
+        var console = new StringWriter();
+        var disk = new FullDisk();
+        using var file = new LogFileSink(disk, "/data/emberwatch.log", new ManualClock(new DateTimeOffset(2025, 3, 4, 17, 5, 9, TimeSpan.Zero)));
+        world.Log.Sinks.Add(file);
+        world.Log.Sinks.Add(new TextWriterLogSink(console));
+
+        world.Log.Info("before");
+        disk.RoomLeft = 10;
+        world.Log.Info("cut short");
+        world.Log.Error("lost too");
+        disk.RoomLeft = int.MaxValue;
+        world.Log.Info("after");
+
+        var written = System.Text.Encoding.UTF8.GetString(disk.ToArray());
+        Assert.Equal(
+            ["2025-03-04 17:05:09.000 [info] before", "2025-03-04", "2025-03-04 17:05:09.000 [info] after"],
+            written.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var warning = Assert.Single(console.ToString().Split('\n'), l => l.StartsWith("[warning]", StringComparison.Ordinal));
+        Assert.Contains("\"/data/emberwatch.log\" (No space left on device)", warning, StringComparison.Ordinal);
+        Assert.Contains("[error] lost too", console.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void LinksAtTheLogAndAnalyticsNamesAreReplacedAndTheirTargetsLeftAlone()
+    {
+        using var folder = new TempFolder();
+        using var world = TestWorld.Create();
+        var target = folder.File("target.txt");
+        File.WriteAllText(target, "precious");
+        File.CreateSymbolicLink(folder.File(LogFileSink.FILE_NAME), target);
+        File.CreateSymbolicLink(folder.File(LogFileSink.PREVIOUS_FILE_NAME), target);
+        var analytics = folder.File("engine.jsonl");
+        File.CreateSymbolicLink(analytics, target);
+
+        using (var log = new LogFileSink(folder.Path, world.Clock))
+        {
+            log.Write(new LogLine(LogLevel.Information, "hello", null));
+        }
+
+        world.Analytics.UseSinks(new JsonLinesAnalyticsSink(analytics, world.Clock, world.Log), new MemoryAnalyticsSink());
+        world.Analytics.Engine.GameStart();
+
+        Assert.Equal("precious", File.ReadAllText(target));
+        Assert.EndsWith("[info] hello", File.ReadAllText(folder.File(LogFileSink.FILE_NAME)).TrimEnd(), StringComparison.Ordinal);
+        Assert.Null(new FileInfo(analytics).LinkTarget);
+        Assert.Contains("gameStart", File.ReadAllText(analytics), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void TheJsonLinesSinkAppendsOneReadableObjectPerCall()
     {
         using var folder = new TempFolder();
@@ -88,6 +142,23 @@ public class FileSinkTests
         var line = Assert.Single(world.Log.Lines);
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.Contains(path, line.Text, StringComparison.Ordinal);
+    }
+
+    /// <summary>A file on a disk with <see cref="RoomLeft"/> bytes free: a longer write puts what fits, then fails.</summary>
+    private sealed class FullDisk : MemoryStream
+    {
+        public int RoomLeft { get; set; } = int.MaxValue;
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            var fits = Math.Min(buffer.Length, RoomLeft);
+            base.Write(buffer[..fits]);
+            RoomLeft -= fits;
+            if (fits < buffer.Length)
+            {
+                throw new IOException("No space left on device");
+            }
+        }
     }
 
     private sealed class TempFolder : IDisposable

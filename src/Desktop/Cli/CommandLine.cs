@@ -31,11 +31,12 @@ internal static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays: walks to fires, sprays, refills and fills build sites" };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record no analytics events" };
         var mute = new Option<bool>("--mute") { Description = "Play without sound: the audio device is not opened" };
+        var noSave = new Option<bool>("--no-save") { Description = "Read the saved progress but write nothing to the data folder (for a second copy of the game on the same folder)" };
         var verbose = new Option<bool>("--verbose") { Description = "Print every log line on the console, not only warnings and errors" };
 
         var root = new RootCommand("Emberwatch: put out the fires before too much burns.")
         {
-            scene, size, fullscreen, dataDir, seed, headless, frames, screenshot, level, autoplay, noAnalytics, mute, verbose,
+            scene, size, fullscreen, dataDir, seed, headless, frames, screenshot, level, autoplay, noAnalytics, mute, verbose, noSave,
         };
         var result = root.Parse(args);
         if (OptionTakenAsValue(root, result) is { } taken)
@@ -75,6 +76,7 @@ internal static class CommandLine
             NoAnalytics = result.GetValue(noAnalytics),
             Mute = result.GetValue(mute),
             Verbose = result.GetValue(verbose),
+            NoSave = result.GetValue(noSave),
         };
         var problem = Check(options, sceneNames, levelCount);
         return problem is null ? new CommandLineOutcome(options, 0) : Fail(error, problem);

@@ -38,4 +38,7 @@ internal sealed record DesktopOptions
 
     /// <summary>Every log line on the console; without it only warnings and errors (the log file keeps all).</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>Nothing is written to the data folder (preferences, log, analytics); the saved progress is still read.</summary>
+    public bool NoSave { get; init; }
 }

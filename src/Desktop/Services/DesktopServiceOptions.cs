@@ -12,6 +12,9 @@ internal sealed record DesktopServiceOptions
     /// <summary>Write the session log to the data folder.</summary>
     public bool LogToFile { get; init; } = true;
 
+    /// <summary>Append analytics to JSON-lines files in the data folder; off keeps them in memory.</summary>
+    public bool AnalyticsToFiles { get; init; } = true;
+
     /// <summary>Open addresses in the system browser; off for headless runs, which only log them.</summary>
     public bool OpenUrlsInBrowser { get; init; } = true;
 
@@ -23,5 +26,5 @@ internal sealed record DesktopServiceOptions
 
     // The password is a secret: never printed with the options.
     public override string ToString() =>
-        $"{nameof(DesktopServiceOptions)} {{ AnalyticsOptOut = {AnalyticsOptOut}, LogToFile = {LogToFile}, OpenUrlsInBrowser = {OpenUrlsInBrowser}, UseNetwork = {UseNetwork} }}";
+        $"{nameof(DesktopServiceOptions)} {{ AnalyticsOptOut = {AnalyticsOptOut}, LogToFile = {LogToFile}, AnalyticsToFiles = {AnalyticsToFiles}, OpenUrlsInBrowser = {OpenUrlsInBrowser}, UseNetwork = {UseNetwork} }}";
 }

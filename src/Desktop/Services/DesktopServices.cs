@@ -39,7 +39,7 @@ internal sealed class DesktopServices : IDisposable
             }
         }
 
-        if (folder is not null)
+        if (folder is not null && options.AnalyticsToFiles)
         {
             world.Analytics.UseSinks(
                 new JsonLinesAnalyticsSink(Path.Combine(folder, ENGINE_ANALYTICS_FILE), world.Clock, world.Log),

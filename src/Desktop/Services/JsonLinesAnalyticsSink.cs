@@ -7,8 +7,10 @@ namespace Emberwatch.Desktop;
 
 /// <summary>
 /// Appends each record as one JSON object per line: {"time": local ISO 8601, "service", "operation", "arguments"}.
-/// A file that cannot be written is reported once; play goes on. A last line cut short by a crash
-/// is closed before the first new record, so that record stays a line of its own.
+/// A file that cannot be written is reported once; play goes on and every later record tries
+/// again. A last line cut short by a crash or a failed write is closed before the next record, so
+/// that record stays a line of its own. A symbolic link at the file's name is replaced, never
+/// written through.
 /// </summary>
 internal sealed class JsonLinesAnalyticsSink(string path, TimeProvider clock, Log log) : IAnalyticsSink
 {
@@ -39,21 +41,33 @@ internal sealed class JsonLinesAnalyticsSink(string path, TimeProvider clock, Lo
                 _endChecked = true;
             }
 
-            File.AppendAllText(FilePath, text);
+            Append(text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _endChecked = false;
             if (!_failureReported)
             {
                 _failureReported = true;
-                log.Warning($"Analytics cannot be written to \"{FilePath}\" ({e.Message}); events are dropped.");
+                log.Warning($"Analytics cannot be written to \"{FilePath}\" ({e.Message}); events are dropped while it fails, and every later event tries again.");
             }
         }
     }
 
+    private void Append(string text)
+    {
+        if (DataFolder.IsLink(FilePath))
+        {
+            File.Delete(FilePath);
+        }
+
+        using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        file.Write(System.Text.Encoding.UTF8.GetBytes(text));
+    }
+
     private bool EndsInsideALine()
     {
-        if (!File.Exists(FilePath))
+        if (!File.Exists(FilePath) || DataFolder.IsLink(FilePath))
         {
             return false;
         }

@@ -30,7 +30,7 @@ public sealed class World : IDisposable
         Tweens = new TweenRunner(this);
         Input = new InputSystem(this);
         Ui = new UiSystem(this);
-        Preferences = new PreferenceStore(Log, Options.DataFolder);
+        Preferences = new PreferenceStore(Log, Options.DataFolder, Options.ReadOnlyPreferences);
         SecurePreferences = new SecurePreferenceStore(Preferences, Log);
         Web = new OfflineWebRequests(MainThread);
         StoreReview = new StorelessReview(Log);

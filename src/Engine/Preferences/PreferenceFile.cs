@@ -1,15 +1,22 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Emberwatch.Engine;
 
 /// <summary>
 /// The preference file: {"format": 1, "entries": {"key": {"int": 3}, "volume": {"float": 0.5}, "name": {"string": "x"}}}.
 /// Floats that JSON cannot hold as numbers (NaN, infinities) are written as their names.
+/// Reading is forgiving: damage is named by where it is, and every entry outside it is kept.
+/// After a syntax error the reader picks up again at the next entry line of the written layout.
 /// </summary>
 internal static class PreferenceFile
 {
     public const int FORMAT = 1;
+
+    // The written layout puts each entry's key at the start of a line, indented by four blanks.
+    private static readonly byte[] EntryLineStart = "\n    \""u8.ToArray();
 
     public static byte[] Format(Dictionary<string, PreferenceValue> entries)
     {
@@ -48,75 +55,311 @@ internal static class PreferenceFile
         return buffer.ToArray();
     }
 
-    public static Dictionary<string, PreferenceValue> Parse(byte[] bytes)
+    public static PreferenceReading Parse(byte[] bytes)
     {
-        JsonDocument document;
+        ArgumentNullException.ThrowIfNull(bytes);
+        var reading = new PreferenceReading();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         try
         {
-            document = JsonDocument.Parse(bytes);
+            ReadRoot(bytes, reading, seen);
         }
         catch (JsonException e)
         {
-            throw new PreferenceFileException($"not valid JSON: {e.Message}");
+            var at = Offset(bytes, 0, e);
+            reading.Damage.Add(SyntaxDamage(bytes, at, e));
+            PickUpAfter(bytes, at, reading, seen);
         }
 
-        using (document)
+        return reading;
+    }
+
+    private static void ReadRoot(byte[] bytes, PreferenceReading reading, HashSet<string> seen)
+    {
+        var reader = new Utf8JsonReader(bytes);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            reading.Damage.Add("the file does not hold a JSON object");
+            return;
+        }
+
+        bool formatSeen = false, entriesSeen = false;
+        var renamed = -1L;
+        string? renamedName = null;
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            var name = Text(ref reader, "a name at the top of the file", reading);
+            reader.Read();
+            switch (name)
             {
-                throw new PreferenceFileException("the file does not hold a JSON object");
+                case "format" when formatSeen:
+                case "entries" when entriesSeen:
+                    reading.Damage.Add($"\"{name}\" appears twice; the later one is refused");
+                    reader.Skip();
+                    break;
+                case "format":
+                    formatSeen = true;
+                    if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var version) || version != FORMAT)
+                    {
+                        reading.Damage.Add($"\"format\" must be {FORMAT}");
+                    }
+
+                    reader.Skip();
+                    break;
+                case "entries" when reader.TokenType == JsonTokenType.StartObject:
+                    entriesSeen = true;
+                    ReadEntries(ref reader, 0, reading, seen);
+                    break;
+                case "entries":
+                    entriesSeen = true;
+                    reading.Damage.Add("\"entries\" must be an object");
+                    reader.Skip();
+                    break;
+                default:
+                    if (reader.TokenType == JsonTokenType.StartObject && renamed < 0)
+                    {
+                        (renamed, renamedName) = (reader.TokenStartIndex, name);
+                    }
+
+                    reader.Skip();
+                    break;
+            }
+        }
+
+        if (!formatSeen)
+        {
+            reading.Damage.Add($"\"format\" must be {FORMAT}");
+        }
+
+        if (!entriesSeen && renamed >= 0)
+        {
+            // Most likely "entries" itself with a damaged name: its entries are still good.
+            reading.Damage.Add($"\"entries\" is missing; the object under the name \"{renamedName}\" is read in its place");
+            var entries = new Utf8JsonReader(bytes.AsSpan((int)renamed));
+            entries.Read();
+            ReadEntries(ref entries, renamed, reading, seen);
+        }
+        else if (!entriesSeen)
+        {
+            reading.Damage.Add("\"entries\" must be an object");
+        }
+
+        // Anything but blanks after the closing brace is a syntax error of its own.
+        reader.Read();
+    }
+
+    /// <summary>Reads the entries object the reader stands on, up to and with its closing brace.</summary>
+    private static void ReadEntries(ref Utf8JsonReader reader, long offset, PreferenceReading reading, HashSet<string> seen)
+    {
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            var at = offset + reader.TokenStartIndex;
+            var key = Text(ref reader, FormattableString.Invariant($"the key at byte {at + 1} of \"entries\""), reading);
+            reader.Read();
+            if (key is null)
+            {
+                reader.Skip();
+                continue;
             }
 
-            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out var version) || version != FORMAT)
+            var where = $"entries.\"{key}\"";
+            if (key.Length == 0)
             {
-                throw new PreferenceFileException($"\"format\" must be {FORMAT}");
+                reading.Damage.Add($"{where}: a key must not be empty");
+                reader.Skip();
+                continue;
             }
 
-            if (!root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Object)
+            var value = ReadValue(ref reader, key, where, reading);
+            if (!seen.Add(key))
             {
-                throw new PreferenceFileException("\"entries\" must be an object");
+                reading.Damage.Add($"{where} appears twice; the later one is refused");
+                continue;
             }
 
-            var entries = new Dictionary<string, PreferenceValue>();
-            foreach (var entry in list.EnumerateObject())
+            if (value is { } taken)
             {
-                if (entry.Name.Length == 0)
-                {
-                    throw new PreferenceFileException("entries.\"\": a key must not be empty");
-                }
-
-                entries[entry.Name] = ParseValue(entry.Name, entry.Value);
+                reading.Entries[key] = taken;
             }
-
-            return entries;
         }
     }
 
-    private static PreferenceValue ParseValue(string key, JsonElement element)
+    /// <summary>One entry's value; none when it is damaged or of the wrong type (either is noted).</summary>
+    private static PreferenceValue? ReadValue(ref Utf8JsonReader reader, string key, string where, PreferenceReading reading)
     {
-        var where = $"entries.\"{key}\"";
-        if (element.ValueKind != JsonValueKind.Object)
+        if (reader.TokenType != JsonTokenType.StartObject)
         {
-            throw new PreferenceFileException($"{where} must be an object such as {{\"int\": 1}}");
+            reading.WrongTypes.Add($"{where} must be an object such as {{\"int\": 1}}");
+            reader.Skip();
+            return null;
         }
 
-        var properties = element.EnumerateObject().ToArray();
-        if (properties.Length != 1)
+        PreferenceValue? value = null;
+        string? wrong = null;
+        var damaged = false;
+        var count = 0;
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
-            throw new PreferenceFileException($"{where} must hold exactly one of \"int\", \"float\" or \"string\"");
+            var type = Text(ref reader, $"a type name in {where}", reading);
+            reader.Read();
+            count++;
+            if (type is null)
+            {
+                damaged = true;
+            }
+            else if (count == 1)
+            {
+                value = Typed(ref reader, type, $"{where}.{type}", reading, ref wrong, ref damaged);
+            }
+
+            reader.Skip();
         }
 
-        var typed = properties[0];
-        return typed.Name switch
+        if (damaged)
         {
-            "int" when typed.Value.ValueKind == JsonValueKind.Number && typed.Value.TryGetInt32(out var i) => PreferenceValue.Of(i),
-            "float" when typed.Value.ValueKind == JsonValueKind.Number && typed.Value.TryGetSingle(out var f) && float.IsFinite(f) => PreferenceValue.Of(f),
-            "float" when typed.Value.ValueKind == JsonValueKind.String && IsFloatName(typed.Value.GetString(), out var named) => PreferenceValue.Of(named),
-            "string" when typed.Value.ValueKind == JsonValueKind.String => PreferenceValue.Of(typed.Value.GetString()!),
-            "int" or "float" or "string" => throw new PreferenceFileException($"{where}.{typed.Name} has a value that is not a valid {typed.Name}"),
-            _ => throw new PreferenceFileException($"{where} has the unknown type \"{typed.Name}\""),
-        };
+            return null;
+        }
+
+        wrong ??= count != 1 ? $"{where} must hold exactly one of \"int\", \"float\" or \"string\"" : null;
+        wrong ??= key.StartsWith(SecurePreferenceStore.KEY_PREFIX, StringComparison.Ordinal) && value?.Kind != PreferenceKind.String
+            ? $"{where} must hold a \"string\" (a sealed secure entry)"
+            : null;
+        if (wrong is not null)
+        {
+            reading.WrongTypes.Add(wrong);
+            return null;
+        }
+
+        return value;
+    }
+
+    private static PreferenceValue? Typed(ref Utf8JsonReader reader, string type, string where, PreferenceReading reading, ref string? wrong, ref bool damaged)
+    {
+        var token = reader.TokenType;
+        switch (type)
+        {
+            case "int" when token == JsonTokenType.Number && reader.TryGetInt32(out var i):
+                return PreferenceValue.Of(i);
+            case "float" when token == JsonTokenType.Number && reader.TryGetSingle(out var f) && float.IsFinite(f):
+                return PreferenceValue.Of(f);
+            case "float" or "string" when token == JsonTokenType.String:
+                var text = Text(ref reader, where, reading);
+                if (text is null)
+                {
+                    damaged = true;
+                    return null;
+                }
+
+                if (type == "string")
+                {
+                    return PreferenceValue.Of(text);
+                }
+
+                if (IsFloatName(text, out var named))
+                {
+                    return PreferenceValue.Of(named);
+                }
+
+                break;
+            case "int" or "float" or "string":
+                break;
+            default:
+                wrong = $"{where[..where.LastIndexOf('.')]} has the unknown type \"{type}\"";
+                return null;
+        }
+
+        wrong = $"{where} has a value that is not a valid {type}";
+        return null;
+    }
+
+    /// <summary>The text of a string or name token, or none (noted as damage) when it is not valid text.</summary>
+    private static string? Text(ref Utf8JsonReader reader, string what, PreferenceReading reading)
+    {
+        try
+        {
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            var raw = reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan.ToArray();
+            var fault = Utf8.IsValid(raw) ? "a lone surrogate" : "a byte that is not UTF-8";
+            reading.Damage.Add($"{what} holds {fault}");
+            return null;
+        }
+    }
+
+    /// <summary>After a syntax error, reads on from each later entry line as if it began the entries object.</summary>
+    private static void PickUpAfter(byte[] bytes, long from, PreferenceReading reading, HashSet<string> seen)
+    {
+        var start = Array.IndexOf(bytes, EntryLineStart[0], (int)Math.Min(from, bytes.Length));
+        while (start >= 0)
+        {
+            if (bytes.AsSpan(start).StartsWith(EntryLineStart))
+            {
+                var fragment = bytes[start..];
+                fragment[0] = (byte)'{';
+                try
+                {
+                    var reader = new Utf8JsonReader(fragment);
+                    reader.Read();
+                    ReadEntries(ref reader, start, reading, seen);
+                    return;
+                }
+                catch (JsonException e)
+                {
+                    from = Math.Max(start + 1, start + Offset(fragment, 0, e));
+                }
+            }
+            else
+            {
+                from = start + 1;
+            }
+
+            start = from < bytes.Length ? Array.IndexOf(bytes, EntryLineStart[0], (int)from) : -1;
+        }
+    }
+
+    private static string SyntaxDamage(byte[] bytes, long at, JsonException e)
+    {
+        var line = (e.LineNumber ?? 0) + 1;
+        if (TrimmedLength(bytes) == 0)
+        {
+            return "the file is empty";
+        }
+
+        if (at >= TrimmedLength(bytes))
+        {
+            return FormattableString.Invariant($"the file ends too early (cut off after line {line}, byte {bytes.Length})");
+        }
+
+        var reason = e.Message.Split(" LineNumber:", 2)[0].TrimEnd();
+        return FormattableString.Invariant($"not valid JSON at line {line}, byte {at + 1}: {reason}");
+    }
+
+    private static int TrimmedLength(byte[] bytes)
+    {
+        var end = bytes.Length;
+        while (end > 0 && bytes[end - 1] is (byte)' ' or (byte)'\n' or (byte)'\r' or (byte)'\t')
+        {
+            end--;
+        }
+
+        return end;
+    }
+
+    /// <summary>The byte offset where a reader of <paramref name="bytes"/> started at <paramref name="lineStart"/> failed.</summary>
+    private static long Offset(byte[] bytes, long lineStart, JsonException e)
+    {
+        var offset = lineStart;
+        for (var line = e.LineNumber ?? 0; line > 0 && offset < bytes.Length; offset++)
+        {
+            if (bytes[offset] == '\n')
+            {
+                line--;
+            }
+        }
+
+        return Math.Min(bytes.Length, offset + (e.BytePositionInLine ?? 0));
     }
 
     private static bool IsFloatName(string? text, out float value)

@@ -3,20 +3,30 @@ namespace Emberwatch.Engine;
 /// <summary>
 /// Typed preferences (int, float, string) in one file of the data folder, read on first use and
 /// written atomically on every change. Without a data folder the entries live in memory only.
-/// A damaged file is reported, moved aside and never overwritten; play goes on with defaults.
+/// A damaged file is reported once, copied aside, and every entry that can still be read is kept;
+/// a save that fails is reported once and the next change tries again. Files are never opened
+/// through symbolic links.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FILE_NAME = "preferences.json";
 
+    /// <summary>Saves write "preferences.json.tmp" first, then rename it over the file.</summary>
+    public const string TEMP_SUFFIX = ".tmp";
+
     private readonly Log _log;
     private Dictionary<string, PreferenceValue>? _entries;
+    private readonly bool _readOnly;
     private bool _savingBlocked;
+    private bool _saveFailing;
 
-    public PreferenceStore(Log log, string? dataFolder)
+    /// <summary>A read-only store reads the file but never writes it, nor copies a damaged one aside.</summary>
+    public PreferenceStore(Log log, string? dataFolder, bool readOnly = false)
     {
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
+        _readOnly = readOnly;
+        _savingBlocked = readOnly;
         FilePath = dataFolder is null ? null : Path.GetFullPath(Path.Combine(dataFolder, FILE_NAME));
     }
 
@@ -75,21 +85,47 @@ public sealed class PreferenceStore
         return key;
     }
 
+    /// <summary>The entry under <paramref name="key"/> whatever its type, for the secure store.</summary>
+    internal bool TryGetValue(string key, out PreferenceValue value) => Entries.TryGetValue(Checked(key), out value);
+
+    internal void SetValue(string key, PreferenceValue value) => Set(key, value);
+
+    /// <summary>Damage found by a reader of the entries: one error naming it, and the file as it was kept aside.</summary>
+    internal void KeepDamagedCopy(string problem)
+    {
+        var reading = new PreferenceReading();
+        reading.Damage.Add(problem);
+        foreach (var (key, value) in Entries)
+        {
+            reading.Entries[key] = value;
+        }
+
+        if (FilePath is null || !File.Exists(FilePath))
+        {
+            _log.Error($"The preferences are damaged: {problem}.");
+            return;
+        }
+
+        KeepDamagedCopy(reading);
+    }
+
     private Dictionary<string, PreferenceValue> Load()
     {
-        if (FilePath is null || !File.Exists(FilePath))
+        if (FilePath is null || !File.Exists(FilePath) && !IsLink(FilePath))
         {
             return [];
         }
 
-        string reason;
+        if (IsLink(FilePath))
+        {
+            _log.Warning($"The preference file \"{FilePath}\" is a symbolic link, which the game does not read or write through. Play goes on with default preferences; the next save replaces the link with a file of its own and leaves the link's target untouched.");
+            return [];
+        }
+
+        PreferenceReading reading;
         try
         {
-            return PreferenceFile.Parse(File.ReadAllBytes(FilePath));
-        }
-        catch (PreferenceFileException e)
-        {
-            reason = e.Message;
+            reading = PreferenceFile.Parse(File.ReadAllBytes(FilePath));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -98,25 +134,60 @@ public sealed class PreferenceStore
             return [];
         }
 
-        MoveAside(reason);
-        return [];
+        if (!reading.IsClean)
+        {
+            KeepDamagedCopy(reading);
+        }
+
+        return reading.Entries;
     }
 
-    private void MoveAside(string reason)
+    /// <summary>Copies the damaged file aside, says once what is wrong, and rewrites the file with what could be read.</summary>
+    private void KeepDamagedCopy(PreferenceReading reading)
     {
         var path = FilePath!;
+        var problems = Listed(reading.Damage.Concat(reading.WrongTypes).ToList());
+        var kept = reading.Entries.Count == 1 ? "the 1 entry that could be read is kept" : $"the {reading.Entries.Count} entries that could be read are kept";
+        if (_readOnly)
+        {
+            _log.Error($"The preference file \"{path}\" is damaged: {problems}. It is left as it is, since this copy of the game saves nothing; {kept}.");
+            return;
+        }
+
+        string aside;
         try
         {
-            var aside = FreeAsidePath(path);
-            File.Move(path, aside);
-            _log.Error($"The preference file \"{path}\" is damaged ({reason}). It was moved to \"{aside}\"; play goes on with default preferences.");
+            aside = FreeAsidePath(path);
+            File.Copy(path, aside, overwrite: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _savingBlocked = true;
-            _log.Error($"The preference file \"{path}\" is damaged ({reason}) and could not be moved aside ({e.Message}). Play goes on with default preferences; changes are kept for this session only, so the file stays as it is.");
+            _log.Error($"The preference file \"{path}\" is damaged ({problems}) and could not be copied aside ({e.Message}). Of its entries {kept}; changes are kept for this session only, so the file stays as it is.");
+            return;
         }
+
+        if (reading.Damage.Count > 0)
+        {
+            _log.Error($"The preference file \"{path}\" is damaged: {problems}. A copy was kept as \"{aside}\"; {kept}, every other preference uses its default.");
+        }
+        else
+        {
+            _log.Warning($"The preference file \"{path}\" has entries of the wrong type: {problems}. A copy was kept as \"{aside}\"; those keys use their defaults and {kept}.");
+        }
+
+        _entries = reading.Entries;
+        Save();
     }
+
+    private static string Listed(List<string> problems)
+    {
+        const int SHOWN = 5;
+        var text = string.Join("; ", problems.Take(SHOWN));
+        return problems.Count > SHOWN ? $"{text}; and {problems.Count - SHOWN} more" : text;
+    }
+
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
 
     private static string FreeAsidePath(string path)
     {
@@ -124,7 +195,7 @@ public sealed class PreferenceStore
         var stem = Path.GetFileNameWithoutExtension(path);
         var extension = Path.GetExtension(path);
         var candidate = Path.Combine(folder, $"{stem}.damaged{extension}");
-        for (var n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++)
+        for (var n = 2; Path.Exists(candidate) || IsLink(candidate); n++)
         {
             candidate = Path.Combine(folder, $"{stem}.damaged-{n}{extension}");
         }
@@ -140,22 +211,35 @@ public sealed class PreferenceStore
         }
 
         var folder = Path.GetDirectoryName(FilePath)!;
-        var temp = FilePath + ".tmp";
+        var temp = FilePath + TEMP_SUFFIX;
         try
         {
             Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+
+            // A new file of our own: whatever sits at the temporary name (a leftover, a link) goes
+            // first, and CreateNew never follows a link planted in between.
+            File.Delete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(PreferenceFile.Format(Entries));
                 stream.Flush(flushToDisk: true);
             }
 
             File.Move(temp, FilePath, overwrite: true);
+            if (_saveFailing)
+            {
+                _saveFailing = false;
+                _log.Info($"The preferences are saved to \"{FilePath}\" again.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temp);
-            _log.Error($"Could not save the preferences to \"{FilePath}\" ({e.Message}). The file keeps its previous entries; this session keeps the new ones.");
+            if (!_saveFailing)
+            {
+                _saveFailing = true;
+                _log.Warning($"Could not save the preferences to \"{FilePath}\" ({e.Message}). The file keeps its previous entries; this session keeps the new ones, and every later change tries to save again.");
+            }
         }
     }
 

@@ -9,8 +9,8 @@ namespace Emberwatch.Engine;
 /// Encrypted integers and texts kept inside the plain store. Each entry is sealed with AES-GCM
 /// (random 12-byte nonce, 16-byte tag, the key name as associated data so entries cannot be
 /// swapped) under a key derived by PBKDF2-HMAC-SHA256 from the password and salt given to
-/// <see cref="Initialize"/>. An entry that does not open reads as the default, with a warning
-/// naming the key; writing that key later keeps the old sealed text under
+/// <see cref="Initialize"/>. An entry that does not open reads as the default, with an error
+/// naming the key and the store file; writing that key later keeps the old sealed text under
 /// <c>"secure:KEY.unopened"</c> (then ".unopened.2", ...) so that, say, progress written under
 /// another password is set aside, not lost.
 /// </summary>
@@ -38,7 +38,9 @@ public sealed class SecurePreferenceStore
 
     private readonly PreferenceStore _plain;
     private readonly Log _log;
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private byte[]? _key;
+    private List<string>? _orphans;
 
     public SecurePreferenceStore(PreferenceStore plain, Log log)
     {
@@ -58,6 +60,7 @@ public sealed class SecurePreferenceStore
     {
         ArgumentException.ThrowIfNullOrEmpty(password);
         ArgumentException.ThrowIfNullOrEmpty(salt);
+        _orphans = null;
         _key = DerivedKeys.GetOrAdd(CacheKey(password, salt), _ => Rfc2898DeriveBytes.Pbkdf2(
             Encoding.UTF8.GetBytes(password), Encoding.UTF8.GetBytes(salt), PBKDF2_ITERATIONS, HashAlgorithmName.SHA256, KEY_BYTES));
     }
@@ -94,19 +97,72 @@ public sealed class SecurePreferenceStore
     private string? Read(string key)
     {
         var aesKey = RequireOpen(key);
-        var stored = _plain.GetString(KEY_PREFIX + key, string.Empty);
-        if (stored.Length == 0)
+        if (!_plain.TryGetValue(KEY_PREFIX + key, out var stored) && !TryRecoverRenamed(aesKey, key, out stored))
         {
             return null;
         }
 
-        if (!TryOpen(aesKey, key, stored, out var plain) || plain.Length == 0 || plain[0] is not (INT_TAG or STRING_TAG))
+        if (stored.Kind != PreferenceKind.String || !TryOpen(aesKey, key, stored.Text!, out var plain) || plain.Length == 0 || plain[0] is not (INT_TAG or STRING_TAG))
         {
-            _log.Warning($"The secure preference \"{key}\" could not be opened (changed outside the game, or written with another password); its default is used.");
+            ReportUnopened(key);
             return null;
         }
 
         return plain[1..];
+    }
+
+    /// <summary>
+    /// A damaged file can change an entry's name and leave its sealed text whole. The key name is
+    /// sealed with the text, so an entry that does not open under its own name but opens under
+    /// <paramref name="key"/> is that key's entry: it is moved back under its own name.
+    /// </summary>
+    private bool TryRecoverRenamed(byte[] aesKey, string key, out PreferenceValue stored)
+    {
+        stored = default;
+        _orphans ??= FindOrphans(aesKey);
+        foreach (var orphan in _orphans)
+        {
+            if (_plain.TryGetValue(orphan, out var value) && TryOpen(aesKey, key, value.Text!, out _))
+            {
+                _orphans.Remove(orphan);
+                stored = value;
+                _plain.KeepDamagedCopy($"the entry of the secure preference \"{key}\" was found under the damaged name \"{orphan}\" and is moved back under \"{KEY_PREFIX}{key}\"");
+                _plain.SetValue(KEY_PREFIX + key, value);
+                _plain.DeleteKey(orphan);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Sealed entries that do not open under their own names (looked for once per opening).</summary>
+    private List<string> FindOrphans(byte[] aesKey)
+    {
+        var orphans = new List<string>();
+        foreach (var plainKey in _plain.Keys)
+        {
+            if (_plain.TryGetValue(plainKey, out var value) && value.Kind == PreferenceKind.String && value.Text!.StartsWith(ENTRY_VERSION, StringComparison.Ordinal))
+            {
+                var own = plainKey.StartsWith(KEY_PREFIX, StringComparison.Ordinal) ? plainKey[KEY_PREFIX.Length..] : plainKey;
+                if (!TryOpen(aesKey, own, value.Text, out _))
+                {
+                    orphans.Add(plainKey);
+                }
+            }
+        }
+
+        return orphans;
+    }
+
+    // Reported once per key: a hook may read the same entry every time it runs.
+    private void ReportUnopened(string key)
+    {
+        if (_reported.Add(key))
+        {
+            var file = _plain.FilePath is { } path ? $"the preference file \"{path}\"" : "the in-memory preferences";
+            _log.Error($"The secure preference \"{key}\" in {file} could not be opened (changed outside the game, or written with another password); its default is used, and its sealed text is set aside when the key is next written.");
+        }
     }
 
     private void Write(string key, char tag, string text)
@@ -127,8 +183,8 @@ public sealed class SecurePreferenceStore
 
     private void SetAsideUnopened(byte[] aesKey, string key)
     {
-        var stored = _plain.GetString(KEY_PREFIX + key, string.Empty);
-        if (stored.Length == 0 || TryOpen(aesKey, key, stored, out _))
+        var reported = _reported.Remove(key);
+        if (!_plain.TryGetValue(KEY_PREFIX + key, out var stored) || stored.Kind == PreferenceKind.String && (stored.Text!.Length == 0 || TryOpen(aesKey, key, stored.Text, out _)))
         {
             return;
         }
@@ -139,8 +195,18 @@ public sealed class SecurePreferenceStore
             aside = FormattableString.Invariant($"{KEY_PREFIX}{key}{SET_ASIDE_SUFFIX}.{n}");
         }
 
-        _plain.SetString(aside, stored);
-        _log.Warning($"The secure preference \"{key}\" could not be opened; its old sealed value is kept under \"{aside}\".");
+        _plain.SetValue(aside, stored);
+
+        // After the error on reading it, where the text went is a plain note.
+        var text = $"The secure preference \"{key}\" could not be opened; its old sealed value is kept under \"{aside}\".";
+        if (reported)
+        {
+            _log.Info(text);
+        }
+        else
+        {
+            _log.Warning(text);
+        }
     }
 
     private static bool TryOpen(byte[] aesKey, string key, string stored, out string plain)

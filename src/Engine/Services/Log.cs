@@ -1,9 +1,14 @@
 namespace Emberwatch.Engine;
 
-/// <summary>The world's log: keeps every line for tests and passes it to the sinks.</summary>
+/// <summary>
+/// The world's log: keeps every line for tests and passes it to the sinks. A sink that cannot
+/// write (a full disk, a closed console) never stops the game: its first failure is reported
+/// once through the other sinks, and every later line tries it again.
+/// </summary>
 public sealed class Log
 {
     private readonly List<LogLine> _lines = [];
+    private readonly HashSet<ILogSink> _failedSinks = [];
 
     public IReadOnlyList<LogLine> Lines => _lines;
 
@@ -26,15 +31,42 @@ public sealed class Log
     private void Write(LogLevel level, string text, object? context, Exception? exception = null)
     {
         var line = new LogLine(level, text, context, exception);
+        Keep(line);
+        Deliver(line, null);
+    }
+
+    private void Keep(LogLine line)
+    {
         if (_lines.Count >= Capacity && _lines.Count > 0)
         {
             _lines.RemoveRange(0, Math.Max(1, Capacity / 10));
         }
 
         _lines.Add(line);
+    }
+
+    private void Deliver(LogLine line, ILogSink? except)
+    {
         foreach (var sink in Sinks)
         {
-            sink.Write(line);
+            if (sink == except)
+            {
+                continue;
+            }
+
+            try
+            {
+                sink.Write(line);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (_failedSinks.Add(sink))
+                {
+                    var warning = new LogLine(LogLevel.Warning, $"Log lines cannot be written to {sink} ({e.Message}); play goes on, and every later line tries again.", null);
+                    Keep(warning);
+                    Deliver(warning, sink);
+                }
+            }
         }
     }
 }

@@ -61,7 +61,10 @@ public sealed class GameManager : SceneComponent
             Current.value = unlocked.value;
         }
 
-        World.SecurePreferences.SetInt(LEVEL_SAVE_KEY, unlocked.value);
+        // Never below what is saved: a level list capped under the stored progress (an older
+        // build, fewer levels) must not roll the player back.
+        var saved = World.SecurePreferences.GetInt(LEVEL_SAVE_KEY, 0);
+        World.SecurePreferences.SetInt(LEVEL_SAVE_KEY, Math.Max(saved, unlocked.value));
     }
 
     protected override void OnFirstFrame()

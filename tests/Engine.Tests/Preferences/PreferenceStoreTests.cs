@@ -66,37 +66,157 @@ public class PreferenceStoreTests
         Assert.Equal(1, world.Preferences.GetInt("a"));
     }
 
+    // The file every damage case starts from, as the store writes it: a = 1, b = "bee", c = 3.
+    private static byte[] Written()
+    {
+        using var folder = new TempFolder();
+        using var world = folder.NewWorld();
+        world.Preferences.SetInt("a", 1);
+        world.Preferences.SetString("b", "bee");
+        world.Preferences.SetInt("c", 3);
+        return File.ReadAllBytes(folder.File(PreferenceStore.FILE_NAME));
+    }
+
+    private static byte[] Replace(byte[] bytes, string find, byte[] with)
+    {
+        var at = bytes.AsSpan().IndexOf(System.Text.Encoding.UTF8.GetBytes(find));
+        Assert.True(at >= 0, find);
+        return [.. bytes[..at], .. with, .. bytes[(at + find.Length)..]];
+    }
+
+    private static byte[] Replace(byte[] bytes, string find, string with) => Replace(bytes, find, System.Text.Encoding.UTF8.GetBytes(with));
+
+    private static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+
+    public static TheoryData<string, Func<byte[], byte[]>, LogLevel, string, string> DamagedFiles => new()
+    {
+        { "invalid UTF-8 in a value", f => Replace(f, "bee", [0x62, 0xFF, 0x65]), LogLevel.Error, "entries.\"b\".string holds a byte that is not UTF-8", "a=1 c=3" },
+        { "invalid UTF-8 in a key", f => Replace(f, "\"b\"", [0x22, 0xC3, 0x22]), LogLevel.Error, "of \"entries\" holds a byte that is not UTF-8", "a=1 c=3" },
+        { "lone high surrogate in a value", f => Replace(f, "bee", "b\\ud800e"), LogLevel.Error, "entries.\"b\".string holds a lone surrogate", "a=1 c=3" },
+        { "lone low surrogate in a key", f => Replace(f, "\"c\"", "\"\\udc00\""), LogLevel.Error, "of \"entries\" holds a lone surrogate", "a=1 b=bee" },
+        { "duplicate key", f => Replace(f, "\"c\"", "\"a\""), LogLevel.Error, "entries.\"a\" appears twice; the later one is refused", "a=1 b=bee" },
+        { "duplicate entries object", _ => Utf8("{\"format\": 1, \"entries\": {\"a\": {\"int\": 1}}, \"entries\": {\"a\": {\"int\": 9}, \"c\": {\"int\": 3}}}"), LogLevel.Error, "\"entries\" appears twice; the later one is refused", "a=1" },
+        { "duplicate format", f => Replace(f, "\"format\": 1,", "\"format\": 1, \"format\": 1,"), LogLevel.Error, "\"format\" appears twice", "a=1 b=bee c=3" },
+        { "int holding text", f => Replace(f, "\"int\": 3", "\"int\": \"3\""), LogLevel.Warning, "entries.\"c\".int has a value that is not a valid int", "a=1 b=bee" },
+        { "int holding a fraction", f => Replace(f, "\"int\": 3", "\"int\": 1.5"), LogLevel.Warning, "entries.\"c\".int has a value that is not a valid int", "a=1 b=bee" },
+        { "float holding a word", f => Replace(f, "\"int\": 3", "\"float\": \"lots\""), LogLevel.Warning, "entries.\"c\".float has a value", "a=1 b=bee" },
+        { "unknown type", f => Replace(f, "\"int\": 3", "\"bool\": true"), LogLevel.Warning, "entries.\"c\" has the unknown type \"bool\"", "a=1 b=bee" },
+        { "two types", f => Replace(f, "\"int\": 3", "\"int\": 3, \"string\": \"x\""), LogLevel.Warning, "entries.\"c\" must hold exactly one of", "a=1 b=bee" },
+        { "entry not an object", f => Replace(f, "\"string\": \"bee\"", "\"string\": [\"bee\"]"), LogLevel.Warning, "entries.\"b\".string has a value that is not a valid string", "a=1 c=3" },
+        { "secure entry not sealed text", f => Replace(f, "\"c\"", "\"secure:current_level\""), LogLevel.Warning, "entries.\"secure:current_level\" must hold a \"string\"", "a=1 b=bee" },
+        { "cut inside the last entry", f => f[..(f.Length - 20)], LogLevel.Error, "the file ends too early", "a=1 b=bee" },
+        { "cut inside a middle entry", f => f[..Array.IndexOf(f, (byte)'b', Array.IndexOf(f, (byte)'e') + 1)], LogLevel.Error, "the file ends too early", "a=1" },
+        { "broken syntax in a middle entry", f => Replace(f, "\"b\": {", "\"b\"; {"), LogLevel.Error, "not valid JSON at line", "a=1 c=3" },
+        { "entries under a damaged name", f => Replace(f, "\"entries\"", "\"entrias\""), LogLevel.Error, "\"entries\" is missing; the object under the name \"entrias\" is read in its place", "a=1 b=bee c=3" },
+        { "format missing", f => Replace(f, "\"format\": 1,", string.Empty), LogLevel.Error, "\"format\" must be 1", "a=1 b=bee c=3" },
+        { "another format", f => Replace(f, "\"format\": 1,", "\"format\": 3,"), LogLevel.Error, "\"format\" must be 1", "a=1 b=bee c=3" },
+        { "entries not an object", _ => Utf8("{\"format\": 1, \"entries\": 3}"), LogLevel.Error, "\"entries\" must be an object", string.Empty },
+        { "not an object", _ => Utf8("[1, 2]"), LogLevel.Error, "does not hold a JSON object", string.Empty },
+        { "empty", _ => [], LogLevel.Error, "the file is empty", string.Empty },
+    };
+
     [Theory]
-    [InlineData("", "not valid JSON")]
-    [InlineData("{\"format\": 1, \"entries\": {\"a\": {\"int\": 1}", "not valid JSON")]
-    [InlineData("[1, 2]", "does not hold a JSON object")]
-    [InlineData("{\"entries\": {}}", "\"format\" must be 1")]
-    [InlineData("{\"format\": 1}", "\"entries\" must be an object")]
-    [InlineData("{\"format\": 1, \"entries\": {\"a\": 3}}", "entries.\"a\" must be an object")]
-    [InlineData("{\"format\": 1, \"entries\": {\"a\": {\"int\": 1.5}}}", "entries.\"a\".int has a value that is not a valid int")]
-    [InlineData("{\"format\": 1, \"entries\": {\"a\": {\"float\": \"lots\"}}}", "entries.\"a\".float has a value")]
-    [InlineData("{\"format\": 1, \"entries\": {\"a\": {\"bool\": true}}}", "unknown type \"bool\"")]
-    [InlineData("{\"format\": 1, \"entries\": {\"a\": {\"int\": 1, \"string\": \"x\"}}}", "exactly one of")]
+    [MemberData(nameof(DamagedFiles))]
     [ExpectsLog(LogLevel.Error, "The preference file \"")]
-    public void ADamagedFileIsMovedAsideUntouchedAndPlayGoesOnWithDefaults(string content, string reason)
+    [ExpectsLog(LogLevel.Warning, "The preference file \"")]
+    public void ADamagedFileIsReportedOnceCopiedAsideAndEveryReadableEntryIsKept(string damage, Func<byte[], byte[]> change, LogLevel level, string reason, string kept)
     {
         using var folder = new TempFolder();
         var path = folder.File(PreferenceStore.FILE_NAME);
-        File.WriteAllText(path, content);
+        var damaged = change(Written());
+        File.WriteAllBytes(path, damaged);
+        var expected = kept.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(e => e.Split('=')).ToDictionary(e => e[0], e => e[1]);
+
+        using (var world = folder.NewWorld())
+        {
+            Assert.Equal(expected.Keys.Order(), world.Preferences.Keys.Order());
+            AssertEntries(world.Preferences, expected, damage);
+            Assert.Equal(4, world.Preferences.GetInt("fresh", 4));
+            world.Preferences.SetInt("fresh", 1);
+
+            var aside = folder.File("preferences.damaged.json");
+            Assert.Equal(damaged, File.ReadAllBytes(aside));
+            var line = Assert.Single(world.Log.Lines);
+            Assert.Equal(level, line.Level);
+            Assert.Contains($"\"{path}\"", line.Text, StringComparison.Ordinal);
+            Assert.Contains(reason, line.Text, StringComparison.Ordinal);
+            Assert.Contains($"\"{aside}\"", line.Text, StringComparison.Ordinal);
+        }
+
+        using var reopened = folder.NewWorld();
+        AssertEntries(reopened.Preferences, expected, damage);
+        Assert.Equal(1, reopened.Preferences.GetInt("fresh"));
+        Assert.Empty(reopened.Log.Lines);
+        Assert.False(File.Exists(folder.File("preferences.damaged-2.json")));
+    }
+
+    private static void AssertEntries(PreferenceStore store, Dictionary<string, string> expected, string damage)
+    {
+        foreach (var (key, value) in expected)
+        {
+            var read = int.TryParse(value, out _) ? store.GetInt(key, -1).ToString(System.Globalization.CultureInfo.InvariantCulture) : store.GetString(key, "?");
+            Assert.True(read == value, $"{damage}: {key} reads {read}, not {value}");
+        }
+    }
+
+    [Fact]
+    [ExpectsLog(LogLevel.Error, "The preference file \"")]
+    public void SeveralFaultsAreOneErrorNamingEach()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(PreferenceStore.FILE_NAME);
+        File.WriteAllText(path, "{\"format\": 1, \"entries\": {\"a\": {\"int\": 1}, \"a\": {\"int\": 2}, \"b\": {\"int\": \"x\"}, \"c\": {\"string\": \"\\udfff\"}, \"d\": {\"int\": 4}}}");
         using var world = folder.NewWorld();
 
-        Assert.Equal(4, world.Preferences.GetInt("a", 4));
-        world.Preferences.SetInt("fresh", 1);
-
-        var aside = folder.File("preferences.damaged.json");
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(4, world.Preferences.GetInt("d"));
+        Assert.Equal(1, world.Preferences.GetInt("a"));
         var line = Assert.Single(world.Log.Lines);
         Assert.Equal(LogLevel.Error, line.Level);
-        Assert.Contains(path, line.Text, StringComparison.Ordinal);
-        Assert.Contains(reason, line.Text, StringComparison.Ordinal);
-        Assert.Contains(aside, line.Text, StringComparison.Ordinal);
+        Assert.Contains("entries.\"a\" appears twice", line.Text, StringComparison.Ordinal);
+        Assert.Contains("entries.\"b\".int has a value", line.Text, StringComparison.Ordinal);
+        Assert.Contains("entries.\"c\".string holds a lone surrogate", line.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    [ExpectsLog(LogLevel.Warning, "The preference file \"")]
+    public void ALinkInPlaceOfTheFileIsNeitherReadNorWrittenThrough()
+    {
+        using var folder = new TempFolder();
+        var target = folder.File("elsewhere.txt");
+        File.WriteAllText(target, "not preferences");
+        File.CreateSymbolicLink(folder.File(PreferenceStore.FILE_NAME), target);
+        File.CreateSymbolicLink(folder.File(PreferenceStore.FILE_NAME + PreferenceStore.TEMP_SUFFIX), target);
+        using var world = folder.NewWorld();
+
+        world.Preferences.SetInt("a", 1);
+
+        Assert.Equal("not preferences", File.ReadAllText(target));
+        Assert.Null(new FileInfo(folder.File(PreferenceStore.FILE_NAME)).LinkTarget);
+        Assert.Contains("symbolic link", Assert.Single(world.Log.Lines).Text, StringComparison.Ordinal);
         using var reopened = folder.NewWorld();
-        Assert.Equal(1, reopened.Preferences.GetInt("fresh"));
+        Assert.Equal(1, reopened.Preferences.GetInt("a"));
+    }
+
+    [Fact]
+    public void AReadOnlyStoreReadsTheFileButNeverWritesOrCopiesIt()
+    {
+        using var folder = new TempFolder();
+        using (var first = folder.NewWorld())
+        {
+            first.Preferences.SetInt("level", 5);
+        }
+
+        var path = folder.File(PreferenceStore.FILE_NAME);
+        var before = File.ReadAllBytes(path);
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = folder.Path, ReadOnlyPreferences = true });
+
+        Assert.Equal(5, world.Preferences.GetInt("level"));
+        world.Preferences.SetInt("level", 1);
+
+        Assert.Equal(1, world.Preferences.GetInt("level"));
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Single(Directory.GetFiles(folder.Path));
+        Assert.Empty(world.Log.Lines);
     }
 
     [Fact]
@@ -115,8 +235,8 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    [ExpectsLog(LogLevel.Error, "Could not save the preferences to \"")]
-    public void AFailedWriteLeavesTheOldFileAndKeepsTheValueForTheSession()
+    [ExpectsLog(LogLevel.Warning, "Could not save the preferences to \"")]
+    public void AFailedWriteIsOneWarningKeepsTheOldFileAndTheNextChangeTriesAgain()
     {
         using var folder = new TempFolder();
         using (var first = folder.NewWorld())
@@ -126,16 +246,26 @@ public class PreferenceStoreTests
 
         var path = folder.File(PreferenceStore.FILE_NAME);
         var before = File.ReadAllBytes(path);
-        Directory.CreateDirectory(path + ".tmp");
+        var blocker = path + PreferenceStore.TEMP_SUFFIX;
+        Directory.CreateDirectory(blocker);
         using var world = folder.NewWorld();
 
         world.Preferences.SetInt("level", 3);
+        world.Preferences.SetInt("level", 4);
 
         Assert.Equal(before, File.ReadAllBytes(path));
-        Assert.Equal(3, world.Preferences.GetInt("level"));
+        Assert.Equal(4, world.Preferences.GetInt("level"));
         var line = Assert.Single(world.Log.Lines);
-        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Equal(LogLevel.Warning, line.Level);
         Assert.StartsWith($"Could not save the preferences to \"{path}\"", line.Text, StringComparison.Ordinal);
+
+        Directory.Delete(blocker);
+        world.Preferences.SetInt("sound", 1);
+
+        using var reopened = folder.NewWorld();
+        Assert.Equal(4, reopened.Preferences.GetInt("level"));
+        Assert.Equal(1, reopened.Preferences.GetInt("sound"));
+        Assert.Equal(LogLevel.Information, world.Log.Lines[^1].Level);
     }
 
     [Theory]

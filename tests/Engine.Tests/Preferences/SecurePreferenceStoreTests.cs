@@ -73,25 +73,85 @@ public class SecurePreferenceStoreTests
 
     [Theory]
     [MemberData(nameof(Damages))]
-    [ExpectsLog(LogLevel.Warning, "The secure preference \"current_level\" could not be opened")]
-    public void AnEntryThatDoesNotOpenReadsAsTheDefaultWithAWarningNamingTheKeyOnly(string damage, Func<string, string> change)
+    [ExpectsLog(LogLevel.Error, "The secure preference \"current_level\" in the preference")]
+    public void AnEntryThatDoesNotOpenReadsAsTheDefaultWithOneErrorNamingTheKeyAndTheStoreFile(string damage, Func<string, string> change)
     {
-        using var world = TestWorld.Create();
+        using var folder = new TempFolder();
+        using var world = folder.NewWorld();
         var store = Open(world);
         store.SetInt("current_level", 12);
         var plainKey = SecurePreferenceStore.KEY_PREFIX + "current_level";
         world.Preferences.SetString(plainKey, change(world.Preferences.GetString(plainKey)));
 
         Assert.True(store.GetInt("current_level", 0) == 0, damage);
+        Assert.Equal(0, store.GetInt("current_level", 0));
 
         var line = Assert.Single(world.Log.Lines);
-        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Equal(LogLevel.Error, line.Level);
         Assert.Contains("\"current_level\"", line.Text, StringComparison.Ordinal);
-        Assert.DoesNotContain("12", line.Text, StringComparison.Ordinal);
+        Assert.Contains($"\"{world.Preferences.FilePath}\"", line.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("12", line.Text.Replace(folder.Path, string.Empty, StringComparison.Ordinal), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    [ExpectsLog(LogLevel.Error, "The secure preference \"current_level\" in the in-memory")]
+    public void AnEntryOfAnotherTypeDoesNotOpenAndIsSetAsideWhenWritten()
+    {
+        using var world = TestWorld.Create();
+        var store = Open(world);
+        world.Preferences.SetInt(SecurePreferenceStore.KEY_PREFIX + "current_level", 5);
+
+        Assert.Equal(0, store.GetInt("current_level"));
+        var line = Assert.Single(world.Log.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains("\"current_level\" in the in-memory preferences", line.Text, StringComparison.Ordinal);
+
+        store.SetInt("current_level", 6);
+
+        Assert.Equal(6, store.GetInt("current_level"));
+        Assert.Equal(5, world.Preferences.GetInt(SecurePreferenceStore.KEY_PREFIX + "current_level.unopened"));
+        Assert.Single(world.Log.Lines, l => l.Level != LogLevel.Information);
+        Assert.Contains("\"secure:current_level.unopened\"", world.Log.Lines[^1].Text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("secure:current_levem")]
+    [InlineData("sucure:current_level")]
+    [ExpectsLog(LogLevel.Error, "The preference file \"")]
+    public void AnEntryWhoseNameWasDamagedIsFoundByItsSealedNameAndMovedBack(string damagedName)
+    {
+        using var folder = new TempFolder();
+        using (var world = folder.NewWorld())
+        {
+            Open(world).SetInt("current_level", 4);
+            Open(world).SetInt("vibrations", 0);
+        }
+
+        var path = folder.File(PreferenceStore.FILE_NAME);
+        var damaged = File.ReadAllText(path).Replace("secure:current_level", damagedName, StringComparison.Ordinal);
+        File.WriteAllText(path, damaged);
+        using (var world = folder.NewWorld())
+        {
+            var store = Open(world);
+
+            Assert.Equal(4, store.GetInt("current_level"));
+            Assert.Equal(0, store.GetInt("vibrations", 1));
+            var line = Assert.Single(world.Log.Lines);
+            Assert.Equal(LogLevel.Error, line.Level);
+            Assert.Contains($"\"{path}\"", line.Text, StringComparison.Ordinal);
+            Assert.Contains($"\"{damagedName}\"", line.Text, StringComparison.Ordinal);
+            Assert.Equal(damaged, File.ReadAllText(folder.File("preferences.damaged.json")));
+        }
+
+        using var reopened = folder.NewWorld();
+        Assert.Equal(4, Open(reopened).GetInt("current_level"));
+        Assert.False(reopened.Preferences.HasKey(damagedName));
+        Assert.Empty(reopened.Log.Lines);
     }
 
     [Fact]
     [ExpectsLog(LogLevel.Warning, "The secure preference \"vibrations\" could not be opened")]
+    [ExpectsLog(LogLevel.Error, "The secure preference \"vibrations\" in the in-memory")]
     public void AnEntryCopiedUnderAnotherKeyDoesNotOpen()
     {
         using var world = TestWorld.Create();
@@ -106,6 +166,7 @@ public class SecurePreferenceStoreTests
 
     [Fact]
     [ExpectsLog(LogLevel.Warning, "The secure preference \"name\" could not be opened (changed")]
+    [ExpectsLog(LogLevel.Error, "The secure preference \"name\" in the preference file \"")]
     public void AnotherPasswordReadsDefaultsAndNeverLogsEitherPassword()
     {
         using var folder = new TempFolder();

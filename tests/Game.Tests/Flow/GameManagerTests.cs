@@ -60,6 +60,23 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void AWinBelowTheSavedProgressNeverSavesLess()
+    {
+        using var world = TestWorld.Create();
+        var game = Rig(world, 12, m =>
+        {
+            m.isLevelBased.Constant = true;
+            m.maxLevel.Constant = 9;
+        });
+        world.Step(FlowRig.FRAME);
+
+        game.UnlockNextLevel();
+
+        Assert.Equal(9, game.maxUnlockedLevel!.value);
+        Assert.Equal(12, world.SecurePreferences.GetInt(GameManager.LEVEL_SAVE_KEY, -1));
+    }
+
+    [Fact]
     public void AReplayedLevelDoesNotSetTheProgressBack()
     {
         using var world = TestWorld.Create();
