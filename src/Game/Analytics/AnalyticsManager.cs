@@ -54,7 +54,7 @@ public sealed class AnalyticsManager : SceneComponent
     }
 
     private static AnalyticsManager? Instance =>
-        World.HasCurrent && World.Current.PerWorld<Slot>().Instance is { IsAlive: true } live ? live : null;
+        World.HasCurrent ? SingleInstance<AnalyticsManager>.Current : null;
 
     public IReadOnlyList<AbstractAnalyticsImplementation> Implementations => _analyticsImplementations;
 
@@ -117,14 +117,11 @@ public sealed class AnalyticsManager : SceneComponent
 
     protected override void OnCreate()
     {
-        var slot = World.PerWorld<Slot>();
-        if (slot.Instance is { IsAlive: true } live && live != this)
+        if (!SingleInstance<AnalyticsManager>.Claim(this))
         {
-            SceneObject.Destroy();
             return;
         }
 
-        slot.Instance = this;
         _analyticsImplementations = [.. SceneObject.GetComponentsInChildren<AbstractAnalyticsImplementation>()];
     }
 
@@ -141,9 +138,4 @@ public sealed class AnalyticsManager : SceneComponent
 
     /// <summary>An advertising event as the back-ends receive it.</summary>
     public readonly record struct AnalyticAdEvent(EventType EventType, string Name, AdType AdType, bool IsRewarded, int AdvertisingNetwork, string? PlacementId);
-
-    private sealed class Slot
-    {
-        public AnalyticsManager? Instance;
-    }
 }

@@ -85,8 +85,7 @@ public class CharacterAnimationController : SceneComponent
     protected override void OnCreate()
     {
         body = GetComponent<PhysicsBody>();
-        animator = GetComponent<Animator>()
-            ?? throw new InvalidOperationException($"CharacterAnimationController on '{Name}' needs an Animator on its object.");
+        animator = this.Require(GetComponent<Animator>());
         normalizedSpeedProperty = Animator.ParameterId(groundSpeedPropertyName);
         if (!isAlwaysGrounded)
         {

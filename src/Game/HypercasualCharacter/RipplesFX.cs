@@ -25,10 +25,8 @@ public class RipplesFX : SceneComponent
 
     protected override void OnCreate()
     {
-        playerController = GetComponentInParent<IWaterWader>()
-            ?? throw new InvalidOperationException($"RipplesFX on '{Name}' needs a PlayerController on its object or an ancestor.");
-        ripples = GetComponent<ParticleSystem>()
-            ?? throw new InvalidOperationException($"RipplesFX on '{Name}' needs a ParticleSystem on its object.");
+        playerController = this.Require(GetComponentInParent<IWaterWader>(), Requirement.ON_OBJECT_OR_ANCESTOR);
+        ripples = this.Require(GetComponent<ParticleSystem>());
         previousPosition = Transform.Position;
     }
 

@@ -21,8 +21,7 @@ public class InputController : SceneComponent
     public InputController() => handler = OnDirection;
 
     protected override void OnCreate() =>
-        playerInput = GetComponent<PlayerInput>()
-            ?? throw new InvalidOperationException($"InputController on '{Name}' needs a PlayerInput on its object.");
+        playerInput = this.Require(GetComponent<PlayerInput>());
 
     protected override void OnFirstFrame()
     {

@@ -25,7 +25,7 @@ public sealed class LifeCycleManager : SceneComponent
     }
 
     /// <summary>The live manager of the current world, or none.</summary>
-    public static LifeCycleManager? Instance => World.Current.PerWorld<Slot>().Instance is { IsAlive: true } live ? live : null;
+    public static LifeCycleManager? Instance => SingleInstance<LifeCycleManager>.Current;
 
     /// <summary>Moves to the first scene without a logo.</summary>
     public void LoadFirstScene() => TransitionToFirstScene();
@@ -41,14 +41,11 @@ public sealed class LifeCycleManager : SceneComponent
 
     protected override void OnCreate()
     {
-        var slot = World.PerWorld<Slot>();
-        if (slot.Instance is { IsAlive: true } live && live != this)
+        if (!SingleInstance<LifeCycleManager>.Claim(this))
         {
-            SceneObject.Destroy();
             return;
         }
 
-        slot.Instance = this;
         World.SceneManager.MoveToPersistent(SceneObject);
         var store = World.SecurePreferences;
         var password = store.StorePassword;
@@ -82,10 +79,5 @@ public sealed class LifeCycleManager : SceneComponent
             _ => throw new ArgumentOutOfRangeException(nameof(company), company, $"'{Name}' names no known logo."),
         };
         World.SceneManager.LoadSceneAsync(scene, LoadSceneMode.Single);
-    }
-
-    private sealed class Slot
-    {
-        public LifeCycleManager? Instance;
     }
 }

@@ -9,8 +9,7 @@ public sealed class LogoVideo : SceneComponent
 
     protected override void OnCreate()
     {
-        _videoPlayer = GetComponent<VideoPlayer>()
-            ?? throw new InvalidOperationException($"Logo video '{Name}' needs a VideoPlayer on its own object.");
+        _videoPlayer = this.Require(GetComponent<VideoPlayer>());
         _videoPlayer.Finished.Add(LifeCycleManager.TransitionToFirstScene);
     }
 }

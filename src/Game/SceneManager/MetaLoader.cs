@@ -12,7 +12,7 @@ public sealed class MetaLoader : SceneComponent
     private int _metaLoadedCount;
 
     /// <summary>The live loader of the current world, or none.</summary>
-    public static MetaLoader? Instance => World.Current.PerWorld<Slot>().Instance is { IsAlive: true } live ? live : null;
+    public static MetaLoader? Instance => SingleInstance<MetaLoader>.Current;
 
     public int MetaLoadedCount => _metaLoadedCount;
 
@@ -29,14 +29,11 @@ public sealed class MetaLoader : SceneComponent
 
     protected override void OnCreate()
     {
-        var slot = World.PerWorld<Slot>();
-        if (slot.Instance is { IsAlive: true } live && live != this)
+        if (!SingleInstance<MetaLoader>.Claim(this))
         {
-            SceneObject.Destroy();
             return;
         }
 
-        slot.Instance = this;
     }
 
     protected override void OnFirstFrame()
@@ -51,10 +48,5 @@ public sealed class MetaLoader : SceneComponent
         {
             AllMetaLoaded.Invoke();
         }
-    }
-
-    private sealed class Slot
-    {
-        public MetaLoader? Instance;
     }
 }

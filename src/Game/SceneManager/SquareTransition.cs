@@ -40,8 +40,7 @@ public sealed class SquareTransition : SceneComponent
 
     protected override void OnFirstFrame()
     {
-        _rectTransform = GetComponent<RectTransform>()
-            ?? throw new InvalidOperationException($"Square transition '{Name}' needs a RectTransform on its own object.");
+        _rectTransform = this.Require(GetComponent<RectTransform>());
         var templateA = RectOf(squareA, nameof(squareA));
         RectOf(squareB, nameof(squareB));
         var size = _rectTransform.Size;

@@ -31,7 +31,7 @@ public class InternetConnectionTester : SceneComponent
     private WebRequest? _request;
 
     /// <summary>The tester that registered itself first in the current world.</summary>
-    public static InternetConnectionTester? Instance => World.Current.PerWorld<TesterSlot>().Tester;
+    public static InternetConnectionTester? Instance => SingleInstance<InternetConnectionTester>.Current;
 
     /// <summary>Cancels any pending test or retry and tests at once.</summary>
     public void TestConnection()
@@ -42,15 +42,8 @@ public class InternetConnectionTester : SceneComponent
 
     protected override void OnCreate()
     {
-        var slot = World.PerWorld<TesterSlot>();
-        if (slot.Tester is { IsAlive: true } first && first != this)
-        {
-            // At once, so the duplicate never reaches its first frame and never tests.
-            SceneObject.DestroyNow();
-            return;
-        }
-
-        slot.Tester = this;
+        // At once, so a duplicate never reaches its first frame and never tests.
+        SingleInstance<InternetConnectionTester>.Claim(this, destroyNow: true);
     }
 
     protected override void OnFirstFrame()
@@ -62,15 +55,6 @@ public class InternetConnectionTester : SceneComponent
     }
 
     protected override void OnDisable() => Cancel();
-
-    protected override void OnDestroy()
-    {
-        var slot = World.PerWorld<TesterSlot>();
-        if (slot.Tester == this)
-        {
-            slot.Tester = null;
-        }
-    }
 
     private IEnumerator Test(Action<bool> action)
     {
@@ -131,10 +115,5 @@ public class InternetConnectionTester : SceneComponent
         StopAllRoutines();
         _request?.Abort();
         _request = null;
-    }
-
-    private sealed class TesterSlot
-    {
-        public InternetConnectionTester? Tester;
     }
 }

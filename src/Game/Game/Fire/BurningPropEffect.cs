@@ -33,11 +33,9 @@ public class BurningPropEffect : SceneComponent
 
     private void FindParts()
     {
-        skinnedRenderer = GetComponent<SkinnedMeshRenderer>()
-            ?? throw new InvalidOperationException($"BurningPropEffect on '{Name}' needs a skinned mesh renderer on its object.");
+        skinnedRenderer = this.Require(GetComponent<SkinnedMeshRenderer>());
         material = skinnedRenderer.Material;
-        flammable = SceneObject.GetComponentInChildren<Flammable>(includeInactive: true)
-            ?? throw new InvalidOperationException($"BurningPropEffect on '{Name}' needs a Flammable on its object or below it.");
+        flammable = this.Require(SceneObject.GetComponentInChildren<Flammable>(includeInactive: true), Requirement.ON_OBJECT_OR_BELOW);
     }
 
     private void Draw(float amount)

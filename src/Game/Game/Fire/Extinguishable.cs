@@ -22,10 +22,8 @@ public class Extinguishable : Propagable, ITargetable
     protected override void OnAwake()
     {
         base.OnAwake();
-        flammable = GetComponentInParent<Flammable>()
-            ?? throw new InvalidOperationException($"Extinguishable on '{Name}' needs a Flammable on its object or an ancestor.");
-        collider = GetComponent<Collider>()
-            ?? throw new InvalidOperationException($"Extinguishable on '{Name}' needs a collider on its object.");
+        flammable = this.Require(GetComponentInParent<Flammable>(), Requirement.ON_OBJECT_OR_ANCESTOR);
+        collider = this.Require(GetComponent<Collider>());
     }
 
     protected override void OnPropagate(float amount) => flammable.Extinguish(amount);

@@ -18,8 +18,7 @@ public class HouseBehaviour : SceneComponent
     private float previousBurnAmount = float.MinValue;
 
     protected override void OnCreate() =>
-        flammable = SceneObject.GetComponentInChildren<Flammable>(includeInactive: true)
-            ?? throw new InvalidOperationException($"HouseBehaviour on '{Name}' needs a Flammable on its object or below it.");
+        flammable = this.Require(SceneObject.GetComponentInChildren<Flammable>(includeInactive: true), Requirement.ON_OBJECT_OR_BELOW);
 
     protected override void OnEnable() => Draw(0f);
 

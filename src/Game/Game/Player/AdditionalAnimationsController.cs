@@ -10,6 +10,5 @@ public class AdditionalAnimationsController : SceneComponent
     public void SetPumping(bool value) => animator.SetBool(Pumping, value);
 
     protected override void OnCreate() =>
-        animator = GetComponent<Animator>()
-            ?? throw new InvalidOperationException($"AdditionalAnimationsController on '{Name}' needs an Animator on its object.");
+        animator = this.Require(GetComponent<Animator>());
 }

@@ -20,8 +20,7 @@ public class TurretBuilderDisplay : SceneComponent
 
     protected override void OnCreate()
     {
-        turretBuilder = GetComponent<TurretBuilder>()
-            ?? throw new InvalidOperationException($"TurretBuilderDisplay on '{Name}' needs a TurretBuilder on its object.");
+        turretBuilder = this.Require(GetComponent<TurretBuilder>());
         var renderer = liquidRenderer
             ?? throw new InvalidOperationException($"TurretBuilderDisplay on '{Name}' has no liquid renderer.");
         if (textLabel is null)

@@ -48,10 +48,8 @@ public class Watercanon : SceneComponent
     protected override void OnFirstFrame()
     {
         // Its own object first, then the children.
-        var area = SceneObject.GetComponentInChildren<InteractableArea>()
-            ?? throw new InvalidOperationException($"Watercanon on '{Name}' needs an InteractableArea on its object or a child.");
-        var tank = GetComponent<WatergunController>()
-            ?? throw new InvalidOperationException($"Watercanon on '{Name}' needs a WatergunController on its object.");
+        var area = this.Require(SceneObject.GetComponentInChildren<InteractableArea>(), Requirement.ON_OBJECT_OR_CHILD);
+        var tank = this.Require(GetComponent<WatergunController>());
         var refillable = area.Interactable as Refillable
             ?? throw new InvalidCastException(
                 $"Watercanon on '{Name}' needs a Refillable in its area, not {area.Interactable?.GetType().Name ?? "nothing"}.");

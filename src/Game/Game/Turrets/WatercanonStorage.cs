@@ -12,10 +12,8 @@ public class WatercanonStorage : SceneComponent
 
     protected override void OnCreate()
     {
-        watergun = GetComponentInParent<WatergunController>()
-            ?? throw new InvalidOperationException($"WatercanonStorage on '{Name}' needs a WatergunController on its object or an ancestor.");
-        var renderer = GetComponent<Renderer>()
-            ?? throw new InvalidOperationException($"WatercanonStorage on '{Name}' needs a renderer on its object.");
+        watergun = this.Require(GetComponentInParent<WatergunController>(), Requirement.ON_OBJECT_OR_ANCESTOR);
+        var renderer = this.Require(GetComponent<Renderer>());
         liquidMaterial = renderer.Material;
     }
 

@@ -12,7 +12,7 @@ public sealed class PlayerSettings : SceneComponent
     public string[] settingsKeys = [];
 
     /// <summary>The live instance of the current world, or none.</summary>
-    public static PlayerSettings? Instance => World.Current.PerWorld<Slot>().Instance is { IsAlive: true } live ? live : null;
+    public static PlayerSettings? Instance => SingleInstance<PlayerSettings>.Current;
 
     /// <summary>The table's value, or the stored one (on when absent) for a key not in it or before any table exists.</summary>
     public static bool GetSettingKey(string key)
@@ -56,14 +56,12 @@ public sealed class PlayerSettings : SceneComponent
 
     protected override void OnCreate()
     {
-        var slot = World.PerWorld<Slot>();
-        if (slot.Instance is { IsAlive: true } live && live != this)
+        if (!SingleInstance<PlayerSettings>.Claim(this))
         {
-            SceneObject.Destroy();
             return;
         }
 
-        slot.Instance = this;
+        var slot = World.PerWorld<Slot>();
         var settings = new Dictionary<string, bool>(StringComparer.Ordinal);
         foreach (var key in settingsKeys)
         {
@@ -78,7 +76,6 @@ public sealed class PlayerSettings : SceneComponent
 
     private sealed class Slot
     {
-        public PlayerSettings? Instance;
         public Dictionary<string, bool>? Settings;
         public Dictionary<string, int>? Numbers;
     }

@@ -10,18 +10,15 @@ public sealed class VibrationsPlayerSetting : BasicPlayerSetting
     public VibrationsPlayerSetting() => key = VIBRATIONS_KEY;
 
     /// <summary>The live instance of the current world, or none.</summary>
-    public static VibrationsPlayerSetting? Instance => World.Current.PerWorld<Slot>().Instance is { IsAlive: true } live ? live : null;
+    public static VibrationsPlayerSetting? Instance => SingleInstance<VibrationsPlayerSetting>.Current;
 
     protected override void OnAwake()
     {
-        var slot = World.PerWorld<Slot>();
-        if (slot.Instance is { IsAlive: true } live && live != this)
+        if (!SingleInstance<VibrationsPlayerSetting>.Claim(this))
         {
-            SceneObject.Destroy();
             return;
         }
 
-        slot.Instance = this;
         IsInitialized = false;
     }
 
@@ -41,10 +38,5 @@ public sealed class VibrationsPlayerSetting : BasicPlayerSetting
         {
             World.Haptics.PlayLightImpact();
         }
-    }
-
-    private sealed class Slot
-    {
-        public VibrationsPlayerSetting? Instance;
     }
 }

@@ -22,10 +22,8 @@ public class ButtonAnimator : SceneComponent, IPointerEnterHandler, IPointerExit
 
     protected override void OnCreate()
     {
-        _button = GetComponent<Button>()
-            ?? throw new InvalidOperationException($"ButtonAnimator on '{Name}' needs a Button on the same object.");
-        _buttonAnimator = GetComponent<Animator>()
-            ?? throw new InvalidOperationException($"ButtonAnimator on '{Name}' needs an Animator on the same object.");
+        _button = this.Require(GetComponent<Button>());
+        _buttonAnimator = this.Require(GetComponent<Animator>());
     }
 
     protected override void OnFrame() => _buttonAnimator!.SetBool(_disabledHash, !_button!.Interactable);

@@ -7,8 +7,7 @@ public class CanvasCameraSetter : SceneComponent
 {
     protected override void OnEnable()
     {
-        var canvas = GetComponent<Canvas>()
-            ?? throw new InvalidOperationException($"CanvasCameraSetter on '{Name}' needs a Canvas on the same object.");
+        var canvas = this.Require(GetComponent<Canvas>());
         canvas.WorldCamera = Camera.Main;
     }
 }

@@ -10,10 +10,8 @@ public class FeedbackButton : SceneComponent
 
     protected override void OnCreate()
     {
-        _button = GetComponent<Button>()
-            ?? throw new InvalidOperationException($"FeedbackButton on '{Name}' needs a Button on the same object.");
-        _feedback = GetComponent<FeedbackPlayer>()
-            ?? throw new InvalidOperationException($"FeedbackButton on '{Name}' needs a FeedbackPlayer on the same object.");
+        _button = this.Require(GetComponent<Button>());
+        _feedback = this.Require(GetComponent<FeedbackPlayer>());
         _button.OnClick.Add(_feedback.Play);
     }
 }

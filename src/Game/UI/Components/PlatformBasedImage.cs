@@ -13,8 +13,7 @@ public class PlatformBasedImage : SceneComponent
 
     protected override void OnEnable()
     {
-        var image = GetComponent<Image>()
-            ?? throw new InvalidOperationException($"PlatformBasedImage on '{Name}' needs an Image on the same object.");
+        var image = this.Require(GetComponent<Image>());
         image.Sprite = World.Application.Platform switch
         {
             RuntimePlatform.Android => androidImage,

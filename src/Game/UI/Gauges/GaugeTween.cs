@@ -38,6 +38,5 @@ public class GaugeTween : SceneComponent
 
     protected override void OnCreate() => _gauge = RequiredGauge;
 
-    private Gauge RequiredGauge => _gauge ??= GetComponent<Gauge>()
-        ?? throw new InvalidOperationException($"GaugeTween on '{Name}' needs a Gauge on the same object.");
+    private Gauge RequiredGauge => _gauge ??= this.Require(GetComponent<Gauge>());
 }

@@ -22,8 +22,7 @@ public class ProgressionMarker : SceneComponent
 
     protected override void OnCreate()
     {
-        _rectTransform = GetComponent<RectTransform>()
-            ?? throw new InvalidOperationException($"ProgressionMarker on '{Name}' needs a UI rectangle on its object.");
+        _rectTransform = this.Require(GetComponent<RectTransform>());
         _container = _rectTransform.ParentRect
             ?? throw new InvalidOperationException($"ProgressionMarker on '{Name}' must sit inside a UI rectangle.");
         _containerRect = _container.Rect;

@@ -19,8 +19,7 @@ public class TimerToGauge : SceneComponent
         Unfill = 1,
     }
 
-    protected override void OnCreate() => _gauge = GetComponent<Gauge>()
-        ?? throw new InvalidOperationException($"TimerToGauge on '{Name}' needs a Gauge on the same object.");
+    protected override void OnCreate() => _gauge = this.Require(GetComponent<Gauge>());
 
     protected override void OnEnable()
     {

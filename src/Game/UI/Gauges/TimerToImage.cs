@@ -19,8 +19,7 @@ public class TimerToImage : SceneComponent
         Unfill = 1,
     }
 
-    protected override void OnCreate() => _image = GetComponent<Image>()
-        ?? throw new InvalidOperationException($"TimerToImage on '{Name}' needs an Image on the same object.");
+    protected override void OnCreate() => _image = this.Require(GetComponent<Image>());
 
     protected override void OnEnable()
     {

@@ -19,8 +19,7 @@ public class TimerToText : SceneComponent
     private Timer? _subscribed;
     private bool _formatUsable;
 
-    protected override void OnCreate() => _textLabel = GetComponent<TextLabel>()
-        ?? throw new InvalidOperationException($"TimerToText on '{Name}' needs a TextLabel on the same object.");
+    protected override void OnCreate() => _textLabel = this.Require(GetComponent<TextLabel>());
 
     protected override void OnEnable()
     {

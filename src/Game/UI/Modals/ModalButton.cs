@@ -22,8 +22,7 @@ public class ModalButton : SceneComponent
     {
         _rootCanvas = GetComponentInParent<Canvas>()
             ?? throw new InvalidOperationException($"ModalButton on '{Name}' must sit on or under a canvas.");
-        var button = GetComponent<Button>()
-            ?? throw new InvalidOperationException($"ModalButton on '{Name}' needs a Button on the same object.");
+        var button = this.Require(GetComponent<Button>());
         button.OnClick.Add(Open);
     }
 

@@ -54,8 +54,7 @@ public class PaginatedContent : SceneComponent
         _changePageTime = Time.TimeSinceStart;
     }
 
-    protected override void OnCreate() => _scrollRect = GetComponent<ScrollView>()
-        ?? throw new InvalidOperationException($"PaginatedContent on '{Name}' needs a ScrollView on the same object.");
+    protected override void OnCreate() => _scrollRect = this.Require(GetComponent<ScrollView>());
 
     protected override void OnEnable()
     {
@@ -86,7 +85,7 @@ public class PaginatedContent : SceneComponent
     {
         var pages = container ?? throw new InvalidOperationException($"PaginatedContent on '{Name}' has no container for its pages.");
         pages.Transform.ClearChildren();
-        var size = (GetComponent<RectTransform>() ?? throw new InvalidOperationException($"PaginatedContent on '{Name}' needs a UI rectangle on its object.")).Size;
+        var size = this.Require((GetComponent<RectTransform>())).Size;
 
         // Fewer items than columns would give no rows, and cells of infinite height.
         var rows = Math.Max(1, itemPerPage / columnPerPage);
