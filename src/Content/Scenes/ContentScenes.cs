@@ -20,8 +20,8 @@ public static class ContentScenes
     public static void Register(World world, ContentOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var levels = LevelLoader.LoadBuiltIn();
         var chosen = options ?? new ContentOptions();
+        IReadOnlyList<LevelData> levels = chosen.LevelFile is { } own ? [own] : LevelLoader.LoadBuiltIn();
         if (chosen.StartLevel is { } start && (start < 1 || start > levels.Count))
         {
             throw new ArgumentOutOfRangeException(nameof(options), start, $"There is no level {start}: the levels are numbered 1 to {levels.Count}.");
@@ -34,7 +34,7 @@ public static class ContentScenes
         scenes.Register(BOOT, scene => Boot(scene, levels.Count, chosen, transition));
         scenes.Register(LifeCycleManager.KESTRELMOOR_LOGO_SCENE, scene => Logo(scene, "Kestrelmoor"));
         scenes.Register(LifeCycleManager.QUILLFERN_LOGO_SCENE, scene => Logo(scene, "Quillfern"));
-        scenes.Register(GAME, scene => GameScene.Build(scene, LevelNames(levels.Count), chosen.Autoplay));
+        scenes.Register(GAME, scene => GameScene.Build(scene, LevelNames(levels.Count), chosen));
         for (var i = 0; i < levels.Count; i++)
         {
             var level = levels[i];
@@ -78,6 +78,12 @@ public static class ContentScenes
         {
             game.bypassSavedLevel = true;
             game.forcedLevel = start;
+        }
+
+        if (options.LevelFile is not null)
+        {
+            game.bypassSavedLevel = true;
+            game.forcedLevel = 1;
         }
 
         services.SetActive(true);

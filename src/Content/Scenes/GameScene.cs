@@ -13,25 +13,26 @@ public static class GameScene
     public const string STAGE_PATTERN = "- Stage {0} -";
     public static readonly Color Sky = Color.FromHex("#BFE3F5");
 
-    public static void Build(Scene scene, string[] levelNames, bool autoplay)
+    public static void Build(Scene scene, string[] levelNames, ContentOptions options)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(options);
         var assets = ContentAssets.Of(scene.World);
         var player = PlayerTemplate.Create(scene, Vector3.Zero, assets);
         PlayerTemplate.Input(scene, player, assets);
         Camera(scene, player.Transform);
         Sun(scene);
         var stage = Hud(scene, assets);
-        Level(scene, levelNames, assets, stage);
-        if (autoplay)
+        Level(scene, levelNames, assets, stage, savesProgress: options.LevelFile is null);
+        if (options.Autoplay)
         {
             var bot = Objects.Create(scene, "Autoplay", Vector3.Zero);
-            bot.AddComponent<AutoplayBot>();
+            bot.AddComponent<AutoplayBot>().idle = options.AutoplayIdle;
             bot.SetActive(true);
         }
     }
 
-    private static void Level(Scene scene, string[] levelNames, ContentAssets assets, SceneObject stage)
+    private static void Level(Scene scene, string[] levelNames, ContentAssets assets, SceneObject stage, bool savesProgress)
     {
         var obj = Objects.Create(scene, "Level", Vector3.Zero);
         var level = obj.AddComponent<LevelManager>();
@@ -49,7 +50,7 @@ public static class GameScene
         initializer.initializers.AddWired(level, nameof(LevelManager.LoadLevel));
         level.LevelLoaded.AddWired(initializer, nameof(SceneInitializer.InitializationDone));
         level.LevelStarted.AddWired(assets.LevelStarted, nameof(GameEvent.Raise));
-        if (scene.World.Find<GameManager>() is { } game)
+        if (savesProgress && scene.World.Find<GameManager>() is { } game)
         {
             // After the level's analytics and review request, which must still name the level just won.
             level.NewLevelUnlocked.AddWired(game, nameof(GameManager.UnlockNextLevel));

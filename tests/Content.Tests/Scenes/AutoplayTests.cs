@@ -10,13 +10,26 @@ public sealed class AutoplayTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
 
-    public static TheoryData<int> Levels() => [.. Enumerable.Range(1, LevelLoader.LoadBuiltIn().Count)];
+    /// <summary>Every level with the seeds 1, 2 and 3: the bot must win whatever the world's random numbers do.</summary>
+    public static TheoryData<int, int> LevelsAndSeeds()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var level in Enumerable.Range(1, LevelLoader.LoadBuiltIn().Count))
+        {
+            foreach (var seed in (int[])[1, 2, 3])
+            {
+                data.Add(level, seed);
+            }
+        }
+
+        return data;
+    }
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void TheBotPlaysEachLevelFromBootToLevelComplete(int level)
+    [MemberData(nameof(LevelsAndSeeds))]
+    public void TheBotPlaysEachLevelFromBootToLevelComplete(int level, int seed)
     {
-        using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = seed });
         ContentScenes.Register(world, new ContentOptions { StartLevel = level, Autoplay = true });
         world.SceneManager.LoadScene(ContentScenes.BOOT);
 
@@ -43,22 +56,35 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(LevelLoader.LoadBuiltIn()[level - 1].BuildSites.Count > 0, world.FindAll<Watercanon>().Count > 0);
     }
 
-    public static TheoryData<int> FireLevels() =>
-        [.. Enumerable.Range(1, LevelLoader.LoadBuiltIn().Count).Where(l => !LevelLoader.LoadBuiltIn()[l - 1].Healing)];
+    /// <summary>Every fire level, left alone by a player who taps Play and by the idle bot.</summary>
+    public static TheoryData<int, bool> FireLevels()
+    {
+        var data = new TheoryData<int, bool>();
+        foreach (var level in Enumerable.Range(1, LevelLoader.LoadBuiltIn().Count).Where(l => !LevelLoader.LoadBuiltIn()[l - 1].Healing))
+        {
+            data.Add(level, false);
+            data.Add(level, true);
+        }
+
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(FireLevels))]
-    public void ALevelLeftToBurnIsLost(int level)
+    public void ALevelLeftToBurnIsLost(int level, bool idleBot)
     {
         using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
-        ContentScenes.Register(world, new ContentOptions { StartLevel = level });
+        ContentScenes.Register(world, new ContentOptions { StartLevel = level, Autoplay = idleBot, AutoplayIdle = idleBot });
         world.SceneManager.LoadScene(ContentScenes.BOOT);
 
-        // The player taps Play, then leaves the fires alone.
+        // Play is tapped, then the fires are left alone.
         var player = new PlayerTaps(world);
         var frames = world.RunUntil(() =>
         {
-            player.PlayWhenAsked();
+            if (!idleBot)
+            {
+                player.PlayWhenAsked();
+            }
 
             return world.SceneManager.GetSceneByName("ui_game_over") is not null || world.SceneManager.GetSceneByName("ui_level_complete") is not null;
         }, MAX_FRAMES, FRAME);
@@ -66,6 +92,12 @@ public sealed class AutoplayTests : IDisposable
         Assert.True(frames >= 0, $"level {level} neither won nor lost in {MAX_FRAMES} frames");
         Assert.NotNull(world.SceneManager.GetSceneByName("ui_game_over"));
         Assert.Equal(0, ContentAssets.Of(world).MaxUnlockedLevel.value);
+        if (idleBot)
+        {
+            // The idle bot leaves the game-over screen alone: it never retries.
+            world.Run(120, FRAME);
+            Assert.NotNull(world.SceneManager.GetSceneByName("ui_game_over"));
+        }
     }
 
     [Fact]
@@ -84,15 +116,16 @@ public sealed class AutoplayTests : IDisposable
         Assert.Contains("level_5", world.SceneManager.RegisteredNames);
     }
 
+    public static TheoryData<int> LevelsOutside() => [0, LevelLoader.LoadBuiltIn().Count + 1];
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(7)]
+    [MemberData(nameof(LevelsOutside))]
     public void AStartLevelOutsideTheLevelsIsRefusedByName(int level)
     {
         using var world = new World();
 
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => ContentScenes.Register(world, new ContentOptions { StartLevel = level }));
 
-        Assert.Contains($"There is no level {level}: the levels are numbered 1 to 6.", error.Message, StringComparison.Ordinal);
+        Assert.Contains($"There is no level {level}: the levels are numbered 1 to {LevelLoader.LoadBuiltIn().Count}.", error.Message, StringComparison.Ordinal);
     }
 }
