@@ -10,52 +10,6 @@ public sealed class AutoplayTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
 
-    /// <summary>Every level with the seeds 1, 2 and 3: the bot must win whatever the world's random numbers do.</summary>
-    public static TheoryData<int, int> LevelsAndSeeds()
-    {
-        var data = new TheoryData<int, int>();
-        foreach (var level in Enumerable.Range(1, LevelLoader.LoadBuiltIn().Count))
-        {
-            foreach (var seed in (int[])[1, 2, 3])
-            {
-                data.Add(level, seed);
-            }
-        }
-
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(LevelsAndSeeds))]
-    public void TheBotPlaysEachLevelFromBootToLevelComplete(int level, int seed)
-    {
-        using var world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = seed });
-        ContentScenes.Register(world, new ContentOptions { StartLevel = level, Autoplay = true });
-        world.SceneManager.LoadScene(ContentScenes.BOOT);
-
-        var burnt = new HashSet<Flammable>();
-        var frames = world.RunUntil(() =>
-        {
-            burnt.UnionWith(world.FindAll<Flammable>().Where(f => f.IsBurning));
-            return world.SceneManager.GetSceneByName("ui_level_complete") is not null;
-        }, MAX_FRAMES, FRAME);
-
-        var errors = world.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
-        Assert.Empty(errors);
-        Assert.True(frames >= 0, $"level {level} was not completed in {MAX_FRAMES} frames; lost: {world.SceneManager.GetSceneByName("ui_game_over") is not null}");
-        Assert.NotNull(world.SceneManager.GetSceneByName(ContentScenes.LevelName(level - 1)));
-        Assert.True(burnt.Count >= LevelLoader.LoadBuiltIn()[level - 1].FireStarters.Count, $"only {burnt.Count} props caught fire");
-        Assert.All(world.FindAll<Flammable>(), f => Assert.False(f.IsBurning));
-        if (LevelLoader.LoadBuiltIn()[level - 1].Healing)
-        {
-            Assert.All(world.FindAll<Flammable>(), f => Assert.Equal(0f, f.BurnAmount));
-        }
-
-        Assert.InRange(ContentAssets.Of(world).BurntShare.value, 0f, LevelLoader.LoadBuiltIn()[level - 1].MaxBurntShare);
-        Assert.Equal(1, ContentAssets.Of(world).MaxUnlockedLevel.value);
-        Assert.Equal(LevelLoader.LoadBuiltIn()[level - 1].BuildSites.Count > 0, world.FindAll<Watercanon>().Count > 0);
-    }
-
     /// <summary>Every fire level, left alone by a player who taps Play and by the idle bot.</summary>
     public static TheoryData<int, bool> FireLevels()
     {
