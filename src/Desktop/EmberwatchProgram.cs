@@ -29,7 +29,7 @@ internal static class EmberwatchProgram
         using var world = new World(new WorldOptions { DataFolder = options.DataDirectory, Seed = options.Seed });
         world.Log.Sinks.Add(new TextWriterLogSink(Console.Error));
         using var services = DesktopServices.Install(world, new DesktopServiceOptions { OpenUrlsInBrowser = !options.Headless, AnalyticsOptOut = options.NoAnalytics });
-        RegisterScenes(world, new ContentOptions { StartLevel = options.Level, Autoplay = options.Autoplay });
+        RegisterScenes(world, new ContentOptions { StartLevel = options.Level, Autoplay = options.Autoplay, AutoplayIdle = options.AutoplayIdle, LevelFile = options.LevelFile });
         world.SceneManager.LoadScene(options.Scene);
         return options.Headless
             ? HeadlessRunner.Run(world, options.Scene, options.Frames ?? 0, Console.Out)
