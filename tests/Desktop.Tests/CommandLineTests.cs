@@ -1,3 +1,5 @@
+using Emberwatch.Content;
+
 namespace Emberwatch.Desktop.Tests;
 
 public sealed class CommandLineTests
@@ -45,6 +47,45 @@ public sealed class CommandLineTests
         Assert.True(ParseOk("--verbose").Verbose);
         Assert.False(played.NoSave);
         Assert.True(ParseOk("--no-save").NoSave);
+        Assert.False(played.AutoplayIdle);
+        var idle = ParseOk("--autoplay", "idle", "--headless", "--frames", "5");
+        Assert.Equal((true, true, 5), (idle.Autoplay, idle.AutoplayIdle, idle.Frames));
+        Assert.Null(played.LevelFile);
+    }
+
+    [Fact]
+    public void ALevelFileIsLoadedAndCheckedBeforeThePlayStarts()
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("emberwatch-cli-").FullName, "my_level.json");
+        File.WriteAllText(file, """
+            { "name": "My Level", "seed": 1, "radius": 10, "player": { "position": [0, 0, 0] },
+              "fireStarters": [ { "position": [3, 1, 3] } ], "props": [ { "type": "barn", "position": [3, 0, 3] } ] }
+            """);
+
+        var options = ParseOk("--level-file", file, "--autoplay");
+
+        Assert.Equal(("My Level", "my_level.json", PropKind.Barn), (options.LevelFile!.Name, options.LevelFile.FileName, options.LevelFile.Props[0].Kind));
+        Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("""{ "name": "Bad", "seed": 1, "radius": 10, "player": { "position": [0, 0, 0] }, "fireStarters": [ { "position": [3, 1, 3] } ], "props": [ { "type": "castle", "position": [3, 0, 3] } ] }""", "emberwatch: --level-file: bad_level.json: $.props[0].type: unknown prop type \"castle\"")]
+    [InlineData("""{ "name": "Bad", "seed": 1 """, "emberwatch: --level-file: bad_level.json: $: not valid JSON (line 1)")]
+    [InlineData(null, "emberwatch: --level-file: bad_level.json: $: cannot be read:")]
+    public void ALevelFileThatDoesNotLoadIsOneLineNamingTheFileAndThePath(string? json, string expected)
+    {
+        var folder = Directory.CreateTempSubdirectory("emberwatch-cli-").FullName;
+        var file = Path.Combine(folder, "bad_level.json");
+        if (json is not null)
+        {
+            File.WriteAllText(file, json);
+        }
+
+        var (outcome, output, error) = Parse("--level-file", file);
+
+        Assert.Equal((null, 2, string.Empty), (outcome.Options, outcome.ExitCode, output));
+        Assert.StartsWith(expected, Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        Directory.Delete(folder, recursive: true);
     }
 
     [Theory]
@@ -88,6 +129,9 @@ public sealed class CommandLineTests
     [InlineData("--level", "--level", "0")]
     [InlineData("--level", "--level", "6")]
     [InlineData("--level", "--level", "two")]
+    [InlineData("--autoplay", "--autoplay", "fast")]
+    [InlineData("--level-file", "--level-file")]
+    [InlineData("--level-file", "--level", "2", "--level-file", "mine.json")]
     [InlineData("--data-dir", "--data-dir", "")]
     [InlineData("--data-dir", "--data-dir", "--headless", "--frames", "5")]
     public void ABadValueIsOneLineAndExitCodeTwo(string named, params string[] args)

@@ -10,7 +10,8 @@ namespace Emberwatch.Content;
 /// sprays, refills at the nearest pond when the
 /// tank runs low, pours water into unfinished build sites between fires or when one lies nearer
 /// than the fire (filling up first if it carries too little to finish it), and presses the button of
-/// whichever screen asks for one.
+/// whichever screen asks for one. An idle bot presses Play and then leaves the level alone, as a
+/// player who stands still would.
 /// </summary>
 public sealed class AutoplayBot : SceneComponent
 {
@@ -21,6 +22,9 @@ public sealed class AutoplayBot : SceneComponent
 
     /// <summary>How much nearer than the nearest fire a build site must lie for the bot to build first.</summary>
     public float buildMargin = 2f;
+
+    /// <summary>Press Play, then nothing more: no walking, no spraying, no result screen's button.</summary>
+    public bool idle;
 
     private readonly List<Flammable> _flammables = [];
     private readonly List<InteractableArea> _areas = [];
@@ -40,6 +44,11 @@ public sealed class AutoplayBot : SceneComponent
     protected override void OnFrame()
     {
         PressScreenButton();
+        if (idle)
+        {
+            return;
+        }
+
         var player = World.Find<PlayerController>();
         var gun = player?.watergun;
         if (player is null || gun is null)
@@ -142,7 +151,7 @@ public sealed class AutoplayBot : SceneComponent
         {
             // Once per screen: a second press while the transition runs would enter the level twice.
             if (button.Interactable && button != _pressed && button.SceneObject.Scene is { } scene
-                && (scene.Name == level.startSceneName || scene.Name == level.levelCompletedSceneName || scene.Name == level.gameOverSceneName || scene.Name == ContentScenes.ENDING))
+                && (scene.Name == level.startSceneName || (!idle && (scene.Name == level.levelCompletedSceneName || scene.Name == level.gameOverSceneName || scene.Name == ContentScenes.ENDING))))
             {
                 _pressed = button;
                 button.OnClick.Invoke();

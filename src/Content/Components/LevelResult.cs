@@ -15,6 +15,9 @@ public sealed class LevelResult : SceneComponent
     public string[] levelScenes = [];
     public GameManager? gameManager;
 
+    /// <summary>Off for a player's own level file: its wins keep no stars and move no saved progress.</summary>
+    public bool savesProgress = true;
+
     public void Started(int stage)
     {
         var result = CampaignResult.Of(World);
@@ -28,6 +31,11 @@ public sealed class LevelResult : SceneComponent
     {
         var result = CampaignResult.Of(World);
         var store = World.SecurePreferences;
+        if (!savesProgress)
+        {
+            return;
+        }
+
         if (result.Level >= 0 && result.Level < levels.Length)
         {
             result.Stars = levels[result.Level].Stars(ContentAssets.Of(World).BurntShare.value);
@@ -42,6 +50,11 @@ public sealed class LevelResult : SceneComponent
     public void Advance()
     {
         var assets = ContentAssets.Of(World);
+        if (!savesProgress)
+        {
+            return;
+        }
+
         if (assets.CurrentLevel.value < assets.MaxUnlockedLevel.value)
         {
             assets.CurrentLevel.value++;

@@ -40,6 +40,20 @@ internal sealed class JsonObjectReader
         return element.GetString()!;
     }
 
+    /// <summary>A text field that may be absent; present, it must be a non-empty text.</summary>
+    public string? OptionalString(string name)
+    {
+        if (Optional(name) is not { } found)
+        {
+            return null;
+        }
+
+        var (element, path) = found;
+        return element.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(element.GetString())
+            ? element.GetString()
+            : throw Fail(path, $"expected a non-empty text, found {Describe(element)}");
+    }
+
     public int RequiredInt(string name)
     {
         var (element, path) = Required(name);

@@ -69,6 +69,8 @@ public static class LevelLoader
 
     private static LevelData Read(JsonObjectReader root)
     {
+        // Names the schema for editors, which complete and check the fields with it; the game needs nothing from it.
+        _ = root.OptionalString("$schema");
         var radius = root.RequiredNumber("radius", 1f, LevelLimits.MAX_RADIUS);
         var player = root.RequiredObject("player");
         var healing = root.OptionalBool("healing", false);

@@ -9,4 +9,9 @@ public enum PropKind
     Barrel,
     Haystack,
     Bench,
+    Barn,
+    Shed,
+    Hedge,
+    Church,
+    Mill,
 }

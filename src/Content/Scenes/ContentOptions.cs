@@ -2,7 +2,7 @@ namespace Emberwatch.Content;
 
 /// <summary>
 /// What the program asks of the game before the boot scene loads: a level to start from
-/// (counted from 1, as players count) and whether the autoplay bot plays.
+/// (counted from 1, as players count), a level of the player's own, and whether the autoplay bot plays.
 /// </summary>
 public sealed class ContentOptions
 {
@@ -10,4 +10,13 @@ public sealed class ContentOptions
     public int? StartLevel { get; set; }
 
     public bool Autoplay { get; set; }
+
+    /// <summary>With <see cref="Autoplay"/>: the bot presses Play, then leaves the level alone.</summary>
+    public bool AutoplayIdle { get; set; }
+
+    /// <summary>
+    /// A level of the player's own, played as the only level instead of the built-in ones. Playing
+    /// it saves no progress: the campaign's saved level stays as it was.
+    /// </summary>
+    public LevelData? LevelFile { get; set; }
 }

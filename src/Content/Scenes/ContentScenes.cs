@@ -26,8 +26,8 @@ public static class ContentScenes
     public static void Register(World world, ContentOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var levels = LevelLoader.LoadBuiltIn();
         var chosen = options ?? new ContentOptions();
+        IReadOnlyList<LevelData> levels = chosen.LevelFile is { } own ? [own] : LevelLoader.LoadBuiltIn();
         if (chosen.StartLevel is { } start && (start < 1 || start > levels.Count))
         {
             throw new ArgumentOutOfRangeException(nameof(options), start, $"There is no level {start}: the levels are numbered 1 to {levels.Count}.");
@@ -43,7 +43,7 @@ public static class ContentScenes
         scenes.Register(HOME, scene => HomeScene.Build(scene, levels));
         scenes.Register(LEVEL_SELECT, scene => LevelSelectScene.Build(scene, levels));
         scenes.Register(ENDING, EndingScene.Build);
-        scenes.Register(GAME, scene => GameScene.Build(scene, levels, chosen.Autoplay));
+        scenes.Register(GAME, scene => GameScene.Build(scene, levels, chosen));
         for (var i = 0; i < levels.Count; i++)
         {
             var level = levels[i];
@@ -117,6 +117,12 @@ public static class ContentScenes
         {
             game.bypassSavedLevel = true;
             game.forcedLevel = start;
+        }
+
+        if (options.LevelFile is not null)
+        {
+            game.bypassSavedLevel = true;
+            game.forcedLevel = 1;
         }
 
         services.SetActive(true);

@@ -13,27 +13,28 @@ public static class GameScene
     public const string STAGE_PATTERN = "- Stage {0} -";
     public static readonly Color Sky = Color.FromHex("#BFE3F5");
 
-    public static void Build(Scene scene, IReadOnlyList<LevelData> levels, bool autoplay)
+    public static void Build(Scene scene, IReadOnlyList<LevelData> levels, ContentOptions options)
     {
         ArgumentNullException.ThrowIfNull(levels);
         ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(options);
         var assets = ContentAssets.Of(scene.World);
         var player = PlayerTemplate.Create(scene, Vector3.Zero, assets);
         PlayerTemplate.Input(scene, player, assets);
         Camera(scene, player.Transform);
         Sun(scene);
         var stage = Hud(scene, assets);
-        var level = Level(scene, levels, assets, stage);
+        var level = Level(scene, levels, assets, stage, savesProgress: options.LevelFile is null);
         HintTemplates.Create(scene, level);
-        if (autoplay)
+        if (options.Autoplay)
         {
             var bot = Objects.Create(scene, "Autoplay", Vector3.Zero);
-            bot.AddComponent<AutoplayBot>();
+            bot.AddComponent<AutoplayBot>().idle = options.AutoplayIdle;
             bot.SetActive(true);
         }
     }
 
-    private static LevelManager Level(Scene scene, IReadOnlyList<LevelData> levels, ContentAssets assets, SceneObject stage)
+    private static LevelManager Level(Scene scene, IReadOnlyList<LevelData> levels, ContentAssets assets, SceneObject stage, bool savesProgress)
     {
         var levelNames = ContentScenes.LevelNames(levels.Count);
         var obj = Objects.Create(scene, "Level", Vector3.Zero);
@@ -56,6 +57,9 @@ public static class GameScene
         result.levels = [.. levels];
         result.levelScenes = levelNames;
         result.gameManager = scene.World.Find<GameManager>();
+
+        // A player's own level file keeps no stars and moves no saved progress.
+        result.savesProgress = savesProgress;
         level.LevelStarted.AddWired(result, nameof(LevelResult.Started));
         level.LevelCompleted.AddWired(result, nameof(LevelResult.Won));
 

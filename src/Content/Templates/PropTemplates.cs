@@ -17,6 +17,11 @@ public static class PropTemplates
             PropKind.Barrel => Small(scene, prop, name, assets, PropMeshes.Barrel()),
             PropKind.Haystack => Small(scene, prop, name, assets, PropMeshes.Haystack()),
             PropKind.Bench => Small(scene, prop, name, assets, PropMeshes.Bench()),
+            PropKind.Barn => Small(scene, prop, name, assets, FarmMeshes.Barn(), shadow: true),
+            PropKind.Shed => Small(scene, prop, name, assets, FarmMeshes.Shed()),
+            PropKind.Hedge => Small(scene, prop, name, assets, FarmMeshes.Hedge()),
+            PropKind.Church => Small(scene, prop, name, assets, FarmMeshes.Church(), shadow: true),
+            PropKind.Mill => Small(scene, prop, name, assets, FarmMeshes.Mill(), shadow: true),
             _ => throw new ArgumentOutOfRangeException(nameof(prop), prop.Kind, "No template for this prop kind."),
         };
     }
@@ -92,24 +97,29 @@ public static class PropTemplates
         return new BurnTuning(new Vector3(1.8f, height, 1.8f) * new Vector3(prop.Scale, 1, prop.Scale), height * 0.6f, 24f);
     }
 
-    // The small props keep one size and are scaled as a whole.
+    // The small props and the large buildings keep one size and are scaled as a whole.
     private static BurnTuning SmallTuning(PropKind kind) => kind switch
     {
         PropKind.Fence => new BurnTuning(new Vector3(3.2f, 0.9f, 0.5f), 0.6f, 14f),
         PropKind.Barrel => new BurnTuning(new Vector3(0.9f, 0.9f, 0.9f), 0.8f, 12f),
         PropKind.Haystack => new BurnTuning(new Vector3(1.8f, 1.4f, 1.8f), 1f, 10f),
         PropKind.Bench => new BurnTuning(new Vector3(1.9f, 0.9f, 0.6f), 0.6f, 14f),
-        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a small prop."),
+        PropKind.Barn => new BurnTuning(new Vector3(4.4f, 4.1f, 3.4f), 3.4f, 36f),
+        PropKind.Shed => new BurnTuning(new Vector3(1.8f, 1.7f, 1.6f), 1.3f, 16f),
+        PropKind.Hedge => new BurnTuning(new Vector3(3f, 1.1f, 0.8f), 0.8f, 12f),
+        PropKind.Church => new BurnTuning(new Vector3(3.4f, 7.8f, 6.8f), 4.4f, 45f),
+        PropKind.Mill => new BurnTuning(new Vector3(3f, 6.3f, 3f), 5f, 40f),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a prop of fixed size."),
     };
 
-    private static SceneObject Small(Scene scene, PropData prop, string name, ContentAssets assets, Mesh mesh)
+    private static SceneObject Small(Scene scene, PropData prop, string name, ContentAssets assets, Mesh mesh, bool shadow = false)
     {
         var tuning = SmallTuning(prop.Kind);
         var obj = Objects.Create(scene, name, prop.Position, prop.Yaw);
         obj.IsStatic = true;
         obj.Transform.LocalScale = new Vector3(prop.Scale);
         var material = Objects.Lit(name);
-        Objects.Draw(obj, mesh, material);
+        Objects.Draw(obj, mesh, material).CastsBlobShadow = shadow;
         Sounds(Burnable.Add(obj, tuning, assets, prop.Burnt));
         var look = obj.AddComponent<HouseBehaviour>();
         look.material = material;

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Emberwatch.Content;
 
 namespace Emberwatch.Desktop;
 
@@ -8,6 +9,7 @@ namespace Emberwatch.Desktop;
 internal static class CommandLine
 {
     public const string DEFAULT_SCENE = "boot";
+    public const string AUTOPLAY_IDLE = "idle";
 
     public static CommandLineOutcome Parse(string[] args, IReadOnlyCollection<string> sceneNames, int levelCount, TextWriter output, TextWriter error)
     {
@@ -28,7 +30,13 @@ internal static class CommandLine
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then quit", HelpName = "N", CustomParser = a => ParseWhole(a, "--frames") };
         var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to FILE", HelpName = "FILE" };
         var level = new Option<int?>("--level") { Description = "Start at level N (from 1) instead of the saved one; a win still unlocks the level after the saved progress", HelpName = "N", CustomParser = a => ParseWhole(a, "--level") };
-        var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays: walks to fires, sprays, refills and fills build sites" };
+        var autoplay = new Option<string?>("--autoplay")
+        {
+            Description = "A bot plays: walks to fires, sprays, refills and fills build sites; with 'idle' it presses Play, then does nothing",
+            HelpName = "idle",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        var levelFile = new Option<string>("--level-file") { Description = "Play your own level file instead of the game's levels; it saves no progress", HelpName = "PATH" };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record no analytics events" };
         var mute = new Option<bool>("--mute") { Description = "Play without sound: the audio device is not opened" };
         var noSave = new Option<bool>("--no-save") { Description = "Read the saved progress but write nothing to the data folder (for a second copy of the game on the same folder)" };
@@ -36,7 +44,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Emberwatch: put out the fires before too much burns.")
         {
-            scene, size, fullscreen, dataDir, seed, headless, frames, screenshot, level, autoplay, noAnalytics, mute, verbose, noSave,
+            scene, size, fullscreen, dataDir, seed, headless, frames, screenshot, level, levelFile, autoplay, noAnalytics, mute, verbose, noSave,
         };
         var result = root.Parse(args);
         if (OptionTakenAsValue(root, result) is { } taken)
@@ -60,6 +68,30 @@ internal static class CommandLine
             return Fail(error, badFolder);
         }
 
+        var autoplayMode = result.GetValue(autoplay);
+        if (autoplayMode is not null && autoplayMode != AUTOPLAY_IDLE)
+        {
+            return Fail(error, $"--autoplay takes no value or '{AUTOPLAY_IDLE}' (got '{autoplayMode}')");
+        }
+
+        LevelData? ownLevel = null;
+        if (result.GetValue(levelFile) is { } levelPath)
+        {
+            if (result.GetResult(level) is not null)
+            {
+                return Fail(error, "--level cannot be combined with --level-file: a level file is played on its own");
+            }
+
+            try
+            {
+                ownLevel = LevelLoader.LoadFile(levelPath);
+            }
+            catch (LevelDataException e)
+            {
+                return Fail(error, $"--level-file: {e.Message}");
+            }
+        }
+
         var options = new DesktopOptions
         {
             Scene = result.GetValue(scene) ?? DEFAULT_SCENE,
@@ -72,7 +104,9 @@ internal static class CommandLine
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot),
             Level = result.GetValue(level),
-            Autoplay = result.GetValue(autoplay),
+            Autoplay = result.GetResult(autoplay) is not null,
+            AutoplayIdle = autoplayMode == AUTOPLAY_IDLE,
+            LevelFile = ownLevel,
             NoAnalytics = result.GetValue(noAnalytics),
             Mute = result.GetValue(mute),
             Verbose = result.GetValue(verbose),

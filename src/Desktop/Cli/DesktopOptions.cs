@@ -1,3 +1,5 @@
+using Emberwatch.Content;
+
 namespace Emberwatch.Desktop;
 
 /// <summary>What the command line asked for, already checked.</summary>
@@ -29,6 +31,12 @@ internal sealed record DesktopOptions
     public int? Level { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: the bot presses Play, then does nothing.</summary>
+    public bool AutoplayIdle { get; init; }
+
+    /// <summary>The player's own level, already loaded and checked; none plays the game's levels.</summary>
+    public LevelData? LevelFile { get; init; }
 
     /// <summary>The player declines analytics: no event is recorded.</summary>
     public bool NoAnalytics { get; init; }

@@ -52,6 +52,7 @@ public class LevelLoaderTests
     [InlineData("$.radius", "0", "level_03.json: $.radius: expected a number from 1 to 60, found 0")]
     [InlineData("$.seed", "1.5", "level_03.json: $.seed: expected a whole number, found the number 1.5")]
     [InlineData("$.name", "\"\"", "level_03.json: $.name: expected a non-empty text, found the text \"\"")]
+    [InlineData("$.$schema", "3", "level_03.json: $.$schema: expected a non-empty text, found the number 3")]
     [InlineData("$.healing", "\"yes\"", "level_03.json: $.healing: expected true or false, found the text \"yes\"")]
     [InlineData("$.player.speed", "3", "level_03.json: $.player.speed: unknown field")]
     [InlineData("$.refillAreas[0].radius", "100", "level_03.json: $.refillAreas[0].radius: expected a number from 0.5 to 6")]
@@ -153,15 +154,31 @@ public class LevelLoaderTests
     public void TheBuiltInLevelsAllLoadInFileOrderWithRisingDemands()
     {
         var levels = LevelLoader.LoadBuiltIn();
+        var fireLevels = levels.Where(l => !l.Healing).ToList();
 
-        Assert.Equal(["level_01.json", "level_02.json", "level_03.json", "level_04.json", "level_05.json", "level_06.json"], levels.Select(l => l.FileName));
-        Assert.All(levels, l => Assert.InRange(l.Props.Count, 3, 10));
-        Assert.All(levels, l => Assert.InRange(l.FireStarters.Count, l.Healing ? 0 : 1, l.Healing ? 0 : 3));
-        Assert.Equal([false, false, false, false, false, true], levels.Select(l => l.Healing));
-        Assert.All(levels[^1].Props, p => Assert.InRange(p.Burnt, 0.5f, 1f));
+        Assert.Equal(Enumerable.Range(1, levels.Count).Select(n => FormattableString.Invariant($"level_{n:00}.json")), levels.Select(l => l.FileName));
+        Assert.Equal(Enumerable.Range(1, levels.Count).Select(n => n % 6 == 0), levels.Select(l => l.Healing));
+        Assert.All(levels, l => Assert.InRange(l.Props.Count, 1, 400));
+        Assert.All(levels, l => Assert.InRange(l.Radius, 1f, 60f));
+        Assert.All(fireLevels, l => Assert.InRange(l.FireStarters.Count, 1, 5));
+        Assert.All(levels.Where(l => l.Healing), l => Assert.Contains(l.Props, p => p.Burnt > 0f));
         Assert.All(levels, l => Assert.NotEmpty(l.RefillAreas));
         Assert.Distinct(levels.Select(l => l.Seed));
-        Assert.NotEmpty(levels[4].BuildSites);
+        Assert.Distinct(levels.Select(l => l.Name));
+
+        // The last quarter's villages are the biggest: a fire level there has more props than any of the first quarter.
+        var quarter = levels.Count / 4;
+        Assert.All(levels.Skip(levels.Count - quarter).Where(l => !l.Healing), l => Assert.True(l.Props.Count > levels.Take(quarter).Max(f => f.Props.Count), $"{l.FileName} has only {l.Props.Count} props"));
+        Assert.All(levels.Take(quarter), l => Assert.Empty(l.BuildSites));
+        Assert.All(fireLevels.Skip(quarter), l => Assert.NotEmpty(l.BuildSites));
+    }
+
+    [Fact]
+    public void TheSchemaFieldIsAcceptedAndIgnored()
+    {
+        var level = LevelLoader.Parse("level_09.json", With("$.$schema", "\"../docs/level.schema.json\""));
+
+        Assert.Equal(("Test", 2), (level.Name, level.Props.Count));
     }
 
     /// <summary>The valid level with the value at <paramref name="path"/>, and at each of <paramref name="more"/>, replaced (or added).</summary>

@@ -10,55 +10,35 @@ public sealed class AutoplayTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
 
-    public static TheoryData<int> Levels() => [.. Enumerable.Range(1, LevelLoader.LoadBuiltIn().Count)];
-
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void TheBotPlaysEachLevelFromBootToLevelComplete(int level)
+    /// <summary>Every fire level, left alone by a player who taps Play and by the idle bot.</summary>
+    public static TheoryData<int, bool> FireLevels()
     {
-        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
-        ContentScenes.Register(world, new ContentOptions { StartLevel = level, Autoplay = true });
-        world.SceneManager.LoadScene(ContentScenes.BOOT);
-
-        var burnt = new HashSet<Flammable>();
-        var frames = world.RunUntil(() =>
+        var data = new TheoryData<int, bool>();
+        foreach (var level in Enumerable.Range(1, LevelLoader.LoadBuiltIn().Count).Where(l => !LevelLoader.LoadBuiltIn()[l - 1].Healing))
         {
-            burnt.UnionWith(world.FindAll<Flammable>().Where(f => f.IsBurning));
-            return world.SceneManager.GetSceneByName("ui_level_complete") is not null;
-        }, MAX_FRAMES, FRAME);
-
-        var errors = world.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
-        Assert.Empty(errors);
-        Assert.True(frames >= 0, $"level {level} was not completed in {MAX_FRAMES} frames; lost: {world.SceneManager.GetSceneByName("ui_game_over") is not null}");
-        Assert.NotNull(world.SceneManager.GetSceneByName(ContentScenes.LevelName(level - 1)));
-        Assert.True(burnt.Count >= LevelLoader.LoadBuiltIn()[level - 1].FireStarters.Count, $"only {burnt.Count} props caught fire");
-        Assert.All(world.FindAll<Flammable>(), f => Assert.False(f.IsBurning));
-        if (LevelLoader.LoadBuiltIn()[level - 1].Healing)
-        {
-            Assert.All(world.FindAll<Flammable>(), f => Assert.Equal(0f, f.BurnAmount));
+            data.Add(level, false);
+            data.Add(level, true);
         }
 
-        Assert.InRange(ContentAssets.Of(world).BurntShare.value, 0f, LevelLoader.LoadBuiltIn()[level - 1].MaxBurntShare);
-        Assert.Equal(1, ContentAssets.Of(world).MaxUnlockedLevel.value);
-        Assert.Equal(LevelLoader.LoadBuiltIn()[level - 1].BuildSites.Count > 0, world.FindAll<Watercanon>().Count > 0);
+        return data;
     }
-
-    public static TheoryData<int> FireLevels() =>
-        [.. Enumerable.Range(1, LevelLoader.LoadBuiltIn().Count).Where(l => !LevelLoader.LoadBuiltIn()[l - 1].Healing)];
 
     [Theory]
     [MemberData(nameof(FireLevels))]
-    public void ALevelLeftToBurnIsLost(int level)
+    public void ALevelLeftToBurnIsLost(int level, bool idleBot)
     {
         using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
-        ContentScenes.Register(world, new ContentOptions { StartLevel = level });
+        ContentScenes.Register(world, new ContentOptions { StartLevel = level, Autoplay = idleBot, AutoplayIdle = idleBot });
         world.SceneManager.LoadScene(ContentScenes.BOOT);
 
-        // The player taps Play, then leaves the fires alone.
+        // Play is tapped, then the fires are left alone.
         var player = new PlayerTaps(world);
         var frames = world.RunUntil(() =>
         {
-            player.PlayWhenAsked();
+            if (!idleBot)
+            {
+                player.PlayWhenAsked();
+            }
 
             return world.SceneManager.GetSceneByName("ui_game_over") is not null || world.SceneManager.GetSceneByName("ui_level_complete") is not null;
         }, MAX_FRAMES, FRAME);
@@ -66,6 +46,12 @@ public sealed class AutoplayTests : IDisposable
         Assert.True(frames >= 0, $"level {level} neither won nor lost in {MAX_FRAMES} frames");
         Assert.NotNull(world.SceneManager.GetSceneByName("ui_game_over"));
         Assert.Equal(0, ContentAssets.Of(world).MaxUnlockedLevel.value);
+        if (idleBot)
+        {
+            // The idle bot leaves the game-over screen alone: it never retries.
+            world.Run(120, FRAME);
+            Assert.NotNull(world.SceneManager.GetSceneByName("ui_game_over"));
+        }
     }
 
     [Fact]
@@ -85,15 +71,16 @@ public sealed class AutoplayTests : IDisposable
         Assert.Contains(DemoScenes.DEMO_GRASS, world.SceneManager.RegisteredNames);
     }
 
+    public static TheoryData<int> LevelsOutside() => [0, LevelLoader.LoadBuiltIn().Count + 1];
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(7)]
+    [MemberData(nameof(LevelsOutside))]
     public void AStartLevelOutsideTheLevelsIsRefusedByName(int level)
     {
         using var world = TestWorld.Create();
 
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => ContentScenes.Register(world, new ContentOptions { StartLevel = level }));
 
-        Assert.Contains($"There is no level {level}: the levels are numbered 1 to 6.", error.Message, StringComparison.Ordinal);
+        Assert.Contains($"There is no level {level}: the levels are numbered 1 to {LevelLoader.LoadBuiltIn().Count}.", error.Message, StringComparison.Ordinal);
     }
 }

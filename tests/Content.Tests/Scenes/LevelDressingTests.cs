@@ -28,10 +28,12 @@ public sealed class LevelDressingTests : IDisposable
         Assert.All(area.Chunks, c => Assert.NotNull(c.Material!.GetTexture(GrassChunk.InteractionTexture)));
         Assert.Equal(GrassTemplates.GRASS_SHADER, area.Chunks[0].Material!.ShaderName);
 
-        // A software renderer draws every blade: a few thousand at most.
+        // The lawn is covered evenly whatever its size; the renderer culls what the camera cannot see,
+        // so a large village draws no more blades than a small one.
         var blades = world.FindAll<GrassBladeMeshGenerator>();
-        Assert.InRange(blades.Count, 800, 3000);
-        Assert.InRange(world.FindAll<Flower>().Count, 20, 400);
+        var lawnArea = MathF.PI * MathF.Pow(level.Radius + DressingTemplates.LAWN_MARGIN, 2);
+        Assert.InRange(blades.Count / lawnArea, 0.8f, 3f);
+        Assert.InRange(world.FindAll<Flower>().Count / lawnArea, 0.02f, 0.3f);
         Assert.All(blades, b => Assert.True(b.SceneObject.IsStatic));
         Assert.All(blades, b => Assert.Same(area.GetChunkAt(b.Transform.Position)!.Material, b.GetComponent<MeshRenderer>()!.SharedMaterial));
         Assert.All(blades, b => Assert.InRange(new Vector2(b.Transform.Position.X, b.Transform.Position.Z).Length(), 0, level.Radius + DressingTemplates.LAWN_MARGIN));

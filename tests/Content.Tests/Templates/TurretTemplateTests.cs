@@ -17,7 +17,7 @@ public sealed class TurretTemplateTests : IDisposable
         using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
         var assets = ContentAssets.Of(world);
         ContentScenes.Register(world);
-        var level = world.SceneManager.LoadScene(ContentScenes.LevelName(4));
+        var level = world.SceneManager.LoadScene(ContentScenes.LevelName(FirstLevelWithABuildSite()));
         world.Step(FRAME);
         var site = world.FindAll<TurretBuilder>()[0];
         var display = site.GetComponent<TurretBuilderDisplay>()!;
@@ -72,7 +72,7 @@ public sealed class TurretTemplateTests : IDisposable
         var assets = ContentAssets.Of(world);
         ContentScenes.Register(world);
         world.SceneManager.LoadScene(ContentScenes.GAME);
-        world.SceneManager.LoadScene(ContentScenes.LevelName(3), LoadSceneMode.Additive);
+        world.SceneManager.LoadScene(ContentScenes.LevelName(FirstLevelWithABuildSite()), LoadSceneMode.Additive);
         world.Step(FRAME);
         var player = world.Find<PlayerController>()!;
         var site = world.FindAll<TurretBuilder>()[0].Transform.Position;
@@ -108,4 +108,6 @@ public sealed class TurretTemplateTests : IDisposable
             world.Step(FRAME);
         }
     }
+
+    private static int FirstLevelWithABuildSite() => LevelLoader.LoadBuiltIn().ToList().FindIndex(l => l.BuildSites.Count > 0);
 }
