@@ -169,7 +169,9 @@ public class LevelLoaderTests
         // The last quarter's villages are the biggest: a fire level there has more props than any of the first quarter.
         var quarter = levels.Count / 4;
         Assert.All(levels.Skip(levels.Count - quarter).Where(l => !l.Healing), l => Assert.True(l.Props.Count > levels.Take(quarter).Max(f => f.Props.Count), $"{l.FileName} has only {l.Props.Count} props"));
-        Assert.All(levels.Take(quarter), l => Assert.Empty(l.BuildSites));
+        // Turrets come in the second quarter; the first levels teach, and the third shows one pad.
+        Assert.Single(levels[2].BuildSites);
+        Assert.All(levels.Take(quarter).Where((_, i) => i != 2), l => Assert.Empty(l.BuildSites));
         Assert.All(fireLevels.Skip(quarter), l => Assert.NotEmpty(l.BuildSites));
     }
 
