@@ -27,6 +27,9 @@ public sealed class ContentAssets
 
     public BoolVariable MenuShown { get; } = new() { Name = "Menu Shown" };
 
+    /// <summary>Set once the level has started; the player's gun and the turrets hold fire until then.</summary>
+    public BoolVariable LevelPlaying { get; } = new() { Name = "Level Playing" };
+
     /// <summary>Share of the level's props that has burnt, 0..1, for the HUD.</summary>
     public FloatVariable BurntShare { get; } = new() { Name = "Burnt Share" };
 

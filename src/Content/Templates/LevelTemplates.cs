@@ -138,6 +138,11 @@ public static class LevelTemplates
         watcher.burntShare = ContentAssets.Ref(assets.BurntShare);
         var start = flow.AddComponent<GameEventListener>();
         start.gameEvent = assets.LevelStarted;
+
+        // Until the start screen's Play, the guns hold fire.
+        var playing = flow.AddComponent<PlayingFlag>();
+        playing.playing = assets.LevelPlaying;
+        start.response.AddWired(playing, nameof(PlayingFlag.Set), true);
         if (level.Healing)
         {
             var healing = flow.AddComponent<HealingWatcher>();

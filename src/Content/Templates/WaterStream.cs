@@ -8,7 +8,13 @@ namespace Emberwatch.Content;
 /// </summary>
 public static class WaterStream
 {
-    /// <summary>A stream on <paramref name="nozzle"/> that waits for its gun to play it.</summary>
+    /// <summary>
+    /// A stream falls at this share of gravity: enough for a visible arc, little enough that the
+    /// gun's and the cannon's speeds still reach past their detectors' radius.
+    /// </summary>
+    public const float GRAVITY = 0.6f;
+
+    /// <summary>A stream on <paramref name="nozzle"/> that waits for its gun to play it, with the <see cref="StreamAim"/> that lands it on its target.</summary>
     public static ParticleSystem Add(SceneObject nozzle, float rate, float speed, float size)
     {
         ArgumentNullException.ThrowIfNull(nozzle);
@@ -31,6 +37,7 @@ public static class WaterStream
         effects.stream = stream;
         effects.core = core;
         effects.splash = Splash(nozzle.Transform);
+        nozzle.AddComponent<StreamAim>().stream = stream;
         return stream;
     }
 
@@ -39,12 +46,12 @@ public static class WaterStream
         stream.PlayOnCreate = false;
         stream.EmissionRate = rate;
         stream.StartSpeed = speed;
-        stream.StartLifetime = 0.9f;
+        stream.StartLifetime = 1.1f;
         stream.StartSize = size;
         stream.EndSizeFactor = 0.7f;
         stream.ConeAngle = 3f;
         stream.ConeRadius = 0.05f;
-        stream.GravityModifier = 0.4f;
+        stream.GravityModifier = GRAVITY;
         stream.MaxParticles = (int)MathF.Ceiling(rate * stream.StartLifetime * 1.5f);
     }
 
