@@ -108,9 +108,11 @@ public static class GameScene
         display.intValue = new IntReference { useConstant = false, Reference = assets.CurrentLevel };
         display.add1ToValue = true;
 
-        UiTemplates.Drop(canvas.Transform, new Vector2(0.04f, 0.94f), Vector2.Zero);
-        UiTemplates.Gauge(canvas.Transform, "Water Gauge", new Vector2(0.16f, 0.94f), PropMeshes.Water, EmptyShare(canvas, assets.PlayerWater, ContentAssets.PLAYER_TANK));
-        UiTemplates.Gauge(canvas.Transform, "Burnt Gauge", new Vector2(0.8f, 0.94f), Color.FromHex("#3A2A22"), EmptyShare(canvas, assets.BurntShare, 1f));
+        var drop = UiTemplates.Drop(canvas.Transform, new Vector2(0.04f, 0.94f), Vector2.Zero);
+        var water = UiTemplates.Gauge(canvas.Transform, "Water Gauge", new Vector2(0.16f, 0.94f), PropMeshes.Water, EmptyShare(canvas, assets.PlayerWater, ContentAssets.PLAYER_TANK));
+        var burnt = UiTemplates.Gauge(canvas.Transform, "Burnt Gauge", new Vector2(0.8f, 0.94f), Color.FromHex("#3A2A22"), EmptyShare(canvas, assets.BurntShare, 1f));
+        HudTemplates.Hints(canvas.Transform, assets, drop, water, HudTemplates.BurntGauge(burnt, assets));
+        HudTemplates.FireArrows(canvas.Transform);
         PauseTemplates.Create(scene, canvas.Transform);
         canvas.SetActive(true);
         return stage.SceneObject;

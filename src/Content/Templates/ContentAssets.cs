@@ -33,6 +33,9 @@ public sealed class ContentAssets
     /// <summary>Share of the level's props that has burnt, 0..1, for the HUD.</summary>
     public FloatVariable BurntShare { get; } = new() { Name = "Burnt Share" };
 
+    /// <summary>The burnt share that loses the current level, for the HUD's mark; 0 where none does.</summary>
+    public FloatVariable BurntLimit { get; } = new() { Name = "Burnt Limit" };
+
     /// <summary>Raised by the game scene when a level starts; the level's fire controller listens.</summary>
     public GameEvent LevelStarted { get; } = new() { Name = "Level Started" };
 

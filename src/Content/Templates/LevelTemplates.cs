@@ -13,6 +13,9 @@ public static class LevelTemplates
     public const string FLOW_NAME = "Level Flow";
     public const float POND_REFILL_PER_SECOND = 3f;
 
+    /// <summary>How far the fields around a level reach: past the corners of any view of it.</summary>
+    public const float FIELDS_RADIUS = 160f;
+
     /// <summary>The reach of a build site's area; once built, the turret's own refill area takes its place.</summary>
     public const float BUILD_SITE_RADIUS = 1.4f;
 
@@ -26,6 +29,12 @@ public static class LevelTemplates
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3((radius + DressingTemplates.LAWN_MARGIN) * 2, 0.2f, (radius + DressingTemplates.LAWN_MARGIN) * 2);
         box.Center = new Vector3(0, -0.1f, 0);
+
+        // Past the lawn the land goes on as darker fields, unplayable but filling the view.
+        var fields = Objects.Child(ground.Transform, "Fields", "Default", new Vector3(0, -0.01f, 0));
+        fields.IsStatic = true;
+        Objects.Draw(fields, PropMeshes.Fields(radius + DressingTemplates.LAWN_MARGIN, FIELDS_RADIUS), Objects.Lit("Fields"));
+        fields.SetActive(true);
         ground.SetActive(true);
         return ground;
     }
@@ -136,6 +145,7 @@ public static class LevelTemplates
         var watcher = flow.AddComponent<BurntShareWatcher>();
         watcher.maxBurntShare = level.MaxBurntShare;
         watcher.burntShare = ContentAssets.Ref(assets.BurntShare);
+        assets.BurntLimit.value = level.Healing ? 0f : level.MaxBurntShare;
         var start = flow.AddComponent<GameEventListener>();
         start.gameEvent = assets.LevelStarted;
 
