@@ -28,6 +28,7 @@ public sealed class FireIndicator : SceneComponent
     public List<RectTransform> pointers = [];
 
     private readonly List<Flammable> _props = [];
+    private Canvas? _canvas;
     private float _nextRefresh;
 
     /// <summary>
@@ -72,6 +73,8 @@ public sealed class FireIndicator : SceneComponent
         {
             throw new InvalidOperationException($"FireIndicator on '{Name}' needs its arrows, each with a flame and a pointer.");
         }
+
+        _canvas = GetComponentInParent<Canvas>();
     }
 
     protected override void OnAfterFrame()
@@ -84,7 +87,7 @@ public sealed class FireIndicator : SceneComponent
 
         var camera = view ?? Camera.Main;
         var size = new Vector2(World.Screen.Width, World.Screen.Height);
-        var scale = MathF.Max(1e-3f, GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f);
+        var scale = MathF.Max(1e-3f, _canvas?.ScaleFactor ?? 1f);
         var used = 0;
         for (var i = 0; i < _props.Count && used < arrows.Count && camera is not null; i++)
         {

@@ -15,6 +15,8 @@ public static class FireParticles
     public static readonly Color Flame = Color.FromHex("#FB5607");
     public static readonly Color Smoke = Color.FromHex("#5C5C5C");
 
+    private const float LIFT = 0.3f;
+
     /// <summary>
     /// The fire at <paramref name="height"/> over a disc of <paramref name="spread"/> (about 0.4 of
     /// the prop's footprint), with a smoke column above and a warm glow on the ground. Every part is
@@ -30,8 +32,10 @@ public static class FireParticles
         // Blended sprites are drawn before additive ones: the amber body hides the lawn, so the
         // additive core brightens orange instead of green.
         growth.systems.Add(Glow(parent, spread));
-        growth.systems.Add(Body(parent, height, spread));
-        growth.systems.Add(CoreFlames(parent, height, spread));
+        // Lifted a little, so a roof or crown hides less of the flames behind it.
+        var flames = height + LIFT;
+        growth.systems.Add(Body(parent, flames, spread));
+        growth.systems.Add(CoreFlames(parent, flames, spread));
         growth.systems.Add(Puffs(parent, height + 0.6f + spread, spread));
         foreach (var system in growth.systems)
         {
@@ -49,7 +53,7 @@ public static class FireParticles
         body.EmissionRate = 30 + (30 * spread);
         body.StartLifetime = 0.9f;
         body.StartSpeed = 1.7f;
-        body.StartSize = 1f + (1.4f * spread);
+        body.StartSize = 1.2f + (1.5f * spread);
         body.EndSizeFactor = 0.3f;
         body.StartColor = Amber with { A = 0.9f };
         body.EndColor = Flame with { A = 0f };
@@ -64,7 +68,7 @@ public static class FireParticles
         core.EmissionRate = 20 + (16 * spread);
         core.StartLifetime = 0.7f;
         core.StartSpeed = 1.9f;
-        core.StartSize = 0.55f + (0.8f * spread);
+        core.StartSize = 0.7f + (0.9f * spread);
         core.EndSizeFactor = 0.25f;
         core.StartColor = Core with { A = 0.75f };
         core.EndColor = Amber with { A = 0.15f };
@@ -79,16 +83,16 @@ public static class FireParticles
         var glow = obj.AddComponent<ParticleSystem>();
         glow.PlayOnCreate = false;
         glow.Additive = true;
-        glow.EmissionRate = 6;
+        glow.EmissionRate = 5;
         glow.StartLifetime = 0.8f;
         glow.StartSpeed = 0.05f;
-        glow.StartSize = 2.6f + (3.5f * spread);
+        glow.StartSize = 2.2f + (2.8f * spread);
         glow.EndSizeFactor = 0.85f;
         glow.ConeAngle = 0;
         glow.ConeRadius = spread * 0.3f;
         glow.StartColor = Flame with { A = 0.3f };
         glow.EndColor = Flame with { A = 0f };
-        glow.MaxParticles = 12;
+        glow.MaxParticles = 8;
         obj.SetActive(true);
         return glow;
     }

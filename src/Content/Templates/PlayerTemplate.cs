@@ -107,7 +107,7 @@ public static class PlayerTemplate
     {
         var obj = Objects.Child(player, "Water Gun", "Water", new Vector3(0.25f, 0.9f, 0.5f));
         obj.Transform.LocalRotation = Rotations.Euler(STREAM_PITCH, 0, 0);
-        var stream = WaterStream.Add(obj, rate: 160f, speed: STREAM_SPEED, size: 0.26f);
+        var stream = WaterStream.Add(obj, rate: 125f, speed: STREAM_SPEED, size: 0.27f);
         var gun = obj.AddComponent<WatergunController>();
         gun.waterStream = stream;
         gun.consumptionPerSecond = CONSUMPTION_PER_SECOND;

@@ -43,7 +43,7 @@ public static class TurretTemplate
         nozzle.Transform.LocalRotation = Rotations.Euler(NOZZLE_PITCH, 0, 0);
 
         var tank = root.AddComponent<WatergunController>();
-        tank.waterStream = WaterStream.Add(nozzle, rate: 140f, speed: STREAM_SPEED, size: 0.28f);
+        tank.waterStream = WaterStream.Add(nozzle, rate: 110f, speed: STREAM_SPEED, size: 0.29f);
         tank.consumptionPerSecond = CONSUMPTION_PER_SECOND;
         tank.startWaterAmount = ContentAssets.Constant(TANK);
         var canon = root.AddComponent<Watercanon>();

@@ -46,7 +46,7 @@ public static class WaterStream
         stream.PlayOnCreate = false;
         stream.EmissionRate = rate;
         stream.StartSpeed = speed;
-        stream.StartLifetime = 1.1f;
+        stream.StartLifetime = 0.9f;
         stream.StartSize = size;
         stream.EndSizeFactor = 0.7f;
         stream.ConeAngle = 3f;
