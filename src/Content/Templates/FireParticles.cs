@@ -50,10 +50,10 @@ public static class FireParticles
     private static ParticleSystem Body(Transform parent, float height, float spread)
     {
         var body = Rising(parent, "Flame Body", height, spread * 1.2f);
-        body.EmissionRate = 30 + (30 * spread);
+        body.EmissionRate = 20 + (14 * spread);
         body.StartLifetime = 0.9f;
         body.StartSpeed = 1.7f;
-        body.StartSize = 1.2f + (1.5f * spread);
+        body.StartSize = 1.5f + (1.8f * spread);
         body.EndSizeFactor = 0.3f;
         body.StartColor = Amber with { A = 0.9f };
         body.EndColor = Flame with { A = 0f };
@@ -65,7 +65,7 @@ public static class FireParticles
     {
         var core = Rising(parent, "Flames", height, spread * 0.7f);
         core.Additive = true;
-        core.EmissionRate = 20 + (16 * spread);
+        core.EmissionRate = 12 + (8 * spread);
         core.StartLifetime = 0.7f;
         core.StartSpeed = 1.9f;
         core.StartSize = 0.7f + (0.9f * spread);
@@ -83,16 +83,16 @@ public static class FireParticles
         var glow = obj.AddComponent<ParticleSystem>();
         glow.PlayOnCreate = false;
         glow.Additive = true;
-        glow.EmissionRate = 5;
-        glow.StartLifetime = 0.8f;
+        glow.EmissionRate = 3;
+        glow.StartLifetime = 0.7f;
         glow.StartSpeed = 0.05f;
-        glow.StartSize = 2.2f + (2.8f * spread);
+        glow.StartSize = 1.8f + (2.2f * spread);
         glow.EndSizeFactor = 0.85f;
         glow.ConeAngle = 0;
         glow.ConeRadius = spread * 0.3f;
         glow.StartColor = Flame with { A = 0.3f };
         glow.EndColor = Flame with { A = 0f };
-        glow.MaxParticles = 8;
+        glow.MaxParticles = 4;
         obj.SetActive(true);
         return glow;
     }
