@@ -83,16 +83,16 @@ public static class FireParticles
         var glow = obj.AddComponent<ParticleSystem>();
         glow.PlayOnCreate = false;
         glow.Additive = true;
-        glow.EmissionRate = 3;
-        glow.StartLifetime = 0.7f;
+        glow.EmissionRate = 1.6f;
+        glow.StartLifetime = 0.9f;
         glow.StartSpeed = 0.05f;
-        glow.StartSize = 1.8f + (2.2f * spread);
+        glow.StartSize = 1.6f + (2f * spread);
         glow.EndSizeFactor = 0.85f;
         glow.ConeAngle = 0;
         glow.ConeRadius = spread * 0.3f;
-        glow.StartColor = Flame with { A = 0.3f };
+        glow.StartColor = Flame with { A = 0.35f };
         glow.EndColor = Flame with { A = 0f };
-        glow.MaxParticles = 4;
+        glow.MaxParticles = 3;
         obj.SetActive(true);
         return glow;
     }
@@ -118,16 +118,16 @@ public static class FireParticles
         obj.Transform.Rotation = Rotations.Euler(-75, 90, 0);
         var smoke = obj.AddComponent<ParticleSystem>();
         smoke.PlayOnCreate = false;
-        smoke.EmissionRate = 7;
-        smoke.StartLifetime = 3f;
+        smoke.EmissionRate = 5;
+        smoke.StartLifetime = 2.6f;
         smoke.StartSpeed = 1.6f;
-        smoke.StartSize = 0.8f + spread;
-        smoke.EndSizeFactor = 2.4f;
+        smoke.StartSize = 0.6f + (0.6f * spread);
+        smoke.EndSizeFactor = 2.2f;
         smoke.ConeAngle = 8;
         smoke.ConeRadius = spread * 0.5f;
         smoke.StartColor = Smoke with { A = 0.4f };
         smoke.EndColor = Smoke with { A = 0f };
-        smoke.MaxParticles = 64;
+        smoke.MaxParticles = 24;
         obj.SetActive(true);
         return smoke;
     }

@@ -63,6 +63,7 @@ public static class LevelTemplates
         var post = Objects.Child(obj.Transform, "Pump Post", "Default", new Vector3(data.Radius + 0.3f, 0, 0));
         Objects.Draw(post, PropMeshes.PumpPost(), Objects.Lit("Pump Post"));
         post.SetActive(true);
+        RippleTemplates.Pond(obj.Transform, data.Radius);
         var trigger = obj.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = data.Radius;

@@ -49,6 +49,7 @@ public static class PlayerTemplate
         }
 
         player.AddComponent<PropFootprints>();
+        RippleTemplates.Player(player.Transform, assets);
         var grass = player.AddComponent<GrassEffector>();
         grass.radius = GRASS_RADIUS;
         var gun = Gun(player.Transform, assets);
