@@ -5,7 +5,7 @@ namespace Emberwatch.Content;
 
 /// <summary>
 /// Places a screen's button, once it opens, at the first of its spots that covers neither the
-/// player nor a pond or build site as the camera sees them; the first spot when none is clear.
+/// player nor a pond as the camera sees them; the least covering spot when none is clear.
 /// </summary>
 public sealed class ClearSpot : SceneComponent
 {
@@ -18,28 +18,43 @@ public sealed class ClearSpot : SceneComponent
     private readonly List<Rect> _keepClear = [];
     private readonly List<InteractableArea> _areas = [];
 
-    /// <summary>The first of <paramref name="spots"/> (anchors of a canvas of <paramref name="canvas"/> size) whose footprint meets none of <paramref name="keepClear"/>; 0 when none is clear.</summary>
+    /// <summary>
+    /// The first of <paramref name="spots"/> (anchors of a canvas of <paramref name="canvas"/> size)
+    /// whose footprint meets none of <paramref name="keepClear"/>; when none is clear, the one that
+    /// covers the least of them.
+    /// </summary>
     public static int Choose(IReadOnlyList<Vector2> spots, Vector2 canvas, IReadOnlyList<Rect> keepClear)
     {
         ArgumentNullException.ThrowIfNull(spots);
         ArgumentNullException.ThrowIfNull(keepClear);
+        var best = 0;
+        var bestCovered = float.MaxValue;
         for (var i = 0; i < spots.Count; i++)
         {
             var centre = spots[i] * canvas;
             var spot = Rect.FromMinMax(centre - (Footprint / 2), centre + (Footprint / 2));
-            var clear = true;
-            for (var k = 0; k < keepClear.Count && clear; k++)
+            var covered = 0f;
+            for (var k = 0; k < keepClear.Count; k++)
             {
-                clear = !spot.Overlaps(keepClear[k]);
+                var a = keepClear[k];
+                var width = MathF.Min(spot.XMax, a.XMax) - MathF.Max(spot.XMin, a.XMin);
+                var height = MathF.Min(spot.YMax, a.YMax) - MathF.Max(spot.YMin, a.YMin);
+                covered += width > 0 && height > 0 ? width * height : 0f;
             }
 
-            if (clear)
+            if (covered <= 0f)
             {
                 return i;
             }
+
+            if (covered < bestCovered)
+            {
+                best = i;
+                bestCovered = covered;
+            }
         }
 
-        return 0;
+        return best;
     }
 
     protected override void OnFirstFrame()
@@ -61,6 +76,11 @@ public sealed class ClearSpot : SceneComponent
         World.FindAll(_areas);
         foreach (var area in _areas)
         {
+            if (area.interactable is not Refiller)
+            {
+                continue;
+            }
+
             var radius = area.GetComponent<SphereCollider>()?.Radius ?? 1f;
             Keep(camera, area.Transform.Position, radius, scale);
         }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Emberwatch.Engine;
 using Quillfern.DataAssets.Events;
-using Quillfern.UI.Components;
 using Timer = Quillfern.CommonTools.Timer.Timer;
 
 namespace Emberwatch.Content;
@@ -92,12 +91,15 @@ public static class LevelTemplates
         liquid.SetFloat(TurretBuilderDisplay.Fill, 0f);
         var liquidRenderer = Objects.Draw(tank, PropMeshes.TankBody(0.6f, 1.2f), liquid);
         tank.SetActive(true);
-        var label = Objects.Child(obj.Transform, "Progress", "Default", new Vector3(0, 2f, 0));
+        // A small canvas in the world, so the label is drawn there and turned to the camera.
+        var label = Objects.Child(obj.Transform, "Progress", "UI", new Vector3(0, 2f, 0));
+        label.AddComponent<RectTransform>().SizeDelta = new Vector2(2.6f, 0.9f);
+        label.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
         var text = label.AddComponent<TextLabel>();
-        text.FontSize = 48;
+        text.FontSize = 0.7f;
         text.Color = Color.White;
         text.Outline = true;
-        label.AddComponent<FaceCamera>();
+        label.AddComponent<ScreenFacing>();
         label.SetActive(true);
 
         var trigger = obj.AddComponent<SphereCollider>();
