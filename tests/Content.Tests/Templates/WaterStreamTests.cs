@@ -36,6 +36,8 @@ public sealed class WaterStreamTests
         var point = Assert.NotNull(effects.HitPoint);
         Assert.Equal(3.75f, point.Z, 2);
         Assert.Equal(effects.splash.Transform.Position, point);
+        Assert.True(effects.HitsFire, "the wall is a burning prop's wet volume");
+        Assert.True(effects.steam!.IsPlaying);
         Assert.True(effects.core.StartLifetime < stream.StartLifetime, "the core ends where the stream lands");
         Assert.True(hits.Total > 0);
         Assert.Equal(1, hits.MostInOneFrame);
@@ -45,6 +47,7 @@ public sealed class WaterStreamTests
         Assert.Null(effects.HitPoint);
         Assert.False(effects.core.IsPlaying);
         Assert.False(effects.splash.IsPlaying);
+        Assert.False(effects.steam.IsPlaying);
         Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
