@@ -12,8 +12,8 @@ public static class LevelTemplates
     public const string FLOW_NAME = "Level Flow";
     public const float POND_REFILL_PER_SECOND = 3f;
 
-    /// <summary>How far the fields around a level reach: past the corners of any view of it.</summary>
-    public const float FIELDS_RADIUS = 160f;
+    /// <summary>How far past the lawn the drawn fields reach; the background's green goes on beyond.</summary>
+    public const float FIELDS_WIDTH = 12f;
 
     /// <summary>The reach of a build site's area; once built, the turret's own refill area takes its place.</summary>
     public const float BUILD_SITE_RADIUS = 1.4f;
@@ -32,7 +32,7 @@ public static class LevelTemplates
         // Past the lawn the land goes on as darker fields, unplayable but filling the view.
         var fields = Objects.Child(ground.Transform, "Fields", "Default", new Vector3(0, -0.01f, 0));
         fields.IsStatic = true;
-        Objects.Draw(fields, PropMeshes.Fields(radius + DressingTemplates.LAWN_MARGIN, FIELDS_RADIUS), Objects.Lit("Fields"));
+        Objects.Draw(fields, PropMeshes.Fields(radius + DressingTemplates.LAWN_MARGIN, radius + DressingTemplates.LAWN_MARGIN + FIELDS_WIDTH), Objects.Lit("Fields"));
         fields.SetActive(true);
         ground.SetActive(true);
         return ground;
