@@ -9,7 +9,7 @@ namespace Emberwatch.Content;
 public sealed class FireGrowth : SceneComponent
 {
     /// <summary>The share of full size a fire that has just caught shows.</summary>
-    public const float START_SCALE = 0.45f;
+    public const float START_SCALE = 0.55f;
 
     /// <summary>The burn amount at which the fire reaches full size.</summary>
     public const float FULL_AT = 0.5f;

@@ -19,8 +19,16 @@ public sealed class WaterStreamEffects : SceneComponent
     public ParticleSystem? core;
     public ParticleSystem? splash;
 
+    /// <summary>Steam where the stream lands on a burning prop; none for a stream without it.</summary>
+    public ParticleSystem? steam;
+
+    private int _burningLayer = -1;
+
     /// <summary>Where the stream lands, while it plays and hits something.</summary>
     public Vector3? HitPoint { get; private set; }
+
+    /// <summary>Whether the stream lands on a burning prop (steam) rather than the ground or a whole prop.</summary>
+    public bool HitsFire { get; private set; }
 
     protected override void OnCreate()
     {
@@ -28,6 +36,8 @@ public sealed class WaterStreamEffects : SceneComponent
         {
             throw new InvalidOperationException($"WaterStreamEffects on '{Name}' needs its stream, core and splash.");
         }
+
+        _burningLayer = LayerMask.NameToLayer("Extinguishable");
     }
 
     protected override void OnFrame()
@@ -35,6 +45,7 @@ public sealed class WaterStreamEffects : SceneComponent
         var playing = stream!.IsPlaying;
         Follow(core!, playing);
         var flight = stream.StartLifetime;
+        HitsFire = false;
         HitPoint = playing ? Trace(ref flight) : null;
         core!.StartLifetime = flight;
         if (HitPoint is { } point)
@@ -44,6 +55,16 @@ public sealed class WaterStreamEffects : SceneComponent
         }
 
         Follow(splash!, HitPoint is not null);
+        if (steam is not null)
+        {
+            if (HitsFire)
+            {
+                steam.Transform.Position = HitPoint!.Value;
+                steam.Transform.Rotation = _up;
+            }
+
+            Follow(steam, HitsFire);
+        }
     }
 
     private static void Follow(ParticleSystem system, bool play)
@@ -75,6 +96,7 @@ public sealed class WaterStreamEffects : SceneComponent
             if (length > 0 && physics.Raycast(position, segment / length, out var hit, length, mask))
             {
                 flight = (i + (hit.Distance / length)) * step;
+                HitsFire = hit.Collider.SceneObject.Layer == _burningLayer;
                 return hit.Point;
             }
 

@@ -101,6 +101,36 @@ public static class PropMeshes
     /// <summary>A dark translucent disc laid under an object.</summary>
     public static Mesh Shadow(float radius) => Disc("Blob Shadow", radius, 0.02f, new Color(0, 0, 0, 0.3f), new Color(0, 0, 0, 0.15f), 14);
 
+    /// <summary>The green of the far fields, which the view's background continues.</summary>
+    public static readonly Color FieldsFar = Color.FromHex("#4E9A43");
+
+    /// <summary>
+    /// The land past the lawn, out to <paramref name="outer"/>: rings of darker green, alternating
+    /// like fields; past them the background shows <see cref="FieldsFar"/>, so the view never shows
+    /// sky or void around a level and only a narrow ring is drawn.
+    /// </summary>
+    public static Mesh Fields(float inner, float outer)
+    {
+        const int SIDES = 48;
+        const float BAND = 4f;
+        var near = Color.FromHex("#5AA64B");
+        var builder = new MeshBuilder();
+        var band = 0;
+        for (var r0 = inner; r0 < outer; r0 += BAND, band++)
+        {
+            var r1 = MathF.Min(outer, r0 + BAND);
+            var color = band % 2 == 0 ? near : FieldsFar;
+            for (var i = 0; i < SIDES; i++)
+            {
+                var d0 = new Vector3(MathF.Cos(i * MathF.Tau / SIDES), 0, MathF.Sin(i * MathF.Tau / SIDES));
+                var d1 = new Vector3(MathF.Cos((i + 1) * MathF.Tau / SIDES), 0, MathF.Sin((i + 1) * MathF.Tau / SIDES));
+                builder.Face(color, Vector3.UnitY, d0 * r0, d0 * r1, d1 * r1, d1 * r0);
+            }
+        }
+
+        return builder.Build("Fields");
+    }
+
     private static Mesh Disc(string name, float radius, float height, Color inner, Color rim, int sides)
     {
         var builder = new MeshBuilder();

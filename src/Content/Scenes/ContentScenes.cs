@@ -79,6 +79,9 @@ public static class ContentScenes
     /// <summary>The scene of level <paramref name="index"/>, counted from 0: "level_1" is the first.</summary>
     public static string LevelName(int index) => FormattableString.Invariant($"{LEVEL_PREFIX}{index + 1}");
 
+    /// <summary>How dark the start screen's dim is: light, so the level to play shows through.</summary>
+    public const float START_DIM = 0.25f;
+
     public static string[] LevelNames(int count) => [.. Enumerable.Range(0, count).Select(LevelName)];
 
     // The persistent managers: life cycle, transitions, analytics, settings and progress.
@@ -132,14 +135,24 @@ public static class ContentScenes
     {
         var canvas = UiTemplates.Canvas(scene, "Logo", 0);
         UiTemplates.Fill(canvas.Transform, "Backdrop", UiTemplates.Panel);
-        UiTemplates.Label(canvas.Transform, "Studio", studio, new Vector2(0.5f, 0.5f), Vector2.Zero, 140);
-        canvas.AddComponent<Logo>().logoDuration = 1.5f;
+        var logo = canvas.AddComponent<Logo>();
+        logo.logoDuration = 1.5f;
+        LogoTemplates.Mark(canvas.Transform, studio, new Vector2(0.5f, 0.5f), logo.logoDuration);
         canvas.SetActive(true);
     }
+
+    // Below the middle first, then the lower corners, then halfway up the sides.
+    private static readonly Vector2[] _startSpots =
+        [new(0.5f, 0.16f), new(0.8f, 0.18f), new(0.2f, 0.18f), new(0.5f, 0.36f), new(0.82f, 0.45f), new(0.18f, 0.45f)];
 
     private static void Menu(Scene scene, string title, string buttonText, string levelManagerEntry)
     {
         var button = UiTemplates.Screen(scene, "Start Menu", title, buttonText, tapAnywhere: true);
+
+        // The level shows through a light dim, and the button keeps off the player and the ponds.
+        var backdrop = scene.FindObject("Backdrop")!.GetComponent<Image>()!;
+        backdrop.Color = backdrop.Color with { A = START_DIM };
+        button.SceneObject.AddComponent<ClearSpot>().spots.AddRange(_startSpots);
         if (scene.World.Find<LevelManager>() is { } level)
         {
             button.OnClick.AddWired(level, levelManagerEntry);

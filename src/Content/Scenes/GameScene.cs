@@ -129,11 +129,13 @@ public static class GameScene
         display.intValue = new IntReference { useConstant = false, Reference = assets.CurrentLevel };
         display.add1ToValue = true;
 
-        UiTemplates.Drop(canvas.Transform, new Vector2(0f, 1f), new Vector2(77, -65));
+        var drop = UiTemplates.Drop(canvas.Transform, new Vector2(0f, 1f), new Vector2(77, -65));
         var water = UiTemplates.Gauge(canvas.Transform, "Water Gauge", new Vector2(0f, 1f), PropMeshes.Water, EmptyShare(canvas, assets.PlayerWater, ContentAssets.PLAYER_TANK));
         water.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(307, -65);
         var burnt = UiTemplates.Gauge(canvas.Transform, "Burnt Gauge", new Vector2(1f, 1f), Color.FromHex("#3A2A22"), EmptyShare(canvas, assets.BurntShare, 1f));
         burnt.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-384, -65);
+        HudTemplates.Hints(canvas.Transform, assets, drop, water, HudTemplates.BurntGauge(burnt, assets));
+        HudTemplates.FireArrows(canvas.Transform);
         PauseTemplates.Create(scene, canvas.Transform);
         canvas.SetActive(true);
         return stage.SceneObject;

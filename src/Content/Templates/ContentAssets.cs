@@ -27,8 +27,14 @@ public sealed class ContentAssets
 
     public BoolVariable MenuShown { get; } = new() { Name = "Menu Shown" };
 
+    /// <summary>Set once the level has started; the player's gun and the turrets hold fire until then.</summary>
+    public BoolVariable LevelPlaying { get; } = new() { Name = "Level Playing" };
+
     /// <summary>Share of the level's props that has burnt, 0..1, for the HUD.</summary>
     public FloatVariable BurntShare { get; } = new() { Name = "Burnt Share" };
+
+    /// <summary>The burnt share that loses the current level, for the HUD's mark; 0 where none does.</summary>
+    public FloatVariable BurntLimit { get; } = new() { Name = "Burnt Limit" };
 
     /// <summary>Raised by the game scene when a level starts; the level's fire controller listens.</summary>
     public GameEvent LevelStarted { get; } = new() { Name = "Level Started" };

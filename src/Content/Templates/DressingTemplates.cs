@@ -22,7 +22,9 @@ public static class DressingTemplates
     private const float CLEARANCE = 0.6f;
 
     public static readonly Color Lawn = Color.FromHex("#6BBF59");
-    public static readonly Color Sky = Color.FromHex("#BFE3F5");
+
+    /// <summary>The view's background behind a level: the far fields, so the ground fills the view.</summary>
+    public static readonly Color Horizon = PropMeshes.FieldsFar;
 
     public static LevelDressing Create(Scene scene, LevelData level, GrassTemplates grass, Material lawn)
     {
@@ -60,7 +62,7 @@ public static class DressingTemplates
         return dressing;
     }
 
-    /// <summary>The lawn, the grass and the sky.</summary>
+    /// <summary>The lawn, the grass and the background past the fields.</summary>
     private static ColorSet Palette(Material lawn, Material grass) => new()
     {
         Name = "Level Colours",
@@ -68,7 +70,7 @@ public static class DressingTemplates
         [
             new ColorSet.Set { Color = Lawn, MaterialData = [new ColorSet.MaterialData { Material = lawn, PropertyName = "_BaseColor" }], Particles = [] },
             new ColorSet.Set { Color = Color.White, MaterialData = [new ColorSet.MaterialData { Material = grass, PropertyName = "_BaseColor" }], Particles = [] },
-            new ColorSet.Set { Color = Sky, MaterialData = [], Particles = [], CameraBackground = true },
+            new ColorSet.Set { Color = Horizon, MaterialData = [], Particles = [], CameraBackground = true },
         ],
     };
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Emberwatch.Engine;
 using Quillfern.DataAssets.Events;
-using Quillfern.UI.Components;
 using Timer = Quillfern.CommonTools.Timer.Timer;
 
 namespace Emberwatch.Content;
@@ -12,6 +11,9 @@ public static class LevelTemplates
     public const string GROUND_NAME = "Ground";
     public const string FLOW_NAME = "Level Flow";
     public const float POND_REFILL_PER_SECOND = 3f;
+
+    /// <summary>How far past the lawn the drawn fields reach; the background's green goes on beyond.</summary>
+    public const float FIELDS_WIDTH = 12f;
 
     /// <summary>The reach of a build site's area; once built, the turret's own refill area takes its place.</summary>
     public const float BUILD_SITE_RADIUS = 1.4f;
@@ -26,6 +28,12 @@ public static class LevelTemplates
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3((radius + DressingTemplates.LAWN_MARGIN) * 2, 0.2f, (radius + DressingTemplates.LAWN_MARGIN) * 2);
         box.Center = new Vector3(0, -0.1f, 0);
+
+        // Past the lawn the land goes on as darker fields, unplayable but filling the view.
+        var fields = Objects.Child(ground.Transform, "Fields", "Default", new Vector3(0, -0.01f, 0));
+        fields.IsStatic = true;
+        Objects.Draw(fields, PropMeshes.Fields(radius + DressingTemplates.LAWN_MARGIN, radius + DressingTemplates.LAWN_MARGIN + FIELDS_WIDTH), Objects.Lit("Fields"));
+        fields.SetActive(true);
         ground.SetActive(true);
         return ground;
     }
@@ -54,6 +62,7 @@ public static class LevelTemplates
         var post = Objects.Child(obj.Transform, "Pump Post", "Default", new Vector3(data.Radius + 0.3f, 0, 0));
         Objects.Draw(post, PropMeshes.PumpPost(), Objects.Lit("Pump Post"));
         post.SetActive(true);
+        RippleTemplates.Pond(obj.Transform, data.Radius);
         var trigger = obj.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = data.Radius;
@@ -82,12 +91,15 @@ public static class LevelTemplates
         liquid.SetFloat(TurretBuilderDisplay.Fill, 0f);
         var liquidRenderer = Objects.Draw(tank, PropMeshes.TankBody(0.6f, 1.2f), liquid);
         tank.SetActive(true);
-        var label = Objects.Child(obj.Transform, "Progress", "Default", new Vector3(0, 2f, 0));
+        // A small canvas in the world, so the label is drawn there and turned to the camera.
+        var label = Objects.Child(obj.Transform, "Progress", "UI", new Vector3(0, 2f, 0));
+        label.AddComponent<RectTransform>().SizeDelta = new Vector2(2.6f, 0.9f);
+        label.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
         var text = label.AddComponent<TextLabel>();
-        text.FontSize = 48;
+        text.FontSize = 0.7f;
         text.Color = Color.White;
         text.Outline = true;
-        label.AddComponent<FaceCamera>();
+        label.AddComponent<ScreenFacing>();
         label.SetActive(true);
 
         var trigger = obj.AddComponent<SphereCollider>();
@@ -136,8 +148,14 @@ public static class LevelTemplates
         var watcher = flow.AddComponent<BurntShareWatcher>();
         watcher.maxBurntShare = level.MaxBurntShare;
         watcher.burntShare = ContentAssets.Ref(assets.BurntShare);
+        assets.BurntLimit.value = level.Healing ? 0f : level.MaxBurntShare;
         var start = flow.AddComponent<GameEventListener>();
         start.gameEvent = assets.LevelStarted;
+
+        // Until the start screen's Play, the guns hold fire.
+        var playing = flow.AddComponent<PlayingFlag>();
+        playing.playing = assets.LevelPlaying;
+        start.response.AddWired(playing, nameof(PlayingFlag.Set), true);
         if (level.Healing)
         {
             var healing = flow.AddComponent<HealingWatcher>();

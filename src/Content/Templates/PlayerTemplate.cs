@@ -13,6 +13,9 @@ public static class PlayerTemplate
     public const float CONSUMPTION_PER_SECOND = 0.8f;
     public const float GRASS_RADIUS = 1.2f;
 
+    /// <summary>Launch speed of the stream: slow enough for a dense, visible arc, fast enough to reach the detector's edge.</summary>
+    public const float STREAM_SPEED = 8.5f;
+
     /// <summary>The player's body: what touches the ponds' and build sites' areas.</summary>
     public const float BODY_RADIUS = 0.4f;
 
@@ -46,6 +49,7 @@ public static class PlayerTemplate
         }
 
         player.AddComponent<PropFootprints>();
+        RippleTemplates.Player(player.Transform, assets);
         var grass = player.AddComponent<GrassEffector>();
         grass.radius = GRASS_RADIUS;
         var gun = Gun(player.Transform, assets);
@@ -62,10 +66,13 @@ public static class PlayerTemplate
         Sounds(player, gun, controller);
         var retrigger = player.AddComponent<GunRetrigger>();
         retrigger.watergun = gun;
+        retrigger.playing = assets.LevelPlaying;
         var detector = Detector(player.Transform);
         detector.NewTarget.AddWired(controller, nameof(PlayerController.Target));
-        detector.NewTarget.AddWired(gun, nameof(WatergunController.Shoot));
         detector.NewTarget.AddWired(retrigger, nameof(GunRetrigger.Hold));
+        var aim = gun.waterStream!.GetComponent<StreamAim>()!;
+        detector.NewTarget.AddWired(aim, nameof(StreamAim.Aim));
+        detector.NoMoreTarget.AddWired(aim, nameof(StreamAim.Release));
         detector.NoMoreTarget.AddWired(controller, nameof(PlayerController.TargetLost));
         detector.NoMoreTarget.AddWired(gun, nameof(WatergunController.Stop));
         detector.NoMoreTarget.AddWired(retrigger, nameof(GunRetrigger.Release));
@@ -101,7 +108,7 @@ public static class PlayerTemplate
     {
         var obj = Objects.Child(player, "Water Gun", "Water", new Vector3(0.25f, 0.9f, 0.5f));
         obj.Transform.LocalRotation = Rotations.Euler(STREAM_PITCH, 0, 0);
-        var stream = WaterStream.Add(obj, rate: 110f, speed: 11f, size: 0.24f);
+        var stream = WaterStream.Add(obj, rate: 125f, speed: STREAM_SPEED, size: 0.27f);
         var gun = obj.AddComponent<WatergunController>();
         gun.waterStream = stream;
         gun.consumptionPerSecond = CONSUMPTION_PER_SECOND;

@@ -83,6 +83,7 @@ public static class PropTemplates
         var renderer = tree.AddComponent<SkinnedMeshRenderer>();
         renderer.SharedMesh = DemoProps.Tree(prop.Style, TreeHeight(prop));
         renderer.SharedMaterial = Objects.Lit("Tree");
+        renderer.CastsBlobShadow = true;
         Sounds(Burnable.Add(tree, TreeTuning(prop), assets, prop.Burnt));
         tree.AddComponent<BurningPropEffect>().colorOverBurn = Burnable.CharredOverBurn();
         tree.SetActive(true);

@@ -19,7 +19,10 @@ public static class TurretTemplate
     public const float HEAD_HEIGHT = 1.45f;
     public const float GRASS_RADIUS = 1.3f;
 
-    // The nozzle points a little above the head's aim, so the falling stream lands on the prop.
+    /// <summary>Launch speed of the stream: slow enough for a dense, visible arc, fast enough to reach the detector's edge.</summary>
+    public const float STREAM_SPEED = 10f;
+
+    // At rest the nozzle points a little above the head's aim; aiming lifts it to land the arc on the prop.
     private const float NOZZLE_PITCH = -6f;
 
     private static readonly Color _metal = Color.FromHex("#4F7CAC");
@@ -40,18 +43,21 @@ public static class TurretTemplate
         nozzle.Transform.LocalRotation = Rotations.Euler(NOZZLE_PITCH, 0, 0);
 
         var tank = root.AddComponent<WatergunController>();
-        tank.waterStream = WaterStream.Add(nozzle, rate: 90f, speed: 12f, size: 0.26f);
+        tank.waterStream = WaterStream.Add(nozzle, rate: 110f, speed: STREAM_SPEED, size: 0.29f);
         tank.consumptionPerSecond = CONSUMPTION_PER_SECOND;
         tank.startWaterAmount = ContentAssets.Constant(TANK);
         var canon = root.AddComponent<Watercanon>();
         canon.canonHead = head.Transform;
         var retrigger = root.AddComponent<GunRetrigger>();
         retrigger.watergun = tank;
+        retrigger.playing = assets.LevelPlaying;
 
         var detector = Detector(root);
         detector.NewTarget.AddWired(canon, nameof(Watercanon.LookAt));
-        detector.NewTarget.AddWired(tank, nameof(WatergunController.Shoot));
         detector.NewTarget.AddWired(retrigger, nameof(GunRetrigger.Hold));
+        var aim = tank.waterStream!.GetComponent<StreamAim>()!;
+        detector.NewTarget.AddWired(aim, nameof(StreamAim.Aim));
+        detector.NoMoreTarget.AddWired(aim, nameof(StreamAim.Release));
         detector.NoMoreTarget.AddWired(canon, nameof(Watercanon.NoMoreTarget));
         detector.NoMoreTarget.AddWired(tank, nameof(WatergunController.Stop));
         detector.NoMoreTarget.AddWired(retrigger, nameof(GunRetrigger.Release));

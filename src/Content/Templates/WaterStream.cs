@@ -8,7 +8,13 @@ namespace Emberwatch.Content;
 /// </summary>
 public static class WaterStream
 {
-    /// <summary>A stream on <paramref name="nozzle"/> that waits for its gun to play it.</summary>
+    /// <summary>
+    /// A stream falls at this share of gravity: enough for a visible arc, little enough that the
+    /// gun's and the cannon's speeds still reach past their detectors' radius.
+    /// </summary>
+    public const float GRAVITY = 0.6f;
+
+    /// <summary>A stream on <paramref name="nozzle"/> that waits for its gun to play it, with the <see cref="StreamAim"/> that lands it on its target.</summary>
     public static ParticleSystem Add(SceneObject nozzle, float rate, float speed, float size)
     {
         ArgumentNullException.ThrowIfNull(nozzle);
@@ -31,6 +37,8 @@ public static class WaterStream
         effects.stream = stream;
         effects.core = core;
         effects.splash = Splash(nozzle.Transform);
+        effects.steam = Steam(nozzle.Transform);
+        nozzle.AddComponent<StreamAim>().stream = stream;
         return stream;
     }
 
@@ -44,11 +52,32 @@ public static class WaterStream
         stream.EndSizeFactor = 0.7f;
         stream.ConeAngle = 3f;
         stream.ConeRadius = 0.05f;
-        stream.GravityModifier = 0.4f;
+        stream.GravityModifier = GRAVITY;
         stream.MaxParticles = (int)MathF.Ceiling(rate * stream.StartLifetime * 1.5f);
     }
 
-    // Short-lived droplets thrown up and out where the stream lands; moved there every frame.
+    // Pale puffs that rise and widen where the stream lands on a burning prop; moved there every frame.
+    private static ParticleSystem Steam(Transform nozzle)
+    {
+        var obj = Objects.Child(nozzle, "Steam", "Default");
+        var steam = obj.AddComponent<ParticleSystem>();
+        steam.PlayOnCreate = false;
+        steam.EmissionRate = 7;
+        steam.StartSpeed = 1.2f;
+        steam.StartLifetime = 1f;
+        steam.StartSize = 0.5f;
+        steam.EndSizeFactor = 2.4f;
+        steam.ConeAngle = 25;
+        steam.ConeRadius = 0.3f;
+        steam.GravityModifier = -0.1f;
+        steam.StartColor = Color.White with { A = 0.55f };
+        steam.EndColor = PropMeshes.WaterLight with { A = 0f };
+        steam.MaxParticles = 10;
+        obj.SetActive(true);
+        return steam;
+    }
+
+    // Droplets thrown up and out in a wide ring where the stream lands; moved there every frame.
     private static ParticleSystem Splash(Transform nozzle)
     {
         var obj = Objects.Child(nozzle, "Splash", "Water");
@@ -59,7 +88,7 @@ public static class WaterStream
         splash.StartLifetime = 0.4f;
         splash.StartSize = 0.16f;
         splash.EndSizeFactor = 0.5f;
-        splash.ConeAngle = 60;
+        splash.ConeAngle = 70;
         splash.ConeRadius = 0.2f;
         splash.GravityModifier = 1;
         splash.StartColor = PropMeshes.WaterLight;

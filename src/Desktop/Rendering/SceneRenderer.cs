@@ -12,7 +12,10 @@ namespace Emberwatch.Desktop;
 internal sealed class SceneRenderer : IDisposable
 {
     private static readonly Engine.Color _noCameraSky = Engine.Color.FromHex("#AAD7F0");
-    private static readonly Raylib_cs.Color _silhouetteColor = new(255, 244, 214, 150);
+    // A hidden firefighter shows as a suit-red shape ringed in the accent colour, not a pale ghost.
+    private static readonly Raylib_cs.Color _silhouetteColor = new(230, 57, 70, 150);
+    private static readonly Raylib_cs.Color _outlineColor = new(255, 183, 3, 200);
+    private const float OUTLINE_SCALE = 1.22f;
     private readonly GpuShader _lit = new(ShaderSources.MESH_VERTEX, ShaderSources.LIT_FRAGMENT);
     private readonly GpuShader _liquid = new(ShaderSources.MESH_VERTEX, ShaderSources.LIQUID_FRAGMENT);
     private static readonly float _scorchReach = float.Parse(ShaderSources.SCORCH_REACH, System.Globalization.CultureInfo.InvariantCulture);
@@ -20,6 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuShader _unscorchedGrass = new(ShaderSources.GRASS_VERTEX_UNSCORCHED, ShaderSources.GRASS_FRAGMENT);
     private readonly GpuShader _flat = new(ShaderSources.MESH_VERTEX, ShaderSources.FLAT_FRAGMENT);
     private readonly Raylib_cs.Material _silhouette;
+    private readonly Raylib_cs.Material _outline;
     private readonly GpuCache _cache;
     private readonly StaticBatches _static = new();
     private readonly SkinnedMeshes _skinned = new();
@@ -42,7 +46,10 @@ internal sealed class SceneRenderer : IDisposable
         _cache = new GpuCache(_lit, _liquid, _grass);
         _silhouette = Raylib.LoadMaterialDefault();
         _silhouette.Shader = _flat.Shader;
-        SetSilhouetteColor(_silhouette);
+        SetColor(_silhouette, _silhouetteColor);
+        _outline = Raylib.LoadMaterialDefault();
+        _outline.Shader = _flat.Shader;
+        SetColor(_outline, _outlineColor);
     }
 
     /// <summary>The camera of the last frame, for placing world-space UI.</summary>
@@ -141,6 +148,7 @@ internal sealed class SceneRenderer : IDisposable
         _grass.Dispose();
         _unscorchedGrass.Dispose();
         FreeMaps(_silhouette);
+        FreeMaps(_outline);
         _flat.Dispose();
     }
 
@@ -180,7 +188,7 @@ internal sealed class SceneRenderer : IDisposable
         var throughOccluders = renderer.ShowThroughOccluders;
         if (renderer is SkinnedMeshRenderer skinned)
         {
-            Submit(_skinned.MeshFor(skinned, _cache), material, skinned.Transform, eye, false, throughOccluders);
+            Submit(_skinned.MeshFor(skinned, _cache), material, skinned.Transform, eye, skinned.CastsBlobShadow, throughOccluders);
             return;
         }
 
@@ -243,15 +251,15 @@ internal sealed class SceneRenderer : IDisposable
         _drawCalls++;
     }
 
-    private static unsafe void SetSilhouetteColor(Raylib_cs.Material material) =>
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = _silhouetteColor;
+    private static unsafe void SetColor(Raylib_cs.Material material, Raylib_cs.Color color) =>
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 
     // The shader is the flat program's own, released with it.
     private static unsafe void FreeMaps(Raylib_cs.Material material) => Raylib.MemFree(material.Maps);
 
     /// <summary>
-    /// After the opaque world: each such mesh in one flat colour over everything (no depth test),
-    /// then once more as itself. The second draw has the same depth as the first one, so it covers
+    /// After the opaque world: each such mesh grown a little in the outline colour, then in one
+    /// flat tint over it (both with no depth test), then once more as itself. The second draw has the same depth as the first one, so it covers
     /// the silhouette wherever the object is in plain view, and what is left is the silhouette
     /// showing through whatever stands in front.
     /// </summary>
@@ -263,6 +271,14 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableDepthTest();
+        foreach (var (mesh, _, model) in _silhouettes)
+        {
+            var centre = mesh.Geometry.Center;
+            var grown = Matrix4x4.CreateTranslation(-centre) * Matrix4x4.CreateScale(OUTLINE_SCALE) * Matrix4x4.CreateTranslation(centre) * model;
+            Raylib.DrawMesh(mesh.Mesh, _outline, Matrix4x4.Transpose(grown));
+            _drawCalls++;
+        }
+
         foreach (var (mesh, _, model) in _silhouettes)
         {
             Raylib.DrawMesh(mesh.Mesh, _silhouette, Matrix4x4.Transpose(model));

@@ -47,6 +47,9 @@ internal static class SpriteDrawer
             case SpriteKind.Lock:
                 DrawLock(r, color);
                 break;
+            case SpriteKind.Flame:
+                DrawFlame(r, color);
+                break;
             default:
                 Raylib.DrawRectangleRounded(r, ROUNDNESS, SEGMENTS, color);
                 break;
@@ -73,6 +76,7 @@ internal static class SpriteDrawer
             : name.Contains("RING", StringComparison.Ordinal) ? SpriteKind.Ring
             : name.Contains("CIRCLE", StringComparison.Ordinal) || name.Contains("KNOB", StringComparison.Ordinal) || name.Contains("THUMB", StringComparison.Ordinal) ? SpriteKind.Circle
             : name.Contains("HAND", StringComparison.Ordinal) ? SpriteKind.Hand
+            : name.Contains("FLAME", StringComparison.Ordinal) ? SpriteKind.Flame
             : name.Contains("DROP", StringComparison.Ordinal) || name.Contains("WATER", StringComparison.Ordinal) ? SpriteKind.Drop
             : SpriteKind.Rounded;
     }
@@ -138,6 +142,27 @@ internal static class SpriteDrawer
         Raylib.DrawRectangleRounded(new Rectangle(x + (u * 1), y + (u * 5), u * 8, u * 5), 0.3f, SEGMENTS, color);
     }
 
+    /// <summary>A flame: a tall tongue over a round base, with a smaller tongue licking up at each side.</summary>
+    private static void DrawFlame(Rectangle r, Raylib_cs.Color color)
+    {
+        var radius = MathF.Min(r.Width / 2.6f, r.Height / 3.4f);
+        var centre = new Vector2(r.X + (r.Width / 2), r.Y + r.Height - radius);
+        Raylib.DrawCircleV(centre, radius, color);
+        Tongue(centre, radius, new Vector2(centre.X, r.Y), color);
+        var side = radius * 0.62f;
+        Tongue(centre with { X = centre.X - (radius * 0.55f) }, side, new Vector2(centre.X - (radius * 1.05f), r.Y + (r.Height * 0.32f)), color);
+        Tongue(centre with { X = centre.X + (radius * 0.55f) }, side, new Vector2(centre.X + (radius * 1.05f), r.Y + (r.Height * 0.32f)), color);
+    }
+
+    // A triangle from the widest part of a round base up to its tip, counter-clockwise for raylib.
+    private static void Tongue(Vector2 centre, float radius, Vector2 tip, Raylib_cs.Color color)
+    {
+        Raylib.DrawCircleV(centre, radius, color);
+        var left = new Vector2(centre.X - (radius * 0.95f), centre.Y - (radius * 0.3f));
+        var right = new Vector2(centre.X + (radius * 0.95f), centre.Y - (radius * 0.3f));
+        Raylib.DrawTriangle(tip, left, right, color);
+    }
+
     private enum SpriteKind
     {
         Plain,
@@ -148,5 +173,6 @@ internal static class SpriteDrawer
         Drop,
         Star,
         Lock,
+        Flame,
     }
 }

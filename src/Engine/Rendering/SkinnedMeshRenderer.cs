@@ -5,6 +5,9 @@ public sealed class SkinnedMeshRenderer : Renderer
 {
     public Mesh? SharedMesh;
 
+    /// <summary>Whether a soft dark disc is drawn on the ground below the object.</summary>
+    public bool CastsBlobShadow;
+
     [Authored]
     private List<float> _weights = [];
 

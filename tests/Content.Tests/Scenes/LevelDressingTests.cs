@@ -59,7 +59,7 @@ public sealed class LevelDressingTests : IDisposable
 
         world.SceneManager.LoadScene(ContentScenes.LevelName(0), LoadSceneMode.Additive);
 
-        Assert.Equal(DressingTemplates.Sky, Camera.Main!.BackgroundColor);
+        Assert.Equal(DressingTemplates.Horizon, Camera.Main!.BackgroundColor);
     }
 
     [Theory]

@@ -44,7 +44,7 @@ public sealed class TurretTemplateTests : IDisposable
         var detector = canon.GetComponentInChildren<Detector>()!;
         Assert.Equal(LayerMask.NameToLayer("Detector"), detector.SceneObject.Layer);
         Assert.True(detector.GetComponent<PhysicsBody>()!.IsKinematic);
-        Assert.Equal((3, 3), (detector.NewTarget.WiredCount, detector.NoMoreTarget.WiredCount));
+        Assert.Equal((3, 4), (detector.NewTarget.WiredCount, detector.NoMoreTarget.WiredCount));
         var tank = canon.GetComponent<WatergunController>()!;
         Assert.Equal(LayerMask.NameToLayer("Water"), tank.waterStream!.SceneObject.Layer);
         Assert.Equal(TurretTemplate.TANK, tank.WaterAmount);

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Emberwatch.Engine;
+
+namespace Emberwatch.Content;
+
+/// <summary>
+/// Places a screen's button, once it opens, at the first of its spots that covers neither the
+/// player nor a pond as the camera sees them; the least covering spot when none is clear.
+/// </summary>
+public sealed class ClearSpot : SceneComponent
+{
+    /// <summary>The space kept clear around the button (with its tap hint), in canvas units.</summary>
+    public static readonly Vector2 Footprint = new(560, 260);
+
+    /// <summary>Spots to try, as anchors of the screen, in order of preference.</summary>
+    public List<Vector2> spots = [];
+
+    private readonly List<Rect> _keepClear = [];
+    private readonly List<InteractableArea> _areas = [];
+
+    /// <summary>
+    /// The first of <paramref name="spots"/> (anchors of a canvas of <paramref name="canvas"/> size)
+    /// whose footprint meets none of <paramref name="keepClear"/>; when none is clear, the one that
+    /// covers the least of them.
+    /// </summary>
+    public static int Choose(IReadOnlyList<Vector2> spots, Vector2 canvas, IReadOnlyList<Rect> keepClear)
+    {
+        ArgumentNullException.ThrowIfNull(spots);
+        ArgumentNullException.ThrowIfNull(keepClear);
+        var best = 0;
+        var bestCovered = float.MaxValue;
+        for (var i = 0; i < spots.Count; i++)
+        {
+            var centre = spots[i] * canvas;
+            var spot = Rect.FromMinMax(centre - (Footprint / 2), centre + (Footprint / 2));
+            var covered = 0f;
+            for (var k = 0; k < keepClear.Count; k++)
+            {
+                var a = keepClear[k];
+                var width = MathF.Min(spot.XMax, a.XMax) - MathF.Max(spot.XMin, a.XMin);
+                var height = MathF.Min(spot.YMax, a.YMax) - MathF.Max(spot.YMin, a.YMin);
+                covered += width > 0 && height > 0 ? width * height : 0f;
+            }
+
+            if (covered <= 0f)
+            {
+                return i;
+            }
+
+            if (covered < bestCovered)
+            {
+                best = i;
+                bestCovered = covered;
+            }
+        }
+
+        return best;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        var rect = GetComponent<RectTransform>();
+        var canvas = GetComponentInParent<Canvas>();
+        if (rect is null || canvas is null || Camera.Main is not { } camera || spots.Count == 0)
+        {
+            return;
+        }
+
+        var scale = MathF.Max(1e-3f, canvas.ScaleFactor);
+        _keepClear.Clear();
+        if (World.Find<PlayerController>() is { } player)
+        {
+            Keep(camera, player.Transform.Position + new Vector3(0, 0.8f, 0), 1.1f, scale);
+        }
+
+        World.FindAll(_areas);
+        foreach (var area in _areas)
+        {
+            if (area.interactable is not Refiller)
+            {
+                continue;
+            }
+
+            var radius = area.GetComponent<SphereCollider>()?.Radius ?? 1f;
+            Keep(camera, area.Transform.Position, radius, scale);
+        }
+
+        var anchor = spots[Choose(spots, canvas.Size, _keepClear)];
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+    }
+
+    // The square a sphere of the given radius covers on the canvas, seen from the camera.
+    private void Keep(Camera camera, Vector3 centre, float radius, float scale)
+    {
+        var middle = camera.WorldToScreenPoint(centre);
+        if (middle.Z <= 0)
+        {
+            return;
+        }
+
+        var edge = camera.WorldToScreenPoint(centre + (camera.Transform.Right * radius));
+        var half = MathF.Max(8f, MathF.Abs(edge.X - middle.X)) / scale;
+        var point = new Vector2(middle.X, middle.Y) / scale;
+        _keepClear.Add(Rect.FromMinMax(point - new Vector2(half), point + new Vector2(half)));
+    }
+}

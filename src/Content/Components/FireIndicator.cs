@@ -1,0 +1,129 @@
+using System.Numerics;
+using Emberwatch.Engine;
+
+namespace Emberwatch.Content;
+
+/// <summary>
+/// Points at every burning prop the player cannot see: one arrow with a flame per fire outside the
+/// safe area (the view below the HUD strip), at that area's edge toward the fire, brighter as the
+/// fire grows. Arrows are built once and reused; the list of props is refreshed now and then.
+/// </summary>
+public sealed class FireIndicator : SceneComponent
+{
+    /// <summary>Seconds between two looks for the level's props.</summary>
+    public const float REFRESH = 0.5f;
+
+    /// <summary>Share of the screen height the HUD strip covers at the top.</summary>
+    public const float HUD_SHARE = 0.14f;
+
+    /// <summary>How far inside the safe area's edge an arrow sits, in screen pixels per 1080.</summary>
+    public const float INSET = 70f;
+
+    /// <summary>How far the pointer stands out from the arrow's flame, in canvas units.</summary>
+    public const float POINTER_OFFSET = 58f;
+
+    public Camera? view;
+    public List<RectTransform> arrows = [];
+    public List<Image> flames = [];
+    public List<RectTransform> pointers = [];
+
+    private readonly List<Flammable> _props = [];
+    private Canvas? _canvas;
+    private float _nextRefresh;
+
+    /// <summary>
+    /// Where the arrow for a prop seen at <paramref name="screen"/> (pixels, y up, z the depth in front
+    /// of the camera) goes on a screen of <paramref name="size"/>: false when it shows in the safe
+    /// area below the HUD; otherwise the point on the safe area's edge, moved in by
+    /// <paramref name="inset"/>, and the unit direction from the area's centre toward the prop.
+    /// </summary>
+    public static bool Place(Vector3 screen, Vector2 size, float hudShare, float inset, out Vector2 edge, out Vector2 direction)
+    {
+        var top = size.Y * (1f - hudShare);
+        var centre = new Vector2(size.X / 2, top / 2);
+        var point = new Vector2(screen.X, screen.Y);
+        var behind = screen.Z <= 0;
+        if (!behind && point.X >= 0 && point.X <= size.X && point.Y >= 0 && point.Y <= top)
+        {
+            edge = point;
+            direction = Vector2.Zero;
+            return false;
+        }
+
+        // Behind the camera the projection is mirrored; what lies behind is below the view.
+        var offset = behind ? new Vector2(centre.X - point.X, -size.Y) : point - centre;
+        if (offset.LengthSquared() < 1e-6f)
+        {
+            offset = -Vector2.UnitY;
+        }
+
+        direction = Vector2.Normalize(offset);
+        var halfX = MathF.Max(1f, centre.X - inset);
+        var halfY = MathF.Max(1f, centre.Y - inset);
+        var scale = MathF.Min(
+            MathF.Abs(direction.X) > 1e-6f ? halfX / MathF.Abs(direction.X) : float.MaxValue,
+            MathF.Abs(direction.Y) > 1e-6f ? halfY / MathF.Abs(direction.Y) : float.MaxValue);
+        edge = centre + (direction * scale);
+        return true;
+    }
+
+    protected override void OnCreate()
+    {
+        if (arrows.Count == 0 || flames.Count != arrows.Count || pointers.Count != arrows.Count)
+        {
+            throw new InvalidOperationException($"FireIndicator on '{Name}' needs its arrows, each with a flame and a pointer.");
+        }
+
+        _canvas = GetComponentInParent<Canvas>();
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (Time.TimeSinceStart >= _nextRefresh)
+        {
+            _nextRefresh = Time.TimeSinceStart + REFRESH;
+            World.FindAll(_props);
+        }
+
+        var camera = view ?? Camera.Main;
+        var size = new Vector2(World.Screen.Width, World.Screen.Height);
+        var scale = MathF.Max(1e-3f, _canvas?.ScaleFactor ?? 1f);
+        var used = 0;
+        for (var i = 0; i < _props.Count && used < arrows.Count && camera is not null; i++)
+        {
+            var prop = _props[i];
+            if (!prop.IsAlive || !prop.IsBurning)
+            {
+                continue;
+            }
+
+            var screen = camera.WorldToScreenPoint(prop.Transform.Position + Vector3.UnitY);
+            if (!Place(screen, size, HUD_SHARE, INSET * size.Y / 1080f, out var edge, out var direction))
+            {
+                continue;
+            }
+
+            Show(used++, (edge - (size / 2)) / scale, direction, FireGrowth.Scale(prop.BurnAmount));
+        }
+
+        for (var i = used; i < arrows.Count; i++)
+        {
+            if (arrows[i].SceneObject.ActiveSelf)
+            {
+                arrows[i].SceneObject.SetActive(false);
+            }
+        }
+    }
+
+    private void Show(int index, Vector2 position, Vector2 direction, float growth)
+    {
+        var arrow = arrows[index];
+        arrow.AnchoredPosition = position;
+        pointers[index].AnchoredPosition = direction * POINTER_OFFSET;
+        flames[index].Color = FireParticles.Amber with { A = 0.45f + (0.55f * growth) };
+        if (!arrow.SceneObject.ActiveSelf)
+        {
+            arrow.SceneObject.SetActive(true);
+        }
+    }
+}
