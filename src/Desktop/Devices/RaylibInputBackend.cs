@@ -4,8 +4,11 @@ using Raylib_cs;
 
 namespace Emberwatch.Desktop;
 
-/// <summary>Mouse or touch as the pointer, the keyboard and the first gamepad, read from the window.</summary>
-internal sealed class RaylibInputBackend : IInputBackend
+/// <summary>
+/// Mouse or touch as the pointer, the keyboard and the first gamepad, read from the window; with a
+/// raw button watcher, a click quicker than a frame counts too.
+/// </summary>
+internal sealed class RaylibInputBackend(RawButtonWatcher? watcher) : IInputBackend
 {
     private const int GAMEPAD = 0;
 
@@ -16,6 +19,8 @@ internal sealed class RaylibInputBackend : IInputBackend
     // a frame is in the queue although the key is up again.
     private readonly bool[] _wentDown = new bool[KEY_CODES];
 
+    private readonly PointerPresses _presses = new();
+
     public Vector2 PointerPosition
     {
         get
@@ -25,16 +30,25 @@ internal sealed class RaylibInputBackend : IInputBackend
         }
     }
 
-    public bool PointerHeld => Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.GetTouchPointCount() > 0;
+    public bool PointerHeld => _presses.Held;
 
-    public bool PointerWentDown => Raylib.IsMouseButtonPressed(MouseButton.Left);
+    public bool PointerWentDown => _presses.WentDown;
 
     public Vector2 GamepadLeftStick => Raylib.IsGamepadAvailable(GAMEPAD)
         ? new Vector2(Raylib.GetGamepadAxisMovement(GAMEPAD, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(GAMEPAD, GamepadAxis.LeftY))
         : Vector2.Zero;
 
+    /// <summary>
+    /// Called every frame, paused or not, so that presses made while the game did not play are
+    /// dropped instead of counting when it plays again.
+    /// </summary>
+    public void Watch(bool playing) => watcher?.Read(_presses, playing && Raylib.IsCursorOnScreen());
+
     public void Sample()
     {
+        _presses.Sample(
+            Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.GetTouchPointCount() > 0,
+            Raylib.IsMouseButtonPressed(MouseButton.Left));
         Array.Clear(_wentDown);
         for (var key = Raylib.GetKeyPressed(); key > 0; key = Raylib.GetKeyPressed())
         {

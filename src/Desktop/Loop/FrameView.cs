@@ -11,6 +11,8 @@ internal sealed class FrameView : IDisposable
     private readonly DebugOverlay _overlay;
     private readonly UiRenderer _ui;
     private readonly SceneRenderer _scene;
+    private readonly RawButtonWatcher? _buttons;
+    private readonly RaylibInputBackend _input;
 
     public FrameView(World world)
     {
@@ -19,8 +21,13 @@ internal sealed class FrameView : IDisposable
         _overlay = new DebugOverlay(_font);
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_font) { WorldToScreen = _scene.WorldToScreen };
-        world.Input.Backend = new RaylibInputBackend();
+        _buttons = RawButtonWatcher.Open(world.Log);
+        _input = new RaylibInputBackend(_buttons);
+        world.Input.Backend = _input;
     }
+
+    /// <summary>Every frame, before the world steps (if it does).</summary>
+    public void WatchPointer(bool paused) => _input.Watch(!paused);
 
     public void HandleKeys()
     {
@@ -42,5 +49,6 @@ internal sealed class FrameView : IDisposable
     {
         _scene.Dispose();
         _font.Dispose();
+        _buttons?.Dispose();
     }
 }

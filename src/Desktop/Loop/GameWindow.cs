@@ -80,6 +80,7 @@ internal sealed class GameWindow(World world, DesktopOptions options)
 
             view.HandleKeys();
             var paused = options.Frames is null && focus.IsPaused(Raylib.IsWindowFocused());
+            view.WatchPointer(paused);
             world.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
             world.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
             world.Audio.Suspended = paused;
