@@ -33,10 +33,17 @@ internal static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays: walks to fires, sprays, refills and fills build sites" };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record no analytics events" };
         var mute = new Option<bool>("--mute") { Description = "Play without sound: the audio device is not opened" };
+        var stats = new Option<bool>("--stats") { Description = "At exit, print one JSON line of frame, drawing, simulation and allocation statistics" };
+        var renderScale = new Option<RenderScale?>("--render-scale")
+        {
+            Description = "Draw the 3-D scene at this share of the window size (0.25 to 1), or 'auto' to hold 60 fps; saved as the setting",
+            HelpName = "S",
+            CustomParser = ParseRenderScale,
+        };
 
         var root = new RootCommand("Emberwatch: put out the fires before too much burns.")
         {
-            scene, size, fullscreen, dataDir, seed, headless, frames, screenshot, level, autoplay, noAnalytics, mute,
+            scene, size, fullscreen, dataDir, seed, headless, frames, screenshot, level, autoplay, noAnalytics, mute, stats, renderScale,
         };
         var result = root.Parse(args);
         if (OptionTakenAsValue(root, result) is { } taken)
@@ -75,6 +82,8 @@ internal static class CommandLine
             Autoplay = result.GetValue(autoplay),
             NoAnalytics = result.GetValue(noAnalytics),
             Mute = result.GetValue(mute),
+            Stats = result.GetValue(stats),
+            RenderScale = result.GetValue(renderScale),
         };
         var problem = Check(options, sceneNames, levelCount);
         return problem is null ? new CommandLineOutcome(options, 0) : Fail(error, problem);
@@ -173,6 +182,18 @@ internal static class CommandLine
 
         argument.AddError($"--size must look like WIDTHxHEIGHT, for example 1280x720 (got '{text}')");
         return default;
+    }
+
+    private static RenderScale? ParseRenderScale(ArgumentResult argument)
+    {
+        var text = argument.Tokens.Count == 0 ? string.Empty : argument.Tokens[0].Value;
+        if (RenderScale.Parse(text, out var problem) is { } scale)
+        {
+            return scale;
+        }
+
+        argument.AddError($"--render-scale {problem}");
+        return null;
     }
 
     private static int ParseWhole(ArgumentResult argument, string option)

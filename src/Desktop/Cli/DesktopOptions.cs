@@ -35,4 +35,10 @@ internal sealed record DesktopOptions
 
     /// <summary>No sound: the audio device stays closed and the world's sounds are muted.</summary>
     public bool Mute { get; init; }
+
+    /// <summary>Print one JSON line of frame statistics at exit.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>The share of the window's pixels the 3-D scene is drawn at; none: the saved setting.</summary>
+    public RenderScale? RenderScale { get; init; }
 }

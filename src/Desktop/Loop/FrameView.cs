@@ -30,9 +30,16 @@ internal sealed class FrameView : IDisposable
         }
     }
 
+    /// <summary>Draw calls of the last frame's scene.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Vertices of the last frame's scene meshes.</summary>
+    public int Vertices => _scene.Vertices;
+
     public void Draw(bool paused)
     {
         var drawCalls = _scene.Draw(_world, _overlay.Visible);
+        DrawCalls = drawCalls;
         _ui.Draw(_world);
         var objects = _overlay.Visible ? SceneWalker.CountObjects(_world) : 0;
         _overlay.Draw(new FrameFacts(Raylib.GetFrameTime(), drawCalls, objects, paused));

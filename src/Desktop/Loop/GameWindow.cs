@@ -47,7 +47,7 @@ internal sealed class GameWindow(World world, DesktopOptions options)
     {
         var clock = new FrameClock();
         var focus = new FocusPause();
-        var frameMilliseconds = new List<double>();
+        var statistics = new WindowStatistics(new PlayStatistics(world));
         var frame = 0;
         var screenshotSaved = false;
         while (!Raylib.WindowShouldClose())
@@ -60,15 +60,19 @@ internal sealed class GameWindow(World world, DesktopOptions options)
                 Raylib.ToggleBorderlessWindowed();
             }
 
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             view.HandleKeys();
             var paused = options.Frames is null && focus.IsPaused(Raylib.IsWindowFocused());
             world.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
             world.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
             world.Audio.Suspended = paused;
+            var simulationStart = Stopwatch.GetTimestamp();
             if (!paused)
             {
                 world.Step(dt);
             }
+
+            var simulationMilliseconds = Stopwatch.GetElapsedTime(simulationStart).TotalMilliseconds;
 
             audio?.Update();
 
@@ -87,7 +91,8 @@ internal sealed class GameWindow(World world, DesktopOptions options)
                 world.Log.Info($"First frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
             }
 
-            frameMilliseconds.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            statistics.Play.Record(simulationMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            statistics.Record(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, view.DrawCalls, view.Vertices);
             if (paused)
             {
                 Raylib.WaitTime(PAUSED_WAIT_SECONDS);
@@ -104,7 +109,7 @@ internal sealed class GameWindow(World world, DesktopOptions options)
             screenshotSaved = options.Frames is null && SaveLastFrame(view, shot);
         }
 
-        ReportFrames(frameMilliseconds);
+        ReportFrames(statistics);
         return options.ScreenshotPath is null || screenshotSaved ? 0 : 1;
     }
 
@@ -130,15 +135,20 @@ internal sealed class GameWindow(World world, DesktopOptions options)
         return false;
     }
 
-    private void ReportFrames(List<double> frameMilliseconds)
+    private void ReportFrames(WindowStatistics statistics)
     {
-        if (frameMilliseconds.Count == 0)
+        if (options.Stats)
+        {
+            Console.Out.WriteLine(statistics.Summary());
+        }
+
+        if (statistics.Play.Frames == 0)
         {
             return;
         }
 
-        var median = FrameStatistics.Median(frameMilliseconds);
+        var median = statistics.FrameMilliseconds.Median;
         var peakMegabytes = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
-        world.Log.Info($"{frameMilliseconds.Count} frames, median {median:F2} ms ({1000 / Math.Max(median, 1e-6):F0} fps), peak memory {peakMegabytes:F0} MB");
+        world.Log.Info($"{statistics.Play.Frames} frames, median {median:F2} ms ({1000 / Math.Max(median, 1e-6):F0} fps), peak memory {peakMegabytes:F0} MB");
     }
 }

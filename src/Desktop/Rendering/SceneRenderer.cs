@@ -34,6 +34,7 @@ internal sealed class SceneRenderer : IDisposable
     private Camera3D _camera;
     private Matrix4x4 _view;
     private int _drawCalls;
+    private int _vertices;
 
     public SceneRenderer()
     {
@@ -45,6 +46,9 @@ internal sealed class SceneRenderer : IDisposable
         SetSilhouetteColor(_silhouette);
     }
 
+    /// <summary>Vertices of the meshes drawn in the last frame (particles not counted).</summary>
+    public int Vertices => _vertices;
+
     /// <summary>The camera of the last frame, for placing world-space UI.</summary>
     public Engine.Camera? Camera { get; private set; }
 
@@ -52,6 +56,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(world);
         _drawCalls = 0;
+        _vertices = 0;
         Camera = Engine.Camera.Main;
         if (Camera is not { } camera)
         {
@@ -267,6 +272,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             Raylib.DrawMesh(mesh.Mesh, _silhouette, Matrix4x4.Transpose(model));
             _drawCalls++;
+            _vertices += mesh.Mesh.VertexCount;
         }
 
         Rlgl.EnableDepthTest();
@@ -323,5 +329,6 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _drawCalls++;
+        _vertices += mesh.Mesh.VertexCount;
     }
 }
