@@ -14,6 +14,7 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Engine.Color _noCameraSky = Engine.Color.FromHex("#AAD7F0");
     private static readonly Raylib_cs.Color _silhouetteColor = new(255, 244, 214, 150);
     private readonly GpuShader _lit = new(ShaderSources.MESH_VERTEX, ShaderSources.LIT_FRAGMENT);
+    private readonly GpuShader _blendLit = new(ShaderSources.BLEND_VERTEX, ShaderSources.LIT_FRAGMENT);
     private readonly GpuShader _liquid = new(ShaderSources.MESH_VERTEX, ShaderSources.LIQUID_FRAGMENT);
     private static readonly float _scorchReach = float.Parse(ShaderSources.SCORCH_REACH, System.Globalization.CultureInfo.InvariantCulture);
     private readonly GpuShader _grass = new(ShaderSources.GRASS_VERTEX, ShaderSources.GRASS_FRAGMENT);
@@ -28,9 +29,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FrustumCuller _culler = new(Matrix4x4.Identity);
     private readonly RendererSorter _sorter = new();
     private readonly DrawnResources _drawn = new();
-    private readonly List<(float Distance, Engine.Material Material, GpuMesh Mesh, Matrix4x4 Model)> _transparent = [];
+    private readonly List<(float Distance, Engine.Material Material, GpuMesh Mesh, Matrix4x4 Model, float Blend)> _transparent = [];
     private readonly List<(Vector3 Position, float Radius)> _shadows = [];
-    private readonly List<(GpuMesh Mesh, Engine.Material Material, Matrix4x4 Model)> _silhouettes = [];
+    private readonly List<(GpuMesh Mesh, Engine.Material Material, Matrix4x4 Model, float Blend)> _silhouettes = [];
     private Camera3D _camera;
     private Matrix4x4 _view;
     private int _drawCalls;
@@ -107,9 +108,9 @@ internal sealed class SceneRenderer : IDisposable
         DrawShadows();
         DrawSilhouettes();
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (_, material, mesh, model) in _transparent)
+        foreach (var (_, material, mesh, model, blend) in _transparent)
         {
-            DrawMesh(mesh, material, model);
+            DrawMesh(mesh, material, model, blend);
         }
 
         _drawCalls += _particles.Draw(world, _view);
@@ -142,6 +143,7 @@ internal sealed class SceneRenderer : IDisposable
         _cache.Dispose();
         _soft.Dispose();
         _lit.Dispose();
+        _blendLit.Dispose();
         _liquid.Dispose();
         _grass.Dispose();
         _unscorchedGrass.Dispose();
@@ -170,6 +172,7 @@ internal sealed class SceneRenderer : IDisposable
         var color = light is null ? Vector3.One : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
         var ambient = light is null ? new Vector3(0.35f) : new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B);
         _lit.SetLight(direction, color, ambient);
+        _blendLit.SetLight(direction, color, ambient);
         _liquid.SetLight(direction, color, ambient);
         _grass.SetLight(direction, color, ambient);
         _unscorchedGrass.SetLight(direction, color, ambient);
@@ -185,14 +188,14 @@ internal sealed class SceneRenderer : IDisposable
         var throughOccluders = renderer.ShowThroughOccluders;
         if (renderer is SkinnedMeshRenderer skinned)
         {
-            Submit(_skinned.MeshFor(skinned, _cache), material, skinned.Transform, eye, false, throughOccluders);
+            Submit(_skinned.MeshFor(skinned, material, _cache), material, skinned.Transform, eye, false, throughOccluders, SkinnedMeshes.GpuBlendWeight(skinned));
             return;
         }
 
         Submit(_cache.Mesh(mesh), material, renderer.Transform, eye, ((MeshRenderer)renderer).CastsBlobShadow, throughOccluders);
     }
 
-    private void Submit(GpuMesh mesh, Engine.Material material, Engine.Transform transform, Vector3 eye, bool blobShadow, bool throughOccluders)
+    private void Submit(GpuMesh mesh, Engine.Material material, Engine.Transform transform, Vector3 eye, bool blobShadow, bool throughOccluders, float blend = 0f)
     {
         var model = Handedness.ToRaylib(Handedness.EngineWorldMatrix(transform));
         var center = Vector3.Transform(mesh.Geometry.Center, model);
@@ -210,16 +213,16 @@ internal sealed class SceneRenderer : IDisposable
 
         if (throughOccluders)
         {
-            _silhouettes.Add((mesh, material, model));
+            _silhouettes.Add((mesh, material, model, blend));
         }
 
         if (GpuCache.BaseColor(material).A < 1f || GpuCache.IsLiquid(material))
         {
-            _transparent.Add((Vector3.DistanceSquared(center, eye), material, mesh, model));
+            _transparent.Add((Vector3.DistanceSquared(center, eye), material, mesh, model, blend));
             return;
         }
 
-        DrawMesh(mesh, material, model);
+        DrawMesh(mesh, material, model, blend);
     }
 
     private void AddShadow(Engine.Transform transform, GpuGeometry geometry)
@@ -268,7 +271,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableDepthTest();
-        foreach (var (mesh, _, model) in _silhouettes)
+        foreach (var (mesh, _, model, _) in _silhouettes)
         {
             Raylib.DrawMesh(mesh.Mesh, _silhouette, Matrix4x4.Transpose(model));
             _drawCalls++;
@@ -276,9 +279,9 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.EnableDepthTest();
-        foreach (var (mesh, material, model) in _silhouettes)
+        foreach (var (mesh, material, model, blend) in _silhouettes)
         {
-            DrawMesh(mesh, material, model);
+            DrawMesh(mesh, material, model, blend);
         }
     }
 
@@ -300,7 +303,7 @@ internal sealed class SceneRenderer : IDisposable
         return BurntBounds.Reaches(_cache.BurntBounds(material), min, max, _scorchReach / (2f * offset.X));
     }
 
-    private void DrawMesh(GpuMesh mesh, Engine.Material material, Matrix4x4 model)
+    private void DrawMesh(GpuMesh mesh, Engine.Material material, Matrix4x4 model, float blend = 0f)
     {
         if (GpuCache.IsLiquid(material))
         {
@@ -319,6 +322,14 @@ internal sealed class SceneRenderer : IDisposable
             grass.SetInteractionOffset(offset);
             gpu.Shader = grass.Shader;
             Rlgl.DisableBackfaceCulling();
+        }
+        else
+        {
+            gpu.Shader = mesh.Geometry.BlendsOnGpu ? _blendLit.Shader : _cache.ShaderFor(material).Shader;
+            if (mesh.Geometry.BlendsOnGpu)
+            {
+                _blendLit.SetBlendWeight(blend);
+            }
         }
 
         // Raylib multiplies column vectors: the row-vector matrix goes in transposed.
