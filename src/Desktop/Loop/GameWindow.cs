@@ -33,7 +33,7 @@ internal sealed class GameWindow(World world, DesktopOptions options)
                 Raylib.ToggleBorderlessWindowed();
             }
 
-            using var view = new FrameView(world);
+            using var view = new FrameView(world, ChosenRenderScale());
             using var audio = options.Mute ? null : RaylibAudio.Open(world);
             return Loop(view, audio);
         }
@@ -92,7 +92,9 @@ internal sealed class GameWindow(World world, DesktopOptions options)
             }
 
             statistics.Play.Record(simulationMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
-            statistics.Record(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, view.DrawCalls, view.Vertices);
+            var frameMilliseconds = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            statistics.Record(frameMilliseconds, view.DrawCalls, view.Vertices);
+            view.RecordFrame(frameMilliseconds);
             if (paused)
             {
                 Raylib.WaitTime(PAUSED_WAIT_SECONDS);
@@ -111,6 +113,18 @@ internal sealed class GameWindow(World world, DesktopOptions options)
 
         ReportFrames(statistics);
         return options.ScreenshotPath is null || screenshotSaved ? 0 : 1;
+    }
+
+    /// <summary>The command line's render scale, kept as the setting; without one, the setting.</summary>
+    private RenderScale ChosenRenderScale()
+    {
+        if (options.RenderScale is { } chosen)
+        {
+            RenderScaleSetting.Save(world.Preferences, chosen);
+            return chosen;
+        }
+
+        return RenderScaleSetting.Load(world.Preferences, world.Log);
     }
 
     private bool SaveLastFrame(FrameView view, string path)
