@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -10,16 +11,22 @@ internal sealed class CurveBinding
 
     private readonly SceneComponent _target;
 
-    // Compiled once, so writing a value each frame neither reflects nor boxes.
+    // Compiled once per member, so writing a value each frame neither reflects nor boxes.
+    private static readonly ConcurrentDictionary<MemberInfo, Action<SceneComponent, float>> _setters = new();
     private readonly Action<SceneComponent, float> _write;
 
     private CurveBinding(SceneComponent target, MemberInfo member)
     {
         _target = target;
+        _write = _setters.GetOrAdd(member, Compile);
+    }
+
+    private static Action<SceneComponent, float> Compile(MemberInfo member)
+    {
         var component = Expression.Parameter(typeof(SceneComponent), "component");
         var value = Expression.Parameter(typeof(float), "value");
         var assign = Expression.Assign(Expression.MakeMemberAccess(Expression.Convert(component, member.DeclaringType!), member), value);
-        _write = Expression.Lambda<Action<SceneComponent, float>>(assign, component, value).Compile();
+        return Expression.Lambda<Action<SceneComponent, float>>(assign, component, value).Compile();
     }
 
     /// <summary>The binding, or none (with a warning naming what is missing) when the target cannot be found.</summary>
