@@ -48,6 +48,7 @@ internal sealed class GameWindow(World world, DesktopOptions options)
         var clock = new FrameClock();
         var focus = new FocusPause();
         var statistics = new WindowStatistics(new PlayStatistics(world));
+        var collector = new LoadCollector(world);
         var frame = 0;
         var screenshotSaved = false;
         while (!Raylib.WindowShouldClose())
@@ -86,6 +87,7 @@ internal sealed class GameWindow(World world, DesktopOptions options)
             }
 
             Raylib.EndDrawing();
+            collector.CollectAfterLoad();
             if (frame == 1)
             {
                 world.Log.Info($"First frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");

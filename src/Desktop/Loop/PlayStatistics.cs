@@ -58,9 +58,16 @@ internal sealed class PlayStatistics
         json.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
     }
 
+    /// <summary>Whether this load builds a level or a whole new scene, rather than a screen over the level.</summary>
+    public static bool IsLevelLoad(Scene scene, LoadSceneMode mode)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return mode == LoadSceneMode.Single || scene.Name.StartsWith(ContentScenes.LEVEL_PREFIX, StringComparison.Ordinal);
+    }
+
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
-        if (mode == LoadSceneMode.Single || scene.Name.StartsWith(ContentScenes.LEVEL_PREFIX, StringComparison.Ordinal))
+        if (IsLevelLoad(scene, mode))
         {
             _framesLeftOut = FRAMES_LEFT_OUT_PER_LOAD;
         }
