@@ -134,6 +134,12 @@ public sealed class CommandLineTests
     [InlineData("--level-file", "--level", "2", "--level-file", "mine.json")]
     [InlineData("--data-dir", "--data-dir", "")]
     [InlineData("--data-dir", "--data-dir", "--headless", "--frames", "5")]
+    [InlineData("--render-scale", "--render-scale", "0.1")]
+    [InlineData("--render-scale", "--render-scale", "1.5")]
+    [InlineData("--render-scale", "--render-scale", "half")]
+    [InlineData("--render-scale", "--render-scale", "-0.5")]
+    [InlineData("--render-scale", "--render-scale", "NaN")]
+    [InlineData("--render-scale", "--render-scale")]
     public void ABadValueIsOneLineAndExitCodeTwo(string named, params string[] args)
     {
         var (outcome, output, error) = Parse(args);
@@ -143,6 +149,25 @@ public sealed class CommandLineTests
         var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("emberwatch: ", line, StringComparison.Ordinal);
         Assert.Contains(named, line, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("1", 1f, false)]
+    [InlineData("0.5", 0.5f, false)]
+    [InlineData("0.25", 0.25f, false)]
+    [InlineData("auto", 1f, true)]
+    [InlineData("AUTO", 1f, true)]
+    public void TheRenderScaleIsAShareOfTheWindowOrAutomatic(string text, float scale, bool automatic)
+    {
+        Assert.Null(ParseOk().RenderScale);
+        Assert.Equal(new RenderScale(scale, automatic), ParseOk("--render-scale", text).RenderScale);
+    }
+
+    [Fact]
+    public void StatisticsAreAskedFor()
+    {
+        Assert.False(ParseOk().Stats);
+        Assert.True(ParseOk("--stats").Stats);
     }
 
     [Fact]

@@ -41,13 +41,105 @@ public sealed class FrameLoopTests
         Assert.Equal(2, json.RootElement.GetProperty("objects").GetInt32());
         Assert.Equal(5, json.RootElement.GetProperty("seed").GetInt32());
         Assert.True(json.RootElement.GetProperty("medianSimulationMs").GetDouble() >= 0);
+        Assert.True(json.RootElement.GetProperty("maxSimulationMs").GetDouble() >= 0);
+        Assert.True(json.RootElement.GetProperty("allocatedBytesPerFrame").GetDouble() >= 0);
     }
 
     [Theory]
     [InlineData(new double[] { }, 0)]
     [InlineData(new double[] { 3 }, 3)]
     [InlineData(new double[] { 5, 1, 3 }, 3)]
-    [InlineData(new double[] { 4, 1, 3, 2 }, 2.5)]
-    public void MedianOfFrameTimes(double[] values, double median) =>
-        Assert.Equal(median, FrameStatistics.Median(values));
+    [InlineData(new double[] { 4, 1, 3, 2 }, 2)]
+    [InlineData(new double[] { 0.0004, 0, 0.0002 }, 0)]
+    public void MedianOfFrameTimesIsTheMiddleSampleWithinAQuarterPercent(double[] values, double median)
+    {
+        var statistics = new FrameStatistics();
+        foreach (var value in values)
+        {
+            statistics.Add(value);
+        }
+
+        Assert.Equal(median, statistics.Median, median * 0.0025);
+    }
+
+    [Fact]
+    public void PercentilesAndTheExactLargestOfARun()
+    {
+        var statistics = new FrameStatistics();
+        for (var frame = 1; frame <= 1000; frame++)
+        {
+            statistics.Add(frame / 10.0);
+        }
+
+        Assert.Equal(50.0, statistics.Median, 0.125);
+        Assert.Equal(95.0, statistics.Percentile(0.95), 0.24);
+        Assert.Equal(100.0, statistics.Max);
+        Assert.Equal(100.0, statistics.Percentile(1));
+        Assert.Equal(1000, statistics.Count);
+    }
+
+    [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(-3)]
+    [InlineData(1e12)]
+    public void OddSamplesAreCountedWithoutBreakingTheRun(double odd)
+    {
+        var statistics = new FrameStatistics();
+        statistics.Add(2);
+        statistics.Add(odd);
+        statistics.Add(2);
+
+        Assert.Equal(3, statistics.Count);
+        Assert.Equal(2, statistics.Median, 0.005);
+    }
+
+    [Fact]
+    public void RecordingFramesTakesNoMemoryHoweverLongTheRun()
+    {
+        using var world = TestWorld.Create();
+        var statistics = new PlayStatistics(world);
+        statistics.Record(1, 0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 1_000_000; frame++)
+        {
+            statistics.Record(frame % 977 / 100.0, 0);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1_000_001, statistics.Frames);
+    }
+
+    [Fact]
+    public void SteadyPlayLeavesOutTheFirstFrameAndEachLevelLoadWithTheFrameAfterIt()
+    {
+        using var world = TestWorld.Create();
+        world.SceneManager.Register("level_1", _ => { });
+        world.SceneManager.Register("ui_level_complete", _ => { });
+        var statistics = new PlayStatistics(world);
+        var frames = new (string? Load, double Milliseconds, long Bytes, bool Steady)[]
+        {
+            (null, 50, 9000, false),
+            (null, 1, 0, true),
+            ("level_1", 120, 50_000, false),
+            (null, 40, 3000, false),
+            (null, 2, 100, true),
+            ("ui_level_complete", 3, 300, true),
+        };
+        foreach (var (load, milliseconds, bytes, steady) in frames)
+        {
+            if (load is not null)
+            {
+                world.SceneManager.LoadScene(load, LoadSceneMode.Additive);
+            }
+
+            statistics.Record(milliseconds, bytes);
+            Assert.Equal(steady, statistics.LastFrameSteady);
+        }
+
+        Assert.Equal(6, statistics.Frames);
+        Assert.Equal(3, statistics.SteadyFrames);
+        Assert.Equal(3, statistics.SimulationMilliseconds.Max);
+        Assert.Equal(400.0 / 3, statistics.AllocatedBytesPerFrame, 6);
+    }
 }

@@ -47,7 +47,7 @@ public sealed class HeadlessOutcomeTests : IDisposable
 
     private static JsonElement Summary(World world)
     {
-        using var json = JsonDocument.Parse(HeadlessRunner.Summary(world, ContentScenes.BOOT, [1.0]));
+        using var json = JsonDocument.Parse(HeadlessRunner.Summary(world, ContentScenes.BOOT, new PlayStatistics(world)));
         return json.RootElement.Clone();
     }
 }

@@ -96,6 +96,20 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>An octahedron: the plainest ball, eight faces, for things too small on screen to need more.</summary>
+    public MeshBuilder Diamond(Color color, Vector3 centre, Vector3 radii)
+    {
+        Vector3[] ring = [Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitX, -Vector3.UnitZ];
+        for (var i = 0; i < ring.Length; i++)
+        {
+            var (a, b) = (ring[i], ring[(i + 1) % ring.Length]);
+            Face(color, a + b + Vector3.UnitY, centre + (a * radii), centre + (b * radii), centre + (Vector3.UnitY * radii));
+            Face(color, a + b - Vector3.UnitY, centre + (a * radii), centre + (b * radii), centre - (Vector3.UnitY * radii));
+        }
+
+        return this;
+    }
+
     public Mesh Build(string name)
     {
         var mesh = new Mesh(name) { Vertices = [.. _vertices], Colors = [.. _colors], Triangles = [.. _triangles] };

@@ -78,9 +78,10 @@ public sealed class GrassTemplates
             [new GradientAlphaKey(1, 0), new GradientAlphaKey(1, 1)]);
     }
 
-    // One unit tall: a thin stem and a small ball of petals, scaled by the flower's height.
+    // One unit tall: a thin stem and a small ball of petals, scaled by the flower's height. A few
+    // pixels on screen, so the ball is an octahedron: 44 vertices a flower instead of 116.
     private static Mesh FlowerMesh() => new MeshBuilder()
         .Box(Color.White, new Vector3(-0.03f, 0, -0.03f), new Vector3(0.03f, 0.8f, 0.03f))
-        .Ball(Color.White, new Vector3(0, 0.85f, 0), new Vector3(0.22f, 0.15f, 0.22f))
+        .Diamond(Color.White, new Vector3(0, 0.85f, 0), new Vector3(0.22f, 0.15f, 0.22f))
         .Build("Flower");
 }

@@ -41,10 +41,18 @@ internal static class CommandLine
         var mute = new Option<bool>("--mute") { Description = "Play without sound: the audio device is not opened" };
         var noSave = new Option<bool>("--no-save") { Description = "Read the saved progress but write nothing to the data folder (for a second copy of the game on the same folder)" };
         var verbose = new Option<bool>("--verbose") { Description = "Print every log line on the console, not only warnings and errors" };
+        var stats = new Option<bool>("--stats") { Description = "At exit, print one JSON line of frame, drawing, simulation and allocation statistics" };
+        var renderScale = new Option<RenderScale?>("--render-scale")
+        {
+            Description = "Draw the 3-D scene at this share of the window size (0.25 to 1), or 'auto' to hold 60 fps; saved as the setting",
+            HelpName = "S",
+            CustomParser = ParseRenderScale,
+        };
+
 
         var root = new RootCommand("Emberwatch: put out the fires before too much burns.")
         {
-            scene, size, fullscreen, dataDir, seed, headless, frames, screenshot, level, levelFile, autoplay, noAnalytics, mute, verbose, noSave,
+            scene, size, fullscreen, dataDir, seed, headless, frames, screenshot, level, levelFile, autoplay, noAnalytics, mute, verbose, noSave, stats, renderScale,
         };
         var result = root.Parse(args);
         if (OptionTakenAsValue(root, result) is { } taken)
@@ -111,6 +119,8 @@ internal static class CommandLine
             Mute = result.GetValue(mute),
             Verbose = result.GetValue(verbose),
             NoSave = result.GetValue(noSave),
+            Stats = result.GetValue(stats),
+            RenderScale = result.GetValue(renderScale),
         };
         var problem = Check(options, sceneNames, levelCount);
         return problem is null ? new CommandLineOutcome(options, 0) : Fail(error, problem);
@@ -209,6 +219,18 @@ internal static class CommandLine
 
         argument.AddError($"--size must look like WIDTHxHEIGHT, for example 1280x720 (got '{text}')");
         return default;
+    }
+
+    private static RenderScale? ParseRenderScale(ArgumentResult argument)
+    {
+        var text = argument.Tokens.Count == 0 ? string.Empty : argument.Tokens[0].Value;
+        if (RenderScale.Parse(text, out var problem) is { } scale)
+        {
+            return scale;
+        }
+
+        argument.AddError($"--render-scale {problem}");
+        return null;
     }
 
     private static int ParseWhole(ArgumentResult argument, string option)

@@ -49,4 +49,10 @@ internal sealed record DesktopOptions
 
     /// <summary>Nothing is written to the data folder (preferences, log, analytics); the saved progress is still read.</summary>
     public bool NoSave { get; init; }
+
+    /// <summary>Print one JSON line of frame statistics at exit.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>The share of the window's pixels the 3-D scene is drawn at; none: the saved setting.</summary>
+    public RenderScale? RenderScale { get; init; }
 }

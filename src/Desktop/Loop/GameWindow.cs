@@ -44,7 +44,7 @@ internal sealed class GameWindow(World world, DesktopOptions options)
             // The window-mode setting takes this up on its first frame and keeps it.
             world.Screen.FullScreen = options.Fullscreen;
 
-            using var view = new FrameView(world);
+            using var view = new FrameView(world, ChosenRenderScale());
             using var audio = options.Mute ? null : RaylibAudio.Open(world);
             return Loop(view, audio);
         }
@@ -58,7 +58,8 @@ internal sealed class GameWindow(World world, DesktopOptions options)
     {
         var clock = new FrameClock();
         var focus = new FocusPause();
-        var frameMilliseconds = new List<double>();
+        var statistics = new WindowStatistics(new PlayStatistics(world));
+        var collector = new LoadCollector(world);
         var frame = 0;
         var screenshotSaved = false;
         var fullScreen = false;
@@ -78,16 +79,20 @@ internal sealed class GameWindow(World world, DesktopOptions options)
                 Raylib.ToggleBorderlessWindowed();
             }
 
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             view.HandleKeys();
             var paused = options.Frames is null && focus.IsPaused(Raylib.IsWindowFocused());
             view.WatchPointer(paused);
             world.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
             world.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
             world.Audio.Suspended = paused;
+            var simulationStart = Stopwatch.GetTimestamp();
             if (!paused)
             {
                 world.Step(dt);
             }
+
+            var simulationMilliseconds = Stopwatch.GetElapsedTime(simulationStart).TotalMilliseconds;
 
             audio?.Update();
 
@@ -101,12 +106,16 @@ internal sealed class GameWindow(World world, DesktopOptions options)
             }
 
             Raylib.EndDrawing();
+            collector.CollectAfterLoad();
             if (frame == 1)
             {
                 world.Log.Info($"First frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
             }
 
-            frameMilliseconds.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            statistics.Play.Record(simulationMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            var frameMilliseconds = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            statistics.Record(frameMilliseconds, view.DrawCalls, view.Vertices);
+            view.RecordFrame(frameMilliseconds);
             if (paused)
             {
                 Raylib.WaitTime(PAUSED_WAIT_SECONDS);
@@ -123,8 +132,20 @@ internal sealed class GameWindow(World world, DesktopOptions options)
             screenshotSaved = options.Frames is null && SaveLastFrame(view, shot);
         }
 
-        ReportFrames(frameMilliseconds);
+        ReportFrames(statistics);
         return options.ScreenshotPath is null || screenshotSaved ? 0 : 1;
+    }
+
+    /// <summary>The command line's render scale, kept as the setting; without one, the setting.</summary>
+    private RenderScale ChosenRenderScale()
+    {
+        if (options.RenderScale is { } chosen)
+        {
+            RenderScaleSetting.Save(world.Preferences, chosen);
+            return chosen;
+        }
+
+        return RenderScaleSetting.Load(world.Preferences, world.Log);
     }
 
     private bool SaveLastFrame(FrameView view, string path)
@@ -149,15 +170,20 @@ internal sealed class GameWindow(World world, DesktopOptions options)
         return false;
     }
 
-    private void ReportFrames(List<double> frameMilliseconds)
+    private void ReportFrames(WindowStatistics statistics)
     {
-        if (frameMilliseconds.Count == 0)
+        if (options.Stats)
+        {
+            Console.Out.WriteLine(statistics.Summary());
+        }
+
+        if (statistics.Play.Frames == 0)
         {
             return;
         }
 
-        var median = FrameStatistics.Median(frameMilliseconds);
+        var median = statistics.FrameMilliseconds.Median;
         var peakMegabytes = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
-        world.Log.Info($"{frameMilliseconds.Count} frames, median {median:F2} ms ({1000 / Math.Max(median, 1e-6):F0} fps), peak memory {peakMegabytes:F0} MB");
+        world.Log.Info($"{statistics.Play.Frames} frames, median {median:F2} ms ({1000 / Math.Max(median, 1e-6):F0} fps), peak memory {peakMegabytes:F0} MB");
     }
 }

@@ -14,32 +14,34 @@ internal static class HeadlessRunner
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(output);
-        var stepMilliseconds = new double[frames];
+        var statistics = new PlayStatistics(world);
         for (var i = 0; i < frames; i++)
         {
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             world.Step(FRAME_TIME);
-            stepMilliseconds[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            statistics.Record(milliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         }
 
-        output.WriteLine(Summary(world, scene, stepMilliseconds));
+        output.WriteLine(Summary(world, scene, statistics));
         return 0;
     }
 
-    public static string Summary(World world, string scene, double[] stepMilliseconds)
+    public static string Summary(World world, string scene, PlayStatistics statistics)
     {
-        ArgumentNullException.ThrowIfNull(stepMilliseconds);
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(statistics);
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
         {
             json.WriteStartObject();
-            json.WriteNumber("frames", stepMilliseconds.Length);
+            json.WriteNumber("frames", statistics.Frames);
             json.WriteString("scene", scene);
             json.WriteNumber("objects", SceneWalker.CountObjects(world));
             json.WriteNumber("seed", world.Options.Seed);
             json.WriteNumber("gameTime", Math.Round(world.Time.TimeSinceStart, 3));
-            json.WriteNumber("medianSimulationMs", Math.Round(FrameStatistics.Median(stepMilliseconds), 4));
-            json.WriteNumber("maxSimulationMs", Math.Round(stepMilliseconds.DefaultIfEmpty(0).Max(), 4));
+            statistics.WriteTo(json);
             var result = CampaignResult.Of(world);
             json.WriteNumber("level", result.Stage + 1);
             json.WriteString("outcome", CampaignResult.Outcome(world));

@@ -22,6 +22,9 @@ internal sealed class GpuGeometry(int vertexCount, int indexCount)
     /// </summary>
     public float[]? Tangents { get; set; }
 
+    /// <summary>Whether the tangent slot and the second texture set carry a blend shape for the GPU to bend by.</summary>
+    public bool BlendsOnGpu { get; set; }
+
     /// <summary>RGBA bytes, or none when every vertex is white.</summary>
     public byte[]? Colors { get; set; }
 

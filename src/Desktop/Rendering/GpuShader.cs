@@ -16,6 +16,7 @@ internal sealed class GpuShader : IDisposable
     private readonly int _heightRange;
     private readonly int _time;
     private readonly int _interactionOffset;
+    private readonly int _blendWeight;
 
     public GpuShader(string vertex, string fragment)
     {
@@ -28,6 +29,7 @@ internal sealed class GpuShader : IDisposable
         _heightRange = Raylib.GetShaderLocation(Shader, "heightRange");
         _time = Raylib.GetShaderLocation(Shader, "time");
         _interactionOffset = Raylib.GetShaderLocation(Shader, "interactionOffset");
+        _blendWeight = Raylib.GetShaderLocation(Shader, "blendWeight");
     }
 
     /// <summary>
@@ -46,6 +48,15 @@ internal sealed class GpuShader : IDisposable
         if (_interactionOffset >= 0)
         {
             Raylib.SetShaderValue(Shader, _interactionOffset, offset, ShaderUniformDataType.Vec4);
+        }
+    }
+
+    /// <summary>How far a GPU-bent mesh is bent, 0 to 1.</summary>
+    public void SetBlendWeight(float weight)
+    {
+        if (_blendWeight >= 0)
+        {
+            Raylib.SetShaderValue(Shader, _blendWeight, weight, ShaderUniformDataType.Float);
         }
     }
 

@@ -17,6 +17,7 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Raylib_cs.Color _outlineColor = new(255, 183, 3, 200);
     private const float OUTLINE_SCALE = 1.22f;
     private readonly GpuShader _lit = new(ShaderSources.MESH_VERTEX, ShaderSources.LIT_FRAGMENT);
+    private readonly GpuShader _blendLit = new(ShaderSources.BLEND_VERTEX, ShaderSources.LIT_FRAGMENT);
     private readonly GpuShader _liquid = new(ShaderSources.MESH_VERTEX, ShaderSources.LIQUID_FRAGMENT);
     private static readonly float _scorchReach = float.Parse(ShaderSources.SCORCH_REACH, System.Globalization.CultureInfo.InvariantCulture);
     private readonly GpuShader _grass = new(ShaderSources.GRASS_VERTEX, ShaderSources.GRASS_FRAGMENT);
@@ -32,12 +33,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FrustumCuller _culler = new(Matrix4x4.Identity);
     private readonly RendererSorter _sorter = new();
     private readonly DrawnResources _drawn = new();
-    private readonly List<(float Distance, Engine.Material Material, GpuMesh Mesh, Matrix4x4 Model)> _transparent = [];
+    private readonly List<(float Distance, Engine.Material Material, GpuMesh Mesh, Matrix4x4 Model, float Blend)> _transparent = [];
     private readonly List<(Vector3 Position, float Radius)> _shadows = [];
-    private readonly List<(GpuMesh Mesh, Engine.Material Material, Matrix4x4 Model)> _silhouettes = [];
+    private readonly List<(GpuMesh Mesh, Engine.Material Material, Matrix4x4 Model, float Blend)> _silhouettes = [];
     private Camera3D _camera;
     private Matrix4x4 _view;
     private int _drawCalls;
+    private int _vertices;
 
     public SceneRenderer()
     {
@@ -52,6 +54,9 @@ internal sealed class SceneRenderer : IDisposable
         SetColor(_outline, _outlineColor);
     }
 
+    /// <summary>Vertices of the meshes drawn in the last frame (particles not counted).</summary>
+    public int Vertices => _vertices;
+
     /// <summary>The camera of the last frame, for placing world-space UI.</summary>
     public Engine.Camera? Camera { get; private set; }
 
@@ -59,6 +64,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(world);
         _drawCalls = 0;
+        _vertices = 0;
         Camera = Engine.Camera.Main;
         if (Camera is not { } camera)
         {
@@ -109,9 +115,9 @@ internal sealed class SceneRenderer : IDisposable
         DrawShadows();
         DrawSilhouettes();
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (_, material, mesh, model) in _transparent)
+        foreach (var (_, material, mesh, model, blend) in _transparent)
         {
-            DrawMesh(mesh, material, model);
+            DrawMesh(mesh, material, model, blend);
         }
 
         _drawCalls += _particles.Draw(world, _view);
@@ -144,6 +150,7 @@ internal sealed class SceneRenderer : IDisposable
         _cache.Dispose();
         _soft.Dispose();
         _lit.Dispose();
+        _blendLit.Dispose();
         _liquid.Dispose();
         _grass.Dispose();
         _unscorchedGrass.Dispose();
@@ -173,6 +180,7 @@ internal sealed class SceneRenderer : IDisposable
         var color = light is null ? Vector3.One : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
         var ambient = light is null ? new Vector3(0.35f) : new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B);
         _lit.SetLight(direction, color, ambient);
+        _blendLit.SetLight(direction, color, ambient);
         _liquid.SetLight(direction, color, ambient);
         _grass.SetLight(direction, color, ambient);
         _unscorchedGrass.SetLight(direction, color, ambient);
@@ -188,14 +196,14 @@ internal sealed class SceneRenderer : IDisposable
         var throughOccluders = renderer.ShowThroughOccluders;
         if (renderer is SkinnedMeshRenderer skinned)
         {
-            Submit(_skinned.MeshFor(skinned, _cache), material, skinned.Transform, eye, skinned.CastsBlobShadow, throughOccluders);
+            Submit(_skinned.MeshFor(skinned, material, _cache), material, skinned.Transform, eye, skinned.CastsBlobShadow, throughOccluders, SkinnedMeshes.GpuBlendWeight(skinned));
             return;
         }
 
         Submit(_cache.Mesh(mesh), material, renderer.Transform, eye, ((MeshRenderer)renderer).CastsBlobShadow, throughOccluders);
     }
 
-    private void Submit(GpuMesh mesh, Engine.Material material, Engine.Transform transform, Vector3 eye, bool blobShadow, bool throughOccluders)
+    private void Submit(GpuMesh mesh, Engine.Material material, Engine.Transform transform, Vector3 eye, bool blobShadow, bool throughOccluders, float blend = 0f)
     {
         var model = Handedness.ToRaylib(Handedness.EngineWorldMatrix(transform));
         var center = Vector3.Transform(mesh.Geometry.Center, model);
@@ -213,16 +221,16 @@ internal sealed class SceneRenderer : IDisposable
 
         if (throughOccluders)
         {
-            _silhouettes.Add((mesh, material, model));
+            _silhouettes.Add((mesh, material, model, blend));
         }
 
         if (GpuCache.BaseColor(material).A < 1f || GpuCache.IsLiquid(material))
         {
-            _transparent.Add((Vector3.DistanceSquared(center, eye), material, mesh, model));
+            _transparent.Add((Vector3.DistanceSquared(center, eye), material, mesh, model, blend));
             return;
         }
 
-        DrawMesh(mesh, material, model);
+        DrawMesh(mesh, material, model, blend);
     }
 
     private void AddShadow(Engine.Transform transform, GpuGeometry geometry)
@@ -271,7 +279,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableDepthTest();
-        foreach (var (mesh, _, model) in _silhouettes)
+        foreach (var (mesh, _, model, _) in _silhouettes)
         {
             var centre = mesh.Geometry.Center;
             var grown = Matrix4x4.CreateTranslation(-centre) * Matrix4x4.CreateScale(OUTLINE_SCALE) * Matrix4x4.CreateTranslation(centre) * model;
@@ -279,16 +287,17 @@ internal sealed class SceneRenderer : IDisposable
             _drawCalls++;
         }
 
-        foreach (var (mesh, _, model) in _silhouettes)
+        foreach (var (mesh, _, model, _) in _silhouettes)
         {
             Raylib.DrawMesh(mesh.Mesh, _silhouette, Matrix4x4.Transpose(model));
             _drawCalls++;
+            _vertices += mesh.Mesh.VertexCount;
         }
 
         Rlgl.EnableDepthTest();
-        foreach (var (mesh, material, model) in _silhouettes)
+        foreach (var (mesh, material, model, blend) in _silhouettes)
         {
-            DrawMesh(mesh, material, model);
+            DrawMesh(mesh, material, model, blend);
         }
     }
 
@@ -310,7 +319,7 @@ internal sealed class SceneRenderer : IDisposable
         return BurntBounds.Reaches(_cache.BurntBounds(material), min, max, _scorchReach / (2f * offset.X));
     }
 
-    private void DrawMesh(GpuMesh mesh, Engine.Material material, Matrix4x4 model)
+    private void DrawMesh(GpuMesh mesh, Engine.Material material, Matrix4x4 model, float blend = 0f)
     {
         if (GpuCache.IsLiquid(material))
         {
@@ -330,6 +339,14 @@ internal sealed class SceneRenderer : IDisposable
             gpu.Shader = grass.Shader;
             Rlgl.DisableBackfaceCulling();
         }
+        else
+        {
+            gpu.Shader = mesh.Geometry.BlendsOnGpu ? _blendLit.Shader : _cache.ShaderFor(material).Shader;
+            if (mesh.Geometry.BlendsOnGpu)
+            {
+                _blendLit.SetBlendWeight(blend);
+            }
+        }
 
         // Raylib multiplies column vectors: the row-vector matrix goes in transposed.
         Raylib.DrawMesh(mesh.Mesh, gpu, Matrix4x4.Transpose(model));
@@ -339,5 +356,6 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _drawCalls++;
+        _vertices += mesh.Mesh.VertexCount;
     }
 }

@@ -25,6 +25,48 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// A mesh with one blend shape, bent on the GPU: the tangent slot carries each vertex's move at
+    /// full weight and the second texture set its normal there (octahedral), so a burning tree
+    /// changes only a uniform from frame to frame instead of its whole mesh.
+    /// </summary>
+    public const string BLEND_VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        in vec3 vertexNormal;
+        in vec4 vertexTangent;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform float blendWeight;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec2 fragTexCoord;
+        out float fragLocalY;
+        vec3 unpackNormal(vec2 e)
+        {
+            vec3 n = vec3(e, 1.0 - abs(e.x) - abs(e.y));
+            if (n.z < 0.0)
+            {
+                vec2 signs = vec2(n.x >= 0.0 ? 1.0 : -1.0, n.y >= 0.0 ? 1.0 : -1.0);
+                n.xy = (1.0 - abs(n.yx)) * signs;
+            }
+            return normalize(n);
+        }
+        void main()
+        {
+            vec3 position = vertexPosition + vertexTangent.xyz * blendWeight;
+            vec3 normal = mix(vertexNormal, unpackNormal(vertexTexCoord2), blendWeight);
+            fragNormal = normalize(vec3(matNormal * vec4(normal, 0.0)));
+            fragColor = vertexColor;
+            fragTexCoord = vertexTexCoord;
+            fragLocalY = position.y;
+            gl_Position = mvp * vec4(position, 1.0);
+        }
+        """;
+
     /// <summary>One flat colour: the silhouette of what is drawn through whatever hides it.</summary>
     public const string FLAT_FRAGMENT = """
         #version 330

@@ -70,14 +70,14 @@ internal static class SpriteDrawer
             return SpriteKind.Plain;
         }
 
-        var name = sprite.ToUpperInvariant();
-        return name.Contains("STAR", StringComparison.Ordinal) ? SpriteKind.Star
-            : name.Contains("LOCK", StringComparison.Ordinal) ? SpriteKind.Lock
-            : name.Contains("RING", StringComparison.Ordinal) ? SpriteKind.Ring
-            : name.Contains("CIRCLE", StringComparison.Ordinal) || name.Contains("KNOB", StringComparison.Ordinal) || name.Contains("THUMB", StringComparison.Ordinal) ? SpriteKind.Circle
-            : name.Contains("HAND", StringComparison.Ordinal) ? SpriteKind.Hand
-            : name.Contains("FLAME", StringComparison.Ordinal) ? SpriteKind.Flame
-            : name.Contains("DROP", StringComparison.Ordinal) || name.Contains("WATER", StringComparison.Ordinal) ? SpriteKind.Drop
+        // Asked for every image every frame: compared in place, not on an upper-cased copy.
+        return sprite.Contains("STAR", StringComparison.OrdinalIgnoreCase) ? SpriteKind.Star
+            : sprite.Contains("LOCK", StringComparison.OrdinalIgnoreCase) ? SpriteKind.Lock
+            : sprite.Contains("RING", StringComparison.OrdinalIgnoreCase) ? SpriteKind.Ring
+            : sprite.Contains("CIRCLE", StringComparison.OrdinalIgnoreCase) || sprite.Contains("KNOB", StringComparison.OrdinalIgnoreCase) || sprite.Contains("THUMB", StringComparison.OrdinalIgnoreCase) ? SpriteKind.Circle
+            : sprite.Contains("HAND", StringComparison.OrdinalIgnoreCase) ? SpriteKind.Hand
+            : sprite.Contains("FLAME", StringComparison.OrdinalIgnoreCase) ? SpriteKind.Flame
+            : sprite.Contains("DROP", StringComparison.OrdinalIgnoreCase) || sprite.Contains("WATER", StringComparison.OrdinalIgnoreCase) ? SpriteKind.Drop
             : SpriteKind.Rounded;
     }
 

@@ -193,9 +193,12 @@ internal sealed class UiRenderer(UiFont font)
 
         var size = MathF.Max(1f, label.FontSize * scale);
         var spacing = size / 20;
-        var lines = label.Text.Split('\n');
+        // Most labels are one line: drawn as they are, without splitting a copy every frame.
+        var text = label.Text;
+        var lines = text.Contains('\n', StringComparison.Ordinal) ? text.Split('\n') : null;
+        var lineCount = lines?.Length ?? 1;
         var lineHeight = size * LINE_SPACING;
-        var blockHeight = (lineHeight * (lines.Length - 1)) + size;
+        var blockHeight = (lineHeight * (lineCount - 1)) + size;
         var column = (int)label.Alignment % 3;
         var row = (int)label.Alignment / 3;
         var top = row switch
@@ -206,9 +209,10 @@ internal sealed class UiRenderer(UiFont font)
         };
         var color = ColorConvert.ToRaylib(label.Color);
         var outline = ColorConvert.ToRaylib(label.OutlineColor);
-        for (var i = 0; i < lines.Length; i++)
+        for (var i = 0; i < lineCount; i++)
         {
-            var width = Raylib.MeasureTextEx(font.Font, lines[i], size, spacing).X;
+            var line = lines?[i] ?? text;
+            var width = Raylib.MeasureTextEx(font.Font, line, size, spacing).X;
             var left = column switch
             {
                 0 => r.X,
@@ -222,11 +226,11 @@ internal sealed class UiRenderer(UiFont font)
                 for (var k = 0; k < 8; k++)
                 {
                     var angle = k * MathF.PI / 4;
-                    Raylib.DrawTextEx(font.Font, lines[i], position + new Vector2(MathF.Cos(angle) * o, MathF.Sin(angle) * o), size, spacing, outline);
+                    Raylib.DrawTextEx(font.Font, line, position + new Vector2(MathF.Cos(angle) * o, MathF.Sin(angle) * o), size, spacing, outline);
                 }
             }
 
-            Raylib.DrawTextEx(font.Font, lines[i], position, size, spacing, color);
+            Raylib.DrawTextEx(font.Font, line, position, size, spacing, color);
         }
     }
 }

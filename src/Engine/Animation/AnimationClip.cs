@@ -40,10 +40,9 @@ public sealed class AnimationClip
         var last = 0f;
         foreach (var curve in Curves)
         {
-            var keys = curve.Curve.Keys;
-            if (keys.Length > 0)
+            if (curve.Curve.Length > 0)
             {
-                last = Math.Max(last, keys[^1].Time);
+                last = Math.Max(last, curve.Curve.EndTime);
             }
         }
 

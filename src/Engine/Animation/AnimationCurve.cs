@@ -29,6 +29,9 @@ public sealed class AnimationCurve
 
     public int Length => _keys.Length;
 
+    /// <summary>The time of the last key; 0 without keys. Read every frame, so it copies nothing.</summary>
+    public float EndTime => _keys.Length == 0 ? 0f : _keys[^1].Time;
+
     /// <summary>A straight line from (t0, v0) to (t1, v1).</summary>
     public static AnimationCurve Linear(float timeStart, float valueStart, float timeEnd, float valueEnd)
     {

@@ -183,13 +183,26 @@ public sealed class Animator : SceneComponent
         {
             if ((transition.HasExitTime || transition.Conditions.Count > 0)
                 && (!transition.HasExitTime || time >= transition.ExitTime * state.Length)
-                && transition.Conditions.TrueForAll(Holds))
+                && AllHold(transition.Conditions))
             {
                 return transition;
             }
         }
 
         return null;
+    }
+
+    private bool AllHold(List<TransitionCondition> conditions)
+    {
+        foreach (var condition in conditions)
+        {
+            if (!Holds(condition))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private bool Holds(TransitionCondition condition)
@@ -243,8 +256,11 @@ public sealed class Animator : SceneComponent
 
     private void FireEventsBetween(AnimationClip clip, float from, float to, float before)
     {
-        foreach (var animationEvent in clip.Events.ToArray())
+        // By index: an event's receiver may add events to the clip.
+        var events = clip.Events;
+        for (var i = 0; i < events.Count; i++)
         {
+            var animationEvent = events[i];
             if (animationEvent.Time > from && animationEvent.Time <= to && animationEvent.Time < before && IsActiveAndEnabled)
             {
                 AnimationEventDispatch.Send(this, animationEvent);

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Emberwatch.Engine;
@@ -8,14 +10,23 @@ internal sealed class CurveBinding
     private const BindingFlags MEMBERS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     private readonly SceneComponent _target;
-    private readonly FieldInfo? _field;
-    private readonly PropertyInfo? _property;
 
-    private CurveBinding(SceneComponent target, FieldInfo? field, PropertyInfo? property)
+    // Compiled once per member, so writing a value each frame neither reflects nor boxes.
+    private static readonly ConcurrentDictionary<MemberInfo, Action<SceneComponent, float>> _setters = new();
+    private readonly Action<SceneComponent, float> _write;
+
+    private CurveBinding(SceneComponent target, MemberInfo member)
     {
         _target = target;
-        _field = field;
-        _property = property;
+        _write = _setters.GetOrAdd(member, Compile);
+    }
+
+    private static Action<SceneComponent, float> Compile(MemberInfo member)
+    {
+        var component = Expression.Parameter(typeof(SceneComponent), "component");
+        var value = Expression.Parameter(typeof(float), "value");
+        var assign = Expression.Assign(Expression.MakeMemberAccess(Expression.Convert(component, member.DeclaringType!), member), value);
+        return Expression.Lambda<Action<SceneComponent, float>>(assign, component, value).Compile();
     }
 
     /// <summary>The binding, or none (with a warning naming what is missing) when the target cannot be found.</summary>
@@ -34,13 +45,13 @@ internal sealed class CurveBinding
             var field = type.GetField(curve.Member, MEMBERS | BindingFlags.DeclaredOnly);
             if (field is not null && field.FieldType == typeof(float) && !field.IsInitOnly)
             {
-                return new CurveBinding(component, field, null);
+                return new CurveBinding(component, field);
             }
 
             var property = type.GetProperty(curve.Member, MEMBERS | BindingFlags.DeclaredOnly);
             if (property is not null && property.PropertyType == typeof(float) && property.CanWrite)
             {
-                return new CurveBinding(component, null, property);
+                return new CurveBinding(component, property);
             }
         }
 
@@ -55,14 +66,7 @@ internal sealed class CurveBinding
             return;
         }
 
-        if (_field is not null)
-        {
-            _field.SetValue(_target, value);
-        }
-        else
-        {
-            _property!.SetValue(_target, value);
-        }
+        _write(_target, value);
     }
 
     private static SceneObject? Follow(SceneObject start, string path)

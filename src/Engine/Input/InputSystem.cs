@@ -6,6 +6,8 @@ namespace Emberwatch.Engine;
 public sealed class InputSystem
 {
     private readonly Dictionary<InputActionAsset, int> _enabledAssets = [];
+    private readonly List<InputActionAsset> _assetsToUpdate = [];
+    private readonly List<InputAction> _actionsToUpdate = [];
     private readonly Dictionary<OnScreenControl, (string Path, Vector2 Value)> _virtualControls = [];
     private readonly List<OnScreenControl> _gone = [];
     private IInputBackend _backend = new ScriptedInputBackend();
@@ -96,9 +98,14 @@ public sealed class InputSystem
     internal void RaiseActions()
     {
         ForgetDisabledControls();
-        foreach (var asset in _enabledAssets.Keys.ToArray())
+        // Copies, since an action's callback may enable or disable assets; kept to reuse their room.
+        _assetsToUpdate.Clear();
+        _assetsToUpdate.AddRange(_enabledAssets.Keys);
+        foreach (var asset in _assetsToUpdate)
         {
-            foreach (var action in asset.Actions.ToArray())
+            _actionsToUpdate.Clear();
+            _actionsToUpdate.AddRange(asset.Actions);
+            foreach (var action in _actionsToUpdate)
             {
                 if (asset.Enabled)
                 {

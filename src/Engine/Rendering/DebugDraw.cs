@@ -72,8 +72,18 @@ public sealed class DebugDraw
         {
             _frame = _time.FrameCount;
             _shapes.Clear();
+            // In place, without a predicate that would capture the time.
             var now = _time.TimeSinceStart;
-            _lasting.RemoveAll(l => l.Until <= now);
+            var kept = 0;
+            for (var i = 0; i < _lasting.Count; i++)
+            {
+                if (_lasting[i].Until > now)
+                {
+                    _lasting[kept++] = _lasting[i];
+                }
+            }
+
+            _lasting.RemoveRange(kept, _lasting.Count - kept);
             foreach (var (shape, _) in _lasting)
             {
                 _shapes.Add(shape);

@@ -44,7 +44,19 @@ public sealed class SceneManager
     public Scene GetSceneAt(int index) => _loaded[index];
 
     /// <summary>The loaded scene of that name, or none.</summary>
-    public Scene? GetSceneByName(string name) => _loaded.Find(s => s.Name == name);
+    public Scene? GetSceneByName(string name)
+    {
+        // Asked every frame by some managers: a loop, not a capturing predicate.
+        foreach (var scene in _loaded)
+        {
+            if (scene.Name == name)
+            {
+                return scene;
+            }
+        }
+
+        return null;
+    }
 
     public void SetActiveScene(Scene scene)
     {

@@ -51,7 +51,7 @@ public sealed class UiSystem
         ArgumentNullException.ThrowIfNull(results);
         _world.FindAll(results);
         results.RemoveAll(static c => Canvas.RootOf(c.SceneObject) != c);
-        results.Sort(CanvasOrder.Instance);
+        results.Sort(CanvasOrder.Comparison);
     }
 
     /// <summary>Every active, enabled graphic from back to front: canvas order, then parents before children, siblings in order.</summary>
@@ -254,6 +254,9 @@ public sealed class UiSystem
     private sealed class CanvasOrder : IComparer<Canvas>
     {
         public static readonly CanvasOrder Instance = new();
+
+        // Sorting through the interface would make a delegate on every call.
+        public static readonly Comparison<Canvas> Comparison = Instance.Compare;
 
         public int Compare(Canvas? a, Canvas? b)
         {

@@ -124,19 +124,34 @@ public class SceneTransitionTests
     }
 
     [Fact]
-    public void WithoutAnInitializerTheUncoveringStartsInTheLoadNotice()
+    public void WithoutAnInitializerTheUncoveringStartsWhenTheSceneHasHadItsFirstFrames()
     {
         using var world = TestWorld.Create();
         var manager = FlowRig.Boot(world);
         FlowRig.Register(world, "target");
+        var noticed = false;
         var triggerSetInNotice = false;
         world.SceneManager.SceneLoaded.Add((scene, _) =>
-            triggerSetInNotice = scene.Name == "target" && manager.CurrentTransition!.Animator!.IsTriggerSet(Animator.ParameterId("SceneLoaded")));
+        {
+            noticed |= scene.Name == "target";
+            triggerSetInNotice |= scene.Name == "target" && manager.CurrentTransition!.Animator!.IsTriggerSet(Animator.ParameterId("SceneLoaded"));
+        });
 
         manager.LaunchTransitionTo("target");
-        FlowRig.RunUntilIdle(world, manager);
+        world.RunUntil(() => noticed, 120, FlowRig.FRAME);
+        var animator = manager.CurrentTransition!.Animator!;
+        bool Uncovering() => animator.IsTriggerSet(Animator.ParameterId("SceneLoaded")) || !animator.GetCurrentStateInfo(0).IsName(TransitionBehaviourController.LOOP_STATE);
+        var coveredFrames = 0;
+        while (!Uncovering() && coveredFrames < 10)
+        {
+            world.Step(FlowRig.FRAME);
+            coveredFrames++;
+        }
 
-        Assert.True(triggerSetInNotice);
+        Assert.False(triggerSetInNotice);
+        Assert.Equal(SceneTransitionManager.COVERED_FRAMES, coveredFrames);
+        FlowRig.RunUntilIdle(world, manager);
+        Assert.False(manager.IsInTransition);
     }
 
     [Theory]
@@ -173,6 +188,12 @@ public class SceneTransitionTests
         {
             Assert.False(Uncovering());
             initializer.InitializationDone();
+        }
+
+        Assert.False(Uncovering());
+        for (var frame = 0; frame < SceneTransitionManager.COVERED_FRAMES; frame++)
+        {
+            world.Step(FlowRig.FRAME);
         }
 
         Assert.True(Uncovering());

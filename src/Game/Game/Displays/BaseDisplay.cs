@@ -13,12 +13,20 @@ public abstract class BaseDisplay : SceneComponent
     protected override void OnCreate() => textLabel = GetComponent<TextLabel>()
         ?? throw new InvalidOperationException($"{GetType().Name} on '{Name}' needs a TextLabel on the same object.");
 
+    private string? _filledPattern;
+    private string? _filledValue;
+
     protected void UpdateValue(string value)
     {
-        if (textLabel is not null)
+        // Most frames show what the last one did: the text is built again only when it changes.
+        if (textLabel is null || (ReferenceEquals(pattern, _filledPattern) && string.Equals(value, _filledValue, StringComparison.Ordinal)))
         {
-            textLabel.Text = Fill(pattern, value);
+            return;
         }
+
+        textLabel.Text = Fill(pattern, value);
+        _filledPattern = pattern;
+        _filledValue = value;
     }
 
     /// <summary>Never throws: a pattern the editor got wrong still shows, brace by brace.</summary>

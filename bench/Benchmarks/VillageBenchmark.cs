@@ -1,0 +1,68 @@
+using BenchmarkDotNet.Attributes;
+using Emberwatch.Content;
+using Emberwatch.Engine;
+
+namespace Emberwatch.Benchmarks;
+
+/// <summary>
+/// The benchmark village (200 props, bench/Benchmarks/village_200.json) built as the game builds a
+/// level, stepped one frame at a time. With <see cref="Burning"/> 40 props burn and nothing else
+/// may catch, so the fire's cost per burning prop is (burning − quiet) / 40.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class VillageBenchmark
+{
+    public const string VILLAGE_FILE = "village_200.json";
+    private const int BURNING_PROPS = 40;
+    private const float FRAME = 1f / 60;
+    private const int SETTLING_FRAMES = 10;
+
+    private World _world = null!;
+
+    [Params(0, BURNING_PROPS)]
+    public int Burning { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _world = new World(new WorldOptions { Seed = 1 });
+        var level = LevelLoader.LoadFile(Path.Combine(AppContext.BaseDirectory, VILLAGE_FILE));
+        var turret = TurretTemplate.Create(_world, ContentAssets.Of(_world));
+        var grass = GrassTemplates.Create(_world);
+        _world.SceneManager.Register("village", scene => LevelScene.Build(scene, level, turret, grass));
+        _world.SceneManager.LoadScene("village");
+        _world.Step(FRAME);
+        var flammables = _world.FindAll<Flammable>();
+
+        // Every fifth prop, spread over the whole village.
+        for (var i = 0; i < Burning; i++)
+        {
+            flammables[i * flammables.Count / BURNING_PROPS].Ignite(1000f);
+        }
+
+        _world.Step(FRAME);
+        foreach (var flammable in flammables)
+        {
+            flammable.ignitionCoefficient = 0f;
+            flammable.fireDuration = float.MaxValue;
+        }
+
+        for (var i = 0; i < SETTLING_FRAMES; i++)
+        {
+            _world.Step(FRAME);
+        }
+
+        var burning = _world.FindAll<Flammable>().Count(f => f.IsBurning);
+        if (burning != Burning)
+        {
+            throw new InvalidOperationException($"{burning} props burn, not {Burning}");
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _world.Dispose();
+
+    [Benchmark]
+    public void Frame() => _world.Step(FRAME);
+}

@@ -1,0 +1,75 @@
+using System.Text.Json;
+using Emberwatch.Content;
+using Emberwatch.Engine;
+
+namespace Emberwatch.Desktop;
+
+/// <summary>
+/// Simulation time and allocations of steady play: the first frame, and each frame in which a
+/// level (or a whole new scene) loads together with the frame after it, are left out, so one
+/// level build does not hide what every other frame costs. The result screens count.
+/// </summary>
+internal sealed class PlayStatistics
+{
+    /// <summary>A load's frame and the level's first frame after it.</summary>
+    private const int FRAMES_LEFT_OUT_PER_LOAD = 2;
+
+    private long _allocatedBytes;
+    private int _framesLeftOut = 1;
+
+    public PlayStatistics(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.SceneManager.SceneLoaded.Add(OnSceneLoaded);
+    }
+
+    /// <summary>Every frame, steady or not.</summary>
+    public long Frames { get; private set; }
+
+    public FrameStatistics SimulationMilliseconds { get; } = new();
+
+    /// <summary>Steady frames only.</summary>
+    public long SteadyFrames => SimulationMilliseconds.Count;
+
+    public double AllocatedBytesPerFrame => SteadyFrames == 0 ? 0 : (double)_allocatedBytes / SteadyFrames;
+
+    /// <summary>Whether the frame just recorded was steady play.</summary>
+    public bool LastFrameSteady { get; private set; }
+
+    public void Record(double simulationMilliseconds, long allocatedBytes)
+    {
+        Frames++;
+        LastFrameSteady = _framesLeftOut == 0;
+        if (!LastFrameSteady)
+        {
+            _framesLeftOut--;
+            return;
+        }
+
+        SimulationMilliseconds.Add(simulationMilliseconds);
+        _allocatedBytes += allocatedBytes;
+    }
+
+    public void WriteTo(Utf8JsonWriter json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        json.WriteNumber("medianSimulationMs", Math.Round(SimulationMilliseconds.Median, 4));
+        json.WriteNumber("maxSimulationMs", Math.Round(SimulationMilliseconds.Max, 4));
+        json.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
+    }
+
+    /// <summary>Whether this load builds a level or a whole new scene, rather than a screen over the level.</summary>
+    public static bool IsLevelLoad(Scene scene, LoadSceneMode mode)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return mode == LoadSceneMode.Single || scene.Name.StartsWith(ContentScenes.LEVEL_PREFIX, StringComparison.Ordinal);
+    }
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (IsLevelLoad(scene, mode))
+        {
+            _framesLeftOut = FRAMES_LEFT_OUT_PER_LOAD;
+        }
+    }
+}
