@@ -67,7 +67,7 @@ internal static class GrassDemoScene
     {
         var template = world.CreateTemplate("Grass Chunk");
         var chunk = template.AddComponent<GrassChunk>();
-        chunk.grassMaterial = new Material("Grass") { Name = "Grass", Color = Color.White };
+        chunk.grassMaterial = new Material(ShaderNames.GRASS) { Name = "Grass", Color = Color.White };
         chunk.grassLayerMask = LayerMask.GetMask("Flammable");
         // Two texels a unit: a burnt prop's 3 × 3 mark reaches out from under it.
         chunk.resolution = 20;
@@ -151,7 +151,7 @@ internal static class GrassDemoScene
         template.IsStatic = true;
         var renderer = template.AddComponent<SkinnedMeshRenderer>();
         renderer.SharedMesh = FlowerHead();
-        renderer.SharedMaterial = new Material("Flower") { Name = "Flower", Color = Color.White };
+        renderer.SharedMaterial = new Material(ShaderNames.FLOWER) { Name = "Flower", Color = Color.White };
         return template.AddComponent<Flower>();
     }
 

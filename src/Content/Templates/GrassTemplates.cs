@@ -10,7 +10,6 @@ namespace Emberwatch.Content;
 public sealed class GrassTemplates
 {
     /// <summary>The grass shader the desktop renderer draws blades with.</summary>
-    public const string GRASS_SHADER = "Grass";
     public const int CHUNK_TEXTURE_RESOLUTION = 32;
 
     private GrassTemplates(GrassChunk chunk, GrassBladeMeshGenerator blade, Flower flower, Material grass, Material flowers)
@@ -36,7 +35,7 @@ public sealed class GrassTemplates
     public static GrassTemplates Create(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var grass = new Material(GRASS_SHADER) { Name = "Grass", Color = Color.White };
+        var grass = new Material(ShaderNames.GRASS) { Name = "Grass", Color = Color.White };
         var flowers = Objects.Lit("Flower");
 
         var chunkObject = world.CreateTemplate("Grass Chunk");

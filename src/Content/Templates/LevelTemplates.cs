@@ -87,7 +87,7 @@ public static class LevelTemplates
         obj.Layer = LayerMask.NameToLayer("Interactable");
         Objects.Draw(obj, PropMeshes.Pad(1.3f), Objects.Lit("Build Pad"));
         var tank = Objects.Child(obj.Transform, "Tank", "Default", new Vector3(0, 0.12f, 0));
-        var liquid = new Material(Objects.LIQUID_SHADER) { Name = "Tank Liquid", Color = PropMeshes.Water with { A = 0.7f } };
+        var liquid = new Material(ShaderNames.LIQUID) { Name = "Tank Liquid", Color = PropMeshes.Water with { A = 0.7f } };
         liquid.SetFloat(TurretBuilderDisplay.Fill, 0f);
         var liquidRenderer = Objects.Draw(tank, PropMeshes.TankBody(0.6f, 1.2f), liquid);
         tank.SetActive(true);

@@ -6,8 +6,6 @@ namespace Emberwatch.Content;
 /// <summary>The few steps every template repeats: inactive objects, children, drawn meshes, materials.</summary>
 public static class Objects
 {
-    public const string LIT_SHADER = "Lit";
-    public const string LIQUID_SHADER = "Liquid";
 
     /// <summary>An inactive root object: configure it, then activate it.</summary>
     public static SceneObject Create(Scene scene, string name, Vector3 position, float yaw = 0)
@@ -41,5 +39,5 @@ public static class Objects
     }
 
     /// <summary>The lit base-colour material; white leaves the meshes' vertex colours as they are.</summary>
-    public static Material Lit(string name, Color? color = null) => new(LIT_SHADER) { Name = name, Color = color ?? Color.White };
+    public static Material Lit(string name, Color? color = null) => new(ShaderNames.LIT) { Name = name, Color = color ?? Color.White };
 }

@@ -108,7 +108,7 @@ public static class TurretTemplate
     private static void Gauge(SceneObject root)
     {
         var obj = Part(root, "Tank", "Default", new Vector3(0, 0.55f, -0.55f));
-        var liquid = new Material(Objects.LIQUID_SHADER) { Name = "Turret Tank Liquid", Color = PropMeshes.Water with { A = 0.75f } };
+        var liquid = new Material(ShaderNames.LIQUID) { Name = "Turret Tank Liquid", Color = PropMeshes.Water with { A = 0.75f } };
         liquid.SetFloat(WatercanonStorage.Fill, 1f);
         Objects.Draw(obj, PropMeshes.TankBody(0.22f, 0.7f), liquid);
         obj.AddComponent<WatercanonStorage>();

@@ -31,34 +31,28 @@ internal sealed class GpuCache : IDisposable
     /// <summary>The material map whose texture slot carries a grass chunk's interaction texture.</summary>
     public const MaterialMapIndex INTERACTION_MAP = MaterialMapIndex.Metalness;
 
-    public static readonly int BaseColorId = Engine.Shader.PropertyToID("_BaseColor");
-    public static readonly int FillId = Engine.Shader.PropertyToID("Fill");
-    private static readonly int _baseMapId = Engine.Shader.PropertyToID("_BaseMap");
-    private static readonly int _mainTexId = Engine.Shader.PropertyToID("_MainTex");
-    private static readonly int _interactionTextureId = Engine.Shader.PropertyToID("_InteractionTexture");
-    private static readonly int _interactionTextureOffsetId = Engine.Shader.PropertyToID("_InteractionTextureOffset");
 
     /// <summary>Liquid shaders fill their mesh from the bottom up to the "Fill" property.</summary>
     public static bool IsLiquid(Engine.Material material) =>
-        material.ShaderName.Contains("liquid", StringComparison.OrdinalIgnoreCase);
+        material.ShaderName.Contains(ShaderNames.LIQUID, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The "_BaseColor" property; white when the material does not set it.</summary>
     public static Engine.Color BaseColor(Engine.Material material) =>
-        material.HasProperty(BaseColorId) ? material.Color : Engine.Color.White;
+        material.HasProperty(MaterialProperties.BaseColor) ? material.Color : Engine.Color.White;
 
     /// <summary>Grass blades ("Grass") and flowers ("Flower") bend and burn through the chunk interaction texture.</summary>
     public static bool IsGrass(Engine.Material material) =>
-        material.ShaderName.Contains("grass", StringComparison.OrdinalIgnoreCase)
-        || material.ShaderName.Contains("flower", StringComparison.OrdinalIgnoreCase);
+        material.ShaderName.Contains(ShaderNames.GRASS, StringComparison.OrdinalIgnoreCase)
+        || material.ShaderName.Contains(ShaderNames.FLOWER, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Half the chunk's side in x and y ("_InteractionTextureOffset"); zero when the material has none.</summary>
     public static System.Numerics.Vector4 InteractionOffset(Engine.Material material) =>
-        material.HasProperty(_interactionTextureOffsetId) ? material.GetVector(_interactionTextureOffsetId) : System.Numerics.Vector4.Zero;
+        material.HasProperty(MaterialProperties.InteractionTextureOffset) ? material.GetVector(MaterialProperties.InteractionTextureOffset) : System.Numerics.Vector4.Zero;
 
     /// <summary>Where the grass material's chunk texture is burnt (see <see cref="Desktop.BurntBounds"/>); nowhere without a chunk texture.</summary>
     public System.Numerics.Vector4 BurntBounds(Engine.Material material)
     {
-        if (material.GetTexture(_interactionTextureId) is not { } texture)
+        if (material.GetTexture(MaterialProperties.InteractionTexture) is not { } texture)
         {
             return Desktop.BurntBounds.None;
         }
@@ -115,13 +109,13 @@ internal sealed class GpuCache : IDisposable
         }
 
         gpu.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(BaseColor(material));
-        var texture = material.GetTexture(_baseMapId) ?? material.GetTexture(_mainTexId);
+        var texture = material.GetTexture(MaterialProperties.BaseMap) ?? material.GetTexture(MaterialProperties.MainTex);
         // Samplers of mesh draws are bound through the material's maps, never SetShaderValueTexture.
         gpu.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } : Texture(texture);
         if (IsGrass(material))
         {
             // A grass material without a chunk texture (a flower's own) stands upright and unburnt.
-            gpu.Maps[(int)INTERACTION_MAP].Texture = material.GetTexture(_interactionTextureId) is { } interaction
+            gpu.Maps[(int)INTERACTION_MAP].Texture = material.GetTexture(MaterialProperties.InteractionTexture) is { } interaction
                 ? Texture(interaction, clampToEdge: true)
                 : _neutralInteraction;
         }

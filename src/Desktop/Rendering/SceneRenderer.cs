@@ -323,7 +323,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (GpuCache.IsLiquid(material))
         {
-            var fill = material.HasProperty(GpuCache.FillId) ? material.GetFloat(GpuCache.FillId) : 1f;
+            var fill = material.HasProperty(MaterialProperties.Fill) ? material.GetFloat(MaterialProperties.Fill) : 1f;
             var (min, max) = (mesh.Geometry.BoundsMin, mesh.Geometry.BoundsMax);
             _liquid.SetFill(Math.Clamp(fill, 0f, 1f), min.Y, max.Y);
         }

@@ -8,8 +8,6 @@ namespace Emberwatch.Engine;
 /// </summary>
 public sealed class Material
 {
-    private static readonly int BaseColorId = Shader.PropertyToID("_BaseColor");
-
     private readonly Dictionary<int, Color> _colors;
     private readonly Dictionary<int, float> _floats;
     private readonly Dictionary<int, Vector4> _vectors;
@@ -21,7 +19,7 @@ public sealed class Material
         ArgumentNullException.ThrowIfNull(shaderName);
         ShaderName = shaderName;
         Name = shaderName;
-        _colors = new() { [BaseColorId] = Color.White };
+        _colors = new() { [MaterialProperties.BaseColor] = Color.White };
         _floats = [];
         _vectors = [];
         _textures = [];
@@ -48,8 +46,8 @@ public sealed class Material
     /// <summary>The "_BaseColor" property.</summary>
     public Color Color
     {
-        get => GetColor(BaseColorId);
-        set => SetColor(BaseColorId, value);
+        get => GetColor(MaterialProperties.BaseColor);
+        set => SetColor(MaterialProperties.BaseColor, value);
     }
 
     public IReadOnlyDictionary<int, Color> ColorProperties => _colors;

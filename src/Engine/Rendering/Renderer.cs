@@ -7,7 +7,6 @@ namespace Emberwatch.Engine;
 /// </summary>
 public abstract class Renderer : SceneComponent
 {
-    private const string FALLBACK_SHADER = "Lit";
 
     public Material? SharedMaterial;
 
@@ -17,7 +16,7 @@ public abstract class Renderer : SceneComponent
     private Material? _instanceMaterial;
 
     /// <summary>This renderer's own material: a copy of the shared one, made on first request.</summary>
-    public Material Material => _instanceMaterial ??= SharedMaterial is null ? new Material(FALLBACK_SHADER) : new Material(SharedMaterial);
+    public Material Material => _instanceMaterial ??= SharedMaterial is null ? new Material(ShaderNames.LIT) : new Material(SharedMaterial);
 
     public bool HasInstanceMaterial => _instanceMaterial is not null;
 

@@ -6,7 +6,6 @@ using Emberwatch.Engine;
 /// </summary>
 public class BurningPropEffect : SceneComponent
 {
-    private static readonly int BaseColorMaterialProperty = Shader.PropertyToID("_BaseColor");
 
     public Gradient colorOverBurn = new();
 
@@ -46,6 +45,6 @@ public class BurningPropEffect : SceneComponent
         }
 
         skinnedRenderer!.SetBlendShapeWeight(0, amount * 100f);
-        material.SetColor(BaseColorMaterialProperty, colorOverBurn.Evaluate(amount));
+        material.SetColor(MaterialProperties.BaseColor, colorOverBurn.Evaluate(amount));
     }
 }

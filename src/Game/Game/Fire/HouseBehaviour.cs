@@ -6,7 +6,6 @@ using Emberwatch.Engine;
 /// </summary>
 public class HouseBehaviour : SceneComponent
 {
-    private static readonly int BaseColorMaterialProperty = Shader.PropertyToID("_BaseColor");
 
     public Gradient colorOverBurn = new();
 
@@ -42,6 +41,6 @@ public class HouseBehaviour : SceneComponent
             throw new InvalidOperationException($"HouseBehaviour on '{Name}' has no material to tint.");
         }
 
-        material.SetColor(BaseColorMaterialProperty, colorOverBurn.Evaluate(amount));
+        material.SetColor(MaterialProperties.BaseColor, colorOverBurn.Evaluate(amount));
     }
 }

@@ -11,8 +11,8 @@ using Emberwatch.Engine;
 [ExecutionOrder(100)]
 public sealed class GrassChunk : SceneComponent
 {
-    public static readonly int InteractionTexture = Shader.PropertyToID("_InteractionTexture");
-    public static readonly int InteractionTextureOffset = Shader.PropertyToID("_InteractionTextureOffset");
+    public static readonly int InteractionTexture = MaterialProperties.InteractionTexture;
+    public static readonly int InteractionTextureOffset = MaterialProperties.InteractionTextureOffset;
 
     private const int FLAMMABLE_SEARCH_CAPACITY = 1000;
     private const float MOVE_THRESHOLD_SQUARED = 1e-10f;

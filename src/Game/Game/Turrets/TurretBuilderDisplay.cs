@@ -4,7 +4,7 @@ using Emberwatch.Engine;
 /// <summary>Shows a build site's progress as a liquid level and as "poured / needed".</summary>
 public class TurretBuilderDisplay : SceneComponent
 {
-    public static readonly int Fill = Shader.PropertyToID("Fill");
+    public static readonly int Fill = MaterialProperties.Fill;
 
     public Renderer? liquidRenderer;
 

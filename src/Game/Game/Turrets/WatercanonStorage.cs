@@ -3,7 +3,7 @@ using Emberwatch.Engine;
 /// <summary>Shows a turret's tank level on the liquid mesh of its own object.</summary>
 public class WatercanonStorage : SceneComponent
 {
-    public static readonly int Fill = Shader.PropertyToID("Fill");
+    public static readonly int Fill = MaterialProperties.Fill;
 
     private WatergunController watergun = null!;
 
