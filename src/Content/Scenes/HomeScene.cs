@@ -16,6 +16,9 @@ public static class HomeScene
     public const string TAGLINE = "Put out the fires, save the village";
     public static readonly Color Backdrop = Color.FromHex("#2B4A6F");
 
+    // The studio mark, shrunk to sit beside the title; it eases in and stays.
+    private const float MARK_SCALE = 0.5f;
+
     public static void Build(Scene scene, IReadOnlyList<LevelData> levels)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -56,9 +59,13 @@ public static class HomeScene
         return next >= 0 && next < levels.Count ? $"Level {number}: {levels[next].Name}" : $"Stage {number}";
     }
 
-    // The game's name in the accent colour over a darker shadow, and the tagline under it.
+    // The game's name in the accent colour over a darker shadow, the mark beside it, and the tagline under it.
     private static void Title(Transform canvas)
     {
+        var beside = UiTemplates.Rect(canvas, "Title Mark", new Vector2(0.15f, 0.77f), Vector2.Zero, new Vector2(520, 520));
+        beside.Transform.LocalScale = new Vector3(MARK_SCALE, MARK_SCALE, 1f);
+        LogoTemplates.Mark(beside.Transform, string.Empty, new Vector2(0.5f, 0.5f), float.PositiveInfinity);
+        beside.SetActive(true);
         var shadow = UiTemplates.Label(canvas, "Title Shadow", TITLE, new Vector2(0.5f, 0.83f), new Vector2(8, -8), 170);
         shadow.Color = Color.FromHex("#0E1B2C");
         shadow.Outline = false;
