@@ -18,6 +18,7 @@ public static class ContentScenes
     public const string BOOT = "boot";
     public const string GAME = "game";
     public const string LEVEL_PREFIX = "level_";
+    private static readonly Vector2 _homeButtonSize = new(300, UiTemplates.BUTTON_HEIGHT);
     public const string HOME = "home";
     public const string LEVEL_SELECT = "level_select";
     public const string ENDING = "ui_ending";
@@ -56,16 +57,24 @@ public static class ContentScenes
         DemoScenes.Register(scenes);
     }
 
-    /// <summary>A smaller button under a screen's main one, back to the home screen; Enter presses the main one.</summary>
-    public static Button HomeButton(Transform canvas, Button main)
+    /// <summary>
+    /// A smaller button beside a screen's main one, back to the home screen; the pair stays centred
+    /// where the main one stood. Enter presses the main one.
+    /// </summary>
+    public static Button HomeButton(Transform parent, Button main)
     {
-        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(main);
 
         // Escape stays the pause menu's in the game scene.
         main.Default = true;
-        var button = UiTemplates.Button(canvas, "Home", "Home", new Vector2(0.5f, 0.17f), Vector2.Zero);
-        button.GetComponent<RectTransform>()!.SizeDelta = new Vector2(300, 110);
+        var mainRect = main.GetComponent<RectTransform>()!;
+        var shift = (UiTemplates.BUTTON_GAP + _homeButtonSize.X) / 2;
+        var at = mainRect.AnchoredPosition;
+        mainRect.AnchoredPosition = at with { X = at.X - shift };
+        var offset = new Vector2(at.X - shift + (mainRect.SizeDelta.X / 2) + UiTemplates.BUTTON_GAP + (_homeButtonSize.X / 2), at.Y);
+        var button = UiTemplates.Button(parent, "Home", "Home", mainRect.AnchorMin, offset);
+        button.GetComponent<RectTransform>()!.SizeDelta = _homeButtonSize;
         var link = button.SceneObject.AddComponent<SceneLink>();
         link.sceneName = HOME;
         button.OnClick.AddWired(link, nameof(SceneLink.Go));
@@ -179,7 +188,7 @@ public static class ContentScenes
         var button = UiTemplates.Screen(scene, title, title, "Next");
         var canvas = button.Transform.Parent!;
         UiTemplates.Label(canvas, "Score", BurntText(ContentAssets.Of(scene.World).BurntShare.value), new Vector2(0.5f, 0.5f), Vector2.Zero, 64);
-        var stars = StarTemplates.Row(canvas, "Stars", new Vector2(0.5f, 0.81f), Vector2.Zero, 150);
+        var stars = StarTemplates.Row(canvas, "Stars", new Vector2(0.5f, 1f), new Vector2(0, 110), 150);
         StarTemplates.PopIn(stars, CampaignResult.Of(scene.World).Stars);
         var next = button.SceneObject.AddComponent<ResultNext>();
         button.OnClick.AddWired(next, nameof(ResultNext.Next));

@@ -11,7 +11,7 @@ namespace Emberwatch.Content;
 public static class EndingScene
 {
     public const string TITLE = "Village saved!";
-    public const string MESSAGE = "Every fire is out. The fires still come: play on, stage after stage.";
+    public const string MESSAGE = "Every fire is out. The fires still come:\nplay on, stage after stage.";
 
     public static void Build(Scene scene)
     {
@@ -20,7 +20,7 @@ public static class EndingScene
         var button = UiTemplates.Screen(scene, "Ending", TITLE, "Play on");
         var canvas = button.Transform.Parent!;
         UiTemplates.Label(canvas, "Message", MESSAGE, new Vector2(0.5f, 0.5f), Vector2.Zero, 48);
-        var stars = StarTemplates.Row(canvas, "Stars", new Vector2(0.5f, 0.8f), Vector2.Zero, 150);
+        var stars = StarTemplates.Row(canvas, "Stars", new Vector2(0.5f, 1f), new Vector2(0, 110), 150);
         StarTemplates.PopIn(stars, StarStore.MAX_STARS);
         if (world.Find<GameManager>() is { } game)
         {

@@ -77,6 +77,32 @@ public sealed class MenuLayoutTests : IDisposable
         Assert.True(no.XMin - yes.XMax >= UiTemplates.BUTTON_GAP * Scale(width, height) * 0.99f, $"Yes {yes} and No {no} have no gap");
     }
 
+    [Theory]
+    [InlineData("ui_game_over", "Title")]
+    [InlineData("ui_level_complete", "Stars")]
+    [InlineData(ContentScenes.ENDING, "Stars")]
+    public void AResultScreensButtonsAndStarsOverlapNothing(string sceneName, string top)
+    {
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder });
+        world.Screen.Width = 1280;
+        world.Screen.Height = 720;
+        ContentScenes.Register(world);
+        var root = world.SceneManager.LoadScene(sceneName).RootObjects[0].Transform;
+        world.Run(3, FRAME);
+        world.Ui.UpdateLayout();
+
+        var main = ScreenRect(Descendants.Named(root, "Button"));
+        var home = ScreenRect(Descendants.Named(root, "Home"));
+        var title = ScreenRect(Descendants.Named(root, "Title"));
+        var panel = ScreenRect(Descendants.Named(root, "Panel"));
+
+        Assert.False(main.Overlaps(home), $"the main button {main} overlaps Home {home}");
+        Assert.True(home.XMin - main.XMax >= UiTemplates.BUTTON_GAP * Scale(1280, 720) * 0.99f, "no gap between the buttons");
+        AssertInside(main, panel);
+        AssertInside(home, panel);
+        Assert.False(ScreenRect(Descendants.Named(root, top)).Overlaps(top == "Title" ? main : title), $"{top} overlaps");
+    }
+
     private Scene OpenGame(World world, int width, int height)
     {
         world.Screen.Width = width;
