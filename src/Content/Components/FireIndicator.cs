@@ -6,7 +6,8 @@ namespace Emberwatch.Content;
 /// <summary>
 /// Points at every burning prop the player cannot see: one arrow with a flame per fire outside the
 /// safe area (the view below the HUD strip), at that area's edge toward the fire, brighter as the
-/// fire grows. Arrows are built once and reused; the list of props is refreshed now and then.
+/// fire grows; fires whose arrows would overlap share one. Arrows are built once and reused; the
+/// list of props is refreshed now and then.
 /// </summary>
 public sealed class FireIndicator : SceneComponent
 {
@@ -22,12 +23,16 @@ public sealed class FireIndicator : SceneComponent
     /// <summary>How far the pointer stands out from the arrow's flame, in canvas units.</summary>
     public const float POINTER_OFFSET = 58f;
 
+    /// <summary>Fires whose arrows would stand closer than this (canvas units) share one, the brighter.</summary>
+    public const float MERGE_DISTANCE = 130f;
+
     public Camera? view;
     public List<RectTransform> arrows = [];
     public List<Image> flames = [];
     public List<RectTransform> pointers = [];
 
     private readonly List<Flammable> _props = [];
+    private readonly List<float> _growths = [];
     private Canvas? _canvas;
     private float _nextRefresh;
 
@@ -103,7 +108,17 @@ public sealed class FireIndicator : SceneComponent
                 continue;
             }
 
-            Show(used++, (edge - (size / 2)) / scale, direction, FireGrowth.Scale(prop.BurnAmount));
+            var position = (edge - (size / 2)) / scale;
+            var growth = FireGrowth.Scale(prop.BurnAmount);
+            if (Near(position, used) is { } shared)
+            {
+                // Arrows on top of each other read as a smudge: one arrow stands for both.
+                _growths[shared] = MathF.Max(_growths[shared], growth);
+                Brighten(shared, _growths[shared]);
+                continue;
+            }
+
+            Show(used++, position, direction, growth);
         }
 
         for (var i = used; i < arrows.Count; i++)
@@ -115,15 +130,36 @@ public sealed class FireIndicator : SceneComponent
         }
     }
 
+    private int? Near(Vector2 position, int shown)
+    {
+        for (var i = 0; i < shown; i++)
+        {
+            if (Vector2.DistanceSquared(arrows[i].AnchoredPosition, position) < MERGE_DISTANCE * MERGE_DISTANCE)
+            {
+                return i;
+            }
+        }
+
+        return null;
+    }
+
     private void Show(int index, Vector2 position, Vector2 direction, float growth)
     {
         var arrow = arrows[index];
         arrow.AnchoredPosition = position;
         pointers[index].AnchoredPosition = direction * POINTER_OFFSET;
-        flames[index].Color = FireParticles.Amber with { A = 0.45f + (0.55f * growth) };
+        while (_growths.Count <= index)
+        {
+            _growths.Add(0f);
+        }
+
+        _growths[index] = growth;
+        Brighten(index, growth);
         if (!arrow.SceneObject.ActiveSelf)
         {
             arrow.SceneObject.SetActive(true);
         }
     }
+
+    private void Brighten(int index, float growth) => flames[index].Color = FireParticles.Amber with { A = 0.45f + (0.55f * growth) };
 }

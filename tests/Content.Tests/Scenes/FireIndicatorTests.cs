@@ -74,6 +74,41 @@ public sealed class FireIndicatorTests
         Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void FiresWhoseArrowsWouldOverlapShareOneAndFiresApartGetOneEach()
+    {
+        using var world = TestWorld.Create();
+        var scene = world.SceneManager.CreateScene("test");
+        var assets = ContentAssets.Of(world);
+        var cameraObject = Objects.Create(scene, "Camera", new Vector3(0, 18, -12));
+        cameraObject.Transform.Rotation = Rotations.Euler(55, 0, 0);
+        var camera = cameraObject.AddComponent<Camera>();
+        cameraObject.SetActive(true);
+        Flammable[] fires =
+        [
+            Prop(scene, assets, "Right", new Vector3(40, 0, 0)),
+            Prop(scene, assets, "Right Beside", new Vector3(41, 0, 0.5f)),
+            Prop(scene, assets, "Left", new Vector3(-40, 0, 0)),
+        ];
+        var canvas = UiTemplates.Canvas(scene, "HUD", 1);
+        var indicator = HudTemplates.FireArrows(canvas.Transform);
+        indicator.view = camera;
+        canvas.SetActive(true);
+        world.Step(FRAME);
+
+        foreach (var fire in fires)
+        {
+            fire.Ignite(1e6f);
+        }
+
+        world.Run(3, FRAME);
+
+        var shown = indicator.arrows.Where(a => a.SceneObject.ActiveSelf).ToList();
+        Assert.Equal(2, shown.Count);
+        Assert.Single(shown, a => a.AnchoredPosition.X > 0);
+        Assert.Single(shown, a => a.AnchoredPosition.X < 0);
+    }
+
     private static Flammable Prop(Scene scene, ContentAssets assets, string name, Vector3 position)
     {
         var prop = Objects.Create(scene, name, position);
