@@ -36,26 +36,26 @@ public sealed class RectTransform : SceneComponent
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => Change(() => _anchorMin = value);
+        set => Change(ref _anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => Change(() => _anchorMax = value);
+        set => Change(ref _anchorMax, value);
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set => Change(() => _pivot = value);
+        set => Change(ref _pivot, value);
     }
 
     /// <summary>Size beyond the span between the anchors (the whole size when the anchors meet).</summary>
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => Change(() => _sizeDelta = value);
+        set => Change(ref _sizeDelta, value);
     }
 
     /// <summary>The pivot's offset from the anchor point (the anchors' span, weighted by the pivot).</summary>
@@ -67,7 +67,7 @@ public sealed class RectTransform : SceneComponent
             return _anchoredPosition;
         }
 
-        set => Change(() => _anchoredPosition = value);
+        set => Change(ref _anchoredPosition, value);
     }
 
     /// <summary>The rectangle in its own local space: the pivot is the origin.</summary>
@@ -217,10 +217,12 @@ public sealed class RectTransform : SceneComponent
 
     protected internal override void OnCreate() => Place();
 
-    private void Change(Action change)
+    // By reference rather than through a callback: setters run every frame (HUD marks, arrows)
+    // and must not allocate.
+    private void Change(ref Vector2 field, Vector2 value)
     {
         Place();
-        change();
+        field = value;
         Place();
     }
 

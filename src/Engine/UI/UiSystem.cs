@@ -209,8 +209,13 @@ public sealed class UiSystem
             return;
         }
 
+        // Copied one by one: AddRange would box the component view and its enumerator.
         _receivers.Clear();
-        _receivers.AddRange(target.Components);
+        foreach (var component in target.Components)
+        {
+            _receivers.Add(component);
+        }
+
         foreach (var component in _receivers)
         {
             if (component is T handler && component.IsActiveAndEnabled)

@@ -50,6 +50,29 @@ public class TurretBuildingTests
     }
 
     [Fact]
+    public void APourWithinOneWholeUnitRaisesTheLiquidWithoutMakingGarbage()
+    {
+        using var world = TestWorld.Create();
+        var site = BuildSite.Create(world.SceneManager.CreateScene("level"), Vector3.Zero, BuildSite.Carried(5f), needed: 5f);
+        world.Step(FRAME);
+        site.Buildable.Interact();
+        world.Step(FRAME);
+        var fillBefore = site.LiquidFill;
+
+        // Thirty frames at one unit a second stay below the first whole unit.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            site.Buildable.Interact();
+            world.Step(FRAME);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(site.LiquidFill > fillBefore);
+        Assert.Equal("0 / 5", site.Label.Text);
+    }
+
+    [Fact]
     public void SitesSharingOneLiquidMaterialEachShowTheirOwnLevel()
     {
         using var world = TestWorld.Create();

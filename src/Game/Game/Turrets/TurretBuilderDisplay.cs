@@ -18,6 +18,10 @@ public class TurretBuilderDisplay : SceneComponent
     // The lowest float, so that the first frame always draws.
     private float previousFill = float.MinValue;
 
+    // The text is built only when the whole numbers it shows change, not every frame of a pour.
+    private int shownPoured = int.MinValue;
+    private float shownNeeded = float.NaN;
+
     protected override void OnCreate()
     {
         turretBuilder = this.Require(GetComponent<TurretBuilder>());
@@ -40,8 +44,16 @@ public class TurretBuilderDisplay : SceneComponent
         }
 
         liquidMaterial.SetFloat(Fill, fill);
-        var poured = (int)MathF.Floor(turretBuilder.WaterAmount);
-        textLabel!.Text = string.Create(CultureInfo.CurrentCulture, $"{poured} / {turretBuilder.MaxAmount}");
         previousFill = fill;
+        var poured = (int)MathF.Floor(turretBuilder.WaterAmount);
+        var needed = turretBuilder.MaxAmount;
+        if (poured == shownPoured && needed.Equals(shownNeeded))
+        {
+            return;
+        }
+
+        shownPoured = poured;
+        shownNeeded = needed;
+        textLabel!.Text = string.Create(CultureInfo.CurrentCulture, $"{poured} / {needed}");
     }
 }
