@@ -70,14 +70,14 @@ public sealed class AutoplayBot : SceneComponent
         if (_refilling && Nearest<Refiller>(position, out _) is { } pond)
         {
             Goal = "refill";
-            Steer(position, pond);
+            Steer(position, player.IsInteracting && player.IsInRefillableArea ? position : pond);
             return;
         }
 
         if (build)
         {
             Goal = "build";
-            Steer(position, site!.Value);
+            Steer(position, player.IsInteracting && !player.IsInRefillableArea ? position : site!.Value);
             return;
         }
 
