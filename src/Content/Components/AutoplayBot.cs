@@ -29,7 +29,7 @@ public sealed class AutoplayBot : SceneComponent
     private readonly List<Flammable> _flammables = [];
     private readonly List<InteractableArea> _areas = [];
     private readonly List<Button> _buttons = [];
-    private Button? _pressed;
+    private Scene? _pressedScene;
     private ScriptedInputBackend _input = null!;
     private bool _refilling;
 
@@ -149,11 +149,11 @@ public sealed class AutoplayBot : SceneComponent
         World.FindAll(_buttons);
         foreach (var button in _buttons)
         {
-            // Once per screen: a second press while the transition runs would enter the level twice.
-            if (button.Interactable && button != _pressed && button.SceneObject.Scene is { } scene
+            // Once per screen, whichever button: a second press while the transition runs would enter the level twice.
+            if (button.Interactable && button.SceneObject.Scene is { } scene && scene != _pressedScene
                 && (scene.Name == level.startSceneName || (!idle && (scene.Name == level.levelCompletedSceneName || scene.Name == level.gameOverSceneName || scene.Name == ContentScenes.ENDING))))
             {
-                _pressed = button;
+                _pressedScene = scene;
                 button.OnClick.Invoke();
                 return;
             }
