@@ -91,6 +91,9 @@ public static class ContentScenes
     /// <summary>How dark the start screen's dim is: light, so the level to play shows through.</summary>
     public const float START_DIM = 0.25f;
 
+    /// <summary>Where the start screen's title stands: in the band under the HUD, clear of the play.</summary>
+    public const float START_TITLE_HEIGHT = 0.8f;
+
     public static string[] LevelNames(int count) => [.. Enumerable.Range(0, count).Select(LevelName)];
 
     // The persistent managers: life cycle, transitions, analytics, settings and progress.
@@ -161,11 +164,36 @@ public static class ContentScenes
         // The level shows through a light dim, and the button keeps off the player and the ponds.
         var backdrop = scene.FindObject("Backdrop")!.GetComponent<Image>()!;
         backdrop.Color = backdrop.Color with { A = START_DIM };
+        OpenPanel(button);
         button.SceneObject.AddComponent<ClearSpot>().spots.AddRange(_startSpots);
         if (scene.World.Find<LevelManager>() is { } level)
         {
             button.OnClick.AddWired(level, levelManagerEntry);
         }
+    }
+
+    // No box over the level: the panel spans the screen unseen, so the title sits in the top band and
+    // the button's spots are anchors of the screen itself.
+    private static void OpenPanel(Button button)
+    {
+        var panel = button.Transform.Parent!;
+        var rect = panel.SceneObject.GetComponent<RectTransform>()!;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+        foreach (var image in panel.SceneObject.GetComponentsInChildren<Image>())
+        {
+            if (image.SceneObject == panel.SceneObject || image.SceneObject.Name == "Face")
+            {
+                image.Color = image.Color with { A = 0f };
+            }
+        }
+
+        var title = panel.SceneObject.GetComponentsInChildren<TextLabel>().First(label => label.SceneObject.Name == "Title").GetComponent<RectTransform>()!;
+        title.AnchorMin = title.AnchorMax = new Vector2(0.5f, START_TITLE_HEIGHT);
+        title.AnchoredPosition = Vector2.Zero;
+        button.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Zero;
     }
 
     // Retry enters the game scene afresh for the level now current, so the level starts unburnt.

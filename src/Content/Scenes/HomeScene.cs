@@ -19,6 +19,10 @@ public static class HomeScene
     // The studio mark, shrunk to sit beside the title; it eases in and stays.
     private const float MARK_SCALE = 0.5f;
 
+    // The mark and the title stand as one group about the middle: the title moves right by half the mark and its gap.
+    private const float TITLE_SHIFT = 108f;
+    private const float MARK_OFFSET = -562f;
+
     public static void Build(Scene scene, IReadOnlyList<LevelData> levels)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -62,14 +66,14 @@ public static class HomeScene
     // The game's name in the accent colour over a darker shadow, the mark beside it, and the tagline under it.
     private static void Title(Transform canvas)
     {
-        var beside = UiTemplates.Rect(canvas, "Title Mark", new Vector2(0.15f, 0.77f), Vector2.Zero, new Vector2(520, 520));
+        var beside = UiTemplates.Rect(canvas, "Title Mark", new Vector2(0.5f, 0.77f), new Vector2(MARK_OFFSET, 0), new Vector2(520, 520));
         beside.Transform.LocalScale = new Vector3(MARK_SCALE, MARK_SCALE, 1f);
         LogoTemplates.Mark(beside.Transform, string.Empty, new Vector2(0.5f, 0.5f), float.PositiveInfinity);
         beside.SetActive(true);
-        var shadow = UiTemplates.Label(canvas, "Title Shadow", TITLE, new Vector2(0.5f, 0.83f), new Vector2(8, -8), 170);
+        var shadow = UiTemplates.Label(canvas, "Title Shadow", TITLE, new Vector2(0.5f, 0.83f), new Vector2(TITLE_SHIFT + 8, -8), 170);
         shadow.Color = Color.FromHex("#0E1B2C");
         shadow.Outline = false;
-        var title = UiTemplates.Label(canvas, "Title", TITLE, new Vector2(0.5f, 0.83f), Vector2.Zero, 170);
+        var title = UiTemplates.Label(canvas, "Title", TITLE, new Vector2(0.5f, 0.83f), new Vector2(TITLE_SHIFT, 0), 170);
         title.Color = UiTemplates.Accent;
         UiTemplates.Label(canvas, "Tagline", TAGLINE, new Vector2(0.5f, 0.72f), Vector2.Zero, 48);
     }
