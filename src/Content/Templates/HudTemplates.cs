@@ -39,9 +39,6 @@ public static class HudTemplates
         Bar(heal.Transform, new Vector2(22, 64));
         Bar(heal.Transform, new Vector2(64, 22));
 
-        var word = UiTemplates.Label(frame, "Burnt Word", BURNT_WORD, new Vector2(0.5f, 0.5f), Vector2.Zero, 36);
-        word.GetComponent<RectTransform>()!.SizeDelta = new Vector2(340, 56);
-
         var tick = UiTemplates.Rect(frame, "Loss Limit", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(8, 76));
         var tickImage = tick.AddComponent<Image>();
         tickImage.Color = Color.White;
@@ -50,6 +47,10 @@ public static class HudTemplates
         mark.share = assets.BurntLimit;
         mark.mark = tick.GetComponent<RectTransform>();
         mark.width = 348;
+
+        // Made after the tick, so the word is drawn over it and stays whole wherever the limit falls.
+        var word = UiTemplates.Label(frame, "Burnt Word", BURNT_WORD, new Vector2(0.5f, 0.5f), Vector2.Zero, 36);
+        word.GetComponent<RectTransform>()!.SizeDelta = new Vector2(340, 56);
         return (flame, heal);
     }
 
