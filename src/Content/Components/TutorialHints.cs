@@ -29,6 +29,7 @@ public sealed class TutorialHints : SceneComponent
     private Transform? _player;
     private Vector3 _start;
     private float _water;
+    private bool _paused;
 
     private enum Lesson
     {
@@ -73,6 +74,13 @@ public sealed class TutorialHints : SceneComponent
         if (_next >= _lessons.Count)
         {
             return;
+        }
+
+        // The pause menu's title takes the hint's band: the hint waits under it.
+        if (World.Find<PauseMenu>() is { IsPaused: var paused } && paused != _paused)
+        {
+            _paused = paused;
+            Show();
         }
 
         if (levelManager is { isOver: true })
@@ -129,6 +137,6 @@ public sealed class TutorialHints : SceneComponent
             };
         }
 
-        panel?.SetActive(showing);
+        panel?.SetActive(showing && !_paused);
     }
 }

@@ -92,8 +92,10 @@ public static class SettingsTemplates
     // A label on the left and a slider on the right: a dark rounded track with the accent fill.
     private static void Volume(Transform page, string title, float height, VolumePlayerSetting? setting)
     {
-        var label = UiTemplates.Label(page, title + " Label", title, new Vector2(0.3f, height), Vector2.Zero, 56);
-        label.GetComponent<RectTransform>()!.SizeDelta = new Vector2(700, 90);
+        // Set against the slider's left end, and small enough that "(no sound device)" fits before it.
+        var label = UiTemplates.Label(page, title + " Label", title, new Vector2(0.24f, height), Vector2.Zero, 44);
+        label.GetComponent<RectTransform>()!.SizeDelta = new Vector2(800, 90);
+        label.Alignment = TextAlignment.MiddleRight;
         var track = UiTemplates.Rect(page, title, new Vector2(0.66f, height), Vector2.Zero, new Vector2(760, 64));
         var back = track.AddComponent<Image>();
         back.Color = Color.Black with { A = 0.45f };

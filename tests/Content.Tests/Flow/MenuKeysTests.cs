@@ -71,6 +71,18 @@ public sealed class MenuKeysTests : IDisposable
         Assert.Equal(0, ContentAssets.Of(world).CurrentLevel.value);
     }
 
+    [Fact]
+    public void EnterPressesPlayOnTheStartScreen()
+    {
+        using var world = Home(out var keys);
+        Press(world, keys, Key.Enter);
+        WaitFor(world, "ui_level_start");
+        world.Run(30, FRAME);
+
+        Press(world, keys, Key.Enter);
+        world.RunUntil("the level to start", () => ContentAssets.Of(world).LevelPlaying.value, 60, FRAME);
+    }
+
     private World Home(out ScriptedInputBackend keys)
     {
         var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder });

@@ -29,6 +29,21 @@ public sealed class TutorialHintsTests : IDisposable
     }
 
     [Fact]
+    public void AHintWaitsUnderThePauseMenuAndComesBackOnResume()
+    {
+        using var world = Start(1);
+        var hints = world.Find<TutorialHints>()!;
+        var menu = world.Find<PauseMenu>()!;
+
+        menu.Pause();
+        world.Step(FRAME);
+        Assert.Equal(string.Empty, hints.Showing);
+        menu.Resume();
+        world.Step(FRAME);
+        Assert.Equal(TutorialHints.MOVE, hints.Showing);
+    }
+
+    [Fact]
     public void TheSecondLevelTeachesRefillingUntilTheTankRises()
     {
         using var world = Start(2);
