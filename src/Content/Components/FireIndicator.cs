@@ -4,8 +4,8 @@ using Emberwatch.Engine;
 namespace Emberwatch.Content;
 
 /// <summary>
-/// Points at every burning prop the player cannot see: one arrow with a flame per fire outside the
-/// safe area (the view below the HUD strip), at that area's edge toward the fire, brighter as the
+/// Points at every burning prop the player cannot see: one arrow with a flame per fire off the
+/// screen, at the edge of the safe area (the view below the HUD strip) toward the fire, brighter as the
 /// fire grows; fires whose arrows would overlap share one. Arrows are built once and reused; the
 /// list of props is refreshed now and then.
 /// </summary>
@@ -23,6 +23,12 @@ public sealed class FireIndicator : SceneComponent
     /// <summary>How far the pointer stands out from the arrow's flame, in canvas units.</summary>
     public const float POINTER_OFFSET = 58f;
 
+    /// <summary>
+    /// How far (world units) a burning prop reaches out from its middle: one whose middle lies just
+    /// past the view's edge still shows its roof and flames there, and needs no arrow.
+    /// </summary>
+    public const float PROP_REACH = 1.2f;
+
     /// <summary>Fires whose arrows would stand closer than this (canvas units) share one, the brighter.</summary>
     public const float MERGE_DISTANCE = 130f;
 
@@ -38,17 +44,20 @@ public sealed class FireIndicator : SceneComponent
 
     /// <summary>
     /// Where the arrow for a prop seen at <paramref name="screen"/> (pixels, y up, z the depth in front
-    /// of the camera) goes on a screen of <paramref name="size"/>: false when it shows in the safe
-    /// area below the HUD; otherwise the point on the safe area's edge, moved in by
-    /// <paramref name="inset"/>, and the unit direction from the area's centre toward the prop.
+    /// of the camera, <paramref name="reach"/> pixels across from its middle to its edge) goes on a
+    /// screen of <paramref name="size"/>: false when any of it shows on the screen; otherwise the
+    /// point on the edge of the safe area below the HUD, moved in by <paramref name="inset"/>, and the
+    /// unit direction from the area's centre toward the prop.
     /// </summary>
-    public static bool Place(Vector3 screen, Vector2 size, float hudShare, float inset, out Vector2 edge, out Vector2 direction)
+    public static bool Place(Vector3 screen, Vector2 size, float hudShare, float inset, float reach, out Vector2 edge, out Vector2 direction)
     {
         var top = size.Y * (1f - hudShare);
         var centre = new Vector2(size.X / 2, top / 2);
         var point = new Vector2(screen.X, screen.Y);
         var behind = screen.Z <= 0;
-        if (!behind && point.X >= 0 && point.X <= size.X && point.Y >= 0 && point.Y <= top)
+        // The HUD strip covers little of what lies under it (the view shows between its gauges), so
+        // only what is off the screen needs an arrow; the arrow itself stays below the strip.
+        if (!behind && point.X >= -reach && point.X <= size.X + reach && point.Y >= -reach && point.Y <= size.Y + reach)
         {
             edge = point;
             direction = Vector2.Zero;
@@ -102,8 +111,10 @@ public sealed class FireIndicator : SceneComponent
                 continue;
             }
 
-            var screen = camera.WorldToScreenPoint(prop.Transform.Position + Vector3.UnitY);
-            if (!Place(screen, size, HUD_SHARE, INSET * size.Y / 1080f, out var edge, out var direction))
+            var middle = prop.Transform.Position + Vector3.UnitY;
+            var screen = camera.WorldToScreenPoint(middle);
+            var reach = MathF.Abs(camera.WorldToScreenPoint(middle + (camera.Transform.Right * PROP_REACH)).X - screen.X);
+            if (!Place(screen, size, HUD_SHARE, INSET * size.Y / 1080f, reach, out var edge, out var direction))
             {
                 continue;
             }

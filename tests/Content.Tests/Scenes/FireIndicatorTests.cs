@@ -8,11 +8,15 @@ public sealed class FireIndicatorTests
     private const float FRAME = 1f / 60;
     private static readonly Vector2 _screen = new(1920, 1080);
 
+    private const float REACH = 60;
+
     public static TheoryData<string, Vector3, bool, Vector2> Points() => new()
     {
+        { "under the HUD strip, which the view shows through", new(960, 1040, 10), false, Vector2.Zero },
+        { "its middle just past the left edge, its side in view", new(-40, 464.4f, 10), false, Vector2.Zero },
         { "in the middle of the view", new(960, 500, 10), false, Vector2.Zero },
         { "low in the view", new(200, 40, 10), false, Vector2.Zero },
-        { "under the HUD strip", new(960, 1040, 10), true, Vector2.UnitY },
+        { "past the top edge", new(960, 1200, 10), true, Vector2.UnitY },
         { "past the right edge", new(2600, 464.4f, 10), true, Vector2.UnitX },
         { "past the left edge", new(-300, 464.4f, 10), true, -Vector2.UnitX },
         { "below the view", new(960, -200, 10), true, -Vector2.UnitY },
@@ -21,9 +25,9 @@ public sealed class FireIndicatorTests
 
     [Theory]
     [MemberData(nameof(Points))]
-    public void AnArrowShowsOnlyForFiresOutsideTheSafeAreaAndSitsOnItsEdgeTowardThem(string where, Vector3 screen, bool shown, Vector2 toward)
+    public void AnArrowShowsOnlyForFiresOffTheScreenAndSitsOnTheSafeAreasEdgeTowardThem(string where, Vector3 screen, bool shown, Vector2 toward)
     {
-        var placed = FireIndicator.Place(screen, _screen, FireIndicator.HUD_SHARE, 50, out var edge, out var direction);
+        var placed = FireIndicator.Place(screen, _screen, FireIndicator.HUD_SHARE, 50, REACH, out var edge, out var direction);
 
         Assert.True(placed == shown, where);
         if (!shown)
