@@ -10,6 +10,9 @@ namespace Emberwatch.Content;
 /// </summary>
 public sealed class HudHints : SceneComponent
 {
+    /// <summary>How far an empty tank's gauge back turns toward the flame colour at each blink.</summary>
+    public const float EMPTY_TINT = 0.4f;
+
     /// <summary>Blinks per second of an empty tank's gauge.</summary>
     public const float BLINK_RATE = 2.5f;
 
@@ -59,7 +62,8 @@ public sealed class HudHints : SceneComponent
     {
         var on = empty && MathF.Sin(Time.UnscaledTime * MathF.Tau * BLINK_RATE) > 0f;
         drop!.Color = on ? FireParticles.Flame : _dropColor;
-        waterBack!.Color = on ? FireParticles.Flame with { A = 0.8f } : _backColor;
+        // Only a warm tint: a bright back would read as a full tank.
+        waterBack!.Color = on ? Color.Lerp(_backColor, FireParticles.Flame, EMPTY_TINT) with { A = _backColor.A } : _backColor;
     }
 
     private static void Show(SceneObject obj, bool show)

@@ -34,6 +34,40 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void AnEmptyTankBlinksTheDropAndTintsTheGaugeWithoutLightingItUp()
+    {
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder });
+        ContentScenes.Register(world);
+        var assets = ContentAssets.Of(world);
+        var scene = world.SceneManager.LoadScene(ContentScenes.GAME);
+        world.Step(FRAME);
+        var hud = scene.FindObject("HUD")!.Transform;
+        var drop = Descendants.Named(hud, "Drop").GetComponent<Image>()!;
+        var back = Descendants.Named(hud, "Water Gauge").GetComponent<Image>()!;
+        var (dropColor, backColor) = (drop.Color, back.Color);
+
+        assets.PlayerWater.value = 0f;
+        var drops = new HashSet<Color>();
+        var backs = new List<Color>();
+        for (var i = 0; i < 60; i++)
+        {
+            world.Step(FRAME);
+            drops.Add(drop.Color);
+            backs.Add(back.Color);
+        }
+
+        Assert.Contains(dropColor, drops);
+        Assert.True(drops.Count > 1, "the drop does not blink");
+        Assert.Contains(backs, c => c != backColor);
+        // A bright back would read as a full tank: it stays a dark colour.
+        Assert.All(backs, c => Assert.True(c.A == backColor.A && MathF.Max(c.R, MathF.Max(c.G, c.B)) < 0.7f, $"the gauge's back lights up to {c}"));
+
+        assets.PlayerWater.value = 3f;
+        world.Step(FRAME);
+        Assert.Equal((dropColor, backColor), (drop.Color, back.Color));
+    }
+
+    [Fact]
     public void TheStageLabelGivesWayToTheResultScreenInsteadOfShowingTheNextStage()
     {
         using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
