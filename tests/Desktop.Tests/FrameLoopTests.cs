@@ -111,35 +111,106 @@ public sealed class FrameLoopTests
     }
 
     [Fact]
-    public void SteadyPlayLeavesOutTheFirstFrameAndEachLevelLoadWithTheFrameAfterIt()
+    public void SteadyPlayBeginsAfterTheFirstLevelFrameAndLeavesOutEachLoadWithTheFrameAfterIt()
     {
         using var world = TestWorld.Create();
+        world.SceneManager.Register("logo", _ => { });
+        world.SceneManager.Register("game", _ => { });
         world.SceneManager.Register("level_1", _ => { });
+        world.SceneManager.Register("level_2", _ => { });
         world.SceneManager.Register("ui_level_complete", _ => { });
         var statistics = new PlayStatistics(world);
-        var frames = new (string? Load, double Milliseconds, long Bytes, bool Steady)[]
+        var frames = new (string? Load, LoadSceneMode Mode, double Milliseconds, long Bytes, bool Steady)[]
         {
-            (null, 50, 9000, false),
-            (null, 1, 0, true),
-            ("level_1", 120, 50_000, false),
-            (null, 40, 3000, false),
-            (null, 2, 100, true),
-            ("ui_level_complete", 3, 300, true),
+            (null, LoadSceneMode.Single, 50, 9000, false),
+            ("logo", LoadSceneMode.Single, 5, 500, false),
+            (null, LoadSceneMode.Single, 4, 400, false),
+            // A logo frame that warms up code: steady when seen, dropped when the level comes.
+            (null, LoadSceneMode.Single, 35, 40_000, true),
+            ("game", LoadSceneMode.Single, 30, 7000, false),
+            ("level_1", LoadSceneMode.Additive, 120, 50_000, false),
+            (null, LoadSceneMode.Single, 40, 3000, false),
+            (null, LoadSceneMode.Single, 2, 100, true),
+            ("ui_level_complete", LoadSceneMode.Additive, 3, 300, true),
+            ("level_2", LoadSceneMode.Additive, 90, 60_000, false),
+            (null, LoadSceneMode.Single, 20, 2000, false),
+            (null, LoadSceneMode.Single, 1, 200, true),
         };
-        foreach (var (load, milliseconds, bytes, steady) in frames)
+        foreach (var (load, mode, milliseconds, bytes, steady) in frames)
         {
             if (load is not null)
             {
-                world.SceneManager.LoadScene(load, LoadSceneMode.Additive);
+                world.SceneManager.LoadScene(load, mode);
             }
 
             statistics.Record(milliseconds, bytes);
             Assert.Equal(steady, statistics.LastFrameSteady);
         }
 
-        Assert.Equal(6, statistics.Frames);
+        Assert.Equal(12, statistics.Frames);
         Assert.Equal(3, statistics.SteadyFrames);
         Assert.Equal(3, statistics.SimulationMilliseconds.Max);
-        Assert.Equal(400.0 / 3, statistics.AllocatedBytesPerFrame, 6);
+        Assert.Equal(600.0 / 3, statistics.AllocatedBytesPerFrame, 6);
+    }
+
+    [Fact]
+    public void TheWindowsFramesBeforeTheFirstLevelAreDroppedWithTheSimulations()
+    {
+        using var world = TestWorld.Create();
+        world.SceneManager.Register("level_1", _ => { });
+        var statistics = new WindowStatistics(new PlayStatistics(world));
+        Frame(statistics, 1, 6);
+        Frame(statistics, 1, 48);
+        world.SceneManager.LoadScene("level_1", LoadSceneMode.Additive);
+        Frame(statistics, 1, 900);
+        Frame(statistics, 1, 60);
+        Frame(statistics, 2, 12);
+        Frame(statistics, 2, 14);
+
+        Assert.Equal(2, statistics.FrameMilliseconds.Count);
+        Assert.Equal(14, statistics.FrameMilliseconds.Max);
+        Assert.Equal(2, statistics.DrawCalls.Count);
+        using var json = JsonDocument.Parse(statistics.Summary());
+        Assert.Equal(6, json.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(14, json.RootElement.GetProperty("maxFrameMs").GetDouble());
+        Assert.Equal(2, json.RootElement.GetProperty("drawCalls").GetDouble(), 0.01);
+    }
+
+    [Fact]
+    public void ARunThatNeverLoadsALevelKeepsEveryFrameAfterTheFirst()
+    {
+        using var world = TestWorld.Create();
+        world.SceneManager.Register("demo", _ => { });
+        var statistics = new WindowStatistics(new PlayStatistics(world));
+        Frame(statistics, 1, 30);
+        Frame(statistics, 1, 10);
+        world.SceneManager.LoadScene("demo", LoadSceneMode.Single);
+        Frame(statistics, 1, 200);
+        Frame(statistics, 1, 50);
+        Frame(statistics, 1, 11);
+
+        Assert.Equal(2, statistics.FrameMilliseconds.Count);
+        Assert.Equal(11, statistics.FrameMilliseconds.Max);
+        Assert.Equal(2, statistics.Play.SteadyFrames);
+    }
+
+    [Fact]
+    public void ClearedStatisticsStartAfresh()
+    {
+        var statistics = new FrameStatistics();
+        statistics.Add(40);
+        statistics.Add(2);
+        statistics.Clear();
+        statistics.Add(3);
+
+        Assert.Equal(1, statistics.Count);
+        Assert.Equal(3, statistics.Max);
+        Assert.Equal(3, statistics.Median, 0.0075);
+    }
+
+    private static void Frame(WindowStatistics statistics, int drawCalls, double milliseconds)
+    {
+        statistics.Play.Record(milliseconds / 10, 0);
+        statistics.Record(milliseconds, drawCalls, 3 * drawCalls);
     }
 }

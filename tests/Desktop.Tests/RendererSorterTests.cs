@@ -120,6 +120,35 @@ public sealed class RendererSorterTests
         Assert.Equal(1.2f, radius, 5);
     }
 
+    [Fact]
+    public void SortingAFrameInWhichNothingStaticChangedAllocatesNothing()
+    {
+        using var world = TestWorld.Create();
+        var scene = world.SceneManager.CreateScene("test");
+        var material = new Material("Lit");
+        var movers = new List<MeshRenderer>();
+        for (var i = 0; i < 20; i++)
+        {
+            Prop(scene, material);
+            movers.Add(Prop(scene, material, isStatic: false));
+        }
+
+        Skinned(scene, Triangle(blendShape: true));
+        var sorter = new RendererSorter();
+        sorter.Sort(world);
+        sorter.Sort(world);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 10; frame++)
+        {
+            movers[frame].Transform.Position = new Vector3(frame, 0, 0);
+            sorter.Sort(world);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(sorter.StaticChanged);
+    }
+
     private static MeshRenderer Prop(Scene scene, Material material, bool isStatic = true, Mesh? mesh = null, bool active = true)
     {
         var obj = scene.CreateObject("prop", active: false);

@@ -21,6 +21,14 @@ internal sealed class FrameStatistics
 
     public double Median => Percentile(0.5);
 
+    /// <summary>Forgets every sample, without letting go of the buckets.</summary>
+    public void Clear()
+    {
+        Array.Clear(_counts);
+        Count = 0;
+        Max = 0;
+    }
+
     public void Add(double value)
     {
         if (!double.IsFinite(value) || value < 0)

@@ -7,7 +7,9 @@ namespace Emberwatch.Desktop;
 /// <summary>
 /// Simulation time and allocations of steady play: the first frame, and each frame in which a
 /// level (or a whole new scene) loads together with the frame after it, are left out, so one
-/// level build does not hide what every other frame costs. The result screens count.
+/// level build does not hide what every other frame costs. The result screens count. Play begins
+/// with the first level: when one loads, what was counted before it (the logos, the menus, the
+/// first warming up of the code) is dropped. A run that never loads a level keeps it all.
 /// </summary>
 internal sealed class PlayStatistics
 {
@@ -16,6 +18,7 @@ internal sealed class PlayStatistics
 
     private long _allocatedBytes;
     private int _framesLeftOut = 1;
+    private bool _levelLoaded;
 
     public PlayStatistics(World world)
     {
@@ -35,6 +38,9 @@ internal sealed class PlayStatistics
 
     /// <summary>Whether the frame just recorded was steady play.</summary>
     public bool LastFrameSteady { get; private set; }
+
+    /// <summary>Raised when the first level loads and the steady frames counted before it are dropped.</summary>
+    public event EventHandler? Restarted;
 
     public void Record(double simulationMilliseconds, long allocatedBytes)
     {
@@ -67,6 +73,14 @@ internal sealed class PlayStatistics
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
+        if (!_levelLoaded && scene.Name.StartsWith(ContentScenes.LEVEL_PREFIX, StringComparison.Ordinal))
+        {
+            _levelLoaded = true;
+            SimulationMilliseconds.Clear();
+            _allocatedBytes = 0;
+            Restarted?.Invoke(this, EventArgs.Empty);
+        }
+
         if (IsLevelLoad(scene, mode))
         {
             _framesLeftOut = FRAMES_LEFT_OUT_PER_LOAD;

@@ -3,10 +3,26 @@ using System.Text.Json;
 namespace Emberwatch.Desktop;
 
 /// <summary>What --stats prints at exit: frame times and drawing of steady play, with the simulation's figures.</summary>
-internal sealed class WindowStatistics(PlayStatistics play)
+internal sealed class WindowStatistics
 {
     /// <summary>The 5 % worst frames begin here.</summary>
     public const double WORST_SHARE = 0.95;
+
+    private readonly PlayStatistics _play;
+
+    public WindowStatistics(PlayStatistics play)
+    {
+        ArgumentNullException.ThrowIfNull(play);
+        _play = play;
+
+        // The frames before the first level go with the simulation's.
+        play.Restarted += (_, _) =>
+        {
+            FrameMilliseconds.Clear();
+            DrawCalls.Clear();
+            Vertices.Clear();
+        };
+    }
 
     public FrameStatistics FrameMilliseconds { get; } = new();
 
@@ -14,12 +30,12 @@ internal sealed class WindowStatistics(PlayStatistics play)
 
     public FrameStatistics Vertices { get; } = new();
 
-    public PlayStatistics Play => play;
+    public PlayStatistics Play => _play;
 
     /// <summary>Records the frame that <see cref="PlayStatistics.Record"/> took last; frames it left out are left out here too.</summary>
     public void Record(double frameMilliseconds, int drawCalls, int vertices)
     {
-        if (!play.LastFrameSteady)
+        if (!_play.LastFrameSteady)
         {
             return;
         }
@@ -35,13 +51,13 @@ internal sealed class WindowStatistics(PlayStatistics play)
         using (var json = new Utf8JsonWriter(buffer))
         {
             json.WriteStartObject();
-            json.WriteNumber("frames", play.Frames);
+            json.WriteNumber("frames", _play.Frames);
             json.WriteNumber("medianFrameMs", Math.Round(FrameMilliseconds.Median, 3));
             json.WriteNumber("p95FrameMs", Math.Round(FrameMilliseconds.Percentile(WORST_SHARE), 3));
             json.WriteNumber("maxFrameMs", Math.Round(FrameMilliseconds.Max, 3));
             json.WriteNumber("drawCalls", Math.Round(DrawCalls.Median));
             json.WriteNumber("vertices", Math.Round(Vertices.Median));
-            play.WriteTo(json);
+            _play.WriteTo(json);
             json.WriteEndObject();
         }
 

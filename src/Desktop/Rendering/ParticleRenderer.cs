@@ -16,6 +16,8 @@ internal sealed unsafe class ParticleRenderer : IDisposable
 
     public ParticleRenderer()
     {
+        // The first chunk is made now: made when the first fire flares up, it would be a frame of play's.
+        _chunks.Add(new ParticleChunk());
         _material = Raylib.LoadMaterialDefault();
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _sprite.Texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;

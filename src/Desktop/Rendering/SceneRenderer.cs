@@ -92,20 +92,26 @@ internal sealed class SceneRenderer : IDisposable
             _skinned.Forget(static renderer => !renderer.IsAlive);
             _drawn.Collect(_sorter);
             _cache.ReleaseAllBut(_drawn);
+            PrepareMaterials();
         }
 
-        foreach (var (position, radius) in _sorter.StaticShadows)
+        // Indexed: a foreach over these read-only lists would box an enumerator every frame.
+        var staticShadows = _sorter.StaticShadows;
+        for (var i = 0; i < staticShadows.Count; i++)
         {
-            AddShadow(position, radius);
+            AddShadow(staticShadows[i].Position, staticShadows[i].Radius);
         }
 
-        foreach (var (renderer, mesh) in _sorter.Dynamic)
+        var dynamic = _sorter.Dynamic;
+        for (var i = 0; i < dynamic.Count; i++)
         {
-            Collect(renderer, mesh, eye);
+            Collect(dynamic[i].Renderer, dynamic[i].Mesh, eye);
         }
 
-        foreach (var (material, mesh) in _static.Batches)
+        var batches = _static.Batches;
+        for (var i = 0; i < batches.Count; i++)
         {
+            var (material, mesh) = batches[i];
             if (_culler.IsVisible(mesh.Geometry.Center, mesh.Geometry.Radius))
             {
                 DrawMesh(mesh, material, Matrix4x4.Identity);
@@ -157,6 +163,22 @@ internal sealed class SceneRenderer : IDisposable
         FreeMaps(_silhouette);
         FreeMaps(_outline);
         _flat.Dispose();
+    }
+
+    /// <summary>
+    /// The GPU copies of every material drawn now, made in the frame the scenes changed rather than
+    /// in whichever frame of play first sees each one.
+    /// </summary>
+    private void PrepareMaterials()
+    {
+        foreach (var material in _drawn.Materials)
+        {
+            _cache.Material(material);
+            if (GpuCache.IsGrass(material))
+            {
+                _cache.BurntBounds(material);
+            }
+        }
     }
 
     private void SetUpCamera(Engine.Camera camera, float aspect)

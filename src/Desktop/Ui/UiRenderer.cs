@@ -18,8 +18,11 @@ internal sealed class UiRenderer(UiFont font)
     private const float FOCUS_RADIUS = 40;
     private static readonly Raylib_cs.Color FocusColor = new(255, 255, 255, 255);
     private readonly Vector3[] _corners = new Vector3[4];
+    // Texts of several lines, split once: labels that keep their text are not split again every frame.
+    private const int SPLIT_TEXTS = 64;
     private readonly List<Canvas> _found = [];
     private readonly List<(int SortOrder, int Found, Canvas Canvas)> _roots = [];
+    private readonly Dictionary<string, string[]> _lines = new(SPLIT_TEXTS, StringComparer.Ordinal);
 
     public Func<Vector3, Vector2?>? WorldToScreen { get; set; }
 
@@ -193,9 +196,9 @@ internal sealed class UiRenderer(UiFont font)
 
         var size = MathF.Max(1f, label.FontSize * scale);
         var spacing = size / 20;
-        // Most labels are one line: drawn as they are, without splitting a copy every frame.
+        // Most labels are one line: drawn as they are, without splitting a copy.
         var text = label.Text;
-        var lines = text.Contains('\n', StringComparison.Ordinal) ? text.Split('\n') : null;
+        var lines = text.Contains('\n', StringComparison.Ordinal) ? Lines(text) : null;
         var lineCount = lines?.Length ?? 1;
         var lineHeight = size * LINE_SPACING;
         var blockHeight = (lineHeight * (lineCount - 1)) + size;
@@ -232,5 +235,23 @@ internal sealed class UiRenderer(UiFont font)
 
             Raylib.DrawTextEx(font.Font, line, position, size, spacing, color);
         }
+    }
+
+    private string[] Lines(string text)
+    {
+        if (_lines.TryGetValue(text, out var lines))
+        {
+            return lines;
+        }
+
+        // A text that changes every frame would fill the table: it starts again.
+        if (_lines.Count >= SPLIT_TEXTS)
+        {
+            _lines.Clear();
+        }
+
+        lines = text.Split('\n');
+        _lines[text] = lines;
+        return lines;
     }
 }
