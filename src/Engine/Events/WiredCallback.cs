@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Emberwatch.Engine;
@@ -8,7 +9,12 @@ namespace Emberwatch.Engine;
 /// </summary>
 public sealed class WiredCallback
 {
-    private readonly object?[]? _fixedArguments;
+    private static readonly MethodInfo _bindFixed = typeof(WiredCallback).GetMethod(nameof(BindFixed), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly ConcurrentDictionary<Type, Func<MethodInfo, object, object?, Action>> _binders = new();
+
+    // A fixed-argument entry calls through a typed delegate bound when it is wired: invoking the
+    // method by reflection would allocate every time the list fires.
+    private readonly Action? _fixedCall;
 
     internal WiredCallback(object target, MethodInfo method, bool passesArguments, bool hasFixedArgument, object? fixedArgument)
     {
@@ -17,7 +23,7 @@ public sealed class WiredCallback
         PassesArguments = passesArguments;
         HasFixedArgument = hasFixedArgument;
         FixedArgument = fixedArgument;
-        _fixedArguments = hasFixedArgument ? [fixedArgument] : null;
+        _fixedCall = hasFixedArgument ? FixedCall(method, target, fixedArgument) : null;
         Delegate = hasFixedArgument ? null : method.CreateDelegate(DelegateType(method), target);
     }
 
@@ -42,8 +48,7 @@ public sealed class WiredCallback
         _ => true,
     };
 
-    // Unwrapped, so that a failing entry reports its own exception rather than a reflection wrapper.
-    internal void InvokeFixed() => Method.Invoke(Target, BindingFlags.DoNotWrapExceptions, null, _fixedArguments, null);
+    internal void InvokeFixed() => _fixedCall!();
 
     internal WiredCallback WithTarget(object target) =>
         new(target, Method, PassesArguments, HasFixedArgument, FixedArgument);
@@ -74,6 +79,20 @@ public sealed class WiredCallback
         return plain is null || plain.ReturnType != typeof(void)
             ? throw new ArgumentException($"{type.Name} has no public void method {methodName} to wire.", nameof(methodName))
             : new WiredCallback(target, plain, false, false, null);
+    }
+
+    private static Action FixedCall(MethodInfo method, object target, object? argument)
+    {
+        var parameter = method.GetParameters()[0].ParameterType;
+        var bind = _binders.GetOrAdd(parameter, static type => _bindFixed.MakeGenericMethod(type).CreateDelegate<Func<MethodInfo, object, object?, Action>>());
+        return bind(method, target, argument);
+    }
+
+    private static Action BindFixed<T>(MethodInfo method, object target, object? argument)
+    {
+        var call = method.CreateDelegate<Action<T>>(target);
+        var value = argument is null ? default! : (T)argument;
+        return () => call(value);
     }
 
     private static Type DelegateType(MethodInfo method)

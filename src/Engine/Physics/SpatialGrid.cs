@@ -22,9 +22,13 @@ internal sealed class SpatialGrid
     private const int ALIGNED_BOX = 1 << 7;
     private const int KIND_SHIFT = 8;
     private const int KIND_BITS = 3;
+    private const int FIRST_CAPACITY = 4;
+    private const int SPARE_SIZE_CLASSES = 8;
+    private const int MAX_SPARE_ARRAYS = 64;
 
     private readonly List<Collider> _oversized = [];
     private readonly List<int> _freeSlots = [];
+    private readonly List<Record[]>[] _spareArrays = CreateSpareLists();
     private readonly float _inverseCellSize;
     private CellRecords[] _cells = [];
     private int _originX;
@@ -235,6 +239,17 @@ internal sealed class SpatialGrid
         }
     }
 
+    private static List<Record[]>[] CreateSpareLists()
+    {
+        var lists = new List<Record[]>[SPARE_SIZE_CLASSES];
+        for (var i = 0; i < lists.Length; i++)
+        {
+            lists[i] = new List<Record[]>(MAX_SPARE_ARRAYS);
+        }
+
+        return lists;
+    }
+
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     /// <summary>A cell number at the limit stands for everything beyond it, where rays cannot walk the cells.</summary>
@@ -249,19 +264,25 @@ internal sealed class SpatialGrid
         return new(shape, collider.EnableOrder, slot, flags);
     }
 
-    private static void Add(ref CellRecords cell, Record record)
+    private void Add(ref CellRecords cell, Record record)
     {
-        var items = cell.Items ?? [];
-        if (cell.Count == items.Length)
+        var items = cell.Items;
+        if (items is null || cell.Count == items.Length)
         {
-            Array.Resize(ref items, Math.Max(4, cell.Count * 2));
-            cell.Items = items;
+            var grown = TakeArray(items is null ? FIRST_CAPACITY : items.Length * 2);
+            if (items is not null)
+            {
+                Array.Copy(items, grown, cell.Count);
+                GiveBack(items);
+            }
+
+            cell.Items = items = grown;
         }
 
         items[cell.Count++] = record;
     }
 
-    private static void RemoveFrom(ref CellRecords cell, int slot)
+    private void RemoveFrom(ref CellRecords cell, int slot)
     {
         var items = cell.Items;
         for (var i = 0; i < cell.Count; i++)
@@ -269,10 +290,67 @@ internal sealed class SpatialGrid
             if (items[i].Slot == slot)
             {
                 items[i] = items[--cell.Count];
+                Shrink(ref cell);
                 return;
             }
         }
     }
+
+    // A moving collider leaves cells as it enters others: an emptied cell hands its array on, and
+    // one it made grow goes back to the smaller size when a spare one is at hand, so walking the
+    // level reuses the same few arrays instead of growing a fresh cell at every step.
+    private void Shrink(ref CellRecords cell)
+    {
+        var items = cell.Items;
+        if (cell.Count == 0)
+        {
+            GiveBack(items);
+            cell.Items = null!;
+            return;
+        }
+
+        var half = items.Length / 2;
+        if (half < FIRST_CAPACITY || cell.Count > half || SizeClass(half) >= _spareArrays.Length)
+        {
+            return;
+        }
+
+        var spares = _spareArrays[SizeClass(half)];
+        if (spares.Count > 0)
+        {
+            var smaller = spares[^1];
+            spares.RemoveAt(spares.Count - 1);
+            Array.Copy(items, smaller, cell.Count);
+            GiveBack(items);
+            cell.Items = smaller;
+        }
+    }
+
+    private Record[] TakeArray(int length)
+    {
+        var sizeClass = SizeClass(length);
+        if (sizeClass < _spareArrays.Length && _spareArrays[sizeClass].Count > 0)
+        {
+            var spares = _spareArrays[sizeClass];
+            var spare = spares[^1];
+            spares.RemoveAt(spares.Count - 1);
+            return spare;
+        }
+
+        return new Record[length];
+    }
+
+    private void GiveBack(Record[] items)
+    {
+        var sizeClass = SizeClass(items.Length);
+        if (sizeClass < _spareArrays.Length && _spareArrays[sizeClass].Count < MAX_SPARE_ARRAYS)
+        {
+            _spareArrays[sizeClass].Add(items);
+        }
+    }
+
+    // Cell arrays are FIRST_CAPACITY times a power of two long.
+    private static int SizeClass(int length) => BitOperations.Log2((uint)(length / FIRST_CAPACITY));
 
     private int Index(int x, int z) => ((x - _originX) * _depth) + (z - _originZ);
 

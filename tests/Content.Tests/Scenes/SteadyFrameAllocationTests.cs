@@ -13,6 +13,13 @@ public sealed class SteadyFrameAllocationTests : IDisposable
     private const int WARM_UP_FRAMES = 600;
     private const int MEASURED_FRAMES = 300;
     private const double MOST_FRAMES = 0.9;
+
+    // The benchmark village burns for long stretches while the bot walks all over it, so moving
+    // colliders keep reaching parts of the physics grid they have not touched yet and fires keep
+    // catching and going out: nearly every one of those frames must still allocate nothing.
+    private const int VILLAGE_MEASURED_FRAMES = 1800;
+    private const double VILLAGE_ALLOCATING_SHARE = 0.01;
+
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("emberwatch-steady-").FullName;
 
     public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
@@ -23,16 +30,46 @@ public sealed class SteadyFrameAllocationTests : IDisposable
     [MemberData(nameof(Levels))]
     public void MostFramesOfALevelInPlayAllocateNothing(int level)
     {
-        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
-        ContentScenes.Register(world, new ContentOptions { StartLevel = level, Autoplay = true });
+        using var world = Play(new ContentOptions { StartLevel = level, Autoplay = true });
+        var allocating = Measure(world, MEASURED_FRAMES, out _);
+
+        Assert.True(
+            allocating.Count <= MEASURED_FRAMES * (1 - MOST_FRAMES),
+            $"{allocating.Count} of {MEASURED_FRAMES} frames allocated: {Describe(allocating)}");
+    }
+
+    [Fact]
+    public void AVillageOnFireAllocatesInHardlyAnyFrame()
+    {
+        var village = LevelLoader.LoadFile(Path.Combine(FindRoot(), "bench", "Benchmarks", "village_200.json"));
+        using var world = Play(new ContentOptions { Autoplay = true, LevelFile = village });
+        var allocating = Measure(world, VILLAGE_MEASURED_FRAMES, out var burningFrames);
+
+        Assert.True(burningFrames > VILLAGE_MEASURED_FRAMES / 2, $"Fires burnt in only {burningFrames} of {VILLAGE_MEASURED_FRAMES} frames");
+        Assert.True(
+            allocating.Count <= VILLAGE_MEASURED_FRAMES * VILLAGE_ALLOCATING_SHARE,
+            $"{allocating.Count} of {VILLAGE_MEASURED_FRAMES} frames allocated: {Describe(allocating)}");
+    }
+
+    private World Play(ContentOptions options)
+    {
+        var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        ContentScenes.Register(world, options);
         world.SceneManager.LoadScene(ContentScenes.BOOT);
         for (var frame = 0; frame < WARM_UP_FRAMES; frame++)
         {
             world.Step(FRAME);
         }
 
+        return world;
+    }
+
+    private static List<(int Frame, long Bytes)> Measure(World world, int frames, out int burningFrames)
+    {
         var allocating = new List<(int Frame, long Bytes)>();
-        for (var frame = 0; frame < MEASURED_FRAMES; frame++)
+        var flammables = world.FindAll<Flammable>();
+        burningFrames = 0;
+        for (var frame = 0; frame < frames; frame++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(FRAME);
@@ -41,10 +78,40 @@ public sealed class SteadyFrameAllocationTests : IDisposable
             {
                 allocating.Add((frame, bytes));
             }
+
+            if (AnyBurns(flammables))
+            {
+                burningFrames++;
+            }
         }
 
-        Assert.True(
-            allocating.Count <= MEASURED_FRAMES * (1 - MOST_FRAMES),
-            $"{allocating.Count} of {MEASURED_FRAMES} frames allocated: {string.Join(", ", allocating.Take(10).Select(a => $"frame {a.Frame}: {a.Bytes} B"))}");
+        return allocating;
+    }
+
+    private static bool AnyBurns(IReadOnlyList<Flammable> flammables)
+    {
+        for (var i = 0; i < flammables.Count; i++)
+        {
+            if (flammables[i].IsBurning)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static string Describe(List<(int Frame, long Bytes)> allocating) =>
+        string.Join(", ", allocating.Take(10).Select(a => $"frame {a.Frame}: {a.Bytes} B"));
+
+    private static string FindRoot()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Emberwatch.sln")))
+        {
+            folder = folder.Parent;
+        }
+
+        return folder?.FullName ?? throw new DirectoryNotFoundException($"No Emberwatch.sln above {AppContext.BaseDirectory}");
     }
 }
