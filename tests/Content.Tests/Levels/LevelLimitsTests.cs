@@ -1,5 +1,4 @@
-using System.Globalization;
-using System.Text;
+using Emberwatch.Benchmarks;
 using Emberwatch.Engine;
 
 namespace Emberwatch.Content.Tests.Levels;
@@ -9,7 +8,7 @@ public class LevelLimitsTests
     [Fact]
     public void ALevelAtEveryLimitLoadsAndBuildsWithoutAWord()
     {
-        var level = LevelLoader.Parse("level_max.json", Level());
+        var level = LevelLoader.Parse("level_max.json", MaxLevel.Json());
 
         Assert.Equal(
             (LevelLimits.MAX_PROPS, LevelLimits.MAX_REFILL_AREAS, LevelLimits.MAX_BUILD_SITES, LevelLimits.MAX_FIRE_STARTERS, LevelLimits.MAX_RADIUS),
@@ -43,7 +42,7 @@ public class LevelLimitsTests
     public void ALevelBeyondALimitIsRefusedWithTheFileAndThePath(string field, string value, string expected)
     {
         // The level's own value moves aside to a field that is never reached.
-        var level = Level();
+        var level = MaxLevel.Json();
         var at = level.IndexOf($"\"{field}\": ", StringComparison.Ordinal);
         var json = level.Insert(at + 1, $"{field}\": {value}, \"_");
 
@@ -54,42 +53,4 @@ public class LevelLimitsTests
     }
 
     private static string Entries(int count) => "[" + string.Join(",", Enumerable.Repeat("{}", count)) + "]";
-
-    /// <summary>
-    /// A level at every limit: ponds on a ring, build sites on a wider one, props on a grid
-    /// beyond both, and fire starters on props.
-    /// </summary>
-    private static string Level()
-    {
-        var radius = LevelLimits.MAX_RADIUS;
-        var props = new List<(float X, float Z)>();
-        var step = 4.5f;
-        for (var x = -radius + 2; x < radius - 2 && props.Count < LevelLimits.MAX_PROPS; x += step)
-        {
-            for (var z = -radius + 2; z < radius - 2 && props.Count < LevelLimits.MAX_PROPS; z += step)
-            {
-                var distance = MathF.Sqrt((x * x) + (z * z));
-                if (distance > 22 && distance < radius - 2)
-                {
-                    props.Add((x, z));
-                }
-            }
-        }
-
-        Assert.Equal(LevelLimits.MAX_PROPS, props.Count);
-        string[] kinds = ["house", "tree", "fence", "barrel", "haystack", "bench"];
-        var json = new StringBuilder();
-        json.Append(CultureInfo.InvariantCulture, $"{{ \"name\": \"Village\", \"seed\": 3, \"radius\": {radius}, \"player\": {{ \"position\": [0, 0, 0] }},\n");
-        json.Append("\"props\": [").AppendJoin(",", props.Select((p, i) => Invariant($"{{ \"type\": \"{kinds[i % kinds.Length]}\", \"position\": [{p.X}, 0, {p.Z}] }}"))).Append("],\n");
-        json.Append("\"fireStarters\": [").AppendJoin(",", Enumerable.Range(0, LevelLimits.MAX_FIRE_STARTERS)
-            .Select(i => props[i * props.Count / LevelLimits.MAX_FIRE_STARTERS]).Select(p => Invariant($"{{ \"position\": [{p.X}, 1, {p.Z}] }}"))).Append("],\n");
-        json.Append("\"refillAreas\": [").AppendJoin(",", Ring(LevelLimits.MAX_REFILL_AREAS, 10).Select(p => Invariant($"{{ \"position\": [{p.X:0.###}, 0, {p.Z:0.###}], \"radius\": 1 }}"))).Append("],\n");
-        json.Append("\"buildSites\": [").AppendJoin(",", Ring(LevelLimits.MAX_BUILD_SITES, 17).Select(p => Invariant($"{{ \"position\": [{p.X:0.###}, 0, {p.Z:0.###}] }}"))).Append("] }");
-        return json.ToString();
-    }
-
-    private static IEnumerable<(float X, float Z)> Ring(int count, float radius) =>
-        Enumerable.Range(0, count).Select(i => (radius * MathF.Cos(MathF.Tau * i / count), radius * MathF.Sin(MathF.Tau * i / count)));
-
-    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }
