@@ -7,7 +7,9 @@ namespace Emberwatch.Content;
 /// Keeps the camera pitched down over the player at a fixed distance, easing after it and never
 /// rolling. The look-at point leads the player by just enough that the ground up to
 /// <see cref="reach"/> ahead shows below the HUD strip: the player stands below the centre of the
-/// screen, and what lies ahead is never under the gauges.
+/// screen, and what lies ahead is never under the gauges. A fire burning near the player moves the
+/// view just enough that the player and that fire share the screen, instead of the fire's flames
+/// sitting under the HUD or below the bottom edge.
 /// </summary>
 public sealed class CameraRig : SceneComponent
 {
@@ -24,7 +26,21 @@ public sealed class CameraRig : SceneComponent
     public float hudShare = FireIndicator.HUD_SHARE;
     public float smoothTime = 0.3f;
 
+    /// <summary>Fires nearer the player than this (world units, on the ground) draw the view toward them.</summary>
+    public float fireReach = 16f;
+
+    /// <summary>How far short of <see cref="reach"/> a fire's foot must stand for its flames to clear the HUD.</summary>
+    public float flameMargin = 3f;
+
+    /// <summary>How far behind the player (toward the camera) the view shows the ground.</summary>
+    public float behind = 4f;
+
+    /// <summary>The most the view moves along its depth toward a fire, so the player stays well on screen.</summary>
+    public float maxShift = 4f;
+
+    private readonly List<Flammable> _props = [];
     private Vector3 _velocity;
+    private float _nextRefresh;
 
     /// <summary>
     /// How far ahead of the followed point the camera looks, so that the ground <paramref name="reach"/>
@@ -62,7 +78,46 @@ public sealed class CameraRig : SceneComponent
             return;
         }
 
-        Transform.Position = VectorMath.SmoothApproach(Transform.Position, Goal(target.Position), ref _velocity, smoothTime, Time.DeltaTime);
+        Transform.Position = VectorMath.SmoothApproach(Transform.Position, Goal(Framed(target.Position)), ref _velocity, smoothTime, Time.DeltaTime);
+    }
+
+    // The point the view follows: the player, moved up or down the screen just enough that the
+    // nearest fire within reach shows between the HUD and the bottom edge.
+    private Vector3 Framed(Vector3 player)
+    {
+        if (Time.TimeSinceStart >= _nextRefresh)
+        {
+            _nextRefresh = Time.TimeSinceStart + FireIndicator.REFRESH;
+            World.FindAll(_props);
+        }
+
+        float? depth = null;
+        var best = fireReach * fireReach;
+        foreach (var prop in _props)
+        {
+            if (!prop.IsAlive || !prop.IsBurning)
+            {
+                continue;
+            }
+
+            var offset = prop.Transform.Position - player;
+            var flat = (offset.X * offset.X) + (offset.Z * offset.Z);
+            if (flat < best)
+            {
+                (depth, best) = (offset.Z, flat);
+            }
+        }
+
+        return player + new Vector3(0, 0, depth is { } z ? Shift(z) : 0f);
+    }
+
+    // How far the view moves along its depth for a fire this far ahead of the player (behind when negative).
+    private float Shift(float depth)
+    {
+        var ahead = reach - flameMargin;
+        return depth > ahead ? MathF.Min(depth - ahead, maxShift)
+            : depth < -behind ? MathF.Max(depth + behind, -maxShift)
+            : 0f;
     }
 
     private Vector3 Goal(Vector3 followed)

@@ -4,7 +4,7 @@ using Quillfern.GameTemplate;
 
 namespace Emberwatch.Content;
 
-/// <summary>The teaching hint of the first levels: a dark rounded strip under the HUD's top row, with one line of text.</summary>
+/// <summary>The teaching hint of the first levels: a dark rounded strip along the bottom of the screen, clear of the fires at the top, with one line of text.</summary>
 public static class HintTemplates
 {
     public static TutorialHints Create(Scene scene, LevelManager level)
@@ -13,7 +13,7 @@ public static class HintTemplates
         ArgumentNullException.ThrowIfNull(level);
         var canvas = UiTemplates.Canvas(scene, "Hints", 2);
         var hints = canvas.AddComponent<TutorialHints>();
-        var panel = UiTemplates.Rect(canvas.Transform, "Hint", new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(1100, 100));
+        var panel = UiTemplates.Rect(canvas.Transform, "Hint", new Vector2(0.5f, 0.06f), Vector2.Zero, new Vector2(1100, 100));
         var back = panel.AddComponent<Image>();
         back.Color = UiTemplates.Panel with { A = 0.75f };
         back.Sprite = UiTemplates.PANEL_SPRITE;

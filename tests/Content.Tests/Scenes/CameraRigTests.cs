@@ -33,4 +33,44 @@ public sealed class CameraRigTests
         Assert.True(camera.WorldToScreenPoint(beyond).Y > hudEdge, "the lead goes no further than it must");
         Assert.InRange(camera.WorldToScreenPoint(player.Transform.Position).Y, height * 0.15f, height * 0.5f);
     }
+
+    [Fact]
+    public void AFireNearThePlayerIsDrawnIntoTheViewBelowTheHudAndAFarOneIsLeftToItsArrow()
+    {
+        using var world = TestWorld.Create();
+        world.Screen.Width = 1280;
+        world.Screen.Height = 720;
+        var scene = world.SceneManager.CreateScene("test");
+        var assets = ContentAssets.Of(world);
+        var player = Objects.Create(scene, "Player", Vector3.Zero);
+        player.SetActive(true);
+        var near = Prop(scene, assets, "Near", new Vector3(4, 0, 10.5f));
+        var far = Prop(scene, assets, "Far", new Vector3(-30, 0, 0));
+        var cameraObject = Objects.Create(scene, "Camera", Vector3.Zero);
+        var camera = cameraObject.AddComponent<Camera>();
+        var rig = cameraObject.AddComponent<CameraRig>();
+        rig.target = player.Transform;
+        cameraObject.SetActive(true);
+        rig.Snap();
+        var hudEdge = 720 * (1 - rig.hudShare);
+        var restingAt = cameraObject.Transform.Position;
+        Assert.True(camera.WorldToScreenPoint(near.Transform.Position + Vector3.UnitY).Y > hudEdge, "the near prop starts under the HUD");
+
+        far.Ignite(1e6f);
+        world.Run(120, 1f / 60);
+        Assert.Equal(restingAt, cameraObject.Transform.Position);
+
+        near.Ignite(1e6f);
+        world.Run(120, 1f / 60);
+        Assert.InRange(camera.WorldToScreenPoint(near.Transform.Position + Vector3.UnitY).Y, 0, hudEdge);
+        Assert.InRange(camera.WorldToScreenPoint(player.Transform.Position).Y, 720 * 0.1f, hudEdge);
+    }
+
+    private static Flammable Prop(Scene scene, ContentAssets assets, string name, Vector3 position)
+    {
+        var prop = Objects.Create(scene, name, position);
+        var flammable = Burnable.Add(prop, new BurnTuning(Vector3.One, 0.8f, 40f), assets);
+        prop.SetActive(true);
+        return flammable;
+    }
 }
