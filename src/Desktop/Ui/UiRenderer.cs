@@ -130,6 +130,12 @@ internal sealed class UiRenderer(UiFont font)
     private static void DrawImage(Engine.Image image, Rectangle r, float scale)
     {
         var color = ColorConvert.ToRaylib(image.Color);
+        // Invisible images (the touch zone over the play) only catch the pointer: blending them costs a full-screen pass.
+        if (color.A == 0)
+        {
+            return;
+        }
+
         var fill = Math.Clamp(image.FillAmount, 0f, 1f);
         var radius = image.CornerRadius * scale;
         if (image.FillMethod == FillMethod.None || fill >= 1f)
