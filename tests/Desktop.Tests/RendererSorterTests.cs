@@ -51,6 +51,8 @@ public sealed class RendererSorterTests
         { "holder emptied", true },
         { "renderer disabled", true },
         { "object destroyed", true },
+        { "object deactivated", true },
+        { "static flag cleared", true },
         { "static prop added", true },
         { "material swapped", true },
         { "material made transparent", true },
@@ -81,6 +83,8 @@ public sealed class RendererSorterTests
             case "holder emptied": prop.GetComponent<MeshHolder>()!.Mesh = null; break;
             case "renderer disabled": prop.Enabled = false; break;
             case "object destroyed": prop.SceneObject.DestroyNow(); break;
+            case "object deactivated": prop.SceneObject.SetActive(false); break;
+            case "static flag cleared": prop.SceneObject.IsStatic = false; break;
             case "static prop added": Prop(scene, material); break;
             case "material swapped": prop.SharedMaterial = new Material("Lit"); break;
             case "material made transparent": material.Color = new Color(1, 1, 1, 0.5f); break;
@@ -95,6 +99,9 @@ public sealed class RendererSorterTests
         Assert.Equal(
             world.FindAll<MeshRenderer>().Where(r => r.SceneObject.IsStatic && !r.HasInstanceMaterial && r.GetComponent<MeshHolder>()!.Mesh is not null && r.SharedMaterial!.Color.A >= 1f),
             sorter.Static.Select(m => (MeshRenderer)m.Renderer));
+        Assert.Equal(
+            world.FindAll<MeshRenderer>().Where(r => r.GetComponent<MeshHolder>()!.Mesh is not null && !sorter.Static.Any(m => m.Renderer == r)),
+            sorter.Dynamic.Select(d => (MeshRenderer)d.Renderer));
         sorter.Sort(world);
         Assert.False(sorter.StaticChanged);
     }

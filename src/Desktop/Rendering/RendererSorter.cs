@@ -6,7 +6,9 @@ namespace Emberwatch.Desktop;
 /// <summary>
 /// Sorts the scene's renderers into static-batch members and ones drawn on their own. The answer
 /// is kept per renderer, so in a frame in which nothing static changed each static renderer costs
-/// a few field checks and the batches are not looked at again.
+/// a few field checks and the batches are not looked at again. While no component, object, mesh
+/// or material that the sort read has changed, a frame skips even those checks: a village holds
+/// tens of thousands of static blades.
 /// </summary>
 internal sealed class RendererSorter
 {
@@ -17,6 +19,11 @@ internal sealed class RendererSorter
     private readonly List<StaticMember> _static = [];
     private readonly List<(Vector3 Position, float Radius)> _staticShadows = [];
     private readonly List<(Renderer Renderer, Engine.Mesh Mesh)> _dynamic = [];
+    private readonly List<(Engine.Material Material, bool Batchable)> _staticMaterials = [];
+    private readonly HashSet<Engine.Material> _seenMaterials = new(ReferenceEqualityComparer.Instance);
+    private World? _sortedWorld;
+    private long _sceneVersion;
+    private long _meshChanges;
 
     /// <summary>Whether the last <see cref="Sort"/> changed the static members (or their meshes): the batches must be built again.</summary>
     public bool StaticChanged { get; private set; }
@@ -39,13 +46,22 @@ internal sealed class RendererSorter
         ArgumentNullException.ThrowIfNull(renderer);
         ArgumentNullException.ThrowIfNull(mesh);
         return renderer.SceneObject.IsStatic && !renderer.HasInstanceMaterial && renderer.SharedMaterial is { } material
-            && mesh.BlendShapeCount == 0 && !GpuCache.IsLiquid(material) && GpuCache.BaseColor(material).A >= 1f;
+            && mesh.BlendShapeCount == 0 && Batchable(material);
     }
+
+    private static bool Batchable(Engine.Material material) => !GpuCache.IsLiquid(material) && GpuCache.BaseColor(material).A >= 1f;
 
     /// <summary>Sorts the active, enabled renderers of the loaded scenes.</summary>
     public void Sort(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        if (ReferenceEquals(world, _sortedWorld) && world.SceneVersion == _sceneVersion && Engine.Mesh.Changes == _meshChanges && StaticMaterialsUnchanged())
+        {
+            StaticChanged = false;
+            return;
+        }
+
+        (_sortedWorld, _sceneVersion, _meshChanges) = (world, world.SceneVersion, Engine.Mesh.Changes);
         world.FindAll(_meshRenderers);
         world.FindAll(_skinnedRenderers);
         StaticChanged = false;
@@ -66,6 +82,38 @@ internal sealed class RendererSorter
         {
             CollectStatic();
         }
+
+        WatchStaticMaterials();
+    }
+
+    /// <summary>
+    /// The shared materials of static renderers, with whether each lets them batch: a burning
+    /// prop's colour changes every frame, but only a change of that answer sorts again.
+    /// </summary>
+    private void WatchStaticMaterials()
+    {
+        _staticMaterials.Clear();
+        _seenMaterials.Clear();
+        foreach (var entry in _entries)
+        {
+            if (entry.Material is { } material && entry.Renderer.SceneObject.IsStatic && !entry.Renderer.HasInstanceMaterial && _seenMaterials.Add(material))
+            {
+                _staticMaterials.Add((material, Batchable(material)));
+            }
+        }
+    }
+
+    private bool StaticMaterialsUnchanged()
+    {
+        foreach (var (material, batchable) in _staticMaterials)
+        {
+            if (Batchable(material) != batchable)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void Walk<T>(List<T> renderers, ref int old) where T : Renderer

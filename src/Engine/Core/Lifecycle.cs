@@ -90,6 +90,7 @@ internal sealed class Lifecycle(World world)
 
     public void ComponentAdded(SceneComponent component)
     {
+        world.NoteSceneChange();
         if (component.SceneObject.ActiveInHierarchy)
         {
             QueueActivate(component);
@@ -98,6 +99,7 @@ internal sealed class Lifecycle(World world)
 
     public void EnabledChanged(SceneComponent component)
     {
+        world.NoteSceneChange();
         if (!component.Created)
         {
             return;
@@ -284,6 +286,7 @@ internal sealed class Lifecycle(World world)
         }
 
         component.Created = true;
+        world.NoteSceneChange();
         var hooks = TypeHooks.For(component.GetType());
         if (hooks.Frame)
         {
@@ -337,6 +340,7 @@ internal sealed class Lifecycle(World world)
         }
 
         sceneObject.SetActiveInHierarchy(active);
+        world.NoteSceneChange();
         var components = sceneObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -426,6 +430,7 @@ internal sealed class Lifecycle(World world)
         }
 
         sceneObject.MarkDestroyed();
+        world.NoteSceneChange();
     }
 
     private static void CallOnDestroy(SceneComponent component)
@@ -448,6 +453,7 @@ internal sealed class Lifecycle(World world)
         }
 
         component.Destroyed = true;
+        world.NoteSceneChange();
         world.Routines.StopAll(component);
         _removedSome = true;
     }

@@ -6,6 +6,7 @@ public sealed class SceneObject
     private readonly List<SceneComponent> _components = [];
     private bool _activeSelf;
     private int _layer;
+    private bool _isStatic;
 
     internal SceneObject(World world, string name, Scene? scene, bool active)
     {
@@ -35,7 +36,18 @@ public sealed class SceneObject
     public bool ActiveInHierarchy { get; private set; }
 
     /// <summary>Static objects never move after creation; the renderer may batch them.</summary>
-    public bool IsStatic { get; set; }
+    public bool IsStatic
+    {
+        get => _isStatic;
+        set
+        {
+            if (_isStatic != value)
+            {
+                _isStatic = value;
+                World.NoteSceneChange();
+            }
+        }
+    }
 
     public int Layer
     {

@@ -111,6 +111,15 @@ public sealed class World : IDisposable
 
     internal void NoteLayerChange() => LayerChanges++;
 
+    /// <summary>
+    /// Grows whenever a component is added, created, enabled, disabled or destroyed, an object is
+    /// activated or deactivated, or an object's static flag or a renderer's mesh or material is
+    /// set: a cache of the drawable renderers may skip its walk while this stands still.
+    /// </summary>
+    public long SceneVersion { get; private set; }
+
+    internal void NoteSceneChange() => SceneVersion++;
+
     /// <summary>Makes this the world that components and class-wide state on this thread see.</summary>
     public void MakeCurrent() => _current = this;
 

@@ -26,7 +26,12 @@ public sealed class Mesh
 
     public string Name { get; set; } = string.Empty;
 
+    private static long _changes;
+
     public int Version { get; private set; }
+
+    /// <summary>Grows on every change of any mesh, in any world: one read tells a cache that no mesh changed.</summary>
+    public static long Changes => Interlocked.Read(ref _changes);
 
     public int VertexCount => _vertices.Length;
 
@@ -107,19 +112,19 @@ public sealed class Mesh
         }
 
         _vertices = vertices.ToArray();
-        Version++;
+        Changed();
     }
 
     public void SetNormals(ReadOnlySpan<Vector3> normals)
     {
         _normals = normals.ToArray();
-        Version++;
+        Changed();
     }
 
     public void SetColors(ReadOnlySpan<Color> colors)
     {
         _colors = colors.ToArray();
-        Version++;
+        Changed();
     }
 
     public void SetUvs(int channel, ReadOnlySpan<Vector2> uvs)
@@ -140,7 +145,7 @@ public sealed class Mesh
                 throw new ArgumentOutOfRangeException(nameof(channel), channel, "A mesh has texture coordinate channels 0, 1 and 2.");
         }
 
-        Version++;
+        Changed();
     }
 
     /// <summary>Sets the triangle list; every index must name an existing vertex.</summary>
@@ -160,7 +165,7 @@ public sealed class Mesh
         }
 
         _triangles = triangles.ToArray();
-        Version++;
+        Changed();
     }
 
     /// <summary>Smooth normals: each vertex gets the area-weighted mean of its triangles' faces.</summary>
@@ -182,7 +187,7 @@ public sealed class Mesh
         }
 
         _normals = normals;
-        Version++;
+        Changed();
     }
 
     /// <summary>Removes all vertex data, triangles and blend shapes; the name stays.</summary>
@@ -196,7 +201,7 @@ public sealed class Mesh
         _uv3 = [];
         _triangles = [];
         _blendShapes.Clear();
-        Version++;
+        Changed();
     }
 
     /// <summary>Adds a blend shape: one offset per vertex (and optionally per normal) at weight 100.</summary>
@@ -220,7 +225,7 @@ public sealed class Mesh
         }
 
         _blendShapes.Add(new BlendShape(name, (Vector3[])deltaVertices.Clone(), deltaNormals is null ? [] : (Vector3[])deltaNormals.Clone()));
-        Version++;
+        Changed();
     }
 
     public string GetBlendShapeName(int index) => BlendShapeAt(index).Name;
@@ -238,6 +243,12 @@ public sealed class Mesh
         index >= 0 && index < _blendShapes.Count
             ? _blendShapes[index]
             : throw new ArgumentOutOfRangeException(nameof(index), index, $"Mesh '{Name}' has {_blendShapes.Count} blend shapes.");
+
+    private void Changed()
+    {
+        Version++;
+        Interlocked.Increment(ref _changes);
+    }
 
     private sealed record BlendShape(string Name, Vector3[] DeltaVertices, Vector3[] DeltaNormals);
 }

@@ -3,5 +3,16 @@ namespace Emberwatch.Engine;
 /// <summary>Holds the mesh that the object's <see cref="MeshRenderer"/> draws.</summary>
 public sealed class MeshHolder : SceneComponent
 {
-    public Mesh? Mesh;
+    [Authored]
+    private Mesh? _mesh;
+
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            World.NoteSceneChange();
+        }
+    }
 }

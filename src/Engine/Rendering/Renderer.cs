@@ -7,8 +7,18 @@ namespace Emberwatch.Engine;
 /// </summary>
 public abstract class Renderer : SceneComponent
 {
+    [Authored]
+    private Material? _sharedMaterial;
 
-    public Material? SharedMaterial;
+    public Material? SharedMaterial
+    {
+        get => _sharedMaterial;
+        set
+        {
+            _sharedMaterial = value;
+            World.NoteSceneChange();
+        }
+    }
 
     /// <summary>Drawn as a faint silhouette where something stands in front of it, so it is never lost from view.</summary>
     public bool ShowThroughOccluders;
@@ -16,7 +26,19 @@ public abstract class Renderer : SceneComponent
     private Material? _instanceMaterial;
 
     /// <summary>This renderer's own material: a copy of the shared one, made on first request.</summary>
-    public Material Material => _instanceMaterial ??= SharedMaterial is null ? new Material(ShaderNames.LIT) : new Material(SharedMaterial);
+    public Material Material
+    {
+        get
+        {
+            if (_instanceMaterial is null)
+            {
+                _instanceMaterial = SharedMaterial is null ? new Material(ShaderNames.LIT) : new Material(SharedMaterial);
+                World.NoteSceneChange();
+            }
+
+            return _instanceMaterial;
+        }
+    }
 
     public bool HasInstanceMaterial => _instanceMaterial is not null;
 

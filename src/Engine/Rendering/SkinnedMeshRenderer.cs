@@ -3,7 +3,18 @@ namespace Emberwatch.Engine;
 /// <summary>Draws a shared mesh with this renderer's own blend-shape weights (0..100 each).</summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
-    public Mesh? SharedMesh;
+    [Authored]
+    private Mesh? _sharedMesh;
+
+    public Mesh? SharedMesh
+    {
+        get => _sharedMesh;
+        set
+        {
+            _sharedMesh = value;
+            World.NoteSceneChange();
+        }
+    }
 
     /// <summary>Whether a soft dark disc is drawn on the ground below the object.</summary>
     public bool CastsBlobShadow;
