@@ -10,6 +10,10 @@ internal sealed class StaticBatches : IDisposable
 
     // Grass is cut into small places: one far from burnt ground is drawn without the scorch samples.
     private const float GRASS_CELL = 5f;
+
+    // Past this many vertices a material keeps one batch per place, so that culling leaves out what
+    // is off the screen: a village's flowers merged whole were most of every frame's vertices.
+    private const int PLACED_VERTICES = 8192;
     private readonly List<(Engine.Material Material, GpuMesh Mesh)> _batches = [];
 
     public IReadOnlyList<(Engine.Material Material, GpuMesh Mesh)> Batches => _batches;
@@ -32,9 +36,11 @@ internal sealed class StaticBatches : IDisposable
             var places = group
                 .GroupBy(p => (X: MathF.Floor(p.World.M41 / cell), Z: MathF.Floor(p.World.M43 / cell)))
                 .OrderBy(place => place.Key.X).ThenBy(place => place.Key.Z)
-                .Select(place => place.Select(p => (cache.Geometry(p.Mesh), p.World)));
-            // Other places share batches up to the vertex limit; a grass place keeps its own.
-            var runs = grass ? places.Select(place => place.ToList()) : [places.SelectMany(place => place).ToList()];
+                .Select(place => place.Select(p => (cache.Geometry(p.Mesh), p.World)).ToList())
+                .ToList();
+            // Small materials share batches up to the vertex limit; grass and big ones keep a batch per place.
+            var placed = grass || places.Sum(place => place.Sum(p => p.Item1.VertexCount)) > PLACED_VERTICES;
+            var runs = placed ? places : [places.SelectMany(place => place).ToList()];
             foreach (var parts in runs)
             {
                 foreach (var geometry in StaticBatcher.Merge(parts))
