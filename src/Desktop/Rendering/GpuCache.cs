@@ -16,13 +16,15 @@ internal sealed class GpuCache : IDisposable
     private readonly ResourceTable<Engine.Mesh, (int Version, MeshGeometry Geometry)> _geometry = new();
     private readonly ResourceTable<Engine.Texture2D, (int Version, System.Numerics.Vector4 Bounds)> _burnt = new();
     private readonly GpuShader _lit;
+    private readonly GpuShader _texturedLit;
     private readonly GpuShader _liquid;
     private readonly GpuShader _grass;
     private readonly Raylib_cs.Texture2D _neutralInteraction;
 
-    public GpuCache(GpuShader lit, GpuShader liquid, GpuShader grass)
+    public GpuCache(GpuShader lit, GpuShader texturedLit, GpuShader liquid, GpuShader grass)
     {
         _lit = lit;
+        _texturedLit = texturedLit;
         _liquid = liquid;
         _grass = grass;
         _neutralInteraction = NeutralInteractionTexture();
@@ -66,7 +68,8 @@ internal sealed class GpuCache : IDisposable
         return cached.Bounds;
     }
 
-    public GpuShader ShaderFor(Engine.Material material) => IsGrass(material) ? _grass : IsLiquid(material) ? _liquid : _lit;
+    public GpuShader ShaderFor(Engine.Material material) =>
+        IsGrass(material) ? _grass : IsLiquid(material) ? _liquid : BaseTexture(material) is null ? _lit : _texturedLit;
 
     /// <summary>The engine mesh's data, read again when its version changed.</summary>
     public MeshGeometry Geometry(Engine.Mesh mesh)
@@ -98,6 +101,9 @@ internal sealed class GpuCache : IDisposable
         return gpu;
     }
 
+    private static Engine.Texture2D? BaseTexture(Engine.Material material) =>
+        material.GetTexture(MaterialProperties.BaseMap) ?? material.GetTexture(MaterialProperties.MainTex);
+
     /// <summary>The Raylib material for an engine material, with this frame's colour and texture.</summary>
     public unsafe Raylib_cs.Material Material(Engine.Material material)
     {
@@ -109,7 +115,7 @@ internal sealed class GpuCache : IDisposable
         }
 
         gpu.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(BaseColor(material));
-        var texture = material.GetTexture(MaterialProperties.BaseMap) ?? material.GetTexture(MaterialProperties.MainTex);
+        var texture = BaseTexture(material);
         // Samplers of mesh draws are bound through the material's maps, never SetShaderValueTexture.
         gpu.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } : Texture(texture);
         if (IsGrass(material))

@@ -16,8 +16,9 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Raylib_cs.Color _silhouetteColor = new(230, 57, 70, 150);
     private static readonly Raylib_cs.Color _outlineColor = new(255, 183, 3, 200);
     private const float OUTLINE_SCALE = 1.22f;
-    private readonly GpuShader _lit = new(ShaderSources.MESH_VERTEX, ShaderSources.LIT_FRAGMENT);
-    private readonly GpuShader _blendLit = new(ShaderSources.BLEND_VERTEX, ShaderSources.LIT_FRAGMENT);
+    private readonly GpuShader _lit = new(ShaderSources.LIT_VERTEX, ShaderSources.LIT_FRAGMENT);
+    private readonly GpuShader _texturedLit = new(ShaderSources.LIT_VERTEX, ShaderSources.TEXTURED_LIT_FRAGMENT);
+    private readonly GpuShader _blendLit = new(ShaderSources.BLEND_VERTEX, ShaderSources.TEXTURED_LIT_FRAGMENT);
     private readonly GpuShader _liquid = new(ShaderSources.MESH_VERTEX, ShaderSources.LIQUID_FRAGMENT);
     private static readonly float _scorchReach = float.Parse(ShaderSources.SCORCH_REACH, System.Globalization.CultureInfo.InvariantCulture);
     private readonly GpuShader _grass = new(ShaderSources.GRASS_VERTEX, ShaderSources.GRASS_FRAGMENT);
@@ -45,7 +46,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _grass.BindSampler("interactionTexture", GpuCache.INTERACTION_MAP);
         _unscorchedGrass.BindSampler("interactionTexture", GpuCache.INTERACTION_MAP);
-        _cache = new GpuCache(_lit, _liquid, _grass);
+        _cache = new GpuCache(_lit, _texturedLit, _liquid, _grass);
         _silhouette = Raylib.LoadMaterialDefault();
         _silhouette.Shader = _flat.Shader;
         SetColor(_silhouette, _silhouetteColor);
@@ -156,6 +157,7 @@ internal sealed class SceneRenderer : IDisposable
         _cache.Dispose();
         _soft.Dispose();
         _lit.Dispose();
+        _texturedLit.Dispose();
         _blendLit.Dispose();
         _liquid.Dispose();
         _grass.Dispose();
@@ -202,6 +204,7 @@ internal sealed class SceneRenderer : IDisposable
         var color = light is null ? Vector3.One : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
         var ambient = light is null ? new Vector3(0.35f) : new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B);
         _lit.SetLight(direction, color, ambient);
+        _texturedLit.SetLight(direction, color, ambient);
         _blendLit.SetLight(direction, color, ambient);
         _liquid.SetLight(direction, color, ambient);
         _grass.SetLight(direction, color, ambient);

@@ -26,12 +26,32 @@ internal static class ShaderSources
         """;
 
     /// <summary>
+    /// Lit meshes are lit at their vertices: they are flat-shaded, so this matches lighting each
+    /// pixel, and a software rasteriser fills the screen's ground far faster with one colour to
+    /// interpolate than with a normal to light.
+    /// </summary>
+    public const string LIT_VERTEX = "#version 330\n" + LIGHTING + "\n" + """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragColor = lit(vertexColor, vertexNormal);
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
     /// A mesh with one blend shape, bent on the GPU: the tangent slot carries each vertex's move at
     /// full weight and the second texture set its normal there (octahedral), so a burning tree
     /// changes only a uniform from frame to frame instead of its whole mesh.
     /// </summary>
-    public const string BLEND_VERTEX = """
-        #version 330
+    public const string BLEND_VERTEX = "#version 330\n" + LIGHTING + "\n" + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec2 vertexTexCoord2;
@@ -39,12 +59,9 @@ internal static class ShaderSources
         in vec4 vertexTangent;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matNormal;
         uniform float blendWeight;
-        out vec3 fragNormal;
         out vec4 fragColor;
         out vec2 fragTexCoord;
-        out float fragLocalY;
         vec3 unpackNormal(vec2 e)
         {
             vec3 n = vec3(e, 1.0 - abs(e.x) - abs(e.y));
@@ -59,10 +76,8 @@ internal static class ShaderSources
         {
             vec3 position = vertexPosition + vertexTangent.xyz * blendWeight;
             vec3 normal = mix(vertexNormal, unpackNormal(vertexTexCoord2), blendWeight);
-            fragNormal = normalize(vec3(matNormal * vec4(normal, 0.0)));
-            fragColor = vertexColor;
+            fragColor = lit(vertexColor, normal);
             fragTexCoord = vertexTexCoord;
-            fragLocalY = position.y;
             gl_Position = mvp * vec4(position, 1.0);
         }
         """;
@@ -78,23 +93,42 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Base colour lit by one directional light and an ambient term, flat-ish like toys.</summary>
+    /// <summary>The colour lit at the vertices, as it stands.</summary>
     public const string LIT_FRAGMENT = """
         #version 330
-        in vec3 fragNormal;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    /// <summary>The colour lit at the vertices times the material's texture.</summary>
+    public const string TEXTURED_LIT_FRAGMENT = """
+        #version 330
         in vec4 fragColor;
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
+        }
+        """;
+
+    /// <summary>Base colour lit by one directional light and an ambient term, flat-ish like toys.</summary>
+    private const string LIGHTING = """
+        uniform mat4 matNormal;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
-        out vec4 finalColor;
-        void main()
+        vec4 lit(vec4 color, vec3 normal)
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
-            float facing = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-            finalColor = vec4(albedo.rgb * (ambientColor + lightColor * facing), albedo.a);
+            vec4 albedo = color * colDiffuse;
+            float facing = max(dot(normalize(vec3(matNormal * vec4(normal, 0.0))), -lightDirection), 0.0);
+            return vec4(albedo.rgb * (ambientColor + lightColor * facing), albedo.a);
         }
         """;
 
