@@ -11,7 +11,7 @@ namespace Emberwatch.Desktop;
 internal sealed unsafe class ParticleRenderer : IDisposable
 {
     private readonly List<ParticleChunk> _chunks = [];
-    private readonly PuffSprite _sprite = new();
+    private readonly GpuShader _puff = new(ShaderSources.PUFF_VERTEX, ShaderSources.PUFF_FRAGMENT);
     private Raylib_cs.Material _material;
 
     public ParticleRenderer()
@@ -19,7 +19,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         // The first chunk is made now: made when the first fire flares up, it would be a frame of play's.
         _chunks.Add(new ParticleChunk());
         _material = Raylib.LoadMaterialDefault();
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _sprite.Texture;
+        _material.Shader = _puff.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
     }
 
@@ -50,9 +50,9 @@ internal sealed unsafe class ParticleRenderer : IDisposable
             chunk.Dispose();
         }
 
-        // The texture belongs to the sprite; only the maps array is this material's own.
+        // The shader belongs to the puff program; only the maps array is this material's own.
         Raylib.MemFree(_material.Maps);
-        _sprite.Dispose();
+        _puff.Dispose();
     }
 
     private int Pass(IReadOnlyList<ParticleSystem> systems, bool additive, Vector3 right, Vector3 up)

@@ -82,6 +82,44 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>Particles: a camera-facing quad in its own colour.</summary>
+    public const string PUFF_VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// A puff whose alpha falls off smoothly from the centre, (1 - r²)², so overlapping particles
+    /// blend into flames and clouds instead of discs. Worked out per pixel rather than read from
+    /// a texture: fire and smoke are most of the blended pixels, and a software rasteriser
+    /// samples a texture far slower than it does this sum.
+    /// </summary>
+    public const string PUFF_FRAGMENT = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 offset = fragTexCoord * 2.0 - 1.0;
+            float fade = max(1.0 - dot(offset, offset), 0.0);
+            vec4 color = fragColor * colDiffuse;
+            finalColor = vec4(color.rgb, color.a * fade * fade);
+        }
+        """;
+
     /// <summary>One flat colour: the silhouette of what is drawn through whatever hides it.</summary>
     public const string FLAT_FRAGMENT = """
         #version 330
