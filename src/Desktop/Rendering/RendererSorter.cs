@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Emberwatch.Engine;
 
 namespace Emberwatch.Desktop;
@@ -90,6 +91,7 @@ internal sealed class RendererSorter
     /// The shared materials of static renderers, with whether each lets them batch: a burning
     /// prop's colour changes every frame, but only a change of that answer sorts again.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WatchStaticMaterials()
     {
         _staticMaterials.Clear();
@@ -116,6 +118,9 @@ internal sealed class RendererSorter
         return true;
     }
 
+    // Sorting again happens in the frame a level is won or a scene comes: compiled at its best from
+    // the first call, so that such a frame does not also wait for the loop to be recompiled.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Walk<T>(List<T> renderers, ref int old) where T : Renderer
     {
         foreach (var renderer in renderers)
