@@ -41,6 +41,7 @@ public sealed class CameraRig : SceneComponent
     private readonly List<Flammable> _props = [];
     private Vector3 _velocity;
     private float _nextRefresh;
+    private Action<Scene, LoadSceneMode>? _sceneLoaded;
 
     /// <summary>
     /// How far ahead of the followed point the camera looks, so that the ground <paramref name="reach"/>
@@ -64,6 +65,15 @@ public sealed class CameraRig : SceneComponent
             _velocity = Vector3.Zero;
         }
     }
+
+    // A level that loads is looked through at once: its props are listed while it loads, not half a second into play.
+    protected override void OnEnable()
+    {
+        _sceneLoaded ??= (_, _) => _nextRefresh = 0f;
+        World.SceneManager.SceneLoaded.Add(_sceneLoaded);
+    }
+
+    protected override void OnDisable() => World.SceneManager.SceneLoaded.Remove(_sceneLoaded!);
 
     protected override void OnCreate()
     {

@@ -41,6 +41,7 @@ public sealed class FireIndicator : SceneComponent
     private readonly List<float> _growths = [];
     private Canvas? _canvas;
     private float _nextRefresh;
+    private Action<Scene, LoadSceneMode>? _sceneLoaded;
 
     /// <summary>
     /// Where the arrow for a prop seen at <paramref name="screen"/> (pixels, y up, z the depth in front
@@ -80,6 +81,15 @@ public sealed class FireIndicator : SceneComponent
         edge = centre + (direction * scale);
         return true;
     }
+
+    // A level that loads is looked through at once: its props are listed while it loads, not half a second into play.
+    protected override void OnEnable()
+    {
+        _sceneLoaded ??= (_, _) => _nextRefresh = 0f;
+        World.SceneManager.SceneLoaded.Add(_sceneLoaded);
+    }
+
+    protected override void OnDisable() => World.SceneManager.SceneLoaded.Remove(_sceneLoaded!);
 
     protected override void OnCreate()
     {

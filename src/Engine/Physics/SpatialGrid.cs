@@ -326,15 +326,19 @@ internal sealed class SpatialGrid
         }
     }
 
+    // A larger spare serves as well as a new array of the size asked for: a collider walking
+    // into empty cells takes the arrays that full cells gave back when it left them.
     private Record[] TakeArray(int length)
     {
-        var sizeClass = SizeClass(length);
-        if (sizeClass < _spareArrays.Length && _spareArrays[sizeClass].Count > 0)
+        for (var sizeClass = SizeClass(length); sizeClass < _spareArrays.Length; sizeClass++)
         {
             var spares = _spareArrays[sizeClass];
-            var spare = spares[^1];
-            spares.RemoveAt(spares.Count - 1);
-            return spare;
+            if (spares.Count > 0)
+            {
+                var spare = spares[^1];
+                spares.RemoveAt(spares.Count - 1);
+                return spare;
+            }
         }
 
         return new Record[length];

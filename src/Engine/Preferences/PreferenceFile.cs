@@ -18,41 +18,39 @@ internal static class PreferenceFile
     // The written layout puts each entry's key at the start of a line, indented by four blanks.
     private static readonly byte[] EntryLineStart = "\n    \""u8.ToArray();
 
-    public static byte[] Format(Dictionary<string, PreferenceValue> entries)
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber("format", FORMAT);
-            writer.WriteStartObject("entries");
-            foreach (var (key, value) in entries)
-            {
-                writer.WriteStartObject(key);
-                switch (value.Kind)
-                {
-                    case PreferenceKind.Int:
-                        writer.WriteNumber("int", value.Int);
-                        break;
-                    case PreferenceKind.Float when float.IsFinite(value.Float):
-                        writer.WriteNumber("float", value.Float);
-                        break;
-                    case PreferenceKind.Float:
-                        writer.WriteString("float", value.Float.ToString(CultureInfo.InvariantCulture));
-                        break;
-                    default:
-                        writer.WriteString("string", value.Text);
-                        break;
-                }
+    public static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
-                writer.WriteEndObject();
+    /// <summary>Writes the file's text through <paramref name="writer"/> and flushes it.</summary>
+    public static void Format(Dictionary<string, PreferenceValue> entries, Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("format", FORMAT);
+        writer.WriteStartObject("entries");
+        foreach (var (key, value) in entries)
+        {
+            writer.WriteStartObject(key);
+            switch (value.Kind)
+            {
+                case PreferenceKind.Int:
+                    writer.WriteNumber("int", value.Int);
+                    break;
+                case PreferenceKind.Float when float.IsFinite(value.Float):
+                    writer.WriteNumber("float", value.Float);
+                    break;
+                case PreferenceKind.Float:
+                    writer.WriteString("float", value.Float.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    writer.WriteString("string", value.Text);
+                    break;
             }
 
             writer.WriteEndObject();
-            writer.WriteEndObject();
         }
 
-        return buffer.ToArray();
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        writer.Flush();
     }
 
     public static PreferenceReading Parse(byte[] bytes)

@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Text.Json;
+
 namespace Emberwatch.Engine;
 
 /// <summary>
@@ -20,6 +23,12 @@ public sealed class PreferenceStore
     private bool _savingBlocked;
     private bool _saveFailing;
 
+    // Kept from save to save: a change in play writes the file without building its text anew.
+    private readonly ArrayBufferWriter<byte> _text = new();
+    private Utf8JsonWriter? _writer;
+    private readonly string? _folder;
+    private readonly string? _tempPath;
+
     /// <summary>A read-only store reads the file but never writes it, nor copies a damaged one aside.</summary>
     public PreferenceStore(Log log, string? dataFolder, bool readOnly = false)
     {
@@ -28,6 +37,8 @@ public sealed class PreferenceStore
         _readOnly = readOnly;
         _savingBlocked = readOnly;
         FilePath = dataFolder is null ? null : Path.GetFullPath(Path.Combine(dataFolder, FILE_NAME));
+        _folder = Path.GetDirectoryName(FilePath);
+        _tempPath = FilePath is null ? null : FilePath + TEMP_SUFFIX;
     }
 
     /// <summary>The preference file, or none when the entries live in memory only.</summary>
@@ -210,18 +221,29 @@ public sealed class PreferenceStore
             return;
         }
 
-        var folder = Path.GetDirectoryName(FilePath)!;
-        var temp = FilePath + TEMP_SUFFIX;
+        var temp = _tempPath!;
         try
         {
-            Directory.CreateDirectory(folder);
+            Directory.CreateDirectory(_folder!);
+            _text.ResetWrittenCount();
+            if (_writer is null)
+            {
+                _writer = new Utf8JsonWriter(_text, PreferenceFile.WriterOptions);
+            }
+            else
+            {
+                _writer.Reset(_text);
+            }
+
+            PreferenceFile.Format(Entries, _writer);
 
             // A new file of our own: whatever sits at the temporary name (a leftover, a link) goes
-            // first, and CreateNew never follows a link planted in between.
+            // first, and CreateNew never follows a link planted in between. The text is written
+            // in one go, so the stream needs no buffer of its own.
             File.Delete(temp);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                stream.Write(PreferenceFile.Format(Entries));
+                stream.Write(_text.WrittenSpan);
                 stream.Flush(flushToDisk: true);
             }
 

@@ -8,10 +8,14 @@ public sealed class SceneManager
 {
     public const string PERSISTENT_SCENE_NAME = "DontDestroyOnLoad";
 
+    private const string LOADING = "loading";
+    private const string UNLOADING = "unloading";
+
     private readonly World _world;
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private readonly List<Scene> _loaded = [];
     private readonly List<PendingSceneOperation> _pending = [];
+    private readonly List<PendingSceneOperation> _due = [];
     private Scene? _persistent;
 
     internal SceneManager(World world) => _world = world;
@@ -90,7 +94,7 @@ public sealed class SceneManager
     {
         var builder = BuilderOf(name);
         var operation = new AsyncOperation();
-        _pending.Add(new PendingSceneOperation(_world.Time.FrameCount, operation, $"loading scene '{name}'", () => Build(name, builder, mode)));
+        _pending.Add(new PendingSceneOperation(_world.Time.FrameCount, operation, LOADING, name, () => Build(name, builder, mode)));
         return operation;
     }
 
@@ -111,7 +115,7 @@ public sealed class SceneManager
         }
 
         var operation = new AsyncOperation();
-        _pending.Add(new PendingSceneOperation(_world.Time.FrameCount, operation, $"unloading scene '{scene.Name}'", () => Unload(scene)));
+        _pending.Add(new PendingSceneOperation(_world.Time.FrameCount, operation, UNLOADING, scene.Name, () => Unload(scene)));
         return operation;
     }
 
@@ -146,10 +150,27 @@ public sealed class SceneManager
             return;
         }
 
-        var due = _pending.FindAll(p => p.StartFrame < _world.Time.FrameCount);
-        _pending.RemoveAll(p => p.StartFrame < _world.Time.FrameCount);
-        foreach (var operation in due)
+        // Taken out before any runs: what a builder starts waits for a later frame.
+        var frame = _world.Time.FrameCount;
+        _due.Clear();
+        var kept = 0;
+        for (var i = 0; i < _pending.Count; i++)
         {
+            var pending = _pending[i];
+            if (pending.StartFrame < frame)
+            {
+                _due.Add(pending);
+            }
+            else
+            {
+                _pending[kept++] = pending;
+            }
+        }
+
+        _pending.RemoveRange(kept, _pending.Count - kept);
+        for (var i = 0; i < _due.Count; i++)
+        {
+            var operation = _due[i];
             // A failing builder or handler must not take the frame and the other operations with it.
             try
             {
@@ -157,13 +178,15 @@ public sealed class SceneManager
             }
             catch (Exception exception)
             {
-                _world.Log.Error($"{exception.GetType().Name} while {operation.Description}: {exception.Message}", null, exception);
+                _world.Log.Error($"{exception.GetType().Name} while {operation.Doing} scene '{operation.SceneName}': {exception.Message}", null, exception);
                 operation.Operation.Complete(exception);
                 continue;
             }
 
             operation.Operation.Complete();
         }
+
+        _due.Clear();
     }
 
     /// <summary>Every loaded scene and then the persistent one, if it exists.</summary>
@@ -236,5 +259,6 @@ public sealed class SceneManager
         SceneUnloaded.Invoke(scene);
     }
 
-    private sealed record PendingSceneOperation(int StartFrame, AsyncOperation Operation, string Description, Action Work);
+    // What an operation does and to which scene, put into words only if it fails.
+    private sealed record PendingSceneOperation(int StartFrame, AsyncOperation Operation, string Doing, string SceneName, Action Work);
 }

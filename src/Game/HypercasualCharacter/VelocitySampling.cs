@@ -18,6 +18,8 @@ public static class VelocitySampling
             return velocity;
         }
 
+        // Room for every sample with the first: the list does not grow again a few frames into play.
+        positionDeltas.EnsureCapacity(Math.Max(0, sampleCount) + 1);
         positionDeltas.Add((position - previousPosition) / dt);
         if (positionDeltas.Count > sampleCount)
         {

@@ -4,8 +4,8 @@ namespace Quillfern.SceneManager.Transitions;
 
 /// <summary>
 /// Changes scenes behind a transition: a copy of the transition covers the screen, the scene loads
-/// while covered, its initializer (if any) runs, then the copy uncovers and removes itself.
-/// The manager and the running copy live in the persistent scene, so single-mode loads keep them.
+/// while covered, its initializer (if any) runs, then the copy uncovers and is put away.
+/// The manager and the copies live in the persistent scene, so single-mode loads keep them.
 /// </summary>
 public sealed class SceneTransitionManager : SceneComponent
 {
@@ -24,6 +24,10 @@ public sealed class SceneTransitionManager : SceneComponent
 
     // Copies that a later request took over from: they uncover with the current one and go at their own "Exit".
     private readonly List<Transition> _replacedTransitions = [];
+
+    // Uncovered copies wait inactive for the next request of their template: building the squares
+    // again and tearing them down would cost every transition in play hundreds of kilobytes.
+    private readonly List<(Transition Template, Transition Copy)> _copies = [];
 
     /// <summary>The live manager of the current world, or none.</summary>
     public static SceneTransitionManager? Instance => World.Current.PerWorld<Slot>().Instance is { IsAlive: true } live ? live : null;
@@ -87,7 +91,7 @@ public sealed class SceneTransitionManager : SceneComponent
     {
         if (_currentTransition is not null)
         {
-            _currentTransition.SceneObject.Destroy();
+            PutAway(_currentTransition);
         }
 
         _isInTransition = false;
@@ -100,7 +104,7 @@ public sealed class SceneTransitionManager : SceneComponent
     {
         if (exited is not null && _replacedTransitions.Remove(exited))
         {
-            exited.SceneObject.Destroy();
+            PutAway(exited);
             return;
         }
 
@@ -139,17 +143,42 @@ public sealed class SceneTransitionManager : SceneComponent
 
     private void TransitionTo(string sceneName, Transition transition)
     {
-        var copy = World.Instantiate(transition.SceneObject);
-        World.SceneManager.MoveToPersistent(copy);
+        var copy = TakeCopy(transition);
         if (_currentTransition is { IsAlive: true } replaced)
         {
             _replacedTransitions.Add(replaced);
         }
 
         _isInTransition = true;
-        _currentTransition = copy.GetComponent<Transition>();
+        _currentTransition = copy;
         _loadingSceneName = sceneName;
     }
+
+    /// <summary>A put-away copy of <paramref name="template"/>, woken (its animator starts again at the cover), or a new one.</summary>
+    private Transition? TakeCopy(Transition template)
+    {
+        foreach (var (made, copy) in _copies)
+        {
+            if (made == template && copy.IsAlive && !copy.SceneObject.ActiveSelf)
+            {
+                copy.SceneObject.SetActive(true);
+                return copy;
+            }
+        }
+
+        _copies.RemoveAll(static c => !c.Copy.IsAlive);
+        var sceneObject = World.Instantiate(template.SceneObject);
+        World.SceneManager.MoveToPersistent(sceneObject);
+        var created = sceneObject.GetComponent<Transition>();
+        if (created is not null)
+        {
+            _copies.Add((template, created));
+        }
+
+        return created;
+    }
+
+    private static void PutAway(Transition copy) => copy.SceneObject.SetActive(false);
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {

@@ -198,6 +198,42 @@ public class PhysicsGridTests
         Assert.Equal(Enumerable.Range(0, 20).Select(i => spheres[(i * 2) + 1]).Append(again), world.Physics.OverlapSphere(new Vector3(2, 0, 4), 10));
     }
 
+    // A cell that grew for five props gives its larger array back when they go, while the array
+    // of its first size went to another cell. A collider that then reaches into a second cell in
+    // play takes that larger array rather than a new one.
+    [Fact]
+    public void AColliderReachingIntoAnEmptyCellTakesALargerSpareBeforeAllocating()
+    {
+        using var world = TestWorld.Create();
+        var scene = world.SceneManager.CreateScene("test");
+        var walker = Sphere(scene, "Walker", new Vector3(1, 0, 5));
+        var props = new List<SphereCollider>();
+        for (var i = 0; i < 5; i++)
+        {
+            props.Add(Sphere(scene, $"Prop {i}", new Vector3(1, 0, 1)));
+        }
+
+        Sphere(scene, "Far", new Vector3(21, 0, 21));
+        foreach (var collider in world.FindAll<SphereCollider>())
+        {
+            collider.Radius = 0.2f;
+        }
+
+        world.Physics.Raycast(new Vector3(1, 5, 1), -Vector3.UnitY, out _, 10);
+        foreach (var prop in props)
+        {
+            prop.SceneObject.SetActive(false);
+        }
+
+        world.Physics.Raycast(new Vector3(1, 5, 1), -Vector3.UnitY, out _, 10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        walker.Transform.Position = new Vector3(2, 0, 5);
+        world.Physics.Raycast(new Vector3(2, 5, 5), -Vector3.UnitY, out _, 10);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static SphereCollider Sphere(Scene scene, string name, Vector3 position)
     {
         var obj = scene.CreateObject(name, active: false);

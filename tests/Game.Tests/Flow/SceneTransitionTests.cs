@@ -7,7 +7,7 @@ namespace Emberwatch.Game.Tests.Flow;
 public class SceneTransitionTests
 {
     [Fact]
-    public void ASingleModeTransitionReplacesTheScenesBehindTheCoverAndRemovesItsCopy()
+    public void ASingleModeTransitionReplacesTheScenesBehindTheCoverAndPutsItsCopyAway()
     {
         using var world = TestWorld.Create();
         var manager = FlowRig.Boot(world);
@@ -28,9 +28,33 @@ public class SceneTransitionTests
         Assert.True(FlowRig.IsLoaded(world, "target"));
         Assert.False(FlowRig.IsLoaded(world, FlowRig.BOOT_SCENE));
         Assert.Same(manager, SceneTransitionManager.Instance);
-        Assert.False(copy.IsAlive);
+        Assert.False(copy.SceneObject.ActiveSelf);
         Assert.Null(manager.CurrentTransition);
         Assert.Null(manager.LoadingSceneName);
+        Assert.Empty(world.FindAll<Transition>());
+    }
+
+    // The put-away copy covers again from the start, as a new one would, without a second copy.
+    [Fact]
+    public void TheNextTransitionWakesThePutAwayCopyAtTheCover()
+    {
+        using var world = TestWorld.Create();
+        var manager = FlowRig.Boot(world);
+        FlowRig.Register(world, "a");
+        FlowRig.Register(world, "b");
+        manager.LaunchTransitionTo("a");
+        var first = manager.CurrentTransition!;
+        FlowRig.RunUntilIdle(world, manager);
+
+        manager.LaunchTransitionTo("b");
+        world.Step(FlowRig.FRAME);
+
+        Assert.Same(first, manager.CurrentTransition);
+        Assert.True(first.SceneObject.ActiveSelf);
+        Assert.Equal("Cover", first.Animator!.GetCurrentStateInfo(0).Name);
+        FlowRig.RunUntilIdle(world, manager);
+        world.Step(FlowRig.FRAME);
+        Assert.True(FlowRig.IsLoaded(world, "b"));
         Assert.Empty(world.FindAll<Transition>());
     }
 
