@@ -23,16 +23,23 @@ public class VillageBenchmark
     [Params(0, BURNING_PROPS)]
     public int Burning { get; set; }
 
+    /// <summary>A world with the village loaded and stepped once.</summary>
+    public static World BuildVillage()
+    {
+        var world = new World(new WorldOptions { Seed = 1 });
+        var level = LevelLoader.LoadFile(Path.Combine(AppContext.BaseDirectory, VILLAGE_FILE));
+        var turret = TurretTemplate.Create(world, ContentAssets.Of(world));
+        var grass = GrassTemplates.Create(world);
+        world.SceneManager.Register("village", scene => LevelScene.Build(scene, level, turret, grass));
+        world.SceneManager.LoadScene("village");
+        world.Step(FRAME);
+        return world;
+    }
+
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(new WorldOptions { Seed = 1 });
-        var level = LevelLoader.LoadFile(Path.Combine(AppContext.BaseDirectory, VILLAGE_FILE));
-        var turret = TurretTemplate.Create(_world, ContentAssets.Of(_world));
-        var grass = GrassTemplates.Create(_world);
-        _world.SceneManager.Register("village", scene => LevelScene.Build(scene, level, turret, grass));
-        _world.SceneManager.LoadScene("village");
-        _world.Step(FRAME);
+        _world = BuildVillage();
         var flammables = _world.FindAll<Flammable>();
 
         // Every fifth prop, spread over the whole village.
