@@ -1,7 +1,11 @@
+using System.Buffers;
+using System.Buffers.Text;
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Unicode;
 
 namespace Emberwatch.Engine;
 
@@ -33,13 +37,25 @@ public sealed class SecurePreferenceStore
     private const char INT_TAG = 'i';
     private const char STRING_TAG = 's';
 
+    // Scratch for one seal or opening: the usual entry (a number, a date) fits on the stack,
+    // anything longer borrows from the pool.
+    private const int STACK_BYTES = 512;
+    private const int STACK_CHARS = 64;
+
+    private static ReadOnlySpan<byte> AssociatedPrefix => "emberwatch-secure-entry:"u8;
+
+    private static ReadOnlySpan<byte> EntryVersionBytes => "v1:"u8;
+
     // Derivation is slow on purpose; a process that opens the same store again (tests, a second world) reuses the key.
     private static readonly ConcurrentDictionary<string, byte[]> DerivedKeys = new();
 
     private readonly PreferenceStore _plain;
     private readonly Log _log;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
-    private byte[]? _key;
+
+    // The few keys the game uses are written and read again and again; their plain-store names are built once.
+    private readonly Dictionary<string, string> _plainKeys = new(StringComparer.Ordinal);
+    private AesGcm? _aes;
     private List<string>? _orphans;
 
     public SecurePreferenceStore(PreferenceStore plain, Log log)
@@ -53,7 +69,7 @@ public sealed class SecurePreferenceStore
     /// <summary>The configured store password (a setting; never logged or shown). The opener passes it to <see cref="Initialize"/>.</summary>
     public string StorePassword { get; set; } = DEFAULT_PASSWORD;
 
-    public bool IsInitialized => _key is not null;
+    public bool IsInitialized => _aes is not null;
 
     /// <summary>Opens the store; opening again with other values switches to the new key.</summary>
     public void Initialize(string password, string salt)
@@ -61,20 +77,26 @@ public sealed class SecurePreferenceStore
         ArgumentException.ThrowIfNullOrEmpty(password);
         ArgumentException.ThrowIfNullOrEmpty(salt);
         _orphans = null;
-        _key = DerivedKeys.GetOrAdd(CacheKey(password, salt), _ => Rfc2898DeriveBytes.Pbkdf2(
+        var key = DerivedKeys.GetOrAdd(CacheKey(password, salt), _ => Rfc2898DeriveBytes.Pbkdf2(
             Encoding.UTF8.GetBytes(password), Encoding.UTF8.GetBytes(salt), PBKDF2_ITERATIONS, HashAlgorithmName.SHA256, KEY_BYTES));
+
+        // One cipher for the store's life: setting it up per entry cost more than sealing the entry.
+        var previous = _aes;
+        _aes = new AesGcm(key, TAG_BYTES);
+        previous?.Dispose();
     }
 
-    public int GetInt(string key, int defaultValue = 0)
-    {
-        var text = Read(key);
-        return text is not null && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : defaultValue;
-    }
+    public int GetInt(string key, int defaultValue = 0) => TryRead(key, asInteger: true, out _, out var value) ? value : defaultValue;
 
     /// <summary>The text of the entry; an integer entry reads as its decimal text.</summary>
-    public string GetString(string key, string defaultValue = "") => Read(key) ?? defaultValue;
+    public string GetString(string key, string defaultValue = "") => TryRead(key, asInteger: false, out var text, out _) ? text! : defaultValue;
 
-    public void SetInt(string key, int value) => Write(key, INT_TAG, value.ToString(CultureInfo.InvariantCulture));
+    public void SetInt(string key, int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out var length, default, CultureInfo.InvariantCulture);
+        Write(key, INT_TAG, digits[..length]);
+    }
 
     public void SetString(string key, string value)
     {
@@ -85,30 +107,68 @@ public sealed class SecurePreferenceStore
     public bool HasKey(string key)
     {
         RequireOpen(key);
-        return _plain.HasKey(KEY_PREFIX + key);
+        return _plain.HasKey(PlainKey(key));
     }
 
     public void DeleteKey(string key)
     {
         RequireOpen(key);
-        _plain.DeleteKey(KEY_PREFIX + key);
+        _plain.DeleteKey(PlainKey(key));
     }
 
-    private string? Read(string key)
+    /// <summary>
+    /// The entry's payload after its type tag: as text, or parsed as an integer (false when it is
+    /// not one). An entry that does not open is reported and reads as absent.
+    /// </summary>
+    private bool TryRead(string key, bool asInteger, out string? text, out int number)
     {
-        var aesKey = RequireOpen(key);
-        if (!_plain.TryGetValue(KEY_PREFIX + key, out var stored) && !TryRecoverRenamed(aesKey, key, out stored))
+        text = null;
+        number = 0;
+        var aes = RequireOpen(key);
+        if (!_plain.TryGetValue(PlainKey(key), out var stored) && !TryRecoverRenamed(aes, key, out stored))
         {
-            return null;
+            return false;
         }
 
-        if (stored.Kind != PreferenceKind.String || !TryOpen(aesKey, key, stored.Text!, out var plain) || plain.Length == 0 || plain[0] is not (INT_TAG or STRING_TAG))
+        if (stored.Kind != PreferenceKind.String)
         {
             ReportUnopened(key);
-            return null;
+            return false;
         }
 
-        return plain[1..];
+        var size = OpeningScratchSize(key, stored.Text!);
+        byte[]? rented = null;
+        var scratch = size <= STACK_BYTES ? stackalloc byte[STACK_BYTES] : (rented = ArrayPool<byte>.Shared.Rent(size));
+        try
+        {
+            if (!TryOpen(aes, key, stored.Text!, scratch, out var length) || length == 0 || scratch[0] is not ((byte)INT_TAG or (byte)STRING_TAG))
+            {
+                ReportUnopened(key);
+                return false;
+            }
+
+            var payload = scratch[1..length];
+            if (!asInteger)
+            {
+                text = Encoding.UTF8.GetString(payload);
+                return true;
+            }
+
+            // Parsed as the same text GetString returns; a payload too long for the stack is rare
+            // enough to go through a string.
+            if (payload.Length > STACK_CHARS)
+            {
+                return int.TryParse(Encoding.UTF8.GetString(payload), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number);
+            }
+
+            Span<char> chars = stackalloc char[STACK_CHARS];
+            var count = Encoding.UTF8.GetChars(payload, chars);
+            return int.TryParse(chars[..count], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number);
+        }
+        finally
+        {
+            Release(scratch, rented);
+        }
     }
 
     /// <summary>
@@ -116,18 +176,18 @@ public sealed class SecurePreferenceStore
     /// sealed with the text, so an entry that does not open under its own name but opens under
     /// <paramref name="key"/> is that key's entry: it is moved back under its own name.
     /// </summary>
-    private bool TryRecoverRenamed(byte[] aesKey, string key, out PreferenceValue stored)
+    private bool TryRecoverRenamed(AesGcm aes, string key, out PreferenceValue stored)
     {
         stored = default;
-        _orphans ??= FindOrphans(aesKey);
+        _orphans ??= FindOrphans(aes);
         foreach (var orphan in _orphans)
         {
-            if (_plain.TryGetValue(orphan, out var value) && TryOpen(aesKey, key, value.Text!, out _))
+            if (_plain.TryGetValue(orphan, out var value) && Opens(aes, key, value.Text!))
             {
                 _orphans.Remove(orphan);
                 stored = value;
                 _plain.KeepDamagedCopy($"the entry of the secure preference \"{key}\" was found under the damaged name \"{orphan}\" and is moved back under \"{KEY_PREFIX}{key}\"");
-                _plain.SetValue(KEY_PREFIX + key, value);
+                _plain.SetValue(PlainKey(key), value);
                 _plain.DeleteKey(orphan);
                 return true;
             }
@@ -137,15 +197,15 @@ public sealed class SecurePreferenceStore
     }
 
     /// <summary>Sealed entries that do not open under their own names (looked for once per opening).</summary>
-    private List<string> FindOrphans(byte[] aesKey)
+    private List<string> FindOrphans(AesGcm aes)
     {
         var orphans = new List<string>();
         foreach (var plainKey in _plain.Keys)
         {
             if (_plain.TryGetValue(plainKey, out var value) && value.Kind == PreferenceKind.String && value.Text!.StartsWith(ENTRY_VERSION, StringComparison.Ordinal))
             {
-                var own = plainKey.StartsWith(KEY_PREFIX, StringComparison.Ordinal) ? plainKey[KEY_PREFIX.Length..] : plainKey;
-                if (!TryOpen(aesKey, own, value.Text, out _))
+                var own = plainKey.StartsWith(KEY_PREFIX, StringComparison.Ordinal) ? plainKey.AsSpan(KEY_PREFIX.Length) : plainKey;
+                if (!Opens(aes, own, value.Text))
                 {
                     orphans.Add(plainKey);
                 }
@@ -165,31 +225,53 @@ public sealed class SecurePreferenceStore
         }
     }
 
-    private void Write(string key, char tag, string text)
+    private void Write(string key, char tag, ReadOnlySpan<char> text)
     {
-        var aesKey = RequireOpen(key);
-        SetAsideUnopened(aesKey, key);
-        var plain = Encoding.UTF8.GetBytes(tag + text);
-        var sealedBytes = new byte[NONCE_BYTES + plain.Length + TAG_BYTES];
-        var nonce = sealedBytes.AsSpan(0, NONCE_BYTES);
-        RandomNumberGenerator.Fill(nonce);
-        using (var aes = new AesGcm(aesKey, TAG_BYTES))
-        {
-            aes.Encrypt(nonce, plain, sealedBytes.AsSpan(NONCE_BYTES, plain.Length), sealedBytes.AsSpan(NONCE_BYTES + plain.Length), AssociatedData(key));
-        }
+        var aes = RequireOpen(key);
+        var plainKey = PlainKey(key);
+        SetAsideUnopened(aes, key, plainKey);
 
-        _plain.SetString(KEY_PREFIX + key, ENTRY_VERSION + Convert.ToBase64String(sealedBytes));
+        // Laid out in one scratch: associated data, plain text, nonce + cipher text + tag, then the stored text.
+        var associatedLength = AssociatedPrefix.Length + Encoding.UTF8.GetByteCount(key);
+        var plainLength = 1 + Encoding.UTF8.GetByteCount(text);
+        var sealedLength = NONCE_BYTES + plainLength + TAG_BYTES;
+        var storedLength = EntryVersionBytes.Length + Base64.GetMaxEncodedToUtf8Length(sealedLength);
+        var size = associatedLength + plainLength + sealedLength + storedLength;
+        byte[]? rented = null;
+        var scratch = size <= STACK_BYTES ? stackalloc byte[STACK_BYTES] : (rented = ArrayPool<byte>.Shared.Rent(size));
+        try
+        {
+            var associated = AssociatedData(key, scratch);
+            var plain = scratch.Slice(associatedLength, plainLength);
+            plain[0] = (byte)tag;
+            Encoding.UTF8.GetBytes(text, plain[1..]);
+            var sealedBytes = scratch.Slice(associatedLength + plainLength, sealedLength);
+            var nonce = sealedBytes[..NONCE_BYTES];
+            RandomNumberGenerator.Fill(nonce);
+            aes.Encrypt(nonce, plain, sealedBytes.Slice(NONCE_BYTES, plainLength), sealedBytes[(NONCE_BYTES + plainLength)..], associated);
+
+            var storedText = scratch.Slice(associatedLength + plainLength + sealedLength, storedLength);
+            EntryVersionBytes.CopyTo(storedText);
+            Base64.EncodeToUtf8(sealedBytes, storedText[EntryVersionBytes.Length..], out _, out var written);
+
+            // Base64 is ASCII, so Latin-1 turns it into the same text byte for byte.
+            _plain.SetString(plainKey, Encoding.Latin1.GetString(storedText[..(EntryVersionBytes.Length + written)]));
+        }
+        finally
+        {
+            Release(scratch, rented);
+        }
     }
 
-    private void SetAsideUnopened(byte[] aesKey, string key)
+    private void SetAsideUnopened(AesGcm aes, string key, string plainKey)
     {
         var reported = _reported.Remove(key);
-        if (!_plain.TryGetValue(KEY_PREFIX + key, out var stored) || stored.Kind == PreferenceKind.String && (stored.Text!.Length == 0 || TryOpen(aesKey, key, stored.Text, out _)))
+        if (!_plain.TryGetValue(plainKey, out var stored) || stored.Kind == PreferenceKind.String && (stored.Text!.Length == 0 || Opens(aes, key, stored.Text)))
         {
             return;
         }
 
-        var aside = KEY_PREFIX + key + SET_ASIDE_SUFFIX;
+        var aside = plainKey + SET_ASIDE_SUFFIX;
         for (var n = 2; _plain.HasKey(aside); n++)
         {
             aside = FormattableString.Invariant($"{KEY_PREFIX}{key}{SET_ASIDE_SUFFIX}.{n}");
@@ -209,50 +291,100 @@ public sealed class SecurePreferenceStore
         }
     }
 
-    private static bool TryOpen(byte[] aesKey, string key, string stored, out string plain)
+    /// <summary>Whether the stored text is an entry of <paramref name="key"/> sealed under this store's key.</summary>
+    private static bool Opens(AesGcm aes, ReadOnlySpan<char> key, string stored)
     {
-        plain = string.Empty;
+        var size = OpeningScratchSize(key, stored);
+        byte[]? rented = null;
+        var scratch = size <= STACK_BYTES ? stackalloc byte[STACK_BYTES] : (rented = ArrayPool<byte>.Shared.Rent(size));
+        try
+        {
+            return TryOpen(aes, key, stored, scratch, out _);
+        }
+        finally
+        {
+            Release(scratch, rented);
+        }
+    }
+
+    /// <summary>
+    /// Opens a sealed entry into the start of <paramref name="scratch"/> (at least
+    /// <see cref="OpeningScratchSize"/> bytes); the plain text is valid UTF-8 when this returns true.
+    /// </summary>
+    private static bool TryOpen(AesGcm aes, ReadOnlySpan<char> key, string stored, Span<byte> scratch, out int plainLength)
+    {
+        plainLength = 0;
         if (!stored.StartsWith(ENTRY_VERSION, StringComparison.Ordinal))
         {
             return false;
         }
 
-        var sealedBytes = new byte[(stored.Length - ENTRY_VERSION.Length) * 3 / 4];
-        if (!Convert.TryFromBase64String(stored[ENTRY_VERSION.Length..], sealedBytes, out var length) || length < NONCE_BYTES + TAG_BYTES)
+        var capacity = SealedCapacity(stored);
+        var sealedBytes = scratch.Slice(capacity, capacity);
+        if (!Convert.TryFromBase64Chars(stored.AsSpan(ENTRY_VERSION.Length), sealedBytes, out var length) || length < NONCE_BYTES + TAG_BYTES)
         {
             return false;
         }
 
         var cipherLength = length - NONCE_BYTES - TAG_BYTES;
-        var bytes = new byte[cipherLength];
+        var plain = scratch[..cipherLength];
+        var associated = AssociatedData(key, scratch[(2 * capacity)..]);
         try
         {
-            using var aes = new AesGcm(aesKey, TAG_BYTES);
-            aes.Decrypt(sealedBytes.AsSpan(0, NONCE_BYTES), sealedBytes.AsSpan(NONCE_BYTES, cipherLength), sealedBytes.AsSpan(NONCE_BYTES + cipherLength, TAG_BYTES), bytes, AssociatedData(key));
+            aes.Decrypt(sealedBytes[..NONCE_BYTES], sealedBytes.Slice(NONCE_BYTES, cipherLength), sealedBytes.Slice(NONCE_BYTES + cipherLength, TAG_BYTES), plain, associated);
         }
         catch (CryptographicException)
         {
             return false;
         }
 
-        try
-        {
-            plain = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
-            return true;
-        }
-        catch (DecoderFallbackException)
+        if (!Utf8.IsValid(plain))
         {
             return false;
         }
+
+        plainLength = cipherLength;
+        return true;
     }
 
-    private byte[] RequireOpen(string key)
+    /// <summary>Room for the plain text, the decoded entry and the associated data of an opening.</summary>
+    private static int OpeningScratchSize(ReadOnlySpan<char> key, string stored) =>
+        stored.StartsWith(ENTRY_VERSION, StringComparison.Ordinal) ? 2 * SealedCapacity(stored) + AssociatedPrefix.Length + Encoding.UTF8.GetByteCount(key) : 0;
+
+    /// <summary>At least the decoded length of the entry's Base64 (which may hold white space).</summary>
+    private static int SealedCapacity(string stored) => (int)((stored.Length - ENTRY_VERSION.Length) * 3L / 4);
+
+    // Plain text passes through the scratch: it is wiped before the stack frame or the pooled array is reused.
+    private static void Release(Span<byte> scratch, byte[]? rented)
+    {
+        if (rented is null)
+        {
+            CryptographicOperations.ZeroMemory(scratch);
+        }
+        else
+        {
+            ArrayPool<byte>.Shared.Return(rented, clearArray: true);
+        }
+    }
+
+    private AesGcm RequireOpen(string key)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
-        return _key ?? throw new InvalidOperationException($"The secure preference store was used before Initialize (key \"{key}\").");
+        return _aes ?? throw new InvalidOperationException($"The secure preference store was used before Initialize (key \"{key}\").");
     }
 
-    private static byte[] AssociatedData(string key) => Encoding.UTF8.GetBytes("emberwatch-secure-entry:" + key);
+    private string PlainKey(string key)
+    {
+        ref var plainKey = ref CollectionsMarshal.GetValueRefOrAddDefault(_plainKeys, key, out _);
+        return plainKey ??= KEY_PREFIX + key;
+    }
+
+    private static Span<byte> AssociatedData(ReadOnlySpan<char> key, Span<byte> destination)
+    {
+        AssociatedPrefix.CopyTo(destination);
+        var length = AssociatedPrefix.Length + Encoding.UTF8.GetBytes(key, destination[AssociatedPrefix.Length..]);
+        return destination[..length];
+    }
 
     private static string CacheKey(string password, string salt)
     {

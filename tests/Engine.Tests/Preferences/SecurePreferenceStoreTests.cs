@@ -1,3 +1,6 @@
+using System.Security.Cryptography;
+using System.Text;
+
 namespace Emberwatch.Engine.Tests.Preferences;
 
 public class SecurePreferenceStoreTests
@@ -31,6 +34,42 @@ public class SecurePreferenceStoreTests
         Assert.Equal("03/04/2025 17:05:09", again.GetString("last_review_request_date"));
         Assert.True(again.HasKey("current_level"));
         Assert.Empty(reopened.Log.Lines);
+    }
+
+    [Fact]
+    public void EntriesSealedByEarlierVersionsStillOpen()
+    {
+        // Sealed once with the default password and the "Emberwatch-" salt; stored progress must keep opening.
+        using var world = TestWorld.Create();
+        var store = Open(world);
+        world.Preferences.SetString(SecurePreferenceStore.KEY_PREFIX + "current_level", "v1:GCXfEtLgB60HqddTtbcUbRZvwsTGyDFLhMBoaupNIw==");
+        world.Preferences.SetString(SecurePreferenceStore.KEY_PREFIX + "last_review_request_date", "v1:dsRohmgiJVnZW26iwcgckH28WCRYcJ194cSrePptWKDUbx6+XXSVojOOzg1Jw1H9");
+        world.Preferences.SetString(SecurePreferenceStore.KEY_PREFIX + "name", "v1:nv7xoaFvDvSxU0aUg0uxvRtu+aQyxSt6fTuHM0A2yGY1k1KiBYwYexJMDRXZ5Xny");
+
+        Assert.Equal(12, store.GetInt("current_level"));
+        Assert.Equal("12", store.GetString("current_level"));
+        Assert.Equal("03/04/2025 17:05:09", store.GetString("last_review_request_date"));
+        Assert.Equal("\u00c6r\u00f8 \u2013 ember \u706b", store.GetString("name"));
+        Assert.Empty(world.Log.Lines);
+    }
+
+    [Fact]
+    public void AWrittenEntryKeepsTheSealedLayout()
+    {
+        // Nonce, cipher text and tag in Base64 after "v1:", as earlier versions read it.
+        using var world = TestWorld.Create();
+        var store = Open(world);
+        store.SetString("last_review_request_date", "03/04/2025 17:05:09");
+        var stored = world.Preferences.GetString(SecurePreferenceStore.KEY_PREFIX + "last_review_request_date");
+
+        Assert.StartsWith("v1:", stored, StringComparison.Ordinal);
+        var sealedBytes = Convert.FromBase64String(stored[3..]);
+        Assert.Equal(12 + 1 + "03/04/2025 17:05:09".Length + 16, sealedBytes.Length);
+        var key = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(PASSWORD), Encoding.UTF8.GetBytes(SALT), SecurePreferenceStore.PBKDF2_ITERATIONS, HashAlgorithmName.SHA256, 32);
+        using var aes = new AesGcm(key, 16);
+        var plain = new byte[sealedBytes.Length - 28];
+        aes.Decrypt(sealedBytes.AsSpan(0, 12), sealedBytes.AsSpan(12, plain.Length), sealedBytes.AsSpan(12 + plain.Length), plain, Encoding.UTF8.GetBytes("emberwatch-secure-entry:last_review_request_date"));
+        Assert.Equal("s03/04/2025 17:05:09", Encoding.UTF8.GetString(plain));
     }
 
     [Fact]
