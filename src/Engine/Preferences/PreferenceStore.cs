@@ -23,6 +23,13 @@ public sealed class PreferenceStore
     private bool _savingBlocked;
     private bool _saveFailing;
 
+    private static readonly Dictionary<string, PreferenceValue> WriterSample = new(StringComparer.Ordinal)
+    {
+        ["int"] = PreferenceValue.Of(1),
+        ["float"] = PreferenceValue.Of(0.5f),
+        ["string"] = PreferenceValue.Of("text"),
+    };
+
     // Kept from save to save: a change in play writes the file without building its text anew.
     private readonly ArrayBufferWriter<byte> _text = new();
     private Utf8JsonWriter? _writer;
@@ -44,7 +51,7 @@ public sealed class PreferenceStore
     /// <summary>The preference file, or none when the entries live in memory only.</summary>
     public string? FilePath { get; }
 
-    private Dictionary<string, PreferenceValue> Entries => _entries ??= Load();
+    private Dictionary<string, PreferenceValue> Entries => _entries ??= WithWriterReady(Load());
 
     public int GetInt(string key, int defaultValue = 0) =>
         Entries.TryGetValue(Checked(key), out var value) && value.Kind == PreferenceKind.Int ? value.Int : defaultValue;
@@ -214,6 +221,37 @@ public sealed class PreferenceStore
         return candidate;
     }
 
+    /// <summary>
+    /// The writer's first use (its tables, its code) takes several milliseconds: it writes an entry
+    /// of each kind when the file is read, so that it does not fall on the frame that first saves,
+    /// often the one that wins a level.
+    /// </summary>
+    private Dictionary<string, PreferenceValue> WithWriterReady(Dictionary<string, PreferenceValue> entries)
+    {
+        if (FilePath is not null && !_savingBlocked)
+        {
+            FormatText(WriterSample);
+        }
+
+        return entries;
+    }
+
+    /// <summary>The file's text for <paramref name="entries"/>, in the kept buffer.</summary>
+    private void FormatText(Dictionary<string, PreferenceValue> entries)
+    {
+        _text.ResetWrittenCount();
+        if (_writer is null)
+        {
+            _writer = new Utf8JsonWriter(_text, PreferenceFile.WriterOptions);
+        }
+        else
+        {
+            _writer.Reset(_text);
+        }
+
+        PreferenceFile.Format(entries, _writer);
+    }
+
     private void Save()
     {
         if (FilePath is null || _savingBlocked)
@@ -225,17 +263,7 @@ public sealed class PreferenceStore
         try
         {
             Directory.CreateDirectory(_folder!);
-            _text.ResetWrittenCount();
-            if (_writer is null)
-            {
-                _writer = new Utf8JsonWriter(_text, PreferenceFile.WriterOptions);
-            }
-            else
-            {
-                _writer.Reset(_text);
-            }
-
-            PreferenceFile.Format(Entries, _writer);
+            FormatText(Entries);
 
             // A new file of our own: whatever sits at the temporary name (a leftover, a link) goes
             // first, and CreateNew never follows a link planted in between. The text is written
