@@ -38,10 +38,8 @@ public sealed class CameraRig : SceneComponent
     /// <summary>The most the view moves along its depth toward a fire, so the player stays well on screen.</summary>
     public float maxShift = 4f;
 
-    private readonly List<Flammable> _props = [];
+    private readonly FlammableRoster _props = new();
     private Vector3 _velocity;
-    private float _nextRefresh;
-    private Action<Scene, LoadSceneMode>? _sceneLoaded;
 
     /// <summary>
     /// How far ahead of the followed point the camera looks, so that the ground <paramref name="reach"/>
@@ -66,14 +64,9 @@ public sealed class CameraRig : SceneComponent
         }
     }
 
-    // A level that loads is looked through at once: its props are listed while it loads, not half a second into play.
-    protected override void OnEnable()
-    {
-        _sceneLoaded ??= (_, _) => _nextRefresh = 0f;
-        World.SceneManager.SceneLoaded.Add(_sceneLoaded);
-    }
+    protected override void OnEnable() => _props.Watch(World);
 
-    protected override void OnDisable() => World.SceneManager.SceneLoaded.Remove(_sceneLoaded!);
+    protected override void OnDisable() => _props.Unwatch(World);
 
     protected override void OnCreate()
     {
@@ -95,15 +88,9 @@ public sealed class CameraRig : SceneComponent
     // nearest fire within reach shows between the HUD and the bottom edge.
     private Vector3 Framed(Vector3 player)
     {
-        if (Time.TimeSinceStart >= _nextRefresh)
-        {
-            _nextRefresh = Time.TimeSinceStart + FireIndicator.REFRESH;
-            World.FindAll(_props);
-        }
-
         float? depth = null;
         var best = fireReach * fireReach;
-        foreach (var prop in _props)
+        foreach (var prop in _props.Props(World))
         {
             if (!prop.IsAlive || !prop.IsBurning)
             {

@@ -11,9 +11,6 @@ namespace Emberwatch.Content;
 /// </summary>
 public sealed class FireIndicator : SceneComponent
 {
-    /// <summary>Seconds between two looks for the level's props.</summary>
-    public const float REFRESH = 0.5f;
-
     /// <summary>Share of the screen height the HUD strip covers at the top.</summary>
     public const float HUD_SHARE = 0.14f;
 
@@ -37,11 +34,9 @@ public sealed class FireIndicator : SceneComponent
     public List<Image> flames = [];
     public List<RectTransform> pointers = [];
 
-    private readonly List<Flammable> _props = [];
+    private readonly FlammableRoster _props = new();
     private readonly List<float> _growths = [];
     private Canvas? _canvas;
-    private float _nextRefresh;
-    private Action<Scene, LoadSceneMode>? _sceneLoaded;
 
     /// <summary>
     /// Where the arrow for a prop seen at <paramref name="screen"/> (pixels, y up, z the depth in front
@@ -82,14 +77,9 @@ public sealed class FireIndicator : SceneComponent
         return true;
     }
 
-    // A level that loads is looked through at once: its props are listed while it loads, not half a second into play.
-    protected override void OnEnable()
-    {
-        _sceneLoaded ??= (_, _) => _nextRefresh = 0f;
-        World.SceneManager.SceneLoaded.Add(_sceneLoaded);
-    }
+    protected override void OnEnable() => _props.Watch(World);
 
-    protected override void OnDisable() => World.SceneManager.SceneLoaded.Remove(_sceneLoaded!);
+    protected override void OnDisable() => _props.Unwatch(World);
 
     protected override void OnCreate()
     {
@@ -103,19 +93,14 @@ public sealed class FireIndicator : SceneComponent
 
     protected override void OnAfterFrame()
     {
-        if (Time.TimeSinceStart >= _nextRefresh)
-        {
-            _nextRefresh = Time.TimeSinceStart + REFRESH;
-            World.FindAll(_props);
-        }
-
+        var props = _props.Props(World);
         var camera = view ?? Camera.Main;
         var size = new Vector2(World.Screen.Width, World.Screen.Height);
         var scale = MathF.Max(1e-3f, _canvas?.ScaleFactor ?? 1f);
         var used = 0;
-        for (var i = 0; i < _props.Count && used < arrows.Count && camera is not null; i++)
+        for (var i = 0; i < props.Count && used < arrows.Count && camera is not null; i++)
         {
-            var prop = _props[i];
+            var prop = props[i];
             if (!prop.IsAlive || !prop.IsBurning)
             {
                 continue;
