@@ -17,12 +17,7 @@ public sealed class CameraRigTests
         var scene = world.SceneManager.CreateScene("test");
         var player = Objects.Create(scene, "Player", new Vector3(3, 0, -6));
         player.SetActive(true);
-        var cameraObject = Objects.Create(scene, "Camera", Vector3.Zero);
-        var camera = cameraObject.AddComponent<Camera>();
-        var rig = cameraObject.AddComponent<CameraRig>();
-        rig.target = player.Transform;
-        cameraObject.SetActive(true);
-        rig.Snap();
+        var (camera, rig) = Rig(scene, player);
 
         var hudEdge = height * (1 - rig.hudShare);
         var ahead = player.Transform.Position + new Vector3(0, 0, rig.reach - 0.2f);
@@ -46,24 +41,31 @@ public sealed class CameraRigTests
         player.SetActive(true);
         var near = Prop(scene, assets, "Near", new Vector3(4, 0, 10.5f));
         var far = Prop(scene, assets, "Far", new Vector3(-30, 0, 0));
+        var (camera, rig) = Rig(scene, player);
+        var hudEdge = 720 * (1 - rig.hudShare);
+        var restingAt = rig.Transform.Position;
+        Assert.True(camera.WorldToScreenPoint(near.Transform.Position + Vector3.UnitY).Y > hudEdge, "the near prop starts under the HUD");
+
+        far.Ignite(1e6f);
+        world.Run(120, 1f / 60);
+        Assert.Equal(restingAt, rig.Transform.Position);
+
+        near.Ignite(1e6f);
+        world.Run(120, 1f / 60);
+        Assert.InRange(camera.WorldToScreenPoint(near.Transform.Position + Vector3.UnitY).Y, 0, hudEdge);
+        Assert.InRange(camera.WorldToScreenPoint(player.Transform.Position).Y, 720 * 0.1f, hudEdge);
+    }
+
+    // A camera with its rig following the player, snapped into place.
+    private static (Camera Camera, CameraRig Rig) Rig(Scene scene, SceneObject player)
+    {
         var cameraObject = Objects.Create(scene, "Camera", Vector3.Zero);
         var camera = cameraObject.AddComponent<Camera>();
         var rig = cameraObject.AddComponent<CameraRig>();
         rig.target = player.Transform;
         cameraObject.SetActive(true);
         rig.Snap();
-        var hudEdge = 720 * (1 - rig.hudShare);
-        var restingAt = cameraObject.Transform.Position;
-        Assert.True(camera.WorldToScreenPoint(near.Transform.Position + Vector3.UnitY).Y > hudEdge, "the near prop starts under the HUD");
-
-        far.Ignite(1e6f);
-        world.Run(120, 1f / 60);
-        Assert.Equal(restingAt, cameraObject.Transform.Position);
-
-        near.Ignite(1e6f);
-        world.Run(120, 1f / 60);
-        Assert.InRange(camera.WorldToScreenPoint(near.Transform.Position + Vector3.UnitY).Y, 0, hudEdge);
-        Assert.InRange(camera.WorldToScreenPoint(player.Transform.Position).Y, 720 * 0.1f, hudEdge);
+        return (camera, rig);
     }
 
     private static Flammable Prop(Scene scene, ContentAssets assets, string name, Vector3 position)
