@@ -144,22 +144,32 @@ public sealed class World : IDisposable
         }
 
         _current = this;
-        Time.Advance(dt);
-        SceneManager.CompletePending();
-        Input.Latch();
-        Ui.DispatchPointer();
-        Input.RaiseActions();
-        RunFixedSteps();
-        Lifecycle.RunFirstFrames();
-        Lifecycle.Frame.Run(default(Hooks.Frame));
-        MainThread.RunPending();
-        Routines.Resume();
-        Animation.Advance();
-        Tweens.Advance();
-        Lifecycle.AfterFrame.Run(default(Hooks.AfterFrame));
-        Particles.Simulate(Time.DeltaTime);
-        Lifecycle.EndOfFrame();
-        Audio.Refresh();
+
+        // A win sets several entries in one frame: the file is written once, when the frame ends.
+        Preferences.HoldSaves();
+        try
+        {
+            Time.Advance(dt);
+            SceneManager.CompletePending();
+            Input.Latch();
+            Ui.DispatchPointer();
+            Input.RaiseActions();
+            RunFixedSteps();
+            Lifecycle.RunFirstFrames();
+            Lifecycle.Frame.Run(default(Hooks.Frame));
+            MainThread.RunPending();
+            Routines.Resume();
+            Animation.Advance();
+            Tweens.Advance();
+            Lifecycle.AfterFrame.Run(default(Hooks.AfterFrame));
+            Particles.Simulate(Time.DeltaTime);
+            Lifecycle.EndOfFrame();
+            Audio.Refresh();
+        }
+        finally
+        {
+            Preferences.SaveHeld();
+        }
     }
 
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="dt"/> each.</summary>

@@ -5,10 +5,10 @@ namespace Emberwatch.Engine;
 
 /// <summary>
 /// Typed preferences (int, float, string) in one file of the data folder, read on first use and
-/// written atomically on every change. Without a data folder the entries live in memory only.
-/// A damaged file is reported once, copied aside, and every entry that can still be read is kept;
-/// a save that fails is reported once and the next change tries again. Files are never opened
-/// through symbolic links.
+/// written atomically on every change (the changes of a world's frame together, when it ends).
+/// Without a data folder the entries live in memory only. A damaged file is reported once, copied
+/// aside, and every entry that can still be read is kept; a save that fails is reported once and
+/// the next change tries again. Files are never opened through symbolic links.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -22,6 +22,8 @@ public sealed class PreferenceStore
     private readonly bool _readOnly;
     private bool _savingBlocked;
     private bool _saveFailing;
+    private bool _holding;
+    private bool _held;
 
     private static readonly Dictionary<string, PreferenceValue> WriterSample = new(StringComparer.Ordinal)
     {
@@ -86,6 +88,20 @@ public sealed class PreferenceStore
     {
         Entries.Clear();
         Save();
+    }
+
+    /// <summary>Until <see cref="SaveHeld"/>, changes stay in memory and are written together then.</summary>
+    public void HoldSaves() => _holding = true;
+
+    /// <summary>Writes the changes held since <see cref="HoldSaves"/>, if any; later changes are written at once again.</summary>
+    public void SaveHeld()
+    {
+        _holding = false;
+        if (_held)
+        {
+            _held = false;
+            Save();
+        }
     }
 
     /// <summary>Keys in the order they were first set (or read from the file).</summary>
@@ -256,6 +272,12 @@ public sealed class PreferenceStore
     {
         if (FilePath is null || _savingBlocked)
         {
+            return;
+        }
+
+        if (_holding)
+        {
+            _held = true;
             return;
         }
 

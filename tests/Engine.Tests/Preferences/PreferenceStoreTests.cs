@@ -277,4 +277,42 @@ public class PreferenceStoreTests
         Assert.ThrowsAny<ArgumentException>(() => world.Preferences.SetInt(key!, 1));
         Assert.ThrowsAny<ArgumentException>(() => world.Preferences.GetString(key!));
     }
+
+    [Fact]
+    public void TheChangesOfAFrameReachTheFileTogetherWhenTheFrameEnds()
+    {
+        using var folder = new TempFolder();
+        using var world = folder.NewWorld();
+        var scene = world.SceneManager.CreateScene("test");
+        var winner = scene.CreateObject("Winner").AddComponent<SavesTwice>();
+        winner.file = folder.File(PreferenceStore.FILE_NAME);
+
+        world.Step(1f / 60);
+
+        Assert.False(winner.fileExistedInFrame);
+        using var reopened = folder.NewWorld();
+        Assert.Equal(2, reopened.Preferences.GetInt("stars"));
+        Assert.Equal(3, reopened.Preferences.GetInt("level"));
+
+        // Outside a frame a change is written at once, as before.
+        world.Preferences.SetInt("level", 4);
+        using var again = folder.NewWorld();
+        Assert.Equal(4, again.Preferences.GetInt("level"));
+    }
+
+    private sealed class SavesTwice : SceneComponent
+    {
+        public string file = string.Empty;
+        public bool fileExistedInFrame = true;
+
+        protected override void OnFrame()
+        {
+            if (!World.Preferences.HasKey("stars"))
+            {
+                World.Preferences.SetInt("stars", 2);
+                World.Preferences.SetInt("level", 3);
+                fileExistedInFrame = File.Exists(file);
+            }
+        }
+    }
 }
