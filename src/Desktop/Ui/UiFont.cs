@@ -14,9 +14,20 @@ internal sealed class UiFont : IDisposable
         Font = font;
         _owned = owned;
         Source = source;
+
+        // The outline is a fixed share of the text size wide, so in the atlas the same share of its size.
+        if (OutlineAtlas.Make(font, font.BaseSize * UiRenderer.OUTLINE_SHARE) is { } grown)
+        {
+            var outline = font;
+            outline.Texture = grown;
+            OutlineFont = outline;
+        }
     }
 
     public Font Font { get; }
+
+    /// <summary>The same glyphs and layout on an atlas grown by the outline, when the font's atlas has room for it.</summary>
+    public Font? OutlineFont { get; }
 
     public string Source { get; }
 
@@ -46,6 +57,12 @@ internal sealed class UiFont : IDisposable
 
     public void Dispose()
     {
+        // The grown font shares the glyph tables with the font itself: only its texture is its own.
+        if (OutlineFont is { } outline)
+        {
+            Raylib.UnloadTexture(outline.Texture);
+        }
+
         if (_owned)
         {
             Raylib.UnloadFont(Font);

@@ -12,6 +12,9 @@ internal sealed class UiRenderer(UiFont font)
 {
     private const float LINE_SPACING = 1.15f;
 
+    /// <summary>An outline's width as a share of the text's size.</summary>
+    public const float OUTLINE_SHARE = 1f / 18;
+
     // The focus ring around the button that Enter or A presses, in canvas units.
     private const float FOCUS_GAP = 8;
     private const float FOCUS_WIDTH = 7;
@@ -229,9 +232,13 @@ internal sealed class UiRenderer(UiFont font)
                 _ => r.X + r.Width - width,
             };
             var position = new Vector2(MathF.Round(left), MathF.Round(top + (i * lineHeight)));
-            if (label.Outline)
+            if (label.Outline && font.OutlineFont is { } grown)
             {
-                var o = MathF.Max(1f, size / 18);
+                Raylib.DrawTextEx(grown, line, position, size, spacing, outline with { A = OutlineAtlas.Alpha(outline.A) });
+            }
+            else if (label.Outline)
+            {
+                var o = MathF.Max(1f, size * OUTLINE_SHARE);
                 for (var k = 0; k < 8; k++)
                 {
                     var angle = k * MathF.PI / 4;
