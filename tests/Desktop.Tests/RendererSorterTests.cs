@@ -49,6 +49,8 @@ public sealed class RendererSorterTests
         { "nothing", false },
         { "mesh edited", true },
         { "holder emptied", true },
+        { "holder disabled", true },
+        { "renderer removed", true },
         { "renderer disabled", true },
         { "object destroyed", true },
         { "object deactivated", true },
@@ -81,6 +83,8 @@ public sealed class RendererSorterTests
         {
             case "mesh edited": prop.GetComponent<MeshHolder>()!.Mesh!.RecalculateNormals(); break;
             case "holder emptied": prop.GetComponent<MeshHolder>()!.Mesh = null; break;
+            case "holder disabled": prop.GetComponent<MeshHolder>()!.Enabled = false; break;
+            case "renderer removed": prop.Destroy(); world.Step(0); break;
             case "renderer disabled": prop.Enabled = false; break;
             case "object destroyed": prop.SceneObject.DestroyNow(); break;
             case "object deactivated": prop.SceneObject.SetActive(false); break;
@@ -97,14 +101,16 @@ public sealed class RendererSorterTests
         sorter.Sort(world);
         Assert.Equal(rebuild, sorter.StaticChanged);
         Assert.Equal(
-            world.FindAll<MeshRenderer>().Where(r => r.SceneObject.IsStatic && !r.HasInstanceMaterial && r.GetComponent<MeshHolder>()!.Mesh is not null && r.SharedMaterial!.Color.A >= 1f),
+            world.FindAll<MeshRenderer>().Where(r => r.SceneObject.IsStatic && !r.HasInstanceMaterial && HasMesh(r) && r.SharedMaterial!.Color.A >= 1f),
             sorter.Static.Select(m => (MeshRenderer)m.Renderer));
         Assert.Equal(
-            world.FindAll<MeshRenderer>().Where(r => r.GetComponent<MeshHolder>()!.Mesh is not null && !sorter.Static.Any(m => m.Renderer == r)),
+            world.FindAll<MeshRenderer>().Where(r => HasMesh(r) && !sorter.Static.Any(m => m.Renderer == r)),
             sorter.Dynamic.Select(d => (MeshRenderer)d.Renderer));
         sorter.Sort(world);
         Assert.False(sorter.StaticChanged);
     }
+
+    private static bool HasMesh(MeshRenderer renderer) => renderer.GetComponent<MeshHolder>() is { IsActiveAndEnabled: true, Mesh: not null };
 
     [Fact]
     public void StaticShadowsFollowTheMeshFootprintAndScale()

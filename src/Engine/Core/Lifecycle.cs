@@ -90,7 +90,7 @@ internal sealed class Lifecycle(World world)
 
     public void ComponentAdded(SceneComponent component)
     {
-        world.NoteSceneChange();
+        NoteDrawingChange(component);
         if (component.SceneObject.ActiveInHierarchy)
         {
             QueueActivate(component);
@@ -99,7 +99,7 @@ internal sealed class Lifecycle(World world)
 
     public void EnabledChanged(SceneComponent component)
     {
-        world.NoteSceneChange();
+        NoteDrawingChange(component);
         if (!component.Created)
         {
             return;
@@ -278,6 +278,16 @@ internal sealed class Lifecycle(World world)
         }
     }
 
+    // Only renderers and the meshes they draw change what is drawn: a collider switched on as a
+    // fire starts, or a fire arrow shown, must not make the renderer walk every prop of a village again.
+    private void NoteDrawingChange(SceneComponent component)
+    {
+        if (component is Renderer or MeshHolder)
+        {
+            world.NoteSceneChange();
+        }
+    }
+
     private void Create(SceneComponent component)
     {
         if (component.Destroyed || !component.SceneObject.ActiveInHierarchy)
@@ -286,7 +296,7 @@ internal sealed class Lifecycle(World world)
         }
 
         component.Created = true;
-        world.NoteSceneChange();
+        NoteDrawingChange(component);
         var hooks = TypeHooks.For(component.GetType());
         if (hooks.Frame)
         {
@@ -340,11 +350,11 @@ internal sealed class Lifecycle(World world)
         }
 
         sceneObject.SetActiveInHierarchy(active);
-        world.NoteSceneChange();
         var components = sceneObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
+            NoteDrawingChange(component);
             // Enable calls wait, as creation does, until the whole subtree is active, so that a
             // component enabled again sees its children as they now are.
             if (active)
@@ -430,7 +440,6 @@ internal sealed class Lifecycle(World world)
         }
 
         sceneObject.MarkDestroyed();
-        world.NoteSceneChange();
     }
 
     private static void CallOnDestroy(SceneComponent component)
@@ -453,7 +462,7 @@ internal sealed class Lifecycle(World world)
         }
 
         component.Destroyed = true;
-        world.NoteSceneChange();
+        NoteDrawingChange(component);
         world.Routines.StopAll(component);
         _removedSome = true;
     }

@@ -112,9 +112,10 @@ public sealed class World : IDisposable
     internal void NoteLayerChange() => LayerChanges++;
 
     /// <summary>
-    /// Grows whenever a component is added, created, enabled, disabled or destroyed, an object is
-    /// activated or deactivated, or an object's static flag or a renderer's mesh or material is
-    /// set: a cache of the drawable renderers may skip its walk while this stands still.
+    /// Grows whenever a renderer or a mesh holder is added, created, enabled, disabled or
+    /// destroyed, or its object is activated or deactivated, or an object's static flag or a
+    /// renderer's mesh or material is set: a cache of the drawable renderers may skip its walk
+    /// while this stands still.
     /// </summary>
     public long SceneVersion { get; private set; }
 

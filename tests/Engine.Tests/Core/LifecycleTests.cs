@@ -270,6 +270,31 @@ public class LifecycleTests
         }
     }
 
+    [Fact]
+    public void OnlyChangesToWhatIsDrawnMoveTheSceneVersion()
+    {
+        using var world = TestWorld.Create();
+        var prop = world.SceneManager.CreateScene("test").CreateObject("Prop");
+        var collider = prop.AddComponent<BoxCollider>();
+        var renderer = prop.AddComponent<MeshRenderer>();
+        world.Step(0);
+
+        var before = world.SceneVersion;
+        collider.Enabled = false;
+        collider.Enabled = true;
+        Assert.Equal(before, world.SceneVersion);
+
+        var label = world.SceneManager.GetSceneAt(0).CreateObject("Label");
+        label.SetActive(false);
+        Assert.Equal(before, world.SceneVersion);
+
+        renderer.Enabled = false;
+        Assert.NotEqual(before, world.SceneVersion);
+        before = world.SceneVersion;
+        prop.SetActive(false);
+        Assert.NotEqual(before, world.SceneVersion);
+    }
+
     // Copies share a delegate (a list would be copied).
     private sealed class Recorder : SceneComponent
     {
