@@ -34,7 +34,7 @@ public sealed class Transform
     public int Version { get; private set; }
 
     /// <summary>Differs from any earlier reading once this transform or an ancestor moved or was re-parented.</summary>
-    internal int WorldVersion
+    public int WorldVersion
     {
         get
         {
