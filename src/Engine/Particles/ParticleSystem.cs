@@ -121,6 +121,14 @@ public sealed class ParticleSystem : SceneComponent
             return;
         }
 
+        // Most props' fire systems sit idle until they burn: all a frame does to them is note the transform.
+        if (_count == 0 && !_emitting)
+        {
+            _lastPosition = Transform.Position;
+            _lastRotation = Transform.Rotation;
+            return;
+        }
+
         EnsurePool();
         FollowTransform();
         var gravity = physics.Gravity * (GravityModifier * dt);
