@@ -38,7 +38,11 @@ public sealed class Transform
     {
         get
         {
-            RefreshWorld();
+            if (_worldStale)
+            {
+                RefreshWorld();
+            }
+
             return _worldVersion;
         }
     }
@@ -90,7 +94,11 @@ public sealed class Transform
     {
         get
         {
-            RefreshWorld();
+            if (_worldStale)
+            {
+                RefreshWorld();
+            }
+
             return _position;
         }
 
@@ -101,7 +109,11 @@ public sealed class Transform
     {
         get
         {
-            RefreshWorld();
+            if (_worldStale)
+            {
+                RefreshWorld();
+            }
+
             return _rotation;
         }
 
@@ -113,7 +125,11 @@ public sealed class Transform
     {
         get
         {
-            RefreshWorld();
+            if (_worldStale)
+            {
+                RefreshWorld();
+            }
+
             return _lossyScale;
         }
     }
@@ -322,11 +338,6 @@ public sealed class Transform
     // The same sums as walking up the chain on every read, so the cached values are bit for bit the same.
     private void RefreshWorld()
     {
-        if (!_worldStale)
-        {
-            return;
-        }
-
         if (Parent is null)
         {
             _position = _localPosition;
