@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Emberwatch.Engine;
 
 namespace Emberwatch.Content;
@@ -15,15 +16,25 @@ public sealed class PropFootprints : SceneComponent
 
     private readonly List<Flammable> _props = [];
 
+    // Props are listed again only when the scene changed, and each footprint is worked out again
+    // only when its prop moved or its box changed: most props stand still for the whole level.
+    private readonly List<Footprint> _footprints = [];
+    private long _listedVersion = -1;
+
     protected override void OnAfterFrame()
     {
-        World.FindAll(_props);
-        var position = Transform.Position;
-        foreach (var prop in _props)
+        if (World.SceneVersion != _listedVersion)
         {
-            if (prop.GetComponent<BoxCollider>() is { } box)
+            ListProps();
+        }
+
+        var position = Transform.Position;
+        foreach (ref var footprint in CollectionsMarshal.AsSpan(_footprints))
+        {
+            if (footprint.Box is { } box)
             {
-                position = PushOut(position, prop.Transform, box);
+                footprint.Follow(box);
+                position = PushOut(position, footprint);
             }
         }
 
@@ -33,11 +44,21 @@ public sealed class PropFootprints : SceneComponent
         }
     }
 
-    private Vector3 PushOut(Vector3 position, Transform prop, BoxCollider box)
+    private void ListProps()
     {
-        var centre = prop.TransformPoint(box.Center);
-        var scale = prop.LossyScale;
-        var reach = (MathF.Max(MathF.Abs(box.Size.X * scale.X), MathF.Abs(box.Size.Z * scale.Z)) / 2) + playerRadius;
+        _listedVersion = World.SceneVersion;
+        World.FindAll(_props);
+        _footprints.Clear();
+        foreach (var prop in _props)
+        {
+            _footprints.Add(new Footprint(prop.GetComponent<BoxCollider>()));
+        }
+    }
+
+    private Vector3 PushOut(Vector3 position, in Footprint footprint)
+    {
+        var centre = footprint.Centre;
+        var reach = footprint.HalfWidth + playerRadius;
         var offset = new Vector2(position.X - centre.X, position.Z - centre.Z);
         var distance = offset.Length();
         if (distance >= reach || distance < 1e-4f)
@@ -47,5 +68,32 @@ public sealed class PropFootprints : SceneComponent
 
         var edge = offset / distance * reach;
         return new Vector3(centre.X + edge.X, position.Y, centre.Z + edge.Y);
+    }
+
+    /// <summary>A prop's box centre in the world and half its wider side, as of the placement and box it was worked out from.</summary>
+    private struct Footprint(BoxCollider? box)
+    {
+        public readonly BoxCollider? Box = box;
+        public Vector3 Centre;
+        public float HalfWidth;
+        private int _placement = -1;
+        private Vector3 _center;
+        private Vector3 _size;
+
+        public void Follow(BoxCollider box)
+        {
+            var placement = box.Transform.WorldVersion;
+            if (placement == _placement && box.Center == _center && box.Size == _size)
+            {
+                return;
+            }
+
+            _placement = placement;
+            _center = box.Center;
+            _size = box.Size;
+            var scale = box.Transform.LossyScale;
+            Centre = box.Transform.TransformPoint(_center);
+            HalfWidth = MathF.Max(MathF.Abs(_size.X * scale.X), MathF.Abs(_size.Z * scale.Z)) / 2;
+        }
     }
 }

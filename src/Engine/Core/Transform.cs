@@ -10,6 +10,14 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // World placement as last worked out; stale from any change to this or an ancestor until read.
+    // A stale transform's descendants are all stale too, so marking can stop at a stale one.
+    private bool _worldStale = true;
+    private int _worldVersion;
+    private Vector3 _position;
+    private Quaternion _rotation;
+    private Vector3 _lossyScale;
+
     internal Transform(SceneObject sceneObject) => SceneObject = sceneObject;
 
     public SceneObject SceneObject { get; }
@@ -24,6 +32,20 @@ public sealed class Transform
 
     /// <summary>Grows whenever this transform's local placement changes.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Differs from any earlier reading once this transform or an ancestor moved or was re-parented.</summary>
+    public int WorldVersion
+    {
+        get
+        {
+            if (_worldStale)
+            {
+                RefreshWorld();
+            }
+
+            return _worldVersion;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -70,18 +92,47 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            if (_worldStale)
+            {
+                RefreshWorld();
+            }
+
+            return _position;
+        }
+
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Parent.Rotation * _localRotation;
+        get
+        {
+            if (_worldStale)
+            {
+                RefreshWorld();
+            }
+
+            return _rotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     /// <summary>World scale, ignoring any shear from rotated, non-uniformly scaled parents.</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_worldStale)
+            {
+                RefreshWorld();
+            }
+
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -230,10 +281,12 @@ public sealed class Transform
     {
         Parent = parent;
         parent._children.Add(this);
+        MarkWorldStale();
     }
 
     internal void Detach()
     {
+        MarkWorldStale();
         if (Parent is null)
         {
             SceneObject.Scene?.RemoveRoot(SceneObject);
@@ -263,7 +316,42 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        MarkWorldStale();
         SceneObject.World.NoteTransformChange();
+    }
+
+    private void MarkWorldStale()
+    {
+        if (_worldStale)
+        {
+            return;
+        }
+
+        _worldStale = true;
+        _worldVersion++;
+        foreach (var child in _children)
+        {
+            child.MarkWorldStale();
+        }
+    }
+
+    // The same sums as walking up the chain on every read, so the cached values are bit for bit the same.
+    private void RefreshWorld()
+    {
+        if (Parent is null)
+        {
+            _position = _localPosition;
+            _rotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            _position = Parent.TransformPoint(_localPosition);
+            _rotation = Parent.Rotation * _localRotation;
+            _lossyScale = Parent.LossyScale * _localScale;
+        }
+
+        _worldStale = false;
     }
 
     private static Vector3 DivideSafe(Vector3 value, Vector3 by) => new(

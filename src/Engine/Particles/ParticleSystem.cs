@@ -44,6 +44,9 @@ public sealed class ParticleSystem : SceneComponent
 
     private readonly List<Collider> _hitThisFrame = [];
     private readonly HashSet<Collider> _hitSet = [];
+
+    // Most frames nothing is hit: the hit lists are then left alone, so an idle system touches only itself and its transform.
+    private bool _hitAny;
     private Particle[] _particles = [];
     private int _count;
     private float _emissionDebt;
@@ -63,6 +66,9 @@ public sealed class ParticleSystem : SceneComponent
 
     /// <summary>Colliders hit in the last simulated frame, in the order first hit.</summary>
     internal List<Collider> HitThisFrame => _hitThisFrame;
+
+    /// <summary>Whether <see cref="HitThisFrame"/> holds anything.</summary>
+    internal bool HitAny => _hitAny;
 
     /// <summary>Starts (or restarts) emitting.</summary>
     public void Play()
@@ -114,10 +120,23 @@ public sealed class ParticleSystem : SceneComponent
     /// <summary>One frame: age, move and collide the live particles, then emit new ones.</summary>
     internal void Simulate(float dt, PhysicsWorld physics)
     {
-        _hitThisFrame.Clear();
-        _hitSet.Clear();
+        if (_hitAny)
+        {
+            _hitThisFrame.Clear();
+            _hitSet.Clear();
+            _hitAny = false;
+        }
+
         if (dt <= 0)
         {
+            return;
+        }
+
+        // Most props' fire systems sit idle until they burn: all a frame does to them is note the transform.
+        if (_count == 0 && !_emitting)
+        {
+            _lastPosition = Transform.Position;
+            _lastRotation = Transform.Rotation;
             return;
         }
 
@@ -156,6 +175,7 @@ public sealed class ParticleSystem : SceneComponent
             if (_hitSet.Add(hit.Collider))
             {
                 _hitThisFrame.Add(hit.Collider);
+                _hitAny = true;
             }
 
             return true;

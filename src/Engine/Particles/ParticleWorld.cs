@@ -42,6 +42,11 @@ public sealed class ParticleWorld
         for (var i = 0; i < count; i++)
         {
             var system = _running[i];
+            if (!system.HitAny)
+            {
+                continue;
+            }
+
             var hits = system.HitThisFrame;
             for (var h = 0; h < hits.Count; h++)
             {

@@ -26,7 +26,8 @@ public abstract class Collider : SceneComponent
     /// <summary>The object's layer when the shape was last built; the grid keeps it beside the bounds.</summary>
     internal int KnownLayer;
 
-    private long _placementKey;
+    // The transform's world version when the shape was built: it changes whenever this or any ancestor moves or is re-parented.
+    private int _placementKey = -1;
     private int _bodyEpoch = -1;
     private bool _shapeFieldsChanged;
 
@@ -45,7 +46,7 @@ public abstract class Collider : SceneComponent
     /// <summary>Brings the cached shape and body up to date; true when the shape was rebuilt or the layer changed.</summary>
     internal bool Refresh(int bodyEpoch, bool force)
     {
-        var key = PlacementKey();
+        var key = Transform.WorldVersion;
         var layer = SceneObject.Layer;
         var rebuild = force || key != _placementKey || layer != KnownLayer || _shapeFieldsChanged;
         if (rebuild)
@@ -110,17 +111,5 @@ public abstract class Collider : SceneComponent
         }
 
         return null;
-    }
-
-    /// <summary>A fingerprint of the transform chain: it changes whenever this or any ancestor moves or is re-parented.</summary>
-    private long PlacementKey()
-    {
-        var key = 17L;
-        for (var t = Transform; t is not null; t = t.Parent)
-        {
-            key = (key * 0x5851F42D4C957F2DL) ^ (t.Version + ((long)t.GetHashCode() << 32));
-        }
-
-        return key;
     }
 }

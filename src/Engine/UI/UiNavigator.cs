@@ -45,10 +45,13 @@ public sealed class UiNavigator
         }
     }
 
-    /// <summary>Step 3, after the pointer events: the focus follows the pointer and the keys.</summary>
-    internal void Update(SceneObject? hovered, bool pointerMoved)
+    /// <summary>
+    /// Step 3, after the pointer events: the focus follows the pointer and the keys.
+    /// <paramref name="drawn"/> is the graphics in draw order when already listed this frame and still so.
+    /// </summary>
+    internal void Update(SceneObject? hovered, bool pointerMoved, List<UiGraphic>? drawn)
     {
-        CollectScreen();
+        CollectScreen(drawn ?? ListDrawn());
         if (Focused is null)
         {
             return;
@@ -84,23 +87,28 @@ public sealed class UiNavigator
         }
     }
 
-    private void CollectScreen()
+    private List<UiGraphic> ListDrawn()
     {
         _world.Ui.GetGraphicsInDrawOrder(_graphics);
+        return _graphics;
+    }
+
+    private void CollectScreen(List<UiGraphic> graphics)
+    {
         var top = -1;
-        for (var i = _graphics.Count - 1; i >= 0 && top < 0; i--)
+        for (var i = graphics.Count - 1; i >= 0 && top < 0; i--)
         {
-            if (_graphics[i].RaycastTarget && CoversScreen(_graphics[i]))
+            if (graphics[i].RaycastTarget && CoversScreen(graphics[i]))
             {
                 top = i;
             }
         }
 
         _buttons.Clear();
-        var screen = top >= 0 ? _graphics[top] : null;
-        for (var i = top + 1; top >= 0 && i < _graphics.Count; i++)
+        var screen = top >= 0 ? graphics[top] : null;
+        for (var i = top + 1; top >= 0 && i < graphics.Count; i++)
         {
-            var sceneObject = _graphics[i].SceneObject;
+            var sceneObject = graphics[i].SceneObject;
             if (sceneObject != screen!.SceneObject && sceneObject.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button
                 && !_buttons.Contains(button))
             {

@@ -20,6 +20,9 @@ public sealed class UiSystem
     private readonly List<ScrollView> _scrollViews = [];
     private readonly List<RectTransform> _rects = [];
     private bool _pressing;
+
+    // Whether a pointer handler ran since the hit test: it may have changed what is drawn.
+    private bool _handled;
     private SceneObject? _downTarget;
     private SceneObject? _upTarget;
     private SceneObject? _dragTarget;
@@ -103,6 +106,7 @@ public sealed class UiSystem
         UpdateLayout();
         var pointer = _world.Input.Pointer;
         var graphic = Raycast(pointer.Position);
+        _handled = false;
         var hit = graphic?.SceneObject;
         _eventData.Position = pointer.Position;
         _eventData.Delta = pointer.Delta;
@@ -123,7 +127,8 @@ public sealed class UiSystem
             Release(hit);
         }
 
-        Navigator.Update(hit, pointer.Delta != Vector2.Zero);
+        // The hit test's list still holds unless a handler ran: most frames nothing is sent.
+        Navigator.Update(hit, pointer.Delta != Vector2.Zero, _handled ? null : _graphics);
     }
 
     private void Press(SceneObject? hit, Vector2 position, Camera? camera)
@@ -220,6 +225,7 @@ public sealed class UiSystem
         {
             if (component is T handler && component.IsActiveAndEnabled)
             {
+                _handled = true;
                 send(handler, _eventData);
             }
         }

@@ -205,6 +205,38 @@ public class ParticleSystemTests
         Assert.Equal(Vector3.Zero, global.Particles[0].Position);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnIdleLocalSpaceSystemKeepsUpWithItsTransform(bool turned)
+    {
+        using var world = TestWorld.Create();
+        var scene = world.SceneManager.CreateScene("test");
+        var idle = System(scene, s =>
+        {
+            s.PlayOnCreate = false;
+            s.StartSpeed = 0;
+            s.SimulateInWorldSpace = false;
+        });
+        world.Step(DT);
+
+        for (var i = 1; i <= 3; i++)
+        {
+            idle.Transform.Position = new Vector3(i, 0, 0);
+            if (turned)
+            {
+                idle.Transform.Rotate(Vector3.UnitY, 30);
+            }
+
+            world.Step(DT);
+        }
+
+        idle.Emit(1);
+        world.Step(DT);
+
+        Assert.Equal(new Vector3(3, 0, 0), idle.Particles[0].Position);
+    }
+
     private static ParticleSystem System(Scene scene, Action<ParticleSystem> configure)
     {
         var obj = scene.CreateObject("System", active: false);

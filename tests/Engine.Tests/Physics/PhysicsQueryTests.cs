@@ -206,6 +206,29 @@ public class PhysicsQueryTests
     }
 
     [Fact]
+    public void AGrandchildColliderFollowsEachMoveOfItsGrandparentBetweenQueries()
+    {
+        using var world = TestWorld.Create();
+        var scene = world.SceneManager.CreateScene("test");
+        var grandparent = scene.CreateObject("Grandparent");
+        var parent = scene.CreateObject("Parent");
+        parent.Transform.SetParent(grandparent.Transform);
+        var child = Sphere(scene, "Child", new Vector3(1, 0, 0), 0.5f);
+        child.Transform.SetParent(parent.Transform);
+        Assert.Equal([child], world.Physics.OverlapSphere(new Vector3(1, 0, 0), 0.1f));
+
+        grandparent.Transform.Position = new Vector3(10, 0, 0);
+        Assert.Equal([child], world.Physics.OverlapSphere(new Vector3(11, 0, 0), 0.1f));
+
+        grandparent.Transform.Position = new Vector3(20, 0, 0);
+        Assert.Empty(world.Physics.OverlapSphere(new Vector3(11, 0, 0), 0.1f));
+        Assert.Equal([child], world.Physics.OverlapSphere(new Vector3(21, 0, 0), 0.1f));
+
+        parent.Transform.SetParent(null, keepWorld: false);
+        Assert.Equal([child], world.Physics.OverlapSphere(new Vector3(1, 0, 0), 0.1f));
+    }
+
+    [Fact]
     public void CollisionMatrixIsSymmetricAndSwitchable()
     {
         using var world = TestWorld.Create();

@@ -88,6 +88,30 @@ public class NavigatorTests
         Assert.Same(restart, fixture.World.Ui.Navigator.Focused);
     }
 
+    [Fact]
+    public void ADialogOpenedByAClickHasTheFocusInThatSameFrame()
+    {
+        using var fixture = new Fixture();
+        var menu = fixture.Screen("Menu");
+        var open = fixture.Button(menu, "Open", Vector2.Zero);
+        var dialog = fixture.Screen("Dialog", menu);
+        fixture.Button(dialog, "Yes", new Vector2(-200, 300));
+        fixture.Button(dialog, "No", new Vector2(200, 300)).Cancel = true;
+        dialog.SetActive(false);
+        open.OnClick.Add(() => dialog.SetActive(true));
+        fixture.World.Step(DT);
+        var centre = new Vector2(fixture.World.Screen.Width, fixture.World.Screen.Height) / 2;
+        fixture.Input.PointerDown(centre);
+        fixture.World.Step(DT);
+        Assert.Same(open, fixture.World.Ui.Navigator.Focused);
+
+        fixture.Input.PointerUp();
+        fixture.World.Step(DT);
+
+        Assert.Equal(["Open"], fixture.Pressed);
+        Assert.Equal("No", fixture.World.Ui.Navigator.Focused?.Name);
+    }
+
     private sealed class Fixture : IDisposable
     {
         private readonly Canvas _canvas;

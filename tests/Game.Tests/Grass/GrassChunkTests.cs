@@ -301,6 +301,26 @@ public class GrassChunkTests
         Assert.Empty(world.Log.Lines);
     }
 
+    [Theory]
+    [InlineData(0.3f, true)]
+    [InlineData(0.001f, false)]
+    public void ABurnChangeIsUploadedOnlyWhenItMovesAPixel(float healed, bool uploads)
+    {
+        using var world = TestWorld.Create();
+        var scene = GrassRig.Scene(world);
+        var chunk = GrassRig.Chunk(world, Vector3.Zero);
+        var burnt = FireProps.House(scene, "Burnt", Vector3.Zero, configure: f => f.startingBurnAmount = 0.4f);
+        world.Run(2, GrassRig.FRAME);
+        var texture = GrassRig.TextureOf(chunk);
+        var before = texture.Version;
+
+        burnt.Heal(healed);
+        world.Step(GrassRig.FRAME);
+
+        Assert.Equal(uploads ? before + 1 : before, texture.Version);
+        Assert.Equal(new Color(0f, 0f, 0f, 0.4f - healed).ToColor32().A, texture.Pixels[32 + (32 * 64)].A);
+    }
+
     [Fact]
     public void GeneratingTheMaterialCopiesTheSharedOneUnderTheChunkName()
     {

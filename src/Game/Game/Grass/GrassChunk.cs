@@ -1,11 +1,12 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Emberwatch.Engine;
 
 /// <summary>
 /// One square of grass and its interaction texture: R and G hold the push direction of effectors,
 /// B how strongly they push, A how burnt the static prop standing there is. The texture is rebuilt
-/// and uploaded only in frames in which an effector inside moved, arrived or went away, the last one
-/// left, or a prop changed.
+/// only in frames in which an effector inside moved, arrived or went away, the last one left, or a
+/// prop changed, and uploaded only when that changed a pixel.
 /// </summary>
 // Runs after the components that move effectors, so this frame's moves show this frame.
 [ExecutionOrder(100)]
@@ -39,7 +40,9 @@ public sealed class GrassChunk : SceneComponent
     /// <summary>This chunk's own copy of the grass material; made by <see cref="GenerateMaterial"/> and kept with the level.</summary>
     public Material? instantiatedGrassMaterial;
 
-    private readonly Color neutralInteractionData = new(0.5f, 0.5f, 0f, 0f);
+    // Pixels are kept as bytes: each channel is written whole, so rounding at the write is the same
+    // as rounding the finished float image, and the upload is a plain copy.
+    private readonly Color32 neutralInteractionData = new Color(0.5f, 0.5f, 0f, 0f).ToColor32();
     private Texture2D? outputTexture;
     private Flammable[] staticFlammables = [];
     private GrassEffector[] effectors = [];
@@ -47,7 +50,7 @@ public sealed class GrassChunk : SceneComponent
     private int effectorsVersion = -1;
     private bool containedAnyEffector;
     private float pixelCountPerUnit = -1f;
-    private Color[] pixels = [];
+    private Color32[] pixels = [];
     private bool updated;
     private Texture2D? baseInteractionTexture;
 
@@ -138,8 +141,12 @@ public sealed class GrassChunk : SceneComponent
             }
         }
 
-        outputTexture!.SetPixels(pixels);
-        outputTexture.Apply();
+        // A slowly burning prop asks for a rebuild every frame but moves its byte only now and then.
+        if (!MemoryMarshal.AsBytes(outputTexture!.Pixels).SequenceEqual(MemoryMarshal.AsBytes(pixels.AsSpan())))
+        {
+            outputTexture.SetPixels32(pixels);
+            outputTexture.Apply();
+        }
     }
 
     protected override void OnDisable()
@@ -154,10 +161,10 @@ public sealed class GrassChunk : SceneComponent
 
     private void InitializeTexture()
     {
-        pixels = new Color[resolution * resolution];
+        pixels = new Color32[resolution * resolution];
         ResetPixelData();
         outputTexture = new Texture2D(resolution, resolution) { Name = Name };
-        outputTexture.SetPixels(pixels);
+        outputTexture.SetPixels32(pixels);
         outputTexture.Apply();
         pixelCountPerUnit = (float)resolution / size;
     }
@@ -307,12 +314,8 @@ public sealed class GrassChunk : SceneComponent
                 var direction = VectorMath.NormalizeOrZero(offset);
                 var push = falloff * strength;
                 ref var pixel = ref pixels[x + (z * resolution)];
-                pixel = pixel with
-                {
-                    R = (1f + (direction.X * push)) * 0.5f,
-                    G = (1f + (direction.Y * push)) * 0.5f,
-                    B = falloff,
-                };
+                var push32 = new Color((1f + (direction.X * push)) * 0.5f, (1f + (direction.Y * push)) * 0.5f, falloff, 0f).ToColor32();
+                pixel = push32 with { A = pixel.A };
             }
         }
     }
@@ -325,7 +328,7 @@ public sealed class GrassChunk : SceneComponent
         var xEnd = PixelBound(MathF.Ceiling(centre.X) + 1f, resolution);
         var zStart = PixelBound(MathF.Floor(centre.Y) - 1f, resolution);
         var zEnd = PixelBound(MathF.Ceiling(centre.Y) + 1f, resolution);
-        var burnAmount = flammable.BurnAmount;
+        var burnAmount = new Color(0f, 0f, 0f, flammable.BurnAmount).ToColor32().A;
         for (var z = zStart; z < zEnd; z++)
         {
             for (var x = xStart; x < xEnd; x++)
