@@ -56,13 +56,13 @@ internal sealed class RendererSorter
     public void Sort(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (ReferenceEquals(world, _sortedWorld) && world.SceneVersion == _sceneVersion && Engine.Mesh.Changes == _meshChanges && StaticMaterialsUnchanged())
+        if (ReferenceEquals(world, _sortedWorld) && world.DrawingVersion == _sceneVersion && Engine.Mesh.Changes == _meshChanges && StaticMaterialsUnchanged())
         {
             StaticChanged = false;
             return;
         }
 
-        (_sortedWorld, _sceneVersion, _meshChanges) = (world, world.SceneVersion, Engine.Mesh.Changes);
+        (_sortedWorld, _sceneVersion, _meshChanges) = (world, world.DrawingVersion, Engine.Mesh.Changes);
         world.FindAll(_meshRenderers);
         world.FindAll(_skinnedRenderers);
         StaticChanged = false;

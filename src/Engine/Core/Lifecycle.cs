@@ -90,7 +90,7 @@ internal sealed class Lifecycle(World world)
 
     public void ComponentAdded(SceneComponent component)
     {
-        NoteDrawingChange(component);
+        NoteChange(component);
         if (component.SceneObject.ActiveInHierarchy)
         {
             QueueActivate(component);
@@ -99,7 +99,7 @@ internal sealed class Lifecycle(World world)
 
     public void EnabledChanged(SceneComponent component)
     {
-        NoteDrawingChange(component);
+        NoteChange(component);
         if (!component.Created)
         {
             return;
@@ -280,9 +280,13 @@ internal sealed class Lifecycle(World world)
 
     // Only renderers and the meshes they draw change what is drawn: a collider switched on as a
     // fire starts, or a fire arrow shown, must not make the renderer walk every prop of a village again.
-    private void NoteDrawingChange(SceneComponent component)
+    private void NoteChange(SceneComponent component)
     {
         if (component is Renderer or MeshHolder)
+        {
+            world.NoteDrawingChange();
+        }
+        else
         {
             world.NoteSceneChange();
         }
@@ -296,7 +300,7 @@ internal sealed class Lifecycle(World world)
         }
 
         component.Created = true;
-        NoteDrawingChange(component);
+        NoteChange(component);
         var hooks = TypeHooks.For(component.GetType());
         if (hooks.Frame)
         {
@@ -350,11 +354,16 @@ internal sealed class Lifecycle(World world)
         }
 
         sceneObject.SetActiveInHierarchy(active);
+        world.NoteSceneChange();
         var components = sceneObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            NoteDrawingChange(component);
+            if (component is Renderer or MeshHolder)
+            {
+                world.NoteDrawingChange();
+            }
+
             // Enable calls wait, as creation does, until the whole subtree is active, so that a
             // component enabled again sees its children as they now are.
             if (active)
@@ -440,6 +449,7 @@ internal sealed class Lifecycle(World world)
         }
 
         sceneObject.MarkDestroyed();
+        world.NoteSceneChange();
     }
 
     private static void CallOnDestroy(SceneComponent component)
@@ -462,7 +472,7 @@ internal sealed class Lifecycle(World world)
         }
 
         component.Destroyed = true;
-        NoteDrawingChange(component);
+        NoteChange(component);
         world.Routines.StopAll(component);
         _removedSome = true;
     }

@@ -44,7 +44,7 @@ public sealed class SceneObject
             if (_isStatic != value)
             {
                 _isStatic = value;
-                World.NoteSceneChange();
+                World.NoteDrawingChange();
             }
         }
     }

@@ -112,14 +112,27 @@ public sealed class World : IDisposable
     internal void NoteLayerChange() => LayerChanges++;
 
     /// <summary>
-    /// Grows whenever a renderer or a mesh holder is added, created, enabled, disabled or
-    /// destroyed, or its object is activated or deactivated, or an object's static flag or a
-    /// renderer's mesh or material is set: a cache of the drawable renderers may skip its walk
-    /// while this stands still.
+    /// Grows whenever a component is added, created, enabled, disabled or destroyed, an object is
+    /// activated or deactivated, or an object's static flag or a renderer's mesh or material is
+    /// set: a list of the scene's components may skip its search while this stands still.
     /// </summary>
     public long SceneVersion { get; private set; }
 
+    /// <summary>
+    /// The part of <see cref="SceneVersion"/> that changes what is drawn: it grows only when a
+    /// renderer or a mesh holder comes, goes, is switched on or off (itself or with its object),
+    /// or an object's static flag or a renderer's mesh or material is set. A cache of the drawable
+    /// renderers may skip its walk while this stands still.
+    /// </summary>
+    public long DrawingVersion { get; private set; }
+
     internal void NoteSceneChange() => SceneVersion++;
+
+    internal void NoteDrawingChange()
+    {
+        SceneVersion++;
+        DrawingVersion++;
+    }
 
     /// <summary>Makes this the world that components and class-wide state on this thread see.</summary>
     public void MakeCurrent() => _current = this;

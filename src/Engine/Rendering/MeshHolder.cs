@@ -12,7 +12,7 @@ public sealed class MeshHolder : SceneComponent
         set
         {
             _mesh = value;
-            World.NoteSceneChange();
+            World.NoteDrawingChange();
         }
     }
 }

@@ -16,7 +16,7 @@ public abstract class Renderer : SceneComponent
         set
         {
             _sharedMaterial = value;
-            World.NoteSceneChange();
+            World.NoteDrawingChange();
         }
     }
 
@@ -33,7 +33,7 @@ public abstract class Renderer : SceneComponent
             if (_instanceMaterial is null)
             {
                 _instanceMaterial = SharedMaterial is null ? new Material(ShaderNames.LIT) : new Material(SharedMaterial);
-                World.NoteSceneChange();
+                World.NoteDrawingChange();
             }
 
             return _instanceMaterial;

@@ -12,7 +12,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         set
         {
             _sharedMesh = value;
-            World.NoteSceneChange();
+            World.NoteDrawingChange();
         }
     }
 

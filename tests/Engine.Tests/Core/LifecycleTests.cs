@@ -271,7 +271,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void OnlyChangesToWhatIsDrawnMoveTheSceneVersion()
+    public void OnlyChangesToWhatIsDrawnMoveTheDrawingVersion()
     {
         using var world = TestWorld.Create();
         var prop = world.SceneManager.CreateScene("test").CreateObject("Prop");
@@ -279,20 +279,22 @@ public class LifecycleTests
         var renderer = prop.AddComponent<MeshRenderer>();
         world.Step(0);
 
-        var before = world.SceneVersion;
+        var before = world.DrawingVersion;
+        var scene = world.SceneVersion;
         collider.Enabled = false;
         collider.Enabled = true;
-        Assert.Equal(before, world.SceneVersion);
+        Assert.Equal(before, world.DrawingVersion);
+        Assert.NotEqual(scene, world.SceneVersion);
 
         var label = world.SceneManager.GetSceneAt(0).CreateObject("Label");
         label.SetActive(false);
-        Assert.Equal(before, world.SceneVersion);
+        Assert.Equal(before, world.DrawingVersion);
 
         renderer.Enabled = false;
-        Assert.NotEqual(before, world.SceneVersion);
-        before = world.SceneVersion;
+        Assert.NotEqual(before, world.DrawingVersion);
+        before = world.DrawingVersion;
         prop.SetActive(false);
-        Assert.NotEqual(before, world.SceneVersion);
+        Assert.NotEqual(before, world.DrawingVersion);
     }
 
     // Copies share a delegate (a list would be copied).
