@@ -11,12 +11,7 @@ public static class StarStore
     /// <summary>Set once the "village saved" ending has been shown.</summary>
     public const string ENDING_SEEN_KEY = "ending_seen";
 
-    // The keys of the first levels, made once: a win reads and writes its level's key in the frame it is won.
-    private const int KEPT_KEYS = 64;
-
-    private static readonly string[] Keys = [.. Enumerable.Range(0, KEPT_KEYS).Select(Format)];
-
-    public static string Key(int levelIndex) => levelIndex >= 0 && levelIndex < KEPT_KEYS ? Keys[levelIndex] : Format(levelIndex);
+    public static string Key(int levelIndex) => string.Create(CultureInfo.InvariantCulture, $"level_{levelIndex + 1}_stars");
 
     /// <summary>The best result of level <paramref name="levelIndex"/> (from 0): 0 when never won.</summary>
     public static int Best(SecurePreferenceStore store, int levelIndex)
@@ -45,6 +40,4 @@ public static class StarStore
         store.SetInt(Key(levelIndex), Math.Min(stars, MAX_STARS));
         return Math.Min(stars, MAX_STARS);
     }
-
-    private static string Format(int levelIndex) => string.Create(CultureInfo.InvariantCulture, $"level_{levelIndex + 1}_stars");
 }

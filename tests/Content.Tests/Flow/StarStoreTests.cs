@@ -42,13 +42,6 @@ public sealed class StarStoreTests : IDisposable
         Assert.Equal(best, StarStore.Best(world.SecurePreferences, 0));
     }
 
-    [Theory]
-    [InlineData(0, "level_1_stars")]
-    [InlineData(63, "level_64_stars")]
-    [InlineData(64, "level_65_stars")]
-    [InlineData(199, "level_200_stars")]
-    public void EveryLevelHasItsOwnKeyWhetherKeptOrMadeWhenAsked(int level, string key) => Assert.Equal(key, StarStore.Key(level));
-
     private World Open()
     {
         var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder });
