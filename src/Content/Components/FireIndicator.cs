@@ -89,6 +89,9 @@ public sealed class FireIndicator : SceneComponent
         }
 
         _canvas = GetComponentInParent<Canvas>();
+
+        // The first fire off the screen should not grow the list in play.
+        _growths.EnsureCapacity(arrows.Count);
     }
 
     protected override void OnAfterFrame()

@@ -16,6 +16,9 @@ public sealed class TutorialHints : SceneComponent
     public const string REFILL = "Stand in the pond to refill";
     public const string BUILD = "Pour water into the pad to raise a turret";
 
+    // Room for a level's ponds and build sites, so that looking at them every frame never grows the list.
+    private const int AREAS = 32;
+
     /// <summary>How far the player must walk for the moving hint to count as learnt.</summary>
     public float moveDistance = 1.5f;
 
@@ -24,7 +27,7 @@ public sealed class TutorialHints : SceneComponent
     public TextLabel? label;
 
     private readonly List<Lesson> _lessons = [];
-    private readonly List<InteractableArea> _areas = [];
+    private readonly List<InteractableArea> _areas = new(AREAS);
     private int _next;
     private Transform? _player;
     private Vector3 _start;
@@ -56,10 +59,10 @@ public sealed class TutorialHints : SceneComponent
                 _lessons.Add(Lesson.Move);
                 _lessons.Add(Lesson.Aim);
                 break;
-            case 1 when Any<Refiller>(_ => true):
+            case 1 when Any<Refiller>(poured: false):
                 _lessons.Add(Lesson.Refill);
                 break;
-            case 2 when Any<Buildable>(_ => true):
+            case 2 when Any<Buildable>(poured: false):
                 _lessons.Add(Lesson.Build);
                 break;
         }
@@ -104,17 +107,19 @@ public sealed class TutorialHints : SceneComponent
         Lesson.Move => _player is not null && Vector3.Distance(_player.Position, _start) >= moveDistance,
         Lesson.Aim => CampaignResult.Of(World).FiresPutOut > 0,
         Lesson.Refill => ContentAssets.Of(World).PlayerWater.value > _water,
-        Lesson.Build => Any<Buildable>(static site => site.CurrentAmount > 0f),
+        Lesson.Build => Any<Buildable>(poured: true),
         _ => true,
     };
 
-    private bool Any<T>(Func<T, bool> condition)
+    // Whether an area of the level gives a T; with poured, a build site with water in it. No
+    // delegate: the build lesson asks every frame, and its first ask would make one in play.
+    private bool Any<T>(bool poured)
         where T : Interactable
     {
         World.FindAll(_areas);
         foreach (var area in _areas)
         {
-            if (area.Interactable is T interactable && condition(interactable))
+            if (area.Interactable is T interactable && (!poured || interactable is Buildable { CurrentAmount: > 0f }))
             {
                 return true;
             }

@@ -26,5 +26,16 @@ public sealed class AnimationSystem
 
     internal void Add(Animator animator) => _animators.Add(animator);
 
-    internal void Remove(Animator animator) => _animators.Remove(animator);
+    internal void Remove(Animator animator)
+    {
+        // By reference: the list's own search would make its default comparer on the first removal, in play.
+        for (var i = 0; i < _animators.Count; i++)
+        {
+            if (ReferenceEquals(_animators[i], animator))
+            {
+                _animators.RemoveAt(i);
+                return;
+            }
+        }
+    }
 }

@@ -20,6 +20,7 @@ public sealed class Animator : SceneComponent
 
     private readonly Dictionary<int, Value> _values = [];
     private readonly Dictionary<ClipCurve, CurveBinding?> _bindings = [];
+    private readonly List<StateBehaviour> _entering = [];
     private AnimationController? _bound;
     private LayerPlayback[] _layers = [];
 
@@ -96,6 +97,8 @@ public sealed class Animator : SceneComponent
 
     protected internal override void OnEnable()
     {
+        // Bound with its scene rather than in the frame that first sets a parameter or plays.
+        Bind();
         foreach (var layer in _layers)
         {
             layer.State = null;
@@ -171,9 +174,27 @@ public sealed class Animator : SceneComponent
         }
 
         var entered = GetCurrentStateInfo(index);
-        foreach (var behaviour in state.Behaviours.ToArray())
+        var behaviours = state.Behaviours;
+        if (behaviours.Count == 0)
         {
-            behaviour.OnStateEnter(this, entered, index);
+            return;
+        }
+
+        // Told from a copy: a behaviour may change the list, or switch this animator again (which
+        // copies above this one and takes its copy off before returning).
+        var start = _entering.Count;
+        _entering.AddRange(behaviours);
+        var end = _entering.Count;
+        try
+        {
+            for (var i = start; i < end; i++)
+            {
+                _entering[i].OnStateEnter(this, entered, index);
+            }
+        }
+        finally
+        {
+            _entering.RemoveRange(start, _entering.Count - start);
         }
     }
 
@@ -308,6 +329,39 @@ public sealed class Animator : SceneComponent
         foreach (var parameter in Parameters)
         {
             _values[parameter.Id] = new Value(parameter.Type, parameter.Type == ParameterType.Float ? parameter.DefaultFloat : parameter.DefaultBool ? 1f : 0f);
+        }
+
+        BindStates();
+    }
+
+    // Every clip's curves are bound now, and room made to tell every state's behaviours, so that
+    // entering a state for the first time allocates nothing; a curve whose target is missing is
+    // left to its first play, which says so.
+    private void BindStates()
+    {
+        if (Controller is null)
+        {
+            return;
+        }
+
+        foreach (var layer in Controller.Layers)
+        {
+            foreach (var state in layer.States)
+            {
+                _entering.EnsureCapacity(state.Behaviours.Count);
+                if (state.Clip is not { } clip)
+                {
+                    continue;
+                }
+
+                foreach (var curve in clip.Curves)
+                {
+                    if (!_bindings.ContainsKey(curve) && CurveBinding.Find(this, curve) is { } binding)
+                    {
+                        _bindings[curve] = binding;
+                    }
+                }
+            }
         }
     }
 

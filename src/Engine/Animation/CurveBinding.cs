@@ -32,14 +32,31 @@ internal sealed class CurveBinding
     /// <summary>The binding, or none (with a warning naming what is missing) when the target cannot be found.</summary>
     public static CurveBinding? Resolve(Animator animator, ClipCurve curve)
     {
-        var owner = Follow(animator.SceneObject, curve.Path);
-        var component = owner?.Components.FirstOrDefault(c => curve.ComponentType.IsInstanceOfType(c) && c.IsAlive);
+        var component = Target(animator, curve);
         if (component is null)
         {
             animator.World.Log.Warning($"Animation curve for {curve.ComponentType.Name}.{curve.Member}: no such component at '{curve.Path}' under '{animator.Name}'.", animator);
             return null;
         }
 
+        var binding = Bind(component, curve);
+        if (binding is null)
+        {
+            animator.World.Log.Warning($"Animation curve: {component.GetType().Name} has no writable float '{curve.Member}'.", animator);
+        }
+
+        return binding;
+    }
+
+    /// <summary>The binding, or none without a word when the target cannot be found.</summary>
+    public static CurveBinding? Find(Animator animator, ClipCurve curve) =>
+        Target(animator, curve) is { } component ? Bind(component, curve) : null;
+
+    private static SceneComponent? Target(Animator animator, ClipCurve curve) =>
+        Follow(animator.SceneObject, curve.Path)?.Components.FirstOrDefault(c => curve.ComponentType.IsInstanceOfType(c) && c.IsAlive);
+
+    private static CurveBinding? Bind(SceneComponent component, ClipCurve curve)
+    {
         for (var type = component.GetType(); type is not null; type = type.BaseType)
         {
             var field = type.GetField(curve.Member, MEMBERS | BindingFlags.DeclaredOnly);
@@ -55,7 +72,6 @@ internal sealed class CurveBinding
             }
         }
 
-        animator.World.Log.Warning($"Animation curve: {component.GetType().Name} has no writable float '{curve.Member}'.", animator);
         return null;
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Emberwatch.Engine;
 
 /// <summary>
@@ -18,9 +20,12 @@ public sealed class AudioService
     /// <summary>The share of its level that music keeps while paused or ducked.</summary>
     public const float MUSIC_DUCK = 0.3f;
 
+    // Room for every name the game uses, so that even a name's first use allocates nothing.
+    private const int NAMES = 64;
+
     private readonly Time _time;
-    private readonly Dictionary<string, float> _lastPlayed = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, LoopState> _loops = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _lastPlayed = new(NAMES, StringComparer.Ordinal);
+    private readonly Dictionary<string, LoopState> _loops = new(NAMES, StringComparer.Ordinal);
     private IAudioBackend _backend;
     private float _volume = 1f;
     private float _effectsVolume = 1f;
@@ -43,8 +48,9 @@ public sealed class AudioService
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            foreach (var (name, loop) in _loops)
+            foreach (var name in _loops.Keys)
             {
+                ref var loop = ref CollectionsMarshal.GetValueRefOrNullRef(_loops, name);
                 if (loop.Audible)
                 {
                     _backend.StopLoop(name);
@@ -199,9 +205,9 @@ public sealed class AudioService
     /// <summary>Brings the backend's loops and music level in line with what is held and whether play goes on; the world calls it after every frame.</summary>
     public void Refresh()
     {
-        foreach (var (name, loop) in _loops)
+        foreach (var name in _loops.Keys)
         {
-            Apply(name, loop);
+            Apply(name, ref CollectionsMarshal.GetValueRefOrNullRef(_loops, name));
         }
 
         RefreshMusic();
@@ -224,22 +230,17 @@ public sealed class AudioService
     private void Hold(string loop, bool on)
     {
         ArgumentException.ThrowIfNullOrEmpty(loop);
-        if (!_loops.TryGetValue(loop, out var state))
+        if (!on && !_loops.ContainsKey(loop))
         {
-            if (!on)
-            {
-                return;
-            }
-
-            state = new LoopState();
-            _loops[loop] = state;
+            return;
         }
 
+        ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(_loops, loop, out _);
         state.On = on;
-        Apply(loop, state);
+        Apply(loop, ref state);
     }
 
-    private void Apply(string name, LoopState loop)
+    private void Apply(string name, ref LoopState loop)
     {
         var audible = loop.On && !IsSilenced;
         if (audible == loop.Audible)
@@ -258,7 +259,8 @@ public sealed class AudioService
         }
     }
 
-    private sealed class LoopState
+    // A struct kept in the dictionary: a loop's first start allocates nothing.
+    private struct LoopState
     {
         public bool On;
         public bool Audible;

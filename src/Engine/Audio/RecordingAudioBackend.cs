@@ -6,8 +6,12 @@ namespace Emberwatch.Engine;
 /// </summary>
 public sealed class RecordingAudioBackend(Time time) : IAudioBackend
 {
-    private readonly List<AudioRequest> _requests = [];
-    private readonly HashSet<string> _playing = new(StringComparer.Ordinal);
+    // Sized for a few levels of play, so that recording a request seldom grows the log mid-frame.
+    private const int INITIAL_REQUESTS = 1024;
+    private const int LOOPS = 16;
+
+    private readonly List<AudioRequest> _requests = new(INITIAL_REQUESTS);
+    private readonly HashSet<string> _playing = new(LOOPS, StringComparer.Ordinal);
 
     public IReadOnlyList<AudioRequest> Requests => _requests;
 

@@ -15,6 +15,9 @@ internal sealed class Lifecycle(World world)
     private readonly List<SceneComponent> _created = [];
     private readonly Dictionary<Type, List<SceneComponent>> _byType = [];
     private readonly Stack<int> _nestedBatchStarts = new();
+    private readonly LifecycleSnapshot<SceneComponent> _componentWalk = new();
+    private readonly LifecycleSnapshot<Transform> _childWalk = new();
+    private readonly LifecycleSnapshot<SceneObject> _objectWalk = new();
     private List<SceneComponent> _pendingFirstFrame = [];
     private List<SceneComponent> _spareFirstFrame = [];
     private long _sequence;
@@ -213,18 +216,32 @@ internal sealed class Lifecycle(World world)
     {
         while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
         {
-            var components = _componentDestroyQueue.ToArray();
-            _componentDestroyQueue.Clear();
-            foreach (var component in components)
+            var components = _componentWalk.Take(_componentDestroyQueue);
+            var componentsEnd = _componentWalk.Count;
+            try
             {
-                DestroyComponentNow(component);
+                for (var i = components; i < componentsEnd; i++)
+                {
+                    DestroyComponentNow(_componentWalk[i]);
+                }
+            }
+            finally
+            {
+                _componentWalk.PopTo(components);
             }
 
-            var objects = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var sceneObject in objects)
+            var objects = _objectWalk.Take(_destroyQueue);
+            var objectsEnd = _objectWalk.Count;
+            try
             {
-                DestroyNow(sceneObject);
+                for (var i = objects; i < objectsEnd; i++)
+                {
+                    DestroyNow(_objectWalk[i]);
+                }
+            }
+            finally
+            {
+                _objectWalk.PopTo(objects);
             }
         }
 
@@ -418,34 +435,72 @@ internal sealed class Lifecycle(World world)
         }
     }
 
+    // Both walks go over copies of the lists: a hook may add or remove components and children.
     private void Disable(SceneObject sceneObject)
     {
-        foreach (var component in sceneObject.Components.ToArray())
+        var components = _componentWalk.Push(sceneObject.Components);
+        var componentsEnd = _componentWalk.Count;
+        try
         {
-            NotifyDisable(component);
+            for (var i = components; i < componentsEnd; i++)
+            {
+                NotifyDisable(_componentWalk[i]);
+            }
+        }
+        finally
+        {
+            _componentWalk.PopTo(components);
         }
 
-        foreach (var child in sceneObject.Transform.Children.ToArray())
+        var children = _childWalk.Push(sceneObject.Transform.Children);
+        var childrenEnd = _childWalk.Count;
+        try
         {
-            Disable(child.SceneObject);
+            for (var i = children; i < childrenEnd; i++)
+            {
+                Disable(_childWalk[i].SceneObject);
+            }
+        }
+        finally
+        {
+            _childWalk.PopTo(children);
         }
     }
 
     private void Teardown(SceneObject sceneObject)
     {
-        foreach (var child in sceneObject.Transform.Children.ToArray())
+        var children = _childWalk.Push(sceneObject.Transform.Children);
+        var childrenEnd = _childWalk.Count;
+        try
         {
-            Teardown(child.SceneObject);
+            for (var i = children; i < childrenEnd; i++)
+            {
+                Teardown(_childWalk[i].SceneObject);
+            }
+        }
+        finally
+        {
+            _childWalk.PopTo(children);
         }
 
-        foreach (var component in sceneObject.Components.ToArray())
+        var components = _componentWalk.Push(sceneObject.Components);
+        var componentsEnd = _componentWalk.Count;
+        try
         {
-            if (component.Created && !component.Destroyed)
+            for (var i = components; i < componentsEnd; i++)
             {
-                CallOnDestroy(component);
-            }
+                var component = _componentWalk[i];
+                if (component.Created && !component.Destroyed)
+                {
+                    CallOnDestroy(component);
+                }
 
-            MarkDestroyed(component);
+                MarkDestroyed(component);
+            }
+        }
+        finally
+        {
+            _componentWalk.PopTo(components);
         }
 
         sceneObject.MarkDestroyed();

@@ -183,6 +183,58 @@ public class AnimatorTests
         Assert.NotSame(scaled, real);
     }
 
+    [Fact]
+    public void EnteringAStateForTheFirstTimeAllocatesNothing()
+    {
+        using var world = TestWorld.Create();
+        var (controller, recorder) = PumpController(path: string.Empty);
+        var (animator, covered) = AddAnimator(world, controller);
+        world.Run(3, DT);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        animator.SetBool(Animator.ParameterId("Pumping"), true);
+        world.Step(DT);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("Pumping", animator.GetCurrentStateInfo(0).Name);
+        Assert.Equal(0, bytes);
+        Assert.Equal(1f, covered.pumped);
+        Assert.Equal(["Idle", "Pumping"], recorder.Entered);
+    }
+
+    [Fact]
+    public void ACurveWhoseTargetArrivesAfterTheAnimatorStartedIsWrittenWhenItsStateIsEntered()
+    {
+        using var world = TestWorld.Create();
+        var (controller, _) = PumpController(path: "Gauge");
+        var (animator, _) = AddAnimator(world, controller);
+        world.Run(3, DT);
+        var gauge = animator.SceneObject.Scene!.CreateObject("Gauge");
+        gauge.Transform.SetParent(animator.Transform);
+        var target = gauge.AddComponent<Covered>();
+
+        animator.SetBool("Pumping", true);
+        world.Step(DT);
+
+        Assert.Equal(1f, target.pumped);
+    }
+
+    // Idle drives nothing; Pumping drives Covered.pumped at the path, and both tell the recorder.
+    private static (AnimationController Controller, Recorder Recorder) PumpController(string path)
+    {
+        var recorder = new Recorder();
+        var controller = new AnimationController();
+        controller.AddParameter("Pumping", ParameterType.Bool);
+        var layer = controller.AddLayer("Base");
+        var idle = layer.AddState("Idle");
+        var pump = layer.AddState("Pumping", new AnimationClip("Pump")
+            .Animate<Covered>(nameof(Covered.pumped), AnimationCurve.Linear(0f, 1f, 1f, 1f), path));
+        idle.AddTransition(pump).When("Pumping");
+        idle.Behaviours.Add(recorder);
+        pump.Behaviours.Add(recorder);
+        return (controller, recorder);
+    }
+
     private static (AnimationController Controller, Recorder Recorder) TransitionController()
     {
         var recorder = new Recorder();
@@ -223,6 +275,8 @@ public class AnimatorTests
     private sealed class Covered : SceneComponent
     {
         public float transitionPercent = -1f;
+
+        public float pumped = -1f;
 
         public int Halfways { get; private set; }
 

@@ -186,19 +186,21 @@ public class AudioServiceTests
         Assert.Equal(1f, world.Audio.Volume);
     }
 
-    [Fact]
-    public void EveryFrameUseAllocatesNothingOnceTheNamesAreKnown()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryUseAllocatesNothingFromANamesFirstOn(bool recording)
     {
         using var world = TestWorld.Create();
-        world.Audio.Backend = new SilentBackend();
-        Frame(world, 0);
+        world.Audio.Backend = recording ? new RecordingAudioBackend(world.Time) : new SilentBackend();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 1; i < 1000; i++)
+        for (var i = 0; i < 1000; i++)
         {
             Frame(world, i);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(world.Audio.IsLoopOn("spray"));
     }
 
     private static void Frame(World world, int i)

@@ -199,6 +199,48 @@ public class LifecycleTests
         return component;
     }
 
+    [Fact]
+    public void ADestroyedTreeWhoseHooksDestroyMoreTellsEveryPartOnceAndAllocatesNothingOnceWarm()
+    {
+        using var world = TestWorld.Create();
+        var scene = world.SceneManager.CreateScene("test");
+        var warm = Tree(scene, "Warm", Tree(scene, "Warm Other", null, []), []);
+        warm.DestroyNow();
+        var log = new List<string>(64);
+        var other = Tree(scene, "Other", null, log);
+        var tree = Tree(scene, "Tree", other, log);
+        log.Clear();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        tree.DestroyNow();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Each probe of both trees is told once: the other tree goes from inside the first one's teardown.
+        Assert.Equal(8, log.Count(c => c == "disable"));
+        Assert.Equal(8, log.Count(c => c == "destroy"));
+        Assert.False(tree.IsAlive || other.IsAlive);
+        Assert.Equal(0, bytes);
+    }
+
+    // A root with a probe and three children with probes; the middle child destroys the other tree when it goes.
+    private static SceneObject Tree(Scene scene, string name, SceneObject? other, List<string> log)
+    {
+        var root = scene.CreateObject(name);
+        root.AddComponent<Probe>().Calls = log;
+        for (var i = 0; i < 3; i++)
+        {
+            var child = scene.CreateObject($"{name} {i}");
+            child.Transform.SetParent(root.Transform);
+            child.AddComponent<Probe>().Calls = log;
+            if (i == 1)
+            {
+                child.AddComponent<Destroyer>().Other = other;
+            }
+        }
+
+        return root;
+    }
+
     private interface ICalls
     {
         List<string> Calls { get; set; }
@@ -305,6 +347,19 @@ public class LifecycleTests
         protected override void OnCreate() => Note("create");
 
         protected override void OnEnable() => Note("enable");
+    }
+
+    private sealed class Destroyer : SceneComponent
+    {
+        public SceneObject? Other;
+
+        protected override void OnDestroy()
+        {
+            if (Other is { IsAlive: true } other)
+            {
+                other.DestroyNow();
+            }
+        }
     }
 
     private sealed class ChildLooker : SceneComponent

@@ -27,7 +27,7 @@ public class AnalyticsServicesTests
     }
 
     [Fact]
-    public void TheOptOutIsReportedAndStopsBothServicesRecording()
+    public void TheOptOutIsReportedAndStopsBothServicesRecordingWithoutGarbage()
     {
         using var world = TestWorld.Create();
         var engine = new MemoryAnalyticsSink();
@@ -35,8 +35,14 @@ public class AnalyticsServicesTests
         world.Analytics.UseSinks(engine, publisher);
 
         world.Analytics.OptedOut = true;
+        var before = GC.GetAllocatedBytesForCurrentThread();
         world.Analytics.Engine.GameStart();
+        world.Analytics.Engine.TutorialStep(1);
+        world.Analytics.Engine.AdStart(true, 1, "placement");
         world.Analytics.Publisher.GameStarted("0");
+        world.Analytics.Publisher.GameFinished(true, 1f, "0");
+        world.Analytics.Publisher.CustomEvent("game_start");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         Assert.True(world.Analytics.Engine.IsOptedOut);
         Assert.Empty(engine.Records);

@@ -49,8 +49,11 @@ public class TurretBuildingTests
         }
     }
 
-    [Fact]
-    public void APourWithinOneWholeUnitRaisesTheLiquidWithoutMakingGarbage()
+    // Thirty frames at one unit a second stay below the first whole unit; 150 pass two of them.
+    [Theory]
+    [InlineData(30, "0 / 5")]
+    [InlineData(150, "2 / 5")]
+    public void APourRaisesTheLiquidAndCountsItsWholeUnitsWithoutMakingGarbage(int frames, string text)
     {
         using var world = TestWorld.Create();
         var site = BuildSite.Create(world.SceneManager.CreateScene("level"), Vector3.Zero, BuildSite.Carried(5f), needed: 5f);
@@ -59,9 +62,8 @@ public class TurretBuildingTests
         world.Step(FRAME);
         var fillBefore = site.LiquidFill;
 
-        // Thirty frames at one unit a second stay below the first whole unit.
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 30; frame++)
+        for (var frame = 0; frame < frames; frame++)
         {
             site.Buildable.Interact();
             world.Step(FRAME);
@@ -69,7 +71,7 @@ public class TurretBuildingTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(site.LiquidFill > fillBefore);
-        Assert.Equal("0 / 5", site.Label.Text);
+        Assert.Equal(text, site.Label.Text);
     }
 
     [Fact]
@@ -157,6 +159,26 @@ public class TurretBuildingTests
         world.SceneManager.UnloadSceneAsync(level);
         world.Step(FRAME);
         Assert.False(turret.IsAlive);
+    }
+
+    [Fact]
+    public void TheTurretWakesOnlyWhenBuiltAndASiteRemovedUnbuiltLeavesNoTurret()
+    {
+        using var world = TestWorld.Create();
+        var template = world.CreateTemplate("Turret");
+        template.AddComponent<TurretMark>();
+        var level = world.SceneManager.CreateScene("level");
+        var built = BuildSite.Create(level, Vector3.Zero, BuildSite.Carried(0f), turretTemplate: template);
+        var removed = BuildSite.Create(level, new Vector3(5, 0, 0), BuildSite.Carried(0f), turretTemplate: template);
+        world.Run(3, FRAME);
+        Assert.Empty(world.FindAll<TurretMark>());
+
+        built.Builder.CreateTurret();
+        removed.Builder.SceneObject.Destroy();
+        world.Step(FRAME);
+
+        var turret = Assert.Single(world.FindAll<TurretMark>());
+        Assert.Same(turret.SceneObject, Assert.Single(level.RootObjects, o => o.Name == "Turret"));
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public sealed class AnalyticsServices
         Publisher = new PublisherAnalyticsSdk(this, publisherSink);
     }
 
-    internal static AnalyticsRecord Record(string service, string operation, (string Name, object? Value)[] arguments)
+    internal static AnalyticsRecord Record(string service, string operation, ReadOnlySpan<(string Name, object? Value)> arguments)
     {
         var named = new Dictionary<string, object?>(arguments.Length);
         foreach (var (name, value) in arguments)

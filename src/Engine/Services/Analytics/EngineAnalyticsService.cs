@@ -24,17 +24,33 @@ public sealed class EngineAnalyticsService(AnalyticsServices services, IAnalytic
     public void TutorialStart(string? tutorialId = null, IReadOnlyDictionary<string, object?>? extraData = null) =>
         Write("tutorialStart", ("tutorialId", tutorialId), ("extraData", extraData));
 
-    public void TutorialStep(int stepIndex, string? tutorialId = null, IReadOnlyDictionary<string, object?>? extraData = null) =>
-        Write("tutorialStep", ("stepIndex", stepIndex), ("tutorialId", tutorialId), ("extraData", extraData));
+    public void TutorialStep(int stepIndex, string? tutorialId = null, IReadOnlyDictionary<string, object?>? extraData = null)
+    {
+        // Numbers and flags are boxed only for a call that is recorded.
+        if (!IsOptedOut)
+        {
+            Write("tutorialStep", ("stepIndex", stepIndex), ("tutorialId", tutorialId), ("extraData", extraData));
+        }
+    }
 
     public void TutorialComplete(string? tutorialId = null, IReadOnlyDictionary<string, object?>? extraData = null) =>
         Write("tutorialComplete", ("tutorialId", tutorialId), ("extraData", extraData));
 
-    public void AdStart(bool rewarded, int advertisingNetwork, string? placementId, IReadOnlyDictionary<string, object?>? extraData = null) =>
-        Write("adStart", ("rewarded", rewarded), ("advertisingNetwork", advertisingNetwork), ("placementId", placementId), ("extraData", extraData));
+    public void AdStart(bool rewarded, int advertisingNetwork, string? placementId, IReadOnlyDictionary<string, object?>? extraData = null)
+    {
+        if (!IsOptedOut)
+        {
+            Write("adStart", ("rewarded", rewarded), ("advertisingNetwork", advertisingNetwork), ("placementId", placementId), ("extraData", extraData));
+        }
+    }
 
-    public void AdComplete(bool rewarded, int advertisingNetwork, string? placementId, IReadOnlyDictionary<string, object?>? extraData = null) =>
-        Write("adComplete", ("rewarded", rewarded), ("advertisingNetwork", advertisingNetwork), ("placementId", placementId), ("extraData", extraData));
+    public void AdComplete(bool rewarded, int advertisingNetwork, string? placementId, IReadOnlyDictionary<string, object?>? extraData = null)
+    {
+        if (!IsOptedOut)
+        {
+            Write("adComplete", ("rewarded", rewarded), ("advertisingNetwork", advertisingNetwork), ("placementId", placementId), ("extraData", extraData));
+        }
+    }
 
     public void CustomEvent(string eventName, IReadOnlyDictionary<string, object?> parameters)
     {
@@ -42,7 +58,8 @@ public sealed class EngineAnalyticsService(AnalyticsServices services, IAnalytic
         Write("customEvent", ("eventName", eventName), ("parameters", parameters));
     }
 
-    private void Write(string operation, params (string Name, object? Value)[] arguments)
+    // The arguments stay on the stack: a call made while opted out allocates nothing.
+    private void Write(string operation, params ReadOnlySpan<(string Name, object? Value)> arguments)
     {
         if (!services.OptedOut)
         {

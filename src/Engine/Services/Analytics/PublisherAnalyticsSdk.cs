@@ -10,13 +10,20 @@ public sealed class PublisherAnalyticsSdk(AnalyticsServices services, IAnalytics
     public void GameStarted(string level, IReadOnlyDictionary<string, object?>? properties = null) =>
         Write("gameStarted", ("level", level), ("properties", properties));
 
-    public void GameFinished(bool levelCompleted, float score, string level, IReadOnlyDictionary<string, object?>? properties = null) =>
-        Write("gameFinished", ("levelCompleted", levelCompleted), ("score", score), ("level", level), ("properties", properties));
+    public void GameFinished(bool levelCompleted, float score, string level, IReadOnlyDictionary<string, object?>? properties = null)
+    {
+        // The flag and the score are boxed only for a call that is recorded.
+        if (!services.OptedOut)
+        {
+            Write("gameFinished", ("levelCompleted", levelCompleted), ("score", score), ("level", level), ("properties", properties));
+        }
+    }
 
     public void CustomEvent(string eventName, IReadOnlyDictionary<string, object?>? properties = null, string? eventType = null, IReadOnlyList<string>? providers = null) =>
         Write("customEvent", ("eventName", eventName), ("properties", properties), ("eventType", eventType), ("providers", providers));
 
-    private void Write(string operation, params (string Name, object? Value)[] arguments)
+    // The arguments stay on the stack: a call made while opted out allocates nothing.
+    private void Write(string operation, params ReadOnlySpan<(string Name, object? Value)> arguments)
     {
         if (!services.OptedOut)
         {

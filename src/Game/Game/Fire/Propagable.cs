@@ -90,9 +90,11 @@ public abstract class Propagable : SceneComponent
 
     private void DetectNeighbours()
     {
+        // Made with the level, not by the first fire that looks for dynamic neighbours.
+        var dynamics = World.PerWorld<DynamicPropagableList>();
         if (!isStatic)
         {
-            World.PerWorld<DynamicPropagableList>().Add(this);
+            dynamics.Add(this);
             return;
         }
 

@@ -15,6 +15,11 @@ public class TurretBuilder : SceneComponent
 
     private Buildable? buildable;
 
+    // The turret copied at the level's start, asleep until built: building wakes it instead of
+    // copying a whole turret in that frame. Kept with the template it was copied from.
+    private SceneObject? madeTurret;
+    private SceneObject? madeFrom;
+
     // The lowest float, so that the first water always counts as a change.
     private float previousFill = float.MinValue;
     private bool buildStarted;
@@ -39,13 +44,15 @@ public class TurretBuilder : SceneComponent
         var template = turretTemplate
             ?? throw new InvalidOperationException($"TurretBuilder on '{Name}' has no turret template.");
         instantiated = true;
-        var turret = World.Instantiate(template, Transform.Position, Quaternion.Identity);
-
-        // A level scene loaded beside the game scene takes its turrets with it when it unloads.
-        if (SceneObject.Scene is { } scene)
+        if (madeTurret is { IsAlive: true } made && ReferenceEquals(madeFrom, template))
         {
-            World.SceneManager.MoveToScene(turret, scene);
+            madeTurret = null;
+            made.Transform.SetPositionAndRotation(Transform.Position, Quaternion.Identity);
+            made.SetActive(template.ActiveSelf);
+            return;
         }
+
+        Place(World.Instantiate(template, Transform.Position, Quaternion.Identity));
     }
 
     protected override void OnFirstFrame()
@@ -54,6 +61,7 @@ public class TurretBuilder : SceneComponent
         buildable = area?.Interactable as Buildable;
         if (buildable is { MaxAmount: > 0f })
         {
+            MakeTurretAhead();
             return;
         }
 
@@ -76,6 +84,15 @@ public class TurretBuilder : SceneComponent
             $"TurretBuilder on '{Name}' needs a needed water amount above 0, not {buildable.MaxAmount}."));
     }
 
+    protected override void OnDestroy()
+    {
+        // A site gone before it was built takes its sleeping turret with it.
+        if (madeTurret is { IsAlive: true } made)
+        {
+            made.Destroy();
+        }
+    }
+
     protected override void OnFrame()
     {
         if (buildStarted)
@@ -90,5 +107,37 @@ public class TurretBuilder : SceneComponent
             OnStartToBuild.Invoke();
             previousFill = FillAmount;
         }
+    }
+
+    private void MakeTurretAhead()
+    {
+        if (instantiated || turretTemplate is not { } template)
+        {
+            return;
+        }
+
+        // The copy takes the template's active flag: switched off for the copy, it sleeps.
+        var active = template.ActiveSelf;
+        template.SetActive(false);
+        try
+        {
+            madeTurret = Place(World.Instantiate(template, Transform.Position, Quaternion.Identity));
+            madeFrom = template;
+        }
+        finally
+        {
+            template.SetActive(active);
+        }
+    }
+
+    private SceneObject Place(SceneObject turret)
+    {
+        // A level scene loaded beside the game scene takes its turrets with it when it unloads.
+        if (SceneObject.Scene is { } scene)
+        {
+            World.SceneManager.MoveToScene(turret, scene);
+        }
+
+        return turret;
     }
 }

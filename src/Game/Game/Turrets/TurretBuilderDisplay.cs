@@ -1,4 +1,3 @@
-using System.Globalization;
 using Emberwatch.Engine;
 
 /// <summary>Shows a build site's progress as a liquid level and as "poured / needed".</summary>
@@ -9,6 +8,8 @@ public class TurretBuilderDisplay : SceneComponent
     public Renderer? liquidRenderer;
 
     public TextLabel? textLabel;
+
+    private readonly PourTexts texts = new();
 
     private TurretBuilder turretBuilder = null!;
 
@@ -54,6 +55,6 @@ public class TurretBuilderDisplay : SceneComponent
 
         shownPoured = poured;
         shownNeeded = needed;
-        textLabel!.Text = string.Create(CultureInfo.CurrentCulture, $"{poured} / {needed}");
+        textLabel!.Text = texts.Text(poured, needed);
     }
 }
