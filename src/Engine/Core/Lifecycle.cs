@@ -216,32 +216,14 @@ internal sealed class Lifecycle(World world)
     {
         while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
         {
-            var components = _componentWalk.Take(_componentDestroyQueue);
-            var componentsEnd = _componentWalk.Count;
-            try
+            foreach (var component in _componentWalk.Drain(_componentDestroyQueue))
             {
-                for (var i = components; i < componentsEnd; i++)
-                {
-                    DestroyComponentNow(_componentWalk[i]);
-                }
-            }
-            finally
-            {
-                _componentWalk.PopTo(components);
+                DestroyComponentNow(component);
             }
 
-            var objects = _objectWalk.Take(_destroyQueue);
-            var objectsEnd = _objectWalk.Count;
-            try
+            foreach (var sceneObject in _objectWalk.Drain(_destroyQueue))
             {
-                for (var i = objects; i < objectsEnd; i++)
-                {
-                    DestroyNow(_objectWalk[i]);
-                }
-            }
-            finally
-            {
-                _objectWalk.PopTo(objects);
+                DestroyNow(sceneObject);
             }
         }
 
@@ -438,69 +420,32 @@ internal sealed class Lifecycle(World world)
     // Both walks go over copies of the lists: a hook may add or remove components and children.
     private void Disable(SceneObject sceneObject)
     {
-        var components = _componentWalk.Push(sceneObject.Components);
-        var componentsEnd = _componentWalk.Count;
-        try
+        foreach (var component in _componentWalk.Over(sceneObject.Components))
         {
-            for (var i = components; i < componentsEnd; i++)
-            {
-                NotifyDisable(_componentWalk[i]);
-            }
-        }
-        finally
-        {
-            _componentWalk.PopTo(components);
+            NotifyDisable(component);
         }
 
-        var children = _childWalk.Push(sceneObject.Transform.Children);
-        var childrenEnd = _childWalk.Count;
-        try
+        foreach (var child in _childWalk.Over(sceneObject.Transform.Children))
         {
-            for (var i = children; i < childrenEnd; i++)
-            {
-                Disable(_childWalk[i].SceneObject);
-            }
-        }
-        finally
-        {
-            _childWalk.PopTo(children);
+            Disable(child.SceneObject);
         }
     }
 
     private void Teardown(SceneObject sceneObject)
     {
-        var children = _childWalk.Push(sceneObject.Transform.Children);
-        var childrenEnd = _childWalk.Count;
-        try
+        foreach (var child in _childWalk.Over(sceneObject.Transform.Children))
         {
-            for (var i = children; i < childrenEnd; i++)
-            {
-                Teardown(_childWalk[i].SceneObject);
-            }
-        }
-        finally
-        {
-            _childWalk.PopTo(children);
+            Teardown(child.SceneObject);
         }
 
-        var components = _componentWalk.Push(sceneObject.Components);
-        var componentsEnd = _componentWalk.Count;
-        try
+        foreach (var component in _componentWalk.Over(sceneObject.Components))
         {
-            for (var i = components; i < componentsEnd; i++)
+            if (component.Created && !component.Destroyed)
             {
-                var component = _componentWalk[i];
-                if (component.Created && !component.Destroyed)
-                {
-                    CallOnDestroy(component);
-                }
-
-                MarkDestroyed(component);
+                CallOnDestroy(component);
             }
-        }
-        finally
-        {
-            _componentWalk.PopTo(components);
+
+            MarkDestroyed(component);
         }
 
         sceneObject.MarkDestroyed();

@@ -3,18 +3,15 @@ namespace Emberwatch.Engine;
 /// <summary>
 /// Copies of the lists that a teardown walks while its hooks may change them. The copies share one
 /// stack: a nested walk (a hook that destroys or disables more) pushes above the walk it runs in
-/// and pops back before returning, so once the stack has room for the deepest tree, walks allocate nothing.
+/// and pops back when it ends, so once the stack has room for the deepest tree, walks allocate
+/// nothing. A walk is a <c>foreach</c>: leaving it, even by an exception, pops its copy.
 /// </summary>
 internal sealed class LifecycleSnapshot<T>
 {
     private readonly List<T> _items = [];
 
-    public int Count => _items.Count;
-
-    public T this[int index] => _items[index];
-
-    /// <summary>Copies <paramref name="items"/> on top; returns where the copy starts.</summary>
-    public int Push(ReadOnlyItems<T> items)
+    /// <summary>Walks a copy of <paramref name="items"/>.</summary>
+    public Walk Over(ReadOnlyItems<T> items)
     {
         var start = _items.Count;
         for (var i = 0; i < items.Count; i++)
@@ -22,18 +19,40 @@ internal sealed class LifecycleSnapshot<T>
             _items.Add(items[i]);
         }
 
-        return start;
+        return new Walk(this, start);
     }
 
-    /// <summary>Moves the items of <paramref name="items"/> on top, leaving it empty; returns where they start.</summary>
-    public int Take(List<T> items)
+    /// <summary>Walks the items of <paramref name="items"/>, which is left empty for new ones.</summary>
+    public Walk Drain(List<T> items)
     {
         var start = _items.Count;
         _items.AddRange(items);
         items.Clear();
-        return start;
+        return new Walk(this, start);
     }
 
-    /// <summary>Drops everything pushed from <paramref name="start"/> on.</summary>
-    public void PopTo(int start) => _items.RemoveRange(start, _items.Count - start);
+    /// <summary>One copy on the stack, enumerated once and popped when the enumeration ends.</summary>
+    public ref struct Walk
+    {
+        private readonly LifecycleSnapshot<T> _owner;
+        private readonly int _start;
+        private readonly int _end;
+        private int _next;
+
+        internal Walk(LifecycleSnapshot<T> owner, int start)
+        {
+            _owner = owner;
+            _start = start;
+            _end = owner._items.Count;
+            _next = start - 1;
+        }
+
+        public readonly T Current => _owner._items[_next];
+
+        public readonly Walk GetEnumerator() => this;
+
+        public bool MoveNext() => ++_next < _end;
+
+        public readonly void Dispose() => _owner._items.RemoveRange(_start, _owner._items.Count - _start);
+    }
 }
