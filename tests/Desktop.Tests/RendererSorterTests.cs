@@ -134,6 +134,25 @@ public sealed class RendererSorterTests
     }
 
     [Fact]
+    public void TheFirstWalkAfterALevelsLoadAllocatesNothing()
+    {
+        using var world = TestWorld.Create();
+        var scene = world.SceneManager.CreateScene("test");
+        var material = new Material("Lit");
+        var movers = Enumerable.Range(0, 50).Select(_ => Prop(scene, material, isStatic: false)).ToList();
+        var sorter = new RendererSorter();
+        sorter.Sort(world);
+
+        // A turret woken in play: something drawn changes, and the renderers are walked again.
+        movers[0].Enabled = false;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        sorter.Sort(world);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(49, sorter.Dynamic.Count);
+    }
+
+    [Fact]
     public void SortingAFrameInWhichNothingStaticChangedAllocatesNothing()
     {
         using var world = TestWorld.Create();

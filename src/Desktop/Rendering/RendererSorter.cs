@@ -79,6 +79,10 @@ internal sealed class RendererSorter
         }
 
         (_entries, _next) = (_next, _entries);
+
+        // The spare list grows with this walk, mostly a level's load, not with the next, mostly in
+        // play; as large as this one, it keeps the same room for renderers to come.
+        _next.EnsureCapacity(_entries.Capacity);
         if (StaticChanged)
         {
             CollectStatic();
