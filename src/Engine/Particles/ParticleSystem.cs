@@ -132,6 +132,9 @@ public sealed class ParticleSystem : SceneComponent
             return;
         }
 
+        // Made on the first frame, idle or not: a fire that flares up in play must not allocate its particles then.
+        EnsurePool();
+
         // Most props' fire systems sit idle until they burn: all a frame does to them is note the transform.
         if (_count == 0 && !_emitting)
         {
@@ -140,7 +143,6 @@ public sealed class ParticleSystem : SceneComponent
             return;
         }
 
-        EnsurePool();
         FollowTransform();
         var gravity = physics.Gravity * (GravityModifier * dt);
         var mask = CollisionEnabled ? CollidesWith & physics.CollisionMask(SceneObject.Layer) : 0;

@@ -237,6 +237,23 @@ public class ParticleSystemTests
         Assert.Equal(new Vector3(3, 0, 0), idle.Particles[0].Position);
     }
 
+    [Fact]
+    public void ASystemThatStartsPlayingInPlayAllocatesNothing()
+    {
+        using var world = TestWorld.Create();
+        var scene = world.SceneManager.CreateScene("test");
+        var fire = System(scene, s => s.PlayOnCreate = false);
+        world.Run(5, DT);
+
+        // A prop catching fire: its systems idled since the level began.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        fire.Play();
+        world.Run(30, DT);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(fire.Particles.ToArray());
+    }
+
     private static ParticleSystem System(Scene scene, Action<ParticleSystem> configure)
     {
         var obj = scene.CreateObject("System", active: false);
