@@ -6,8 +6,9 @@ namespace Emberwatch.Benchmarks;
 
 /// <summary>
 /// The renderer's sort of the benchmark village's renderers (some 23,000, nearly all static grass
-/// and flowers): in a frame in which nothing changed, and in one after a component was switched
-/// off and on again, which walks every renderer.
+/// and flowers): in a frame in which nothing changed, in one after a prop's fire component was
+/// switched off or on (nothing drawn changed), and in one after a renderer was, which walks every
+/// renderer.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -15,13 +16,15 @@ public class RendererSortBenchmark
 {
     private World _world = null!;
     private RendererSorter _sorter = null!;
-    private SceneComponent _toggled = null!;
+    private SceneComponent _fire = null!;
+    private SceneComponent _renderer = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         _world = VillageBenchmark.BuildVillage();
-        _toggled = _world.FindAll<Flammable>()[0];
+        _fire = _world.FindAll<Flammable>()[0];
+        _renderer = _world.FindAll<MeshRenderer>()[0];
         _sorter = new RendererSorter();
         _sorter.Sort(_world);
     }
@@ -33,9 +36,16 @@ public class RendererSortBenchmark
     public void NothingChanged() => _sorter.Sort(_world);
 
     [Benchmark]
-    public void AfterAChange()
+    public void AfterAFireComponentChanged()
     {
-        _toggled.Enabled = !_toggled.Enabled;
+        _fire.Enabled = !_fire.Enabled;
+        _sorter.Sort(_world);
+    }
+
+    [Benchmark]
+    public void AfterARendererChanged()
+    {
+        _renderer.Enabled = !_renderer.Enabled;
         _sorter.Sort(_world);
     }
 }
