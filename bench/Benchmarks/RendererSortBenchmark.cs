@@ -7,8 +7,8 @@ namespace Emberwatch.Benchmarks;
 /// <summary>
 /// The renderer's sort of the benchmark village's renderers (some 23,000, nearly all static grass
 /// and flowers): in a frame in which nothing changed, in one after a prop's fire component was
-/// switched off or on (nothing drawn changed), and in one after a renderer was, which walks every
-/// renderer.
+/// switched off or on (nothing drawn changed), and in one after a moving prop's renderer was,
+/// which walks every renderer (a static one would build the batches again as well).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -24,7 +24,7 @@ public class RendererSortBenchmark
     {
         _world = VillageBenchmark.BuildVillage();
         _fire = _world.FindAll<Flammable>()[0];
-        _renderer = _world.FindAll<MeshRenderer>()[0];
+        _renderer = _world.FindAll<MeshRenderer>().First(r => !r.SceneObject.IsStatic);
         _sorter = new RendererSorter();
         _sorter.Sort(_world);
     }
