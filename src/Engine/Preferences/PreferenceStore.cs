@@ -294,7 +294,12 @@ public sealed class PreferenceStore
         var temp = _tempPath!;
         try
         {
-            Directory.CreateDirectory(_folder!);
+            // Looking costs nothing; making the folder (even one that is there) builds its info.
+            if (!Directory.Exists(_folder))
+            {
+                Directory.CreateDirectory(_folder!);
+            }
+
             FormatText(Entries);
 
             // A new file of our own: whatever sits at the temporary name (a leftover, a link) goes
