@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Emberwatch.Engine;
 
@@ -23,6 +24,68 @@ public class FileSinkTests
         Assert.Equal(["2025-03-04 17:05:09.000 [warning] first session (Player)"], File.ReadAllLines(folder.File(LogFileSink.PREVIOUS_FILE_NAME)));
         Assert.Equal(["2025-03-04 17:05:09.000 [info] second session"], File.ReadAllLines(folder.File(LogFileSink.FILE_NAME)));
     }
+    [Fact]
+    public void LogFileLinesAreTheTimeAndTheLinesOwnTextByteForByte()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        try
+        {
+            var now = new DateTimeOffset(2025, 3, 4, 17, 5, 9, 42, TimeSpan.FromHours(2));
+            Exception thrown;
+            try
+            {
+                throw new InvalidOperationException("boom");
+            }
+            catch (InvalidOperationException e)
+            {
+                thrown = e;
+            }
+
+            LogLine[] lines =
+            [
+                new(LogLevel.Information, "plain", null),
+                new(LogLevel.Warning, "Zoë \"quoted\" \ud83d\udd25 and a lone \ud800 half", "Player"),
+                new(LogLevel.Error, "a number as context", 2.5f),
+                new(LogLevel.Error, "failed", new NamedThing("Fire Controller"), thrown),
+                new(LogLevel.Information, new string('x', 20_000), new NamedThing(new string('y', 3_000))),
+                new(LogLevel.Information, "after the long one", null),
+            ];
+            var disk = new FullDisk();
+            var clock = new ManualClock(now);
+            using (var file = new LogFileSink(disk, "/data/emberwatch.log", clock))
+            {
+                foreach (var line in lines)
+                {
+                    file.Write(line);
+                }
+            }
+
+            var time = clock.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+            var expected = string.Concat(lines.Select(l => $"{time} {l}\n" + (l.Exception?.StackTrace is { } trace ? trace + "\n" : string.Empty)));
+            Assert.Equal(System.Text.Encoding.UTF8.GetBytes(expected), disk.ToArray());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
+    public void ALogFileLineAllocatesNothingOnceWarm()
+    {
+        var disk = new FullDisk();
+        using var file = new LogFileSink(disk, "/data/emberwatch.log", new ManualClock(new DateTimeOffset(2025, 3, 4, 17, 5, 9, TimeSpan.Zero)));
+        var line = new LogLine(LogLevel.Warning, "The fire spread to the barn.", "Level Flow");
+        file.Write(line);
+        disk.SetLength(0);
+        disk.Capacity = 4096;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        file.Write(line);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     [ExpectsLog(LogLevel.Warning, "Log lines cannot be written to")]
     [ExpectsLog(LogLevel.Error, "lost too")]
@@ -142,6 +205,11 @@ public class FileSinkTests
         var line = Assert.Single(world.Log.Lines);
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.Contains(path, line.Text, StringComparison.Ordinal);
+    }
+
+    private sealed class NamedThing(string name)
+    {
+        public override string ToString() => name;
     }
 
     /// <summary>A file on a disk with <see cref="RoomLeft"/> bytes free: a longer write puts what fits, then fails.</summary>

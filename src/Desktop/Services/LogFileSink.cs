@@ -15,7 +15,16 @@ internal sealed class LogFileSink : ILogSink, IDisposable
     public const string FILE_NAME = "emberwatch.log";
     public const string PREVIOUS_FILE_NAME = "emberwatch.previous.log";
 
+    private const string TIME_FORMAT = "yyyy-MM-dd HH:mm:ss.fff";
+
+    // Room a line takes beyond its text and trace: the time, the level, a usual context.
+    private const int LINE_ROOM = 256;
+
     private readonly Stream _file;
+
+    // Every line is formatted and encoded into these, kept from line to line.
+    private char[] _chars = new char[4 * LINE_ROOM];
+    private byte[] _bytes = new byte[4 * LINE_ROOM];
     private readonly TimeProvider _clock;
     private bool _lastWriteFailed;
 
@@ -51,25 +60,82 @@ internal sealed class LogFileSink : ILogSink, IDisposable
     public void Write(LogLine line)
     {
         ArgumentNullException.ThrowIfNull(line);
-        var time = _clock.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
-        var text = new StringBuilder();
-        if (_lastWriteFailed)
+        var now = _clock.GetLocalNow();
+        var trace = line.Exception?.StackTrace;
+        var room = LINE_ROOM + line.Text.Length + (trace?.Length ?? 0);
+        if (_chars.Length < room)
         {
-            text.Append('\n');
+            _chars = new char[room];
         }
 
-        text.Append(time).Append(' ').Append(line).Append('\n');
-        if (line.Exception?.StackTrace is { } trace)
+        int length;
+        while (!TryFormat(line, now, trace, _chars, out length))
         {
-            text.Append(trace).Append('\n');
+            _chars = new char[_chars.Length * 2];
         }
 
+        var chars = _chars.AsSpan(0, length);
+        var size = Encoding.UTF8.GetByteCount(chars);
+        if (_bytes.Length < size)
+        {
+            _bytes = new byte[Math.Max(size, _bytes.Length * 2)];
+        }
+
+        var count = Encoding.UTF8.GetBytes(chars, _bytes);
         _lastWriteFailed = true;
-        _file.Write(Encoding.UTF8.GetBytes(text.ToString()));
+        _file.Write(_bytes.AsSpan(0, count));
         _lastWriteFailed = false;
     }
 
     public override string ToString() => $"\"{FilePath}\"";
 
     public void Dispose() => _file.Dispose();
+
+    /// <summary>"time [level] text (context)" and the stack trace, worded as <see cref="LogLine.ToString"/> words a line; false when it does not fit.</summary>
+    private bool TryFormat(LogLine line, DateTimeOffset now, string? trace, Span<char> destination, out int length)
+    {
+        length = 0;
+        if (_lastWriteFailed)
+        {
+            destination[length++] = '\n';
+        }
+
+        if (!now.TryFormat(destination[length..], out var written, TIME_FORMAT, CultureInfo.InvariantCulture))
+        {
+            return false;
+        }
+
+        length += written;
+
+        // The context is formatted as the line's own text formats it, in the current culture.
+        var level = LevelName(line.Level);
+        var fits = line.Context is null
+            ? destination[length..].TryWrite($" [{level}] {line.Text}\n", out written)
+            : destination[length..].TryWrite($" [{level}] {line.Text} ({line.Context})\n", out written);
+        if (!fits)
+        {
+            return false;
+        }
+
+        length += written;
+        return trace is null || Append(destination, ref length, trace) && Append(destination, ref length, "\n");
+    }
+
+    private static bool Append(Span<char> destination, ref int length, ReadOnlySpan<char> text)
+    {
+        if (!text.TryCopyTo(destination[length..]))
+        {
+            return false;
+        }
+
+        length += text.Length;
+        return true;
+    }
+
+    private static string LevelName(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "warning",
+        LogLevel.Error => "error",
+        _ => "info",
+    };
 }

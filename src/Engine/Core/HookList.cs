@@ -3,7 +3,7 @@ namespace Emberwatch.Engine;
 /// <summary>Components that override one hook, grouped by execution order, each group in creation order.</summary>
 internal sealed class HookList
 {
-    private readonly List<(int Order, List<SceneComponent> Items)> _groups = [];
+    private readonly List<(int Order, ComponentRoster Group)> _groups = [];
 
     public void Add(SceneComponent component, int order)
     {
@@ -15,10 +15,10 @@ internal sealed class HookList
 
         if (index == _groups.Count || _groups[index].Order != order)
         {
-            _groups.Insert(index, (order, []));
+            _groups.Insert(index, (order, new ComponentRoster()));
         }
 
-        _groups[index].Items.Add(component);
+        _groups[index].Group.Add(component);
     }
 
     /// <summary>Runs the hook on every started, enabled component of an active object.</summary>
@@ -26,7 +26,7 @@ internal sealed class HookList
     {
         for (var g = 0; g < _groups.Count; g++)
         {
-            var items = _groups[g].Items;
+            var items = _groups[g].Group.Items;
             var count = items.Count;
             for (var i = 0; i < count; i++)
             {
@@ -46,11 +46,17 @@ internal sealed class HookList
         }
     }
 
-    public void RemoveDestroyed()
+    /// <summary>The group of components with <paramref name="order"/>, which must have been added.</summary>
+    public ComponentRoster GroupOf(int order)
     {
-        foreach (var (_, items) in _groups)
+        foreach (var (groupOrder, group) in _groups)
         {
-            items.RemoveAll(static c => c.Destroyed);
+            if (groupOrder == order)
+            {
+                return group;
+            }
         }
+
+        throw new ArgumentOutOfRangeException(nameof(order), order, "No component of this execution order was added.");
     }
 }

@@ -7,13 +7,15 @@ namespace Emberwatch.Engine;
 /// </summary>
 internal sealed class Lifecycle(World world)
 {
-    private static readonly List<SceneComponent> NoComponents = [];
+    private static readonly ComponentRoster NoComponents = new();
 
     private readonly List<SceneComponent> _deferred = [];
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<SceneComponent> _componentDestroyQueue = [];
-    private readonly List<SceneComponent> _created = [];
-    private readonly Dictionary<Type, List<SceneComponent>> _byType = [];
+    private readonly Dictionary<Type, ComponentRoster> _byType = [];
+
+    // Rosters that lost a component since the end of the last frame.
+    private readonly List<ComponentRoster> _lostSome = [];
     private readonly Stack<int> _nestedBatchStarts = new();
     private readonly LifecycleSnapshot<SceneComponent> _componentWalk = new();
     private readonly LifecycleSnapshot<Transform> _childWalk = new();
@@ -22,7 +24,6 @@ internal sealed class Lifecycle(World world)
     private List<SceneComponent> _spareFirstFrame = [];
     private long _sequence;
     private int _deferDepth;
-    private bool _removedSome;
     private bool _flushing;
 
     public HookList Frame { get; } = new();
@@ -31,12 +32,12 @@ internal sealed class Lifecycle(World world)
 
     public HookList AfterFrame { get; } = new();
 
-    /// <summary>Live created components in creation order.</summary>
-    public ReadOnlyItems<SceneComponent> Created => new(_created);
-
-    /// <summary>Live created components that are a <paramref name="type"/> (class, base class or interface), in creation order.</summary>
+    /// <summary>
+    /// Created components that are a <paramref name="type"/> (class, base class or interface), in
+    /// creation order; destroyed ones may still be among them, and readers skip them.
+    /// </summary>
     public ReadOnlyItems<SceneComponent> CreatedOfType(Type type) =>
-        new(_byType.TryGetValue(type, out var list) ? list : NoComponents);
+        (_byType.TryGetValue(type, out var roster) ? roster : NoComponents).Items;
 
     /// <summary>
     /// Components of a scene or copy being built that wait for their creation calls; searches of
@@ -211,7 +212,7 @@ internal sealed class Lifecycle(World world)
         component.SceneObject.RemoveComponent(component);
     }
 
-    /// <summary>Step 11: queued destructions happen, and the hook lists drop what died.</summary>
+    /// <summary>Step 11: queued destructions happen, and the lists that lost components drop them when due.</summary>
     public void EndOfFrame()
     {
         while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
@@ -227,18 +228,12 @@ internal sealed class Lifecycle(World world)
             }
         }
 
-        if (_removedSome)
+        foreach (var roster in _lostSome)
         {
-            _removedSome = false;
-            Frame.RemoveDestroyed();
-            PhysicsStep.RemoveDestroyed();
-            AfterFrame.RemoveDestroyed();
-            _created.RemoveAll(static c => c.Destroyed);
-            foreach (var list in _byType.Values)
-            {
-                list.RemoveAll(static c => c.Destroyed);
-            }
+            roster.DropDestroyed();
         }
+
+        _lostSome.Clear();
     }
 
     private void Flush(int from)
@@ -316,16 +311,15 @@ internal sealed class Lifecycle(World world)
             AfterFrame.Add(component, hooks.Order);
         }
 
-        _created.Add(component);
         foreach (var key in TypeKeys.Of(component.GetType()))
         {
-            if (!_byType.TryGetValue(key, out var list))
+            if (!_byType.TryGetValue(key, out var roster))
             {
-                list = [];
-                _byType[key] = list;
+                roster = new ComponentRoster();
+                _byType[key] = roster;
             }
 
-            list.Add(component);
+            roster.Add(component);
         }
 
         _pendingFirstFrame.Add(component);
@@ -474,6 +468,43 @@ internal sealed class Lifecycle(World world)
         component.Destroyed = true;
         NoteChange(component);
         world.Routines.StopAll(component);
-        _removedSome = true;
+        if (component.Created)
+        {
+            NoteLost(component);
+        }
+    }
+
+    /// <summary>Tells every list a created component is on that it lost one.</summary>
+    private void NoteLost(SceneComponent component)
+    {
+        var type = component.GetType();
+        var hooks = TypeHooks.For(type);
+        if (hooks.Frame)
+        {
+            NoteLost(Frame.GroupOf(hooks.Order));
+        }
+
+        if (hooks.PhysicsStep)
+        {
+            NoteLost(PhysicsStep.GroupOf(hooks.Order));
+        }
+
+        if (hooks.AfterFrame)
+        {
+            NoteLost(AfterFrame.GroupOf(hooks.Order));
+        }
+
+        foreach (var key in TypeKeys.Of(type))
+        {
+            NoteLost(_byType[key]);
+        }
+    }
+
+    private void NoteLost(ComponentRoster roster)
+    {
+        if (roster.NoteDestroyed())
+        {
+            _lostSome.Add(roster);
+        }
     }
 }

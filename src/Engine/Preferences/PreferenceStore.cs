@@ -32,6 +32,12 @@ public sealed class PreferenceStore
         ["string"] = PreferenceValue.Of("text"),
     };
 
+    // Room for the entries a session adds (a first win adds several) without growing the table.
+    private const int ENTRY_ROOM = 16;
+
+    // A fresh file's text fits with room to grow; the writer adds as much again when a text outgrows it.
+    private const int TEXT_ROOM = 4096;
+
     // Kept from save to save: a change in play writes the file without building its text anew.
     private readonly ArrayBufferWriter<byte> _text = new();
     private Utf8JsonWriter? _writer;
@@ -240,13 +246,17 @@ public sealed class PreferenceStore
     /// <summary>
     /// The writer's first use (its tables, its code) takes several milliseconds: it writes an entry
     /// of each kind when the file is read, so that it does not fall on the frame that first saves,
-    /// often the one that wins a level.
+    /// often the one that wins a level. The table and the text's buffer are grown then too: the
+    /// writer asks for 4 KB more each time a text outgrows it, which a fresh file's first save would do.
     /// </summary>
     private Dictionary<string, PreferenceValue> WithWriterReady(Dictionary<string, PreferenceValue> entries)
     {
+        entries.EnsureCapacity(entries.Count + ENTRY_ROOM);
         if (FilePath is not null && !_savingBlocked)
         {
+            _text.GetSpan(TEXT_ROOM);
             FormatText(WriterSample);
+            FormatText(entries);
         }
 
         return entries;
@@ -284,17 +294,22 @@ public sealed class PreferenceStore
         var temp = _tempPath!;
         try
         {
-            Directory.CreateDirectory(_folder!);
+            // Looking costs nothing; making the folder (even one that is there) builds its info.
+            if (!Directory.Exists(_folder))
+            {
+                Directory.CreateDirectory(_folder!);
+            }
+
             FormatText(Entries);
 
             // A new file of our own: whatever sits at the temporary name (a leftover, a link) goes
             // first, and CreateNew never follows a link planted in between. The text is written
-            // in one go, so the stream needs no buffer of its own.
+            // in one go, so a bare handle does without a stream and its buffers.
             File.Delete(temp);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
+            using (var handle = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                stream.Write(_text.WrittenSpan);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, _text.WrittenSpan, fileOffset: 0);
+                RandomAccess.FlushToDisk(handle);
             }
 
             File.Move(temp, FilePath, overwrite: true);

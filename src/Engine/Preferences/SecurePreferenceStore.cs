@@ -42,6 +42,8 @@ public sealed class SecurePreferenceStore
     private const int STACK_BYTES = 512;
     private const int STACK_CHARS = 64;
 
+    private const int PLAIN_KEYS_ROOM = 32;
+
     private static ReadOnlySpan<byte> AssociatedPrefix => "emberwatch-secure-entry:"u8;
 
     private static ReadOnlySpan<byte> EntryVersionBytes => "v1:"u8;
@@ -53,8 +55,9 @@ public sealed class SecurePreferenceStore
     private readonly Log _log;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
-    // The few keys the game uses are written and read again and again; their plain-store names are built once.
-    private readonly Dictionary<string, string> _plainKeys = new(StringComparer.Ordinal);
+    // The few keys the game uses are written and read again and again; their plain-store names are
+    // built once, in a table sized for them so that a first win does not grow it.
+    private readonly Dictionary<string, string> _plainKeys = new(PLAIN_KEYS_ROOM, StringComparer.Ordinal);
     private AesGcm? _aes;
     private List<string>? _orphans;
 
@@ -84,6 +87,7 @@ public sealed class SecurePreferenceStore
         var previous = _aes;
         _aes = new AesGcm(key, TAG_BYTES);
         previous?.Dispose();
+        WarmUp(_aes);
     }
 
     public int GetInt(string key, int defaultValue = 0) => TryRead(key, asInteger: true, out _, out var value) ? value : defaultValue;
@@ -289,6 +293,22 @@ public sealed class SecurePreferenceStore
         {
             _log.Warning(text);
         }
+    }
+
+    /// <summary>
+    /// The random source's and the cipher's first calls in a process set up state of their own
+    /// (about 600 B): one throwaway seal and opening here keeps that off the frame that first
+    /// writes an entry, often the one that wins a level.
+    /// </summary>
+    private static void WarmUp(AesGcm aes)
+    {
+        Span<byte> nonce = stackalloc byte[NONCE_BYTES];
+        Span<byte> plain = stackalloc byte[1];
+        Span<byte> cipher = stackalloc byte[1];
+        Span<byte> tag = stackalloc byte[TAG_BYTES];
+        RandomNumberGenerator.Fill(nonce);
+        aes.Encrypt(nonce, plain, cipher, tag, AssociatedPrefix);
+        aes.Decrypt(nonce, cipher, tag, plain, AssociatedPrefix);
     }
 
     /// <summary>Whether the stored text is an entry of <paramref name="key"/> sealed under this store's key.</summary>

@@ -205,7 +205,7 @@ public sealed class LevelManager : SceneComponent
 
     private DateTime ReadLastRequestDate(string stored)
     {
-        if (DateTime.TryParse(stored, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+        if (TryReadWrittenDate(stored, out var date) || DateTime.TryParse(stored, CultureInfo.InvariantCulture, DateTimeStyles.None, out date))
         {
             return date;
         }
@@ -213,6 +213,37 @@ public sealed class LevelManager : SceneComponent
         Log.Warning($"The stored \"{LAST_REVIEW_REQUEST_DATE_KEY}\" value \"{stored}\" is not a date ({REVIEW_DATE_FORMAT}); {DEFAULT_REVIEW_DATE} is used.", this);
         return DateTime.Parse(DEFAULT_REVIEW_DATE, CultureInfo.InvariantCulture);
     }
+
+    /// <summary>
+    /// The forms the game writes (<see cref="REVIEW_DATE_FORMAT"/>, <see cref="DEFAULT_REVIEW_DATE"/>)
+    /// read digit by digit: the date parsers' first use builds tables of several kilobytes, on the
+    /// frame that wins a level. Anything else is left to the general parser.
+    /// </summary>
+    private static bool TryReadWrittenDate(ReadOnlySpan<char> text, out DateTime date)
+    {
+        date = default;
+        var withTime = text.Length == REVIEW_DATE_FORMAT.Length;
+        if (!withTime && text.Length != DEFAULT_REVIEW_DATE.Length
+            || text[2] != '/' || text[5] != '/'
+            || withTime && (text[10] != ' ' || text[13] != ':' || text[16] != ':'))
+        {
+            return false;
+        }
+
+        int hour = 0, minute = 0, second = 0;
+        if (!Digits(text[..2], out var month) || !Digits(text[3..5], out var day) || !Digits(text[6..10], out var year)
+            || withTime && (!Digits(text[11..13], out hour) || !Digits(text[14..16], out minute) || !Digits(text[17..], out second))
+            || year < 1 || month is < 1 or > 12 || day < 1 || day > DateTime.DaysInMonth(year, month) || hour > 23 || minute > 59 || second > 59)
+        {
+            return false;
+        }
+
+        date = new DateTime(year, month, day, hour, minute, second, DateTimeKind.Unspecified);
+        return true;
+    }
+
+    private static bool Digits(ReadOnlySpan<char> text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
 
     private void CloseScene(string sceneName)
     {

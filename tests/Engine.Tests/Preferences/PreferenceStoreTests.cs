@@ -28,6 +28,53 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void HeldChangesAreWrittenTogetherWhenTheHoldEnds()
+    {
+        using var folder = new TempFolder();
+        using var world = folder.NewWorld();
+        var store = world.Preferences;
+        store.HoldSaves();
+        store.SetInt("a", 1);
+        store.SetString("b", "two");
+        Assert.False(File.Exists(folder.File(PreferenceStore.FILE_NAME)));
+
+        store.SaveHeld();
+        store.SetInt("c", 3);
+
+        using var reopened = folder.NewWorld();
+        Assert.Equal(["a", "b", "c"], reopened.Preferences.Keys);
+        Assert.Equal("two", reopened.Preferences.GetString("b"));
+    }
+
+    [Fact]
+    public void AFreshFilesFirstSaveOfSeveralEntriesAllocatesLittle()
+    {
+        // The file calls' own first use in the process is paid elsewhere.
+        using (var warm = new TempFolder())
+        using (var world = warm.NewWorld())
+        {
+            world.Preferences.SetInt("warm", 1);
+        }
+
+        using var folder = new TempFolder();
+        using var fresh = folder.NewWorld();
+        var store = fresh.Preferences;
+        Assert.False(store.HasKey("secure:level_1_stars"));
+        var sealedLike = "v1:" + new string('x', 60);
+        store.HoldSaves();
+        store.SetString("secure:level_1_stars", sealedLike);
+        store.SetString("secure:current_level", sealedLike);
+        store.SetString("secure:last_review_request_date", sealedLike);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        store.SaveHeld();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(bytes < 1024, $"{bytes} B");
+        Assert.Contains(sealedLike, File.ReadAllText(folder.File(PreferenceStore.FILE_NAME)), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void MissingKeysAndOtherTypesReadAsTheDefault()
     {
         using var world = TestWorld.Create();

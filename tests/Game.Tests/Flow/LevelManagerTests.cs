@@ -234,6 +234,44 @@ public class LevelManagerTests
         }
     }
 
+    public static TheoryData<string, bool> StoredDateForms => new()
+    {
+        // stored date, a request? (now is 06/15/2024 14:03:09, 60 s apart at least, level 3)
+        { "06/15/2024", true },
+        { "06/15/2024 14:02:09", true },
+        { "06/15/2024 14:02:10", false },
+        { "12/31/2023 23:59:59", true },
+        { "6/15/2024 2:02:59 PM", false },
+        { "2024-06-15T14:03:00", false },
+        { "06/15/2024 14:02:59 ", false },
+        { "02/30/2024 14:03:00", true },
+        { "06/15/2024 24:03:00", true },
+        { "13/15/2024 14:03:00", true },
+        { "06/15/-024 14:03:00", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredDateForms))]
+    [ExpectsLog(LogLevel.Warning, "\" is not a date")]
+    public void AStoredReviewDateReadsAsTheGeneralParserReadsIt(string stored, bool request)
+    {
+        using var world = TestWorld.Create();
+        world.Clock = new ManualClock(Now);
+        var manager = Rig(world, m =>
+        {
+            m.currentLevel.Constant = 3;
+            m.minLevelBeforeAskingForReview.Constant = 3;
+            m.minTimeBetweenReviewRequest.Constant = 60;
+        });
+        world.SecurePreferences.SetString(LevelManager.LAST_REVIEW_REQUEST_DATE_KEY, stored);
+
+        manager.LevelComplete();
+
+        var parsed = DateTime.TryParse(stored, CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
+        Assert.Equal(request ? 1 : 0, ((StorelessReview)world.StoreReview).RequestCount);
+        Assert.Equal(!parsed, world.Log.Lines.Any(l => l.Level == LogLevel.Warning && l.Text.Contains("is not a date", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void ASecondCompletionRightAfterARequestAsksNothing()
     {
