@@ -91,7 +91,7 @@ internal sealed class LogFileSink : ILogSink, IDisposable
 
     public void Dispose() => _file.Dispose();
 
-    /// <summary>"time [level] text (context)" and the stack trace, worded as <see cref="LogLine.ToString"/> words a line; false when it does not fit.</summary>
+    /// <summary>"time [level] text (context)" and the stack trace; false when it does not fit.</summary>
     private bool TryFormat(LogLine line, DateTimeOffset now, string? trace, Span<char> destination, out int length)
     {
         length = 0;
@@ -107,18 +107,13 @@ internal sealed class LogFileSink : ILogSink, IDisposable
 
         length += written;
 
-        // The context is formatted as the line's own text formats it, in the current culture.
-        var level = LevelName(line.Level);
-        var fits = line.Context is null
-            ? destination[length..].TryWrite($" [{level}] {line.Text}\n", out written)
-            : destination[length..].TryWrite($" [{level}] {line.Text} ({line.Context})\n", out written);
-        if (!fits)
+        if (!Append(destination, ref length, " ") || !line.TryFormat(destination[length..], out written))
         {
             return false;
         }
 
         length += written;
-        return trace is null || Append(destination, ref length, trace) && Append(destination, ref length, "\n");
+        return Append(destination, ref length, "\n") && (trace is null || Append(destination, ref length, trace) && Append(destination, ref length, "\n"));
     }
 
     private static bool Append(Span<char> destination, ref int length, ReadOnlySpan<char> text)
@@ -131,11 +126,4 @@ internal sealed class LogFileSink : ILogSink, IDisposable
         length += text.Length;
         return true;
     }
-
-    private static string LevelName(LogLevel level) => level switch
-    {
-        LogLevel.Warning => "warning",
-        LogLevel.Error => "error",
-        _ => "info",
-    };
 }
