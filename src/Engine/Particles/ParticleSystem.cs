@@ -9,6 +9,9 @@ namespace Emberwatch.Engine;
 /// </summary>
 public sealed class ParticleSystem : SceneComponent
 {
+    // Colliders one system hits in a frame before its hit lists grow.
+    private const int HIT_CAPACITY = 8;
+
     public bool PlayOnCreate = true;
     public bool Looping = true;
 
@@ -96,6 +99,16 @@ public sealed class ParticleSystem : SceneComponent
     protected internal override void OnCreate()
     {
         _random = new GameRandom(unchecked((int)Sequence ^ World.Options.Seed));
+
+        // Made with the system rather than at its first emission, which comes in play: a prop
+        // catching fire or a turret waking then costs nothing.
+        EnsurePool();
+        if (CollisionEnabled)
+        {
+            _hitThisFrame.Capacity = HIT_CAPACITY;
+            _hitSet.EnsureCapacity(HIT_CAPACITY);
+        }
+
         if (PlayOnCreate)
         {
             Play();
