@@ -9,6 +9,9 @@ namespace Emberwatch.Engine;
 /// </summary>
 public sealed class ParticleSystem : SceneComponent
 {
+    // Colliders one system hits in a frame before its hit lists grow.
+    private const int HIT_CAPACITY = 8;
+
     public bool PlayOnCreate = true;
     public bool Looping = true;
 
@@ -96,6 +99,16 @@ public sealed class ParticleSystem : SceneComponent
     protected internal override void OnCreate()
     {
         _random = new GameRandom(unchecked((int)Sequence ^ World.Options.Seed));
+
+        // Made with the system rather than at its first emission, which comes in play: a prop
+        // catching fire or a turret waking then costs nothing.
+        EnsurePool();
+        if (CollisionEnabled)
+        {
+            _hitThisFrame.Capacity = HIT_CAPACITY;
+            _hitSet.EnsureCapacity(HIT_CAPACITY);
+        }
+
         if (PlayOnCreate)
         {
             Play();
@@ -132,7 +145,7 @@ public sealed class ParticleSystem : SceneComponent
             return;
         }
 
-        // Made on the first frame, idle or not: a fire that flares up in play must not allocate its particles then.
+        // Follows a pool size changed since creation, idle or not, so that a fire flaring up later does not resize it then.
         EnsurePool();
 
         // Most props' fire systems sit idle until they burn: all a frame does to them is note the transform.

@@ -3,9 +3,10 @@ namespace Emberwatch.Engine;
 /// <summary>Simulates every enabled particle system once a frame and sends the hit notices.</summary>
 public sealed class ParticleWorld
 {
-    private static readonly Action<SceneComponent, ParticleSystem> HitNotice = static (c, system) => c.OnParticleHit(system);
-
     private readonly World _world;
+
+    // Made with the world: a static one would be made at the first hit, in play.
+    private readonly Action<SceneComponent, ParticleSystem> _hitNotice = static (c, system) => c.OnParticleHit(system);
     private readonly List<ParticleSystem> _systems = [];
     private ParticleSystem[] _running = [];
 
@@ -19,6 +20,12 @@ public sealed class ParticleWorld
         if (!_systems.Contains(system))
         {
             _systems.Add(system);
+
+            // Grown as systems come, so that a frame never has to (a copy keeps a running frame's systems).
+            if (_running.Length < _systems.Count)
+            {
+                Array.Resize(ref _running, Math.Max(_systems.Count, _running.Length * 2));
+            }
         }
     }
 
@@ -28,11 +35,6 @@ public sealed class ParticleWorld
     internal void Simulate(float dt)
     {
         var count = _systems.Count;
-        if (_running.Length < count)
-        {
-            _running = new ParticleSystem[Math.Max(count, _running.Length * 2)];
-        }
-
         _systems.CopyTo(_running);
         for (var i = 0; i < count; i++)
         {
@@ -50,7 +52,7 @@ public sealed class ParticleWorld
             var hits = system.HitThisFrame;
             for (var h = 0; h < hits.Count; h++)
             {
-                hits[h].SceneObject.Notify(HitNotice, system);
+                hits[h].SceneObject.Notify(_hitNotice, system);
             }
         }
 

@@ -13,20 +13,23 @@ public sealed class PhysicsWorld
     private const int PUSH_PASSES = 2;
     private const int RANK_SORT_LIMIT = 1 << RANK_INDEX_BITS;
     private const int RANK_INDEX_BITS = 5;
-
-    private static readonly Action<SceneComponent, Collider> EnterNotice = static (c, other) => c.OnTriggerEnter(other);
-    private static readonly Action<SceneComponent, Collider> LeaveNotice = static (c, other) => c.OnTriggerLeave(other);
+    private const int QUERY_CAPACITY = 64;
 
     private readonly World _world;
+
+    // Made with the world: static ones would be made at the first trigger contact, in play.
+    private readonly Action<SceneComponent, Collider> _enterNotice = static (c, other) => c.OnTriggerEnter(other);
+    private readonly Action<SceneComponent, Collider> _leaveNotice = static (c, other) => c.OnTriggerLeave(other);
     private readonly SpatialGrid _grid = new(CELL_SIZE);
     private readonly List<Collider> _colliders = [];
     private readonly List<PhysicsBody> _bodies = [];
-    private readonly List<Collider> _hits = [];
-    private readonly List<long> _hitOrders = [];
-    private readonly List<long> _stepOrders = [];
-    private readonly List<Collider> _stepCandidates = [];
-    private readonly List<Collider> _bodyColliders = [];
-    private readonly List<Collider> _carriedColliders = [];
+    // Query lists start with room for a crowded spot: growing in play would allocate.
+    private readonly List<Collider> _hits = new(QUERY_CAPACITY);
+    private readonly List<long> _hitOrders = new(QUERY_CAPACITY);
+    private readonly List<long> _stepOrders = new(QUERY_CAPACITY);
+    private readonly List<Collider> _stepCandidates = new(QUERY_CAPACITY);
+    private readonly List<Collider> _bodyColliders = new(QUERY_CAPACITY);
+    private readonly List<Collider> _carriedColliders = new(QUERY_CAPACITY);
     private readonly Collider[] _sortedItems = new Collider[RANK_SORT_LIMIT];
     private readonly long[] _rankKeys = new long[RANK_SORT_LIMIT];
     private readonly uint[] _ignoredLayers = new uint[LayerMask.LAYER_COUNT];
@@ -115,7 +118,7 @@ public sealed class PhysicsWorld
         SyncAll();
         MoveBodies(dt);
         FindTriggerPairs();
-        _triggers.SendChanges(EnterNotice, LeaveNotice);
+        _triggers.SendChanges(_enterNotice, _leaveNotice);
     }
 
     /// <summary>The nearest solid or trigger collider along a segment; a start inside a collider hits it at once.</summary>

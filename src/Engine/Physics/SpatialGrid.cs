@@ -25,9 +25,14 @@ internal sealed class SpatialGrid
     private const int FIRST_CAPACITY = 4;
     private const int SPARE_SIZE_CLASSES = 8;
     private const int MAX_SPARE_ARRAYS = 64;
+    private const int FIRST_SLOTS = 64;
+
+    // Some 4 MB of cell arrays; a level uses a few thousand cells at most.
+    private const int MAX_PROVIDED_CELLS = 1 << 14;
 
     private readonly List<Collider> _oversized = [];
-    private readonly List<int> _freeSlots = [];
+    // As long as the slots, so a collider re-filed as it moves never makes it grow.
+    private readonly List<int> _freeSlots = new(FIRST_SLOTS);
     private readonly List<Record[]>[] _spareArrays = CreateSpareLists();
     private readonly float _inverseCellSize;
     private CellRecords[] _cells = [];
@@ -36,7 +41,7 @@ internal sealed class SpatialGrid
     private int _width;
     private int _depth;
     // The colliders by the slot their records point at; freed slots are reused.
-    private Collider?[] _slots = new Collider?[64];
+    private Collider?[] _slots = new Collider?[FIRST_SLOTS];
     private int _slotCount;
 
     public SpatialGrid(float cellSize)
@@ -85,10 +90,7 @@ internal sealed class SpatialGrid
         }
 
         collider.InOversized = false;
-        UsedMinX = Math.Min(UsedMinX, minX);
-        UsedMinZ = Math.Min(UsedMinZ, minZ);
-        UsedMaxX = Math.Max(UsedMaxX, maxX);
-        UsedMaxZ = Math.Max(UsedMaxZ, maxZ);
+        Use(minX, minZ, maxX, maxZ);
         var slot = TakeSlot();
         collider.GridSlot = slot;
         _slots[slot] = collider;
@@ -296,19 +298,12 @@ internal sealed class SpatialGrid
         }
     }
 
-    // A moving collider leaves cells as it enters others: an emptied cell hands its array on, and
-    // one it made grow goes back to the smaller size when a spare one is at hand, so walking the
-    // level reuses the same few arrays instead of growing a fresh cell at every step.
+    // A moving collider leaves cells as it enters others: an emptied cell keeps its array for the
+    // next one, and one it made grow goes back to the smaller size when a spare one is at hand, so
+    // walking the level reuses the same arrays instead of growing a fresh cell at every step.
     private void Shrink(ref CellRecords cell)
     {
         var items = cell.Items;
-        if (cell.Count == 0)
-        {
-            GiveBack(items);
-            cell.Items = null!;
-            return;
-        }
-
         var half = items.Length / 2;
         if (half < FIRST_CAPACITY || cell.Count > half || SizeClass(half) >= _spareArrays.Length)
         {
@@ -356,6 +351,47 @@ internal sealed class SpatialGrid
     // Cell arrays are FIRST_CAPACITY times a power of two long.
     private static int SizeClass(int length) => BitOperations.Log2((uint)(length / FIRST_CAPACITY));
 
+    /// <summary>
+    /// Widens the used cells to take these in. Each newly used cell gets its array now, while the
+    /// level is being built, so a collider walking into empty cells in play finds one waiting;
+    /// past a size that would cost too much, cells get theirs when first entered.
+    /// </summary>
+    private void Use(int minX, int minZ, int maxX, int maxZ)
+    {
+        if (minX >= UsedMinX && minZ >= UsedMinZ && maxX <= UsedMaxX && maxZ <= UsedMaxZ)
+        {
+            return;
+        }
+
+        var wasUsed = UsedMinX <= UsedMaxX;
+        var (oldMinX, oldMinZ, oldMaxX, oldMaxZ) = (UsedMinX, UsedMinZ, UsedMaxX, UsedMaxZ);
+        UsedMinX = Math.Min(UsedMinX, minX);
+        UsedMinZ = Math.Min(UsedMinZ, minZ);
+        UsedMaxX = Math.Max(UsedMaxX, maxX);
+        UsedMaxZ = Math.Max(UsedMaxZ, maxZ);
+        if (((long)UsedMaxX - UsedMinX + 1) * ((long)UsedMaxZ - UsedMinZ + 1) > MAX_PROVIDED_CELLS)
+        {
+            return;
+        }
+
+        for (var x = UsedMinX; x <= UsedMaxX; x++)
+        {
+            var oldRow = wasUsed && x >= oldMinX && x <= oldMaxX;
+            for (var z = UsedMinZ; z <= UsedMaxZ; z++)
+            {
+                if (oldRow && z == oldMinZ)
+                {
+                    // Cells already used were given their arrays then.
+                    z = oldMaxZ;
+                    continue;
+                }
+
+                ref var cell = ref _cells[Index(x, z)];
+                cell.Items ??= TakeArray(FIRST_CAPACITY);
+            }
+        }
+    }
+
     private int Index(int x, int z) => ((x - _originX) * _depth) + (z - _originZ);
 
     private int TakeSlot()
@@ -370,6 +406,7 @@ internal sealed class SpatialGrid
         if (_slotCount == _slots.Length)
         {
             Array.Resize(ref _slots, _slots.Length * 2);
+            _freeSlots.Capacity = _slots.Length;
         }
 
         return _slotCount++;

@@ -3,11 +3,14 @@ namespace Emberwatch.Engine;
 /// <summary>The trigger contacts of this step and the last, and the enter and leave notices between them.</summary>
 internal sealed class TriggerPairs
 {
-    private readonly List<Pair> _changes = [];
-    private List<Pair> _current = [];
-    private List<Pair> _previous = [];
-    private HashSet<Key> _currentKeys = [];
-    private HashSet<Key> _previousKeys = [];
+    // Room for the contacts of a busy level from the start: growing in play would allocate.
+    private const int CONTACT_CAPACITY = 64;
+
+    private readonly List<Pair> _changes = new(CONTACT_CAPACITY);
+    private List<Pair> _current = new(CONTACT_CAPACITY);
+    private List<Pair> _previous = new(CONTACT_CAPACITY);
+    private HashSet<Key> _currentKeys = new(CONTACT_CAPACITY);
+    private HashSet<Key> _previousKeys = new(CONTACT_CAPACITY);
 
     public void BeginStep()
     {

@@ -237,21 +237,23 @@ public class ParticleSystemTests
         Assert.Equal(new Vector3(3, 0, 0), idle.Particles[0].Position);
     }
 
+    // Props' fire systems sit idle from the level's build until they catch fire in play.
     [Fact]
-    public void ASystemThatStartsPlayingInPlayAllocatesNothing()
+    public void AnIdleSystemStartingInPlayAndHittingAPropAllocatesNothing()
     {
         using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
-        var fire = System(scene, s => s.PlayOnCreate = false);
-        world.Run(5, DT);
+        var counter = Target(scene, "Prop", new Vector3(0, 0, 3), "Extinguishable");
+        var stream = Stream(scene, "Water");
+        stream.Stop();
+        world.Run(10);
 
-        // A prop catching fire: its systems idled since the level began.
         var before = GC.GetAllocatedBytesForCurrentThread();
-        fire.Play();
-        world.Run(30, DT);
+        stream.Play();
+        world.Run(30);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.NotEmpty(fire.Particles.ToArray());
+        Assert.True(counter.Hits > 0);
     }
 
     private static ParticleSystem System(Scene scene, Action<ParticleSystem> configure)

@@ -198,9 +198,9 @@ public class PhysicsGridTests
         Assert.Equal(Enumerable.Range(0, 20).Select(i => spheres[(i * 2) + 1]).Append(again), world.Physics.OverlapSphere(new Vector3(2, 0, 4), 10));
     }
 
-    // A cell that grew for five props gives its larger array back when they go, while the array
-    // of its first size went to another cell. A collider that then reaches into a second cell in
-    // play takes that larger array rather than a new one.
+    // A cell that grew for five props gives its larger array back when they go. A collider that
+    // then reaches into a second cell in play finds an array waiting there, or takes a spare,
+    // rather than making a new one.
     [Fact]
     public void AColliderReachingIntoAnEmptyCellTakesALargerSpareBeforeAllocating()
     {
@@ -232,6 +232,38 @@ public class PhysicsGridTests
         world.Physics.Raycast(new Vector3(2, 5, 5), -Vector3.UnitY, out _, 10);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    // A large sphere carried by the player leaves cells that keep their props and enters cells
+    // nothing has touched yet: the level's cells already have their arrays.
+    [Fact]
+    public void ALargeColliderWalkingFromPropsIntoUntouchedCellsAllocatesNothing()
+    {
+        using var world = TestWorld.Create();
+        var scene = world.SceneManager.CreateScene("test");
+        for (var x = 0; x < 5; x++)
+        {
+            for (var z = 0; z < 10; z++)
+            {
+                Sphere(scene, $"Prop {x} {z}", new Vector3((x * 2) + 1, 0, (z * 2) + 1)).Radius = 0.2f;
+            }
+        }
+
+        Sphere(scene, "Far", new Vector3(59, 0, 19)).Radius = 0.2f;
+        var walker = Sphere(scene, "Walker", new Vector3(4, 0, 9));
+        walker.Radius = 3;
+        world.Physics.Raycast(new Vector3(4, 5, 9), -Vector3.UnitY, out _, 10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var x = 4.5f; x < 55; x += 0.5f)
+        {
+            walker.Transform.Position = new Vector3(x, 0, 9);
+            world.Physics.Raycast(new Vector3(x, 5, 9), -Vector3.UnitY, out _, 10);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(world.Physics.Raycast(new Vector3(54.5f, 5, 9), -Vector3.UnitY, out var hit, 10));
+        Assert.Same(walker, hit.Collider);
     }
 
     private static SphereCollider Sphere(Scene scene, string name, Vector3 position)

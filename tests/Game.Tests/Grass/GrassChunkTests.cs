@@ -161,6 +161,31 @@ public class GrassChunkTests
         Assert.Empty(world.Log.Lines);
     }
 
+    // Turrets raise effectors in play; every chunk then takes up the registry's new list.
+    [Fact]
+    public void ChunksTakeUpAnEffectorRaisedInPlayWithoutAllocating()
+    {
+        using var world = TestWorld.Create();
+        var chunks = new[] { GrassRig.Chunk(world, Vector3.Zero), GrassRig.Chunk(world, new Vector3(20f, 0f, 0f)) };
+        GrassRig.Effector(world, new Vector3(-5f, 0f, -5f));
+        world.Run(3, GrassRig.FRAME);
+        var raised = GrassRig.Effector(world, new Vector3(10.5f, 0f, 30f));
+        world.Step(GrassRig.FRAME);
+        raised.Enabled = false;
+        world.Step(GrassRig.FRAME);
+        var uploads = chunks.Select(c => GrassRig.TextureOf(c).Version).ToArray();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        raised.Enabled = true;
+        world.Step(GrassRig.FRAME);
+        raised.Transform.Position = new Vector3(25f, 0f, 0f);
+        world.Step(GrassRig.FRAME);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(uploads[0], GrassRig.TextureOf(chunks[0]).Version);
+        Assert.Equal(uploads[1] + 1, GrassRig.TextureOf(chunks[1]).Version);
+    }
+
     [Theory]
     [InlineData("destroyed")]
     [InlineData("deactivated")]

@@ -16,6 +16,9 @@ public sealed class GrassChunk : SceneComponent
     public static readonly int InteractionTextureOffset = MaterialProperties.InteractionTextureOffset;
 
     private const int FLAMMABLE_SEARCH_CAPACITY = 1000;
+
+    // The player and a few turrets.
+    private const int EFFECTOR_CAPACITY = 8;
     private const float MOVE_THRESHOLD_SQUARED = 1e-10f;
     private const float GIZMO_HEIGHT = 5f;
 
@@ -45,8 +48,12 @@ public sealed class GrassChunk : SceneComponent
     private readonly Color32 neutralInteractionData = new Color(0.5f, 0.5f, 0f, 0f).ToColor32();
     private Texture2D? outputTexture;
     private Flammable[] staticFlammables = [];
-    private GrassEffector[] effectors = [];
-    private Vector3[] effectorsPositions = [];
+    // The effectors and their last positions, rebuilt into the spare pair and swapped when the
+    // registry changes, so a turret raised in play costs no new lists.
+    private List<GrassEffector> effectors = new(EFFECTOR_CAPACITY);
+    private List<Vector3> effectorsPositions = new(EFFECTOR_CAPACITY);
+    private List<GrassEffector> spareEffectors = new(EFFECTOR_CAPACITY);
+    private List<Vector3> sparePositions = new(EFFECTOR_CAPACITY);
     private int effectorsVersion = -1;
     private bool containedAnyEffector;
     private float pixelCountPerUnit = -1f;
@@ -206,7 +213,7 @@ public sealed class GrassChunk : SceneComponent
         // An effector that was inside and went away leaves a mark to clear.
         var moved = FollowEffectors();
         var anyInside = false;
-        for (var i = 0; i < effectors.Length; i++)
+        for (var i = 0; i < effectors.Count; i++)
         {
             var position = effectors[i].Transform.Position;
             if (Contains(position))
@@ -260,20 +267,22 @@ public sealed class GrassChunk : SceneComponent
         effectorsVersion = registry.Version;
         var current = registry.Effectors;
         var leftInside = false;
-        for (var i = 0; i < effectors.Length; i++)
+        for (var i = 0; i < effectors.Count; i++)
         {
             leftInside |= !Includes(current, effectors[i]) && Contains(effectorsPositions[i]);
         }
 
-        var positions = new Vector3[current.Count];
-        for (var i = 0; i < positions.Length; i++)
+        for (var i = 0; i < current.Count; i++)
         {
-            var known = Array.IndexOf(effectors, current[i]);
-            positions[i] = known >= 0 ? effectorsPositions[known] : UnseenPosition;
+            var known = effectors.IndexOf(current[i]);
+            spareEffectors.Add(current[i]);
+            sparePositions.Add(known >= 0 ? effectorsPositions[known] : UnseenPosition);
         }
 
-        effectors = [.. current];
-        effectorsPositions = positions;
+        (effectors, spareEffectors) = (spareEffectors, effectors);
+        (effectorsPositions, sparePositions) = (sparePositions, effectorsPositions);
+        spareEffectors.Clear();
+        sparePositions.Clear();
         return leftInside;
     }
 
