@@ -24,20 +24,26 @@ public static class StarStore
             return 0;
         }
 
-        // A value edited out of range reads as the nearest one a win can give.
-        return Math.Clamp(store.GetInt(Key(levelIndex), 0), 0, MAX_STARS);
+        return StoredBest(store, Key(levelIndex));
     }
 
     /// <summary>Keeps <paramref name="stars"/> if it beats the stored best; returns the best after it.</summary>
     public static int Keep(SecurePreferenceStore store, int levelIndex, int stars)
     {
-        var best = Best(store, levelIndex);
+        ArgumentNullException.ThrowIfNull(store);
+
+        // Worded once for the read and the write: a win is a busy frame.
+        var key = Key(levelIndex);
+        var best = store.IsInitialized ? StoredBest(store, key) : 0;
         if (stars <= best)
         {
             return best;
         }
 
-        store.SetInt(Key(levelIndex), Math.Min(stars, MAX_STARS));
+        store.SetInt(key, Math.Min(stars, MAX_STARS));
         return Math.Min(stars, MAX_STARS);
     }
+
+    // A value edited out of range reads as the nearest one a win can give.
+    private static int StoredBest(SecurePreferenceStore store, string key) => Math.Clamp(store.GetInt(key, 0), 0, MAX_STARS);
 }

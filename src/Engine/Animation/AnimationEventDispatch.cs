@@ -8,22 +8,42 @@ internal static class AnimationEventDispatch
 {
     private const BindingFlags METHODS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Receivers = new();
+    private static readonly ConcurrentDictionary<(Type, string), Receiver?> Receivers = new();
 
-    public static void Send(Animator animator, AnimationEvent animationEvent)
+    /// <summary>
+    /// Tells the receivers on the animator's object. They are told from a copy in
+    /// <paramref name="targets"/>, since a receiver may add or remove components, or fire another
+    /// event (which copies above this one and takes its copy off before returning).
+    /// </summary>
+    public static void Send(Animator animator, AnimationEvent animationEvent, List<SceneComponent> targets)
     {
-        var received = false;
-        foreach (var component in animator.SceneObject.Components.ToArray())
+        var components = animator.SceneObject.Components;
+        var start = targets.Count;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (!component.IsAlive || Receiver(component.GetType(), animationEvent.FunctionName) is not { } method)
-            {
-                continue;
-            }
+            targets.Add(components[i]);
+        }
 
-            received = true;
-            var parameters = method.GetParameters();
-            object?[] arguments = parameters.Length == 0 ? [] : [ArgumentFor(parameters[0].ParameterType, animationEvent)];
-            method.Invoke(component, BindingFlags.DoNotWrapExceptions, null, arguments, null);
+        var end = targets.Count;
+        var received = false;
+        try
+        {
+            for (var i = start; i < end; i++)
+            {
+                var component = targets[i];
+                if (!component.IsAlive || Find(component.GetType(), animationEvent.FunctionName) is not { } receiver)
+                {
+                    continue;
+                }
+
+                received = true;
+                object?[] arguments = receiver.Parameter is { } parameter ? [ArgumentFor(parameter, animationEvent)] : [];
+                receiver.Method.Invoke(component, BindingFlags.DoNotWrapExceptions, null, arguments, null);
+            }
+        }
+        finally
+        {
+            targets.RemoveRange(start, targets.Count - start);
         }
 
         if (!received)
@@ -32,15 +52,15 @@ internal static class AnimationEventDispatch
         }
     }
 
-    private static MethodInfo? Receiver(Type type, string name) => Receivers.GetOrAdd((type, name), static key =>
+    private static Receiver? Find(Type type, string name) => Receivers.GetOrAdd((type, name), static key =>
     {
         for (var current = key.Item1; current is not null; current = current.BaseType)
         {
             foreach (var method in current.GetMethods(METHODS | BindingFlags.DeclaredOnly))
             {
-                if (method.Name == key.Item2 && Accepts(method.GetParameters()))
+                if (method.Name == key.Item2 && Accepts(method.GetParameters()) is (true, var parameter))
                 {
-                    return method;
+                    return new Receiver(method, parameter);
                 }
             }
         }
@@ -48,14 +68,18 @@ internal static class AnimationEventDispatch
         return null;
     });
 
-    private static bool Accepts(ParameterInfo[] parameters) =>
-        parameters.Length == 0
-        || (parameters.Length == 1 && parameters[0].ParameterType is var t
-            && (t == typeof(float) || t == typeof(int) || t == typeof(string) || t == typeof(AnimationEvent)));
+    private static (bool Accepted, Type? Parameter) Accepts(ParameterInfo[] parameters) =>
+        parameters.Length == 0 ? (true, null)
+        : parameters.Length == 1 && parameters[0].ParameterType is var t
+            && (t == typeof(float) || t == typeof(int) || t == typeof(string) || t == typeof(AnimationEvent)) ? (true, t)
+        : (false, null);
 
     private static object ArgumentFor(Type type, AnimationEvent animationEvent) =>
         type == typeof(float) ? animationEvent.FloatParameter
         : type == typeof(int) ? animationEvent.IntParameter
         : type == typeof(string) ? animationEvent.StringParameter
         : animationEvent;
+
+    /// <summary>A receiving method and the type of its one parameter, if it takes one.</summary>
+    private sealed record Receiver(MethodInfo Method, Type? Parameter);
 }

@@ -24,7 +24,13 @@ public sealed class AnimationSystem
         }
     }
 
-    internal void Add(Animator animator) => _animators.Add(animator);
+    internal void Add(Animator animator)
+    {
+        _animators.Add(animator);
+
+        // Grown as animators come, so the copy taken each frame never grows in play.
+        _snapshot.EnsureCapacity(_animators.Count);
+    }
 
     internal void Remove(Animator animator)
     {

@@ -7,6 +7,9 @@ namespace Emberwatch.Engine;
 /// </summary>
 public sealed class Animator : SceneComponent
 {
+    // Room for the components an event goes to, should some come after the animator.
+    private const int EVENT_TARGET_ROOM = 8;
+
     private static readonly Lock IdGate = new();
     private static readonly Dictionary<string, int> Ids = new(StringComparer.Ordinal);
 
@@ -21,6 +24,7 @@ public sealed class Animator : SceneComponent
     private readonly Dictionary<int, Value> _values = [];
     private readonly Dictionary<ClipCurve, CurveBinding?> _bindings = [];
     private readonly List<StateBehaviour> _entering = [];
+    private readonly List<SceneComponent> _eventTargets = [];
     private AnimationController? _bound;
     private LayerPlayback[] _layers = [];
 
@@ -284,7 +288,7 @@ public sealed class Animator : SceneComponent
             var animationEvent = events[i];
             if (animationEvent.Time > from && animationEvent.Time <= to && animationEvent.Time < before && IsActiveAndEnabled)
             {
-                AnimationEventDispatch.Send(this, animationEvent);
+                AnimationEventDispatch.Send(this, animationEvent, _eventTargets);
             }
         }
     }
@@ -334,9 +338,9 @@ public sealed class Animator : SceneComponent
         BindStates();
     }
 
-    // Every clip's curves are bound now, and room made to tell every state's behaviours, so that
-    // entering a state for the first time allocates nothing; a curve whose target is missing is
-    // left to its first play, which says so.
+    // Every clip's curves are bound now, and room made to tell every state's behaviours and the
+    // components an event goes to, so that entering a state or firing an event for the first time
+    // allocates nothing; a curve whose target is missing is left to its first play, which says so.
     private void BindStates()
     {
         if (Controller is null)
@@ -352,6 +356,11 @@ public sealed class Animator : SceneComponent
                 if (state.Clip is not { } clip)
                 {
                     continue;
+                }
+
+                if (clip.Events.Count > 0)
+                {
+                    _eventTargets.EnsureCapacity(Math.Max(SceneObject.Components.Count, EVENT_TARGET_ROOM));
                 }
 
                 foreach (var curve in clip.Curves)

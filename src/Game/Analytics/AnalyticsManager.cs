@@ -29,6 +29,7 @@ public sealed class AnalyticsManager : SceneComponent
         "Yeahmobi", "YuMe",
     ];
 
+    private readonly Dictionary<(EventType EventType, string? Value), LogLine> _eventLines = new(EventKeyComparer.Instance);
     private AbstractAnalyticsImplementation[] _analyticsImplementations = [];
 
     public enum EventType
@@ -67,13 +68,19 @@ public sealed class AnalyticsManager : SceneComponent
         }
 
         var name = NameOf(eventType);
-        manager.Log.Info("Record event " + name + ", value: " + value, manager);
+        manager.Log.Write(manager.EventLine(eventType, value));
         var analyticEvent = new AnalyticEvent(eventType, name, value);
         foreach (var implementation in manager._analyticsImplementations)
         {
             implementation.RecordEvent(analyticEvent);
         }
     }
+
+    /// <summary>
+    /// Words the log line of an event that may come later, so that recording it then, on a frame
+    /// busy with the end of a level, makes no text.
+    /// </summary>
+    public static void Prepare(EventType eventType, string? value) => Instance?.EventLine(eventType, value);
 
     /// <summary>Records a <see cref="EventType.Custom"/> event under the caller's own name.</summary>
     public static void RecordCustomEvent(string name, string? value)
@@ -125,12 +132,35 @@ public sealed class AnalyticsManager : SceneComponent
         _analyticsImplementations = [.. SceneObject.GetComponentsInChildren<AbstractAnalyticsImplementation>()];
     }
 
+    private LogLine EventLine(EventType eventType, string? value)
+    {
+        if (!_eventLines.TryGetValue((eventType, value), out var line))
+        {
+            line = new LogLine(LogLevel.Information, "Record event " + NameOf(eventType) + ", value: " + value, this);
+            _eventLines[(eventType, value)] = line;
+        }
+
+        return line;
+    }
+
     private static string NameOf(EventType eventType)
     {
         var index = (int)eventType;
         return index >= 0 && index < EventTypes.Count
             ? EventTypes[index]
             : throw new ArgumentOutOfRangeException(nameof(eventType), eventType, "No analytics name exists for this event type.");
+    }
+
+    // Compares the parts itself: the default comparer of the pair would make the enum's own
+    // comparer on the first match, the frame a level is won.
+    private sealed class EventKeyComparer : IEqualityComparer<(EventType EventType, string? Value)>
+    {
+        public static readonly EventKeyComparer Instance = new();
+
+        public bool Equals((EventType EventType, string? Value) x, (EventType EventType, string? Value) y) =>
+            x.EventType == y.EventType && string.Equals(x.Value, y.Value, StringComparison.Ordinal);
+
+        public int GetHashCode((EventType EventType, string? Value) obj) => HashCode.Combine((int)obj.EventType, obj.Value);
     }
 
     /// <summary>A plain or custom event as the back-ends receive it.</summary>

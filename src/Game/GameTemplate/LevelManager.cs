@@ -84,6 +84,8 @@ public sealed class LevelManager : SceneComponent
         CloseScene(gameOverSceneName);
         LevelStarted.Invoke(currentLevel.Value);
         AnalyticsManager.RecordEvent(AnalyticsManager.EventType.LevelStart, LevelText());
+        AnalyticsManager.Prepare(AnalyticsManager.EventType.LevelComplete, LevelText());
+        AnalyticsManager.Prepare(AnalyticsManager.EventType.GameOver, LevelText());
     }
 
     public void LevelComplete()

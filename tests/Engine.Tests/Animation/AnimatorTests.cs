@@ -203,6 +203,24 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void FiringAnEventAgainAllocatesNothing()
+    {
+        using var world = TestWorld.Create();
+        var controller = new AnimationController();
+        var clip = new AnimationClip("Pump") { Loop = true, Length = 0.5f }.AddEvent(0.25f, nameof(Covered.Halfway));
+        controller.AddLayer("Base").AddState("Pump", clip);
+        var (_, covered) = AddAnimator(world, controller);
+        world.Run(5, DT);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Run(5, DT);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2, covered.Halfways);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void ACurveWhoseTargetArrivesAfterTheAnimatorStartedIsWrittenWhenItsStateIsEntered()
     {
         using var world = TestWorld.Create();

@@ -180,6 +180,25 @@ public class AnalyticsManagerTests
         Assert.Equal<AbstractAnalyticsImplementation>([own, deep, late], manager.Implementations);
     }
 
+    [Fact]
+    public void APreparedEventIsLoggedInItsWordsWithoutGarbage()
+    {
+        using var world = TestWorld.Create();
+        var (manager, _) = Manager(world, 0);
+        RecordEvent(EventType.LevelStart, "3");
+        Prepare(EventType.LevelComplete, "3");
+        Prepare(EventType.GameOver, "3");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        RecordEvent(EventType.LevelComplete, "3");
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal("Record event level_complete, value: 3", world.Log.Lines[^1].Text);
+        Assert.Same(manager, world.Log.Lines[^1].Context);
+        Assert.Equal(2, world.Log.Lines.Count);
+    }
+
     private static (AnalyticsManager Manager, List<RecordingBackend> BackEnds) Manager(World world, int backEndCount, bool ready = true)
     {
         var scene = world.SceneManager.GetSceneByName("boot") ?? world.SceneManager.CreateScene("boot");

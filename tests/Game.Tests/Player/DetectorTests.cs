@@ -129,6 +129,23 @@ public class DetectorTests
         Assert.Equal(["new Near", "new Far"], log);
     }
 
+    [Fact]
+    public void TheFirstPropToEnterAllocatesNothing()
+    {
+        using var world = TestWorld.Create();
+        var (_, log) = Detector(world);
+        var prop = Prop(world, "Outside", new Vector3(12, 0, 0), targetable: false);
+        world.Run(10, FRAME);
+
+        prop.Transform.Position = new Vector3(3, 0, 0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(FRAME);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Empty(log);
+    }
+
     private static (Detector Detector, List<string> Log) Detector(World world)
     {
         var obj = world.SceneManager.CreateScene("test").CreateObject("Detector", active: false);

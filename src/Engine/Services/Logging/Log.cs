@@ -28,12 +28,16 @@ public sealed class Log
 
     public void Clear() => _lines.Clear();
 
-    private void Write(LogLevel level, string text, object? context, Exception? exception = null)
+    /// <summary>Logs a line made beforehand; one worded ahead may be written any number of times.</summary>
+    public void Write(LogLine line)
     {
-        var line = new LogLine(level, text, context, exception);
+        ArgumentNullException.ThrowIfNull(line);
         Keep(line);
         Deliver(line, null);
     }
+
+    private void Write(LogLevel level, string text, object? context, Exception? exception = null) =>
+        Write(new LogLine(level, text, context, exception));
 
     private void Keep(LogLine line)
     {

@@ -9,19 +9,22 @@ public class Detector : SceneComponent
 {
     private const float START_DELAY = 0.1f;
 
+    // Room for the props a turret's volume usually holds at once, so the first one to enter adds no array.
+    private const int TARGET_CAPACITY = 16;
+
     public CallbackList<Transform> NewTarget = new();
 
     public CallbackList NoMoreTarget = new();
 
     // Parallel lists, changed together index by index; a transform is listed once.
-    private readonly List<Transform> targets = [];
-    private readonly List<ITargetable> targetables = [];
+    private readonly List<Transform> targets = new(TARGET_CAPACITY);
+    private readonly List<ITargetable> targetables = new(TARGET_CAPACITY);
     private Transform? currentTarget;
 
     protected override void OnTriggerEnter(Collider other)
     {
         var target = other.Transform;
-        if (targets.Contains(target))
+        if (IndexOf(target) >= 0)
         {
             return;
         }
@@ -38,7 +41,7 @@ public class Detector : SceneComponent
 
     protected override void OnTriggerLeave(Collider other)
     {
-        var index = targets.IndexOf(other.Transform);
+        var index = IndexOf(other.Transform);
         if (index >= 0)
         {
             RemoveAt(index);
@@ -105,6 +108,20 @@ public class Detector : SceneComponent
                 RemoveAt(i);
             }
         }
+    }
+
+    // By reference: the list's own search would make its default comparer on a turret's first contact.
+    private int IndexOf(Transform target)
+    {
+        for (var i = 0; i < targets.Count; i++)
+        {
+            if (ReferenceEquals(targets[i], target))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private void RemoveAt(int index)
