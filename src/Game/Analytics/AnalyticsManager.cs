@@ -29,6 +29,9 @@ public sealed class AnalyticsManager : SceneComponent
         "Yeahmobi", "YuMe",
     ];
 
+    // Enough for every level's start, completion and failure.
+    private const int KEPT_EVENT_LINES = 256;
+
     private readonly Dictionary<(EventType EventType, string? Value), LogLine> _eventLines = new(EventKeyComparer.Instance);
     private AbstractAnalyticsImplementation[] _analyticsImplementations = [];
 
@@ -136,6 +139,12 @@ public sealed class AnalyticsManager : SceneComponent
     {
         if (!_eventLines.TryGetValue((eventType, value), out var line))
         {
+            // Values that change with every event would fill the table: it starts again.
+            if (_eventLines.Count >= KEPT_EVENT_LINES)
+            {
+                _eventLines.Clear();
+            }
+
             line = new LogLine(LogLevel.Information, "Record event " + NameOf(eventType) + ", value: " + value, this);
             _eventLines[(eventType, value)] = line;
         }
