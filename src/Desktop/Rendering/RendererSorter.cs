@@ -23,7 +23,7 @@ internal sealed class RendererSorter
     private readonly List<(Engine.Material Material, bool Batchable)> _staticMaterials = [];
     private readonly HashSet<Engine.Material> _seenMaterials = new(ReferenceEqualityComparer.Instance);
     private World? _sortedWorld;
-    private long _sceneVersion;
+    private long _drawingVersion;
     private long _meshChanges;
 
     /// <summary>Whether the last <see cref="Sort"/> changed the static members (or their meshes): the batches must be built again.</summary>
@@ -56,13 +56,13 @@ internal sealed class RendererSorter
     public void Sort(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (ReferenceEquals(world, _sortedWorld) && world.DrawingVersion == _sceneVersion && Engine.Mesh.Changes == _meshChanges && StaticMaterialsUnchanged())
+        if (ReferenceEquals(world, _sortedWorld) && world.DrawingVersion == _drawingVersion && Engine.Mesh.Changes == _meshChanges && StaticMaterialsUnchanged())
         {
             StaticChanged = false;
             return;
         }
 
-        (_sortedWorld, _sceneVersion, _meshChanges) = (world, world.DrawingVersion, Engine.Mesh.Changes);
+        (_sortedWorld, _drawingVersion, _meshChanges) = (world, world.DrawingVersion, Engine.Mesh.Changes);
         world.FindAll(_meshRenderers);
         world.FindAll(_skinnedRenderers);
         StaticChanged = false;

@@ -11,39 +11,22 @@ internal static class AnimationEventDispatch
     private static readonly ConcurrentDictionary<(Type, string), Receiver?> Receivers = new();
 
     /// <summary>
-    /// Tells the receivers on the animator's object. They are told from a copy in
-    /// <paramref name="targets"/>, since a receiver may add or remove components, or fire another
-    /// event (which copies above this one and takes its copy off before returning).
+    /// Tells the receivers on the animator's object, from a copy in <paramref name="targets"/>: a
+    /// receiver may add or remove components, or fire another event.
     /// </summary>
-    public static void Send(Animator animator, AnimationEvent animationEvent, List<SceneComponent> targets)
+    public static void Send(Animator animator, AnimationEvent animationEvent, WalkStack<SceneComponent> targets)
     {
-        var components = animator.SceneObject.Components;
-        var start = targets.Count;
-        for (var i = 0; i < components.Count; i++)
-        {
-            targets.Add(components[i]);
-        }
-
-        var end = targets.Count;
         var received = false;
-        try
+        foreach (var component in targets.Over(animator.SceneObject.Components))
         {
-            for (var i = start; i < end; i++)
+            if (!component.IsAlive || Find(component.GetType(), animationEvent.FunctionName) is not { } receiver)
             {
-                var component = targets[i];
-                if (!component.IsAlive || Find(component.GetType(), animationEvent.FunctionName) is not { } receiver)
-                {
-                    continue;
-                }
-
-                received = true;
-                object?[] arguments = receiver.Parameter is { } parameter ? [ArgumentFor(parameter, animationEvent)] : [];
-                receiver.Method.Invoke(component, BindingFlags.DoNotWrapExceptions, null, arguments, null);
+                continue;
             }
-        }
-        finally
-        {
-            targets.RemoveRange(start, targets.Count - start);
+
+            received = true;
+            object?[] arguments = receiver.Parameter is { } parameter ? [ArgumentFor(parameter, animationEvent)] : [];
+            receiver.Method.Invoke(component, BindingFlags.DoNotWrapExceptions, null, arguments, null);
         }
 
         if (!received)

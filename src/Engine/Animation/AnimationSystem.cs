@@ -32,16 +32,6 @@ public sealed class AnimationSystem
         _snapshot.EnsureCapacity(_animators.Count);
     }
 
-    internal void Remove(Animator animator)
-    {
-        // By reference: the list's own search would make its default comparer on the first removal, in play.
-        for (var i = 0; i < _animators.Count; i++)
-        {
-            if (ReferenceEquals(_animators[i], animator))
-            {
-                _animators.RemoveAt(i);
-                return;
-            }
-        }
-    }
+    // By reference: the list's own search would make its comparer on the first removal, in play.
+    internal void Remove(Animator animator) => ReferenceLists.Remove(_animators, animator);
 }

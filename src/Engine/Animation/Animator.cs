@@ -23,8 +23,8 @@ public sealed class Animator : SceneComponent
 
     private readonly Dictionary<int, Value> _values = [];
     private readonly Dictionary<ClipCurve, CurveBinding?> _bindings = [];
-    private readonly List<StateBehaviour> _entering = [];
-    private readonly List<SceneComponent> _eventTargets = [];
+    private readonly WalkStack<StateBehaviour> _entering = new();
+    private readonly WalkStack<SceneComponent> _eventTargets = new();
     private AnimationController? _bound;
     private LayerPlayback[] _layers = [];
 
@@ -178,27 +178,11 @@ public sealed class Animator : SceneComponent
         }
 
         var entered = GetCurrentStateInfo(index);
-        var behaviours = state.Behaviours;
-        if (behaviours.Count == 0)
-        {
-            return;
-        }
 
-        // Told from a copy: a behaviour may change the list, or switch this animator again (which
-        // copies above this one and takes its copy off before returning).
-        var start = _entering.Count;
-        _entering.AddRange(behaviours);
-        var end = _entering.Count;
-        try
+        // Told from a copy: a behaviour may change the list, or switch this animator again.
+        foreach (var behaviour in _entering.Over(state.Behaviours))
         {
-            for (var i = start; i < end; i++)
-            {
-                _entering[i].OnStateEnter(this, entered, index);
-            }
-        }
-        finally
-        {
-            _entering.RemoveRange(start, _entering.Count - start);
+            behaviour.OnStateEnter(this, entered, index);
         }
     }
 

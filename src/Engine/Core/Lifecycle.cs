@@ -17,9 +17,9 @@ internal sealed class Lifecycle(World world)
     // Rosters that lost a component since the end of the last frame.
     private readonly List<ComponentRoster> _lostSome = [];
     private readonly Stack<int> _nestedBatchStarts = new();
-    private readonly LifecycleSnapshot<SceneComponent> _componentWalk = new();
-    private readonly LifecycleSnapshot<Transform> _childWalk = new();
-    private readonly LifecycleSnapshot<SceneObject> _objectWalk = new();
+    private readonly WalkStack<SceneComponent> _componentWalk = new();
+    private readonly WalkStack<Transform> _childWalk = new();
+    private readonly WalkStack<SceneObject> _objectWalk = new();
     private List<SceneComponent> _pendingFirstFrame = [];
     private List<SceneComponent> _spareFirstFrame = [];
     private long _sequence;
@@ -352,10 +352,7 @@ internal sealed class Lifecycle(World world)
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            if (component is Renderer or MeshHolder)
-            {
-                world.NoteDrawingChange();
-            }
+            NoteChange(component);
 
             // Enable calls wait, as creation does, until the whole subtree is active, so that a
             // component enabled again sees its children as they now are.

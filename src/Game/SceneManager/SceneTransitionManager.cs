@@ -102,7 +102,7 @@ public sealed class SceneTransitionManager : SceneComponent
     /// <summary>The copy <paramref name="exited"/> has uncovered: a replaced copy just goes; the current one ends the transition.</summary>
     internal void OnExitTransitionEnded(Transition? exited)
     {
-        if (exited is not null && RemoveReplaced(exited))
+        if (exited is not null && ReferenceLists.Remove(_replacedTransitions, exited))
         {
             PutAway(exited);
             return;
@@ -179,21 +179,6 @@ public sealed class SceneTransitionManager : SceneComponent
     }
 
     private static void PutAway(Transition copy) => copy.SceneObject.SetActive(false);
-
-    // By reference: the list's own search would make its default comparer when the first transition uncovers.
-    private bool RemoveReplaced(Transition exited)
-    {
-        for (var i = 0; i < _replacedTransitions.Count; i++)
-        {
-            if (ReferenceEquals(_replacedTransitions[i], exited))
-            {
-                _replacedTransitions.RemoveAt(i);
-                return true;
-            }
-        }
-
-        return false;
-    }
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {

@@ -274,7 +274,7 @@ public sealed class GrassChunk : SceneComponent
 
         for (var i = 0; i < current.Count; i++)
         {
-            var known = effectors.IndexOf(current[i]);
+            var known = ReferenceLists.IndexOf(effectors, current[i]);
             spareEffectors.Add(current[i]);
             sparePositions.Add(known >= 0 ? effectorsPositions[known] : UnseenPosition);
         }

@@ -24,7 +24,7 @@ public class Detector : SceneComponent
     protected override void OnTriggerEnter(Collider other)
     {
         var target = other.Transform;
-        if (IndexOf(target) >= 0)
+        if (ReferenceLists.IndexOf(targets, target) >= 0)
         {
             return;
         }
@@ -41,7 +41,7 @@ public class Detector : SceneComponent
 
     protected override void OnTriggerLeave(Collider other)
     {
-        var index = IndexOf(other.Transform);
+        var index = ReferenceLists.IndexOf(targets, other.Transform);
         if (index >= 0)
         {
             RemoveAt(index);
@@ -108,20 +108,6 @@ public class Detector : SceneComponent
                 RemoveAt(i);
             }
         }
-    }
-
-    // By reference: the list's own search would make its default comparer on a turret's first contact.
-    private int IndexOf(Transform target)
-    {
-        for (var i = 0; i < targets.Count; i++)
-        {
-            if (ReferenceEquals(targets[i], target))
-            {
-                return i;
-            }
-        }
-
-        return -1;
     }
 
     private void RemoveAt(int index)

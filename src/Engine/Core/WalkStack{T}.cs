@@ -1,14 +1,21 @@
 namespace Emberwatch.Engine;
 
 /// <summary>
-/// Copies of the lists that a teardown walks while its hooks may change them. The copies share one
-/// stack: a nested walk (a hook that destroys or disables more) pushes above the walk it runs in
-/// and pops back when it ends, so once the stack has room for the deepest tree, walks allocate
-/// nothing. A walk is a <c>foreach</c>: leaving it, even by an exception, pops its copy.
+/// Copies of lists walked while the code called for each item may change them (a teardown's hooks,
+/// a state's behaviours, an event's receivers). The copies share one stack: a nested walk pushes
+/// above the walk it runs in and pops back when it ends, so once the stack has room for the
+/// deepest nesting, walks allocate nothing. A walk is a <c>foreach</c>: leaving it, even by an
+/// exception, pops its copy.
 /// </summary>
-internal sealed class LifecycleSnapshot<T>
+internal sealed class WalkStack<T>
 {
     private readonly List<T> _items = [];
+
+    /// <summary>Makes room for a walk of <paramref name="count"/> items without growing.</summary>
+    public void EnsureCapacity(int count) => _items.EnsureCapacity(count);
+
+    /// <summary>Walks a copy of <paramref name="items"/>.</summary>
+    public Walk Over(List<T> items) => Over(new ReadOnlyItems<T>(items));
 
     /// <summary>Walks a copy of <paramref name="items"/>.</summary>
     public Walk Over(ReadOnlyItems<T> items)
@@ -34,12 +41,12 @@ internal sealed class LifecycleSnapshot<T>
     /// <summary>One copy on the stack, enumerated once and popped when the enumeration ends.</summary>
     public ref struct Walk
     {
-        private readonly LifecycleSnapshot<T> _owner;
+        private readonly WalkStack<T> _owner;
         private readonly int _start;
         private readonly int _end;
         private int _next;
 
-        internal Walk(LifecycleSnapshot<T> owner, int start)
+        internal Walk(WalkStack<T> owner, int start)
         {
             _owner = owner;
             _start = start;
