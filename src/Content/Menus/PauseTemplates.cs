@@ -35,26 +35,26 @@ public static class PauseTemplates
         UiTemplates.Fill(panel.Transform, "Backdrop", UiTemplates.Panel with { A = 0.7f });
         var buttons = UiTemplates.Menu(panel.Transform, "Paused", "Resume", SettingsTemplates.SETTINGS_NAME, "Restart");
         var resume = buttons[0];
-        resume.OnClick.AddWired(menu, nameof(PauseMenu.Resume));
+        resume.OnClick.AddWired(menu, static p => p.Resume());
         resume.Cancel = true;
         menu.settings = SettingsTemplates.Create(canvas.Transform, panel);
-        buttons[1].OnClick.AddWired(menu.settings, nameof(SettingsMenu.Open));
+        buttons[1].OnClick.AddWired(menu.settings, static s => s.Open());
         var ask = buttons[2].SceneObject.AddComponent<ModalButton>();
         ask.modalTemplate = ModalTemplate(world);
         ask.modalTitle = "Restart";
         ask.modalContent = Modal.DEFAULT_CONTENT;
 
         // Time runs again before the level is entered afresh, unburnt.
-        ask.OnConfirmed.AddWired(menu, nameof(PauseMenu.Resume));
+        ask.OnConfirmed.AddWired(menu, static p => p.Resume());
         if (world.Find<GameManager>() is { } game)
         {
-            ask.OnConfirmed.AddWired(game, nameof(GameManager.LoadLevel));
+            ask.OnConfirmed.AddWired(game, static g => g.LoadLevel());
         }
 
         // In the corner whatever the screen's shape.
         var button = UiTemplates.Button(hud, "Pause Button", "II", Vector2.One, new Vector2(-75, -65));
         button.GetComponent<RectTransform>()!.SizeDelta = new Vector2(110, 110);
-        button.OnClick.AddWired(menu, nameof(PauseMenu.Pause));
+        button.OnClick.AddWired(menu, static p => p.Pause());
         canvas.SetActive(true);
         return menu;
     }
@@ -92,9 +92,9 @@ public static class PauseTemplates
         modal.contentTextLabel = UiTemplates.Label(box.Transform, "Content", Modal.DEFAULT_CONTENT, new Vector2(0.5f, 0.5f), new Vector2(0, 40), 64);
         var answerX = (DIALOG_BUTTON_WIDTH + UiTemplates.BUTTON_GAP) / 2;
         var answerY = UiTemplates.PANEL_PADDING + (UiTemplates.BUTTON_HEIGHT / 2) - (DialogSize.Y / 2);
-        Answer(box.Transform, "Yes", -answerX, answerY).OnClick.AddWired(modal, nameof(Modal.Close), true);
+        Answer(box.Transform, "Yes", -answerX, answerY).OnClick.AddWired(modal, static m => m.Close(true));
         var no = Answer(box.Transform, "No", answerX, answerY);
-        no.OnClick.AddWired(modal, nameof(Modal.Close), false);
+        no.OnClick.AddWired(modal, static m => m.Close(false));
         no.Cancel = true;
         return modal;
     }
