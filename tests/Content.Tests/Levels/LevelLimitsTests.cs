@@ -1,4 +1,3 @@
-using Emberwatch.Benchmarks;
 using Emberwatch.Engine;
 
 namespace Emberwatch.Content.Tests.Levels;

@@ -57,7 +57,7 @@ public static class PropTemplates
         house.IsStatic = true;
         // A material of its own: the burn tint changes the material, and each house burns alone.
         var material = Objects.Lit(name);
-        Objects.Draw(house, DemoProps.House(prop.Style, width, depth, height), material).CastsBlobShadow = true;
+        Objects.Draw(house, VillageMeshes.House(prop.Style, width, depth, height), material).CastsBlobShadow = true;
         Sounds(Burnable.Add(house, HouseTuning(prop), assets, prop.Burnt));
         var look = house.AddComponent<HouseBehaviour>();
         look.material = material;
@@ -81,7 +81,7 @@ public static class PropTemplates
         var tree = Objects.Create(scene, name, prop.Position, prop.Yaw);
         tree.IsStatic = true;
         var renderer = tree.AddComponent<SkinnedMeshRenderer>();
-        renderer.SharedMesh = DemoProps.Tree(prop.Style, TreeHeight(prop));
+        renderer.SharedMesh = VillageMeshes.Tree(prop.Style, TreeHeight(prop));
         renderer.SharedMaterial = Objects.Lit("Tree");
         renderer.CastsBlobShadow = true;
         Sounds(Burnable.Add(tree, TreeTuning(prop), assets, prop.Burnt));

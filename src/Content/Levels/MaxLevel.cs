@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Emberwatch.Content;
 
-namespace Emberwatch.Benchmarks;
+namespace Emberwatch.Content;
 
 /// <summary>The largest level the loader takes, for the build benchmark and the limits' tests alike.</summary>
 public static class MaxLevel

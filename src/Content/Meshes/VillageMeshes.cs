@@ -3,8 +3,8 @@ using Emberwatch.Engine;
 
 namespace Emberwatch.Content;
 
-/// <summary>The demo's low-poly props, built from code in the game's palette.</summary>
-public static class DemoProps
+/// <summary>The village's houses and trees (the levels' and the demos'), and the demos' lawn and pebble, in the game's palette.</summary>
+public static class VillageMeshes
 {
     public static readonly Color Grass = Color.FromHex("#6BBF59");
     public static readonly Color GrassDark = Color.FromHex("#4E9A43");
