@@ -10,6 +10,7 @@ public static class LevelTemplates
 {
     public const string GROUND_NAME = "Ground";
     public const string FLOW_NAME = "Level Flow";
+    public const string PATHS_NAME = "Paths";
     public const float POND_REFILL_PER_SECOND = 3f;
 
     /// <summary>How far past the lawn the drawn fields reach; the background's green goes on beyond.</summary>
@@ -36,6 +37,22 @@ public static class LevelTemplates
         fields.SetActive(true);
         ground.SetActive(true);
         return ground;
+    }
+
+    /// <summary>The level's streets and paths, one static mesh on the ground; none when it has no paths.</summary>
+    public static SceneObject? Paths(Scene scene, LevelData level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (level.Paths.Count == 0)
+        {
+            return null;
+        }
+
+        var obj = Objects.Create(scene, PATHS_NAME, Vector3.Zero);
+        obj.IsStatic = true;
+        Objects.Draw(obj, PathMeshes.Paths(level.Paths), Objects.Lit("Paths"));
+        obj.SetActive(true);
+        return obj;
     }
 
     /// <summary>A fire starter; starters launch in name order, so the names carry two-digit numbers.</summary>
