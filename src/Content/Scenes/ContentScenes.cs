@@ -51,7 +51,7 @@ public static class ContentScenes
             scenes.Register(LevelName(i), scene => LevelScene.Build(scene, level, turret, grass));
         }
 
-        scenes.Register("ui_level_start", scene => Menu(scene, "Tap to play", "Play", nameof(LevelManager.StartLevel)));
+        scenes.Register("ui_level_start", scene => Menu(scene, "Tap to play", "Play", static l => l.StartLevel()));
         scenes.Register("ui_level_complete", Complete);
         scenes.Register("ui_game_over", scene => Result(scene, "Too much has burnt", "Retry"));
         DemoScenes.Register(scenes);
@@ -77,7 +77,7 @@ public static class ContentScenes
         button.GetComponent<RectTransform>()!.SizeDelta = _homeButtonSize;
         var link = button.SceneObject.AddComponent<SceneLink>();
         link.sceneName = HOME;
-        button.OnClick.AddWired(link, nameof(SceneLink.Go));
+        button.OnClick.AddWired(link, static s => s.Go());
         return button;
     }
 
@@ -157,7 +157,7 @@ public static class ContentScenes
     private static readonly Vector2[] _startSpots =
         [new(0.5f, 0.16f), new(0.8f, 0.18f), new(0.2f, 0.18f), new(0.5f, 0.36f), new(0.82f, 0.45f), new(0.18f, 0.45f)];
 
-    private static void Menu(Scene scene, string title, string buttonText, string levelManagerEntry)
+    private static void Menu(Scene scene, string title, string buttonText, Action<LevelManager> levelManagerEntry)
     {
         var button = UiTemplates.Screen(scene, "Start Menu", title, buttonText, tapAnywhere: true);
 
@@ -203,7 +203,7 @@ public static class ContentScenes
         UiTemplates.Label(button.Transform.Parent!, "Score", BurntText(ContentAssets.Of(scene.World).BurntShare.value), new Vector2(0.5f, 0.5f), Vector2.Zero, 64);
         if (scene.World.Find<GameManager>() is { } game)
         {
-            button.OnClick.AddWired(game, nameof(GameManager.LoadLevel));
+            button.OnClick.AddWired(game, static g => g.LoadLevel());
         }
 
         HomeButton(button.Transform.Parent!, button);
@@ -219,7 +219,7 @@ public static class ContentScenes
         var stars = StarTemplates.Row(canvas, "Stars", new Vector2(0.5f, 1f), new Vector2(0, 110), 150);
         StarTemplates.PopIn(stars, CampaignResult.Of(scene.World).Stars);
         var next = button.SceneObject.AddComponent<ResultNext>();
-        button.OnClick.AddWired(next, nameof(ResultNext.Next));
+        button.OnClick.AddWired(next, static r => r.Next());
         HomeButton(canvas, button);
     }
 }
