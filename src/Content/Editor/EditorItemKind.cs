@@ -8,4 +8,5 @@ public enum EditorItemKind
     FireStarter,
     Pond,
     BuildSite,
+    Path,
 }

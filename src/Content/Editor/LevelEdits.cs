@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberwatch.Engine;
 
 namespace Emberwatch.Content;
 
@@ -11,6 +12,9 @@ public static class LevelEdits
     /// <summary>How high a new fire starter stands: about the middle of a prop's burning box.</summary>
     public const float STARTER_HEIGHT = 1f;
 
+    /// <summary>A new path runs this far along x; its own points then bend it.</summary>
+    public const float PATH_LENGTH = 8f;
+
     public static Vector3 PositionOf(LevelData level, EditorItem item)
     {
         ArgumentNullException.ThrowIfNull(level);
@@ -20,7 +24,8 @@ public static class LevelEdits
             EditorItemKind.Prop => level.Props[item.Index].Position,
             EditorItemKind.FireStarter => level.FireStarters[item.Index].Position,
             EditorItemKind.Pond => level.RefillAreas[item.Index].Position,
-            _ => level.BuildSites[item.Index].Position,
+            EditorItemKind.BuildSite => level.BuildSites[item.Index].Position,
+            _ => Middle(level.Paths[item.Index]),
         };
     }
 
@@ -58,9 +63,13 @@ public static class LevelEdits
             case EditorItemKind.Pond:
                 placed = new EditorItem(entry.Kind, level.RefillAreas.Count);
                 return level with { RefillAreas = [.. level.RefillAreas, new RefillAreaData(ground, LevelLoader.DEFAULT_POND_RADIUS)] };
-            default:
+            case EditorItemKind.BuildSite:
                 placed = new EditorItem(entry.Kind, level.BuildSites.Count);
                 return level with { BuildSites = [.. level.BuildSites, new BuildSiteData(ground, LevelLoader.DEFAULT_NEEDED_WATER)] };
+            default:
+                placed = new EditorItem(entry.Kind, level.Paths.Count);
+                var half = new Vector3(PATH_LENGTH / 2, 0, 0);
+                return level with { Paths = [.. level.Paths, new PathData([ground - half, ground + half], LevelLoader.DEFAULT_PATH_WIDTH, entry.Surface)] };
         }
     }
 
@@ -72,16 +81,18 @@ public static class LevelEdits
         return Map(level, items, p => p + flat);
     }
 
-    /// <summary>Turns the props among the items about their own foot; the other kinds have no heading.</summary>
+    /// <summary>Turns the props among the items about their own foot and the paths about their middle; the other kinds have no heading.</summary>
     public static LevelData Turn(LevelData level, IReadOnlyCollection<EditorItem> items, float degrees)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(items);
 
-        // Kept within one turn either way, as the file allows.
+        // Kept within one turn either way, as the file allows; a path turns about its middle.
+        var turn = Rotations.Euler(0, degrees, 0);
         return level with
         {
             Props = [.. level.Props.Select((p, i) => items.Contains(new EditorItem(EditorItemKind.Prop, i)) ? p with { Yaw = (p.Yaw + degrees) % 360f } : p)],
+            Paths = [.. level.Paths.Select((p, i) => items.Contains(new EditorItem(EditorItemKind.Path, i)) ? Shift(p, q => Middle(p) + Vector3.Transform(q - Middle(p), turn)) : p)],
         };
     }
 
@@ -96,6 +107,7 @@ public static class LevelEdits
             FireStarters = Keep(level.FireStarters, EditorItemKind.FireStarter, items),
             RefillAreas = Keep(level.RefillAreas, EditorItemKind.Pond, items),
             BuildSites = Keep(level.BuildSites, EditorItemKind.BuildSite, items),
+            Paths = Keep(level.Paths, EditorItemKind.Path, items),
         };
     }
 
@@ -112,6 +124,7 @@ public static class LevelEdits
             FireStarters = Copy(level.FireStarters, EditorItemKind.FireStarter, items, s => s with { Position = s.Position + flat }, made),
             RefillAreas = Copy(level.RefillAreas, EditorItemKind.Pond, items, a => a with { Position = a.Position + flat }, made),
             BuildSites = Copy(level.BuildSites, EditorItemKind.BuildSite, items, s => s with { Position = s.Position + flat }, made),
+            Paths = Copy(level.Paths, EditorItemKind.Path, items, p => Shift(p, q => q + flat), made),
         };
         copies = made;
         return next;
@@ -136,8 +149,27 @@ public static class LevelEdits
             FireStarters = [.. level.FireStarters.Select((s, i) => Has(EditorItemKind.FireStarter, i) ? s with { Position = move(s.Position) } : s)],
             RefillAreas = [.. level.RefillAreas.Select((a, i) => Has(EditorItemKind.Pond, i) ? a with { Position = move(a.Position) } : a)],
             BuildSites = [.. level.BuildSites.Select((s, i) => Has(EditorItemKind.BuildSite, i) ? s with { Position = move(s.Position) } : s)],
+            Paths = [.. level.Paths.Select((p, i) => Has(EditorItemKind.Path, i) ? Shift(p, move) : p)],
         };
     }
+
+    /// <summary>Changes one path (its width or surface).</summary>
+    public static LevelData SetPath(LevelData level, int index, Func<PathData, PathData> change)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(change);
+        return level with { Paths = [.. level.Paths.Select((p, i) => i == index ? change(p) : p)] };
+    }
+
+    /// <summary>The middle of a path's points, where the editor shows it and turns it about.</summary>
+    public static Vector3 Middle(PathData path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return path.Points.Aggregate(Vector3.Zero, (sum, p) => sum + p) / path.Points.Count;
+    }
+
+    private static PathData Shift(PathData path, Func<Vector3, Vector3> move) =>
+        path with { Points = [.. path.Points.Select(p => move(p) with { Y = 0f })] };
 
     private static T[] Keep<T>(IReadOnlyList<T> list, EditorItemKind kind, IReadOnlyCollection<EditorItem> items) =>
         [.. list.Where((_, i) => !items.Contains(new EditorItem(kind, i)))];
@@ -155,5 +187,6 @@ public static class LevelEdits
         yield return (EditorItemKind.FireStarter, level.FireStarters.Count);
         yield return (EditorItemKind.Pond, level.RefillAreas.Count);
         yield return (EditorItemKind.BuildSite, level.BuildSites.Count);
+        yield return (EditorItemKind.Path, level.Paths.Count);
     }
 }

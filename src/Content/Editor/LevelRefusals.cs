@@ -91,7 +91,8 @@ public static partial class LevelRefusals
         "props" => EditorItemKind.Prop,
         "fireStarters" => EditorItemKind.FireStarter,
         "refillAreas" => EditorItemKind.Pond,
-        _ => EditorItemKind.BuildSite,
+        "buildSites" => EditorItemKind.BuildSite,
+        _ => EditorItemKind.Path,
     };
 
     private static int Count(LevelData level, EditorItemKind kind) => kind switch
@@ -100,9 +101,10 @@ public static partial class LevelRefusals
         EditorItemKind.Prop => level.Props.Count,
         EditorItemKind.FireStarter => level.FireStarters.Count,
         EditorItemKind.Pond => level.RefillAreas.Count,
-        _ => level.BuildSites.Count,
+        EditorItemKind.BuildSite => level.BuildSites.Count,
+        _ => level.Paths.Count,
     };
 
-    [GeneratedRegex(@"\$\.(props|fireStarters|refillAreas|buildSites)\[(\d+)\]")]
+    [GeneratedRegex(@"\$\.(props|fireStarters|refillAreas|buildSites|paths)\[(\d+)\]")]
     private static partial Regex Entry();
 }

@@ -8,7 +8,7 @@ namespace Emberwatch.Content;
 
 /// <summary>
 /// Writes a level as a level file a person can read and diff: the schema line first, the level's
-/// settings one a line, then each prop, starter, pond and site on a line of its own, leaving out
+/// settings one a line, then each prop, starter, pond, site and path on a line of its own, leaving out
 /// the values that are the loader's defaults. Reading the text back gives the same level, and
 /// writing that again gives the same bytes.
 /// </summary>
@@ -40,6 +40,7 @@ public static class LevelWriter
         Entries(text, "props", level.Props, Prop);
         Entries(text, "refillAreas", level.RefillAreas, Pond);
         Entries(text, "buildSites", level.BuildSites, Site);
+        Entries(text, "paths", level.Paths, Street);
 
         // The last field carries no comma.
         text.Length -= 2;
@@ -63,6 +64,11 @@ public static class LevelWriter
 
     private static string Site(BuildSiteData site) =>
         Entry(("position", Vector(site.Position)), Optional("neededWater", site.NeededWater, LevelLoader.DEFAULT_NEEDED_WATER));
+
+    private static string Street(PathData path) => Entry(
+        ("points", "[" + string.Join(", ", path.Points.Select(Vector)) + "]"),
+        Optional("width", path.Width, LevelLoader.DEFAULT_PATH_WIDTH),
+        path.Surface == PathSurface.Dirt ? default((string?, string?)) : ("surface", Quote(path.Surface.ToString().ToLowerInvariant())));
 
     private static (string? Name, string? Value) Optional(string name, float value, float fallback) =>
         value == fallback ? default : (name, Number(value));

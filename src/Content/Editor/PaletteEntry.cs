@@ -1,7 +1,7 @@
 namespace Emberwatch.Content;
 
 /// <summary>One button of the editor's palette: what a click on the lawn places, and in which style.</summary>
-public sealed record PaletteEntry(string Label, EditorItemKind Kind, PropKind Prop = PropKind.House, int Style = 0)
+public sealed record PaletteEntry(string Label, EditorItemKind Kind, PropKind Prop = PropKind.House, int Style = 0, PathSurface Surface = PathSurface.Dirt)
 {
     /// <summary>Houses come in six looks and trees in three; the loader takes any style, these are the ones that differ.</summary>
     public static IReadOnlyList<PaletteEntry> All { get; } =
@@ -14,5 +14,7 @@ public sealed record PaletteEntry(string Label, EditorItemKind Kind, PropKind Pr
         new("Build site", EditorItemKind.BuildSite),
         new("Fire starter", EditorItemKind.FireStarter),
         new("Player start", EditorItemKind.Player),
+        new("Dirt path", EditorItemKind.Path),
+        new("Cobbled street", EditorItemKind.Path, Surface: PathSurface.Cobbles),
     ];
 }

@@ -22,6 +22,8 @@ public class EditHistoryTests
         ["rename the level"] = l => l with { Name = "Elm Row" },
         ["lower the loss limit"] = l => l with { MaxBurntShare = 0.3f, TwoStarShare = 0.2f, ThreeStarShare = 0.1f },
         ["make it a healing level"] = l => l with { Healing = true },
+        ["lay a street"] = l => LevelEdits.Place(l, PaletteEntry.All.First(e => e.Surface == PathSurface.Cobbles), new Vector3(0, 0, -4), out _),
+        ["turn and widen a path"] = l => LevelEdits.SetPath(LevelEdits.Turn(l, [new EditorItem(EditorItemKind.Path, 0)], 90), 0, p => p with { Width = 3 }),
     };
 
     [Theory]

@@ -1,6 +1,6 @@
 namespace Emberwatch.Content.Tests.Editor;
 
-/// <summary>A small village the editor tests start from: two houses on fire, a tree, a pond and a build site.</summary>
+/// <summary>A small village the editor tests start from: two houses on fire, a tree, a pond, a build site and a lane.</summary>
 internal static class EditorFixture
 {
     public const string FILE_NAME = "my_village.json";
@@ -18,7 +18,8 @@ internal static class EditorFixture
             { "type": "tree", "position": [6, 0, 4], "style": 1 }
           ],
           "refillAreas": [ { "position": [8, 0, -6] } ],
-          "buildSites": [ { "position": [-8, 0, -6] } ]
+          "buildSites": [ { "position": [-8, 0, -6] } ],
+          "paths": [ { "points": [[-10, 0, -2], [10, 0, -2]], "width": 1.5 } ]
         }
         """;
 

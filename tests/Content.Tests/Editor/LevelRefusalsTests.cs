@@ -13,6 +13,7 @@ public class LevelRefusalsTests
         ["a pond touching a build site"] = (l => LevelEdits.Move(l, [new EditorItem(EditorItemKind.Pond, 0)], new Vector3(-14, 0, 1)), new EditorItem(EditorItemKind.BuildSite, 0)),
         ["a build site touching a pond"] = (l => LevelEdits.Move(l, [new EditorItem(EditorItemKind.BuildSite, 0)], new Vector3(14, 0, 1)), new EditorItem(EditorItemKind.BuildSite, 0)),
         ["a starter that reaches no prop"] = (l => LevelEdits.Move(l, [new EditorItem(EditorItemKind.FireStarter, 0)], new Vector3(0, 0, -6)), new EditorItem(EditorItemKind.FireStarter, 0)),
+        ["a path leaving the lawn"] = (l => LevelEdits.Move(l, [new EditorItem(EditorItemKind.Path, 0)], new Vector3(6, 0, 0)), new EditorItem(EditorItemKind.Path, 0)),
         ["a prop turned past a whole turn"] = (l => LevelEdits.SetProp(l, 2, p => p with { Yaw = 400 }), new EditorItem(EditorItemKind.Prop, 2)),
         ["a prop too large"] = (l => LevelEdits.SetProp(l, 0, p => p with { Scale = 5 }), new EditorItem(EditorItemKind.Prop, 0)),
         ["more props than a level may hold"] = (l => l with { Props = [.. Enumerable.Repeat(l.Props[0], LevelLimits.MAX_PROPS + 1)] }, null),

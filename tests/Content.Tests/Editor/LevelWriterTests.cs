@@ -52,5 +52,7 @@ public class LevelWriterTests
         Assert.Equal(expected.FireStarters, actual.FireStarters);
         Assert.Equal(expected.RefillAreas, actual.RefillAreas);
         Assert.Equal(expected.BuildSites, actual.BuildSites);
+        Assert.Equal(expected.Paths.Select(p => (p.Width, p.Surface)), actual.Paths.Select(p => (p.Width, p.Surface)));
+        Assert.Equal(expected.Paths.SelectMany(p => p.Points), actual.Paths.SelectMany(p => p.Points));
     }
 }
