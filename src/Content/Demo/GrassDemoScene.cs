@@ -26,7 +26,7 @@ internal static class GrassDemoScene
         var world = scene.World;
         DemoStage.Camera(scene, new Vector3(0, 0, 0.5f), 16);
         DemoStage.Sun(scene);
-        var lawn = DemoStage.Prop(scene, "Lawn", DemoProps.Lawn(16, 40), DemoStage.Lit("Lawn", Color.White), Vector3.Zero);
+        var lawn = DemoStage.Prop(scene, "Lawn", VillageMeshes.Lawn(16, 40), DemoStage.Lit("Lawn", Color.White), Vector3.Zero);
         lawn.Layer = LayerMask.NameToLayer("Ground");
         var ground = lawn.AddComponent<BoxCollider>();
         ground.Size = new Vector3(32, 0.2f, 32);

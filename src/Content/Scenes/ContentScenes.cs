@@ -52,7 +52,7 @@ public static class ContentScenes
             scenes.Register(LevelName(i), scene => LevelScene.Build(scene, level, turret, grass));
         }
 
-        scenes.Register("ui_level_start", scene => Menu(scene, START_TITLE, "Play", nameof(LevelManager.StartLevel)));
+        scenes.Register("ui_level_start", scene => Menu(scene, START_TITLE, "Play", static l => l.StartLevel()));
         scenes.Register("ui_level_complete", Complete);
         scenes.Register("ui_game_over", scene => Result(scene, "Too much has burnt", "Retry"));
         DemoScenes.Register(scenes);
@@ -97,7 +97,7 @@ public static class ContentScenes
     {
         var link = button.SceneObject.AddComponent<SceneLink>();
         link.sceneName = HOME;
-        button.OnClick.AddWired(link, nameof(SceneLink.Go));
+        button.OnClick.AddWired(link, static s => s.Go());
         button.Cancel = true;
         return button;
     }
@@ -178,7 +178,7 @@ public static class ContentScenes
     private static readonly Vector2[] _startSpots =
         [new(0.5f, 0.16f), new(0.8f, 0.18f), new(0.2f, 0.18f), new(0.5f, 0.36f), new(0.82f, 0.45f), new(0.18f, 0.45f)];
 
-    private static void Menu(Scene scene, string title, string buttonText, string levelManagerEntry)
+    private static void Menu(Scene scene, string title, string buttonText, Action<LevelManager> levelManagerEntry)
     {
         var button = UiTemplates.Screen(scene, "Start Menu", title, buttonText, tapAnywhere: true);
 
@@ -193,7 +193,7 @@ public static class ContentScenes
         var back = UiTemplates.Button(button.Transform.Parent!, "Back", "Back", new Vector2(0f, 1f), new Vector2(190, -75));
         back.GetComponent<RectTransform>()!.SizeDelta = _homeButtonSize with { Y = 110 };
         back.Cancel = true;
-        back.OnClick.AddWired(back.SceneObject.AddComponent<SceneLink>(), nameof(SceneLink.GoBack));
+        back.OnClick.AddWired(back.SceneObject.AddComponent<SceneLink>(), static s => s.GoBack());
         if (scene.World.Find<LevelManager>() is { } level)
         {
             button.OnClick.AddWired(level, levelManagerEntry);
@@ -231,7 +231,7 @@ public static class ContentScenes
         UiTemplates.Label(button.Transform.Parent!, "Score", BurntText(ContentAssets.Of(scene.World).BurntShare.value), new Vector2(0.5f, 0.5f), Vector2.Zero, 64);
         if (scene.World.Find<GameManager>() is { } game)
         {
-            button.OnClick.AddWired(game, nameof(GameManager.LoadLevel));
+            button.OnClick.AddWired(game, static g => g.LoadLevel());
         }
 
         HomeButton(button.Transform.Parent!, button);
@@ -247,9 +247,9 @@ public static class ContentScenes
         var stars = StarTemplates.Row(canvas, "Stars", new Vector2(0.5f, 1f), new Vector2(0, 110), 150);
         StarTemplates.PopIn(stars, CampaignResult.Of(scene.World).Stars);
         var next = button.SceneObject.AddComponent<ResultNext>();
-        button.OnClick.AddWired(next, nameof(ResultNext.Next));
+        button.OnClick.AddWired(next, static r => r.Next());
         var side = SideButtons(canvas, button, "Retry", "Home");
-        side[0].OnClick.AddWired(next, nameof(ResultNext.Retry));
+        side[0].OnClick.AddWired(next, static r => r.Retry());
         Home(side[1]);
     }
 }

@@ -51,9 +51,9 @@ public static class GameScene
 
         // The transition stays closed until the level's own scene is in.
         var initializer = obj.AddComponent<SceneInitializer>();
-        initializer.initializers.AddWired(level, nameof(LevelManager.LoadLevel));
-        level.LevelLoaded.AddWired(initializer, nameof(SceneInitializer.InitializationDone));
-        level.LevelStarted.AddWired(assets.LevelStarted, nameof(GameEvent.Raise));
+        initializer.initializers.AddWired(level, static l => l.LoadLevel());
+        level.LevelLoaded.AddWired(initializer, static s => s.InitializationDone());
+        level.LevelStarted.AddWired(assets.LevelStarted, static g => g.Raise());
         var result = obj.AddComponent<LevelResult>();
         result.levels = [.. levels];
         result.levelScenes = levelNames;
@@ -61,29 +61,29 @@ public static class GameScene
 
         // A player's own level file keeps no stars and moves no saved progress.
         result.savesProgress = savesProgress;
-        level.LevelStarted.AddWired(result, nameof(LevelResult.Started));
-        level.LevelCompleted.AddWired(result, nameof(LevelResult.Won));
+        level.LevelStarted.AddWired(result, static (l, stage) => l.Started(stage));
+        level.LevelCompleted.AddWired(result, static l => l.Won());
 
         // After the level's analytics and review request, which must still name the level just won.
-        level.NewLevelUnlocked.AddWired(result, nameof(LevelResult.Advance));
+        level.NewLevelUnlocked.AddWired(result, static l => l.Advance());
 
         // A win moves the level number on at once; the label must not show the next stage over this one's result.
-        level.LevelOver.AddWired(stage, nameof(SceneObject.SetActive), false);
+        level.LevelOver.AddWired(stage, static s => s.SetActive(false));
 
         var sound = obj.AddComponent<SoundCue>();
-        level.LevelCompleted.AddWired(sound, nameof(SoundCue.Play), SoundCue.WIN);
-        level.LevelFailed.AddWired(sound, nameof(SoundCue.Play), SoundCue.LOSE);
+        level.LevelCompleted.AddWired(sound, static s => s.Play(SoundCue.WIN));
+        level.LevelFailed.AddWired(sound, static s => s.Play(SoundCue.LOSE));
         var music = obj.AddComponent<MusicDirector>();
-        level.LevelLoaded.AddWired(music, nameof(MusicDirector.OnLevelLoaded));
-        level.LevelStarted.AddWired(music, nameof(MusicDirector.OnLevelStarted));
-        level.LevelOver.AddWired(music, nameof(MusicDirector.OnLevelOver));
+        level.LevelLoaded.AddWired(music, static m => m.OnLevelLoaded());
+        level.LevelStarted.AddWired(music, static (m, level) => m.OnLevelStarted(level));
+        level.LevelOver.AddWired(music, static m => m.OnLevelOver());
 
         var won = obj.AddComponent<GameEventListener>();
         won.gameEvent = assets.AllFiresOut;
-        won.response.AddWired(level, nameof(LevelManager.LevelComplete));
+        won.response.AddWired(level, static l => l.LevelComplete());
         var lost = obj.AddComponent<GameEventListener>();
         lost.gameEvent = assets.TooMuchBurnt;
-        lost.response.AddWired(level, nameof(LevelManager.GameOver));
+        lost.response.AddWired(level, static l => l.GameOver());
         obj.SetActive(true);
         return level;
     }
