@@ -7,13 +7,14 @@ namespace Emberwatch.Content;
 
 /// <summary>
 /// The pause screen: a pause button in the HUD's top right corner, and a panel with resume, the
-/// settings screen, and restart behind an "Are you sure?" dialog. Its animations run on real
-/// time, since game time stands still while it shows.
+/// settings screen, restart behind an "Are you sure?" dialog and home behind "Leave the level?".
+/// Its animations run on real time, since game time stands still while it shows.
 /// </summary>
 public static class PauseTemplates
 {
     public const string PANEL_NAME = "Pause";
     public const float POP_SECONDS = 0.15f;
+    public const string LEAVE_QUESTION = "Leave the level?";
 
     // The dialog's two answers share one width; the box holds them with the panel's padding.
     private const float DIALOG_BUTTON_WIDTH = 340;
@@ -33,10 +34,11 @@ public static class PauseTemplates
         rect.SizeDelta = Vector2.Zero;
         menu.panel = panel;
         UiTemplates.Fill(panel.Transform, "Backdrop", UiTemplates.Panel with { A = 0.7f });
-        var buttons = UiTemplates.Menu(panel.Transform, "Paused", "Resume", SettingsTemplates.SETTINGS_NAME, "Restart");
+        var buttons = UiTemplates.Menu(panel.Transform, "Paused", "Resume", SettingsTemplates.SETTINGS_NAME, "Restart", "Home");
         var resume = buttons[0];
         resume.OnClick.AddWired(menu, static p => p.Resume());
         resume.Cancel = true;
+        resume.Default = true;
         menu.settings = SettingsTemplates.Create(canvas.Transform, panel);
         buttons[1].OnClick.AddWired(menu.settings, static s => s.Open());
         var ask = buttons[2].SceneObject.AddComponent<ModalButton>();
@@ -50,6 +52,16 @@ public static class PauseTemplates
         {
             ask.OnConfirmed.AddWired(game, static g => g.LoadLevel());
         }
+
+        // Leaving keeps the progress as it was: the level counts neither as won nor as lost.
+        var leave = buttons[3].SceneObject.AddComponent<ModalButton>();
+        leave.modalTemplate = ask.modalTemplate;
+        leave.modalTitle = "Home";
+        leave.modalContent = LEAVE_QUESTION;
+        leave.OnConfirmed.AddWired(menu, static m => m.Resume());
+        var home = buttons[3].SceneObject.AddComponent<SceneLink>();
+        home.sceneName = ContentScenes.HOME;
+        leave.OnConfirmed.AddWired(home, static s => s.Go());
 
         // In the corner whatever the screen's shape.
         var button = UiTemplates.Button(hud, "Pause Button", "II", Vector2.One, new Vector2(-75, -65));

@@ -22,6 +22,7 @@ public static class ContentScenes
     public const string HOME = "home";
     public const string LEVEL_SELECT = "level_select";
     public const string ENDING = "ui_ending";
+    public const string START_TITLE = "Click or press Enter to play";
 
     /// <summary>Registers the game's scenes, one per built-in level, with the program's options.</summary>
     public static void Register(World world, ContentOptions? options = null)
@@ -51,33 +52,53 @@ public static class ContentScenes
             scenes.Register(LevelName(i), scene => LevelScene.Build(scene, level, turret, grass));
         }
 
-        scenes.Register("ui_level_start", scene => Menu(scene, "Tap to play", "Play", static l => l.StartLevel()));
+        scenes.Register("ui_level_start", scene => Menu(scene, START_TITLE, "Play", static l => l.StartLevel()));
         scenes.Register("ui_level_complete", Complete);
         scenes.Register("ui_game_over", scene => Result(scene, "Too much has burnt", "Retry"));
         DemoScenes.Register(scenes);
     }
 
     /// <summary>
-    /// A smaller button beside a screen's main one, back to the home screen; the pair stays centred
-    /// where the main one stood. Enter presses the main one.
+    /// A smaller button beside a screen's main one, back to the home screen, which Escape presses;
+    /// the pair stays centred where the main one stood. Enter presses the main one.
     /// </summary>
-    public static Button HomeButton(Transform parent, Button main)
+    public static Button HomeButton(Transform parent, Button main) => Home(SideButtons(parent, main, "Home")[0]);
+
+    /// <summary>
+    /// Smaller buttons in a row to the right of a screen's main one, which narrows so the row fits
+    /// the screen's panel; the row stays centred where the main one stood and Enter presses the main one.
+    /// </summary>
+    public static Button[] SideButtons(Transform parent, Button main, params string[] names)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(main);
-
-        // Escape stays the pause menu's in the game scene.
+        ArgumentNullException.ThrowIfNull(names);
         main.Default = true;
         var mainRect = main.GetComponent<RectTransform>()!;
-        var shift = (UiTemplates.BUTTON_GAP + _homeButtonSize.X) / 2;
+        var side = names.Length * (UiTemplates.BUTTON_GAP + _homeButtonSize.X);
+        var room = UiTemplates.ScreenPanelSize.X - (2 * UiTemplates.PANEL_PADDING);
+        mainRect.SizeDelta = mainRect.SizeDelta with { X = Math.Min(mainRect.SizeDelta.X, room - side) };
         var at = mainRect.AnchoredPosition;
-        mainRect.AnchoredPosition = at with { X = at.X - shift };
-        var offset = new Vector2(at.X - shift + (mainRect.SizeDelta.X / 2) + UiTemplates.BUTTON_GAP + (_homeButtonSize.X / 2), at.Y);
-        var button = UiTemplates.Button(parent, "Home", "Home", mainRect.AnchorMin, offset);
-        button.GetComponent<RectTransform>()!.SizeDelta = _homeButtonSize;
+        var left = at.X - ((mainRect.SizeDelta.X + side) / 2);
+        mainRect.AnchoredPosition = at with { X = left + (mainRect.SizeDelta.X / 2) };
+        var buttons = new Button[names.Length];
+        var x = left + mainRect.SizeDelta.X + UiTemplates.BUTTON_GAP + (_homeButtonSize.X / 2);
+        for (var i = 0; i < names.Length; i++)
+        {
+            buttons[i] = UiTemplates.Button(parent, names[i], names[i], mainRect.AnchorMin, at with { X = x });
+            buttons[i].GetComponent<RectTransform>()!.SizeDelta = _homeButtonSize;
+            x += UiTemplates.BUTTON_GAP + _homeButtonSize.X;
+        }
+
+        return buttons;
+    }
+
+    private static Button Home(Button button)
+    {
         var link = button.SceneObject.AddComponent<SceneLink>();
         link.sceneName = HOME;
         button.OnClick.AddWired(link, static s => s.Go());
+        button.Cancel = true;
         return button;
     }
 
@@ -165,7 +186,14 @@ public static class ContentScenes
         var backdrop = scene.FindObject("Backdrop")!.GetComponent<Image>()!;
         backdrop.Color = backdrop.Color with { A = START_DIM };
         OpenPanel(button);
+        button.Default = true;
         button.SceneObject.AddComponent<ClearSpot>().spots.AddRange(_startSpots);
+
+        // Escape, or this corner button, goes back to the screen the level was opened from.
+        var back = UiTemplates.Button(button.Transform.Parent!, "Back", "Back", new Vector2(0f, 1f), new Vector2(190, -75));
+        back.GetComponent<RectTransform>()!.SizeDelta = _homeButtonSize with { Y = 110 };
+        back.Cancel = true;
+        back.OnClick.AddWired(back.SceneObject.AddComponent<SceneLink>(), static s => s.GoBack());
         if (scene.World.Find<LevelManager>() is { } level)
         {
             button.OnClick.AddWired(level, levelManagerEntry);
@@ -209,7 +237,7 @@ public static class ContentScenes
         HomeButton(button.Transform.Parent!, button);
     }
 
-    // The stars of the win pop in over the title; Next may show the ending first.
+    // The stars of the win pop in over the title; Next may show the ending first, Retry plays the level won again.
     private static void Complete(Scene scene)
     {
         const string title = "Level complete!";
@@ -220,6 +248,8 @@ public static class ContentScenes
         StarTemplates.PopIn(stars, CampaignResult.Of(scene.World).Stars);
         var next = button.SceneObject.AddComponent<ResultNext>();
         button.OnClick.AddWired(next, static r => r.Next());
-        HomeButton(canvas, button);
+        var side = SideButtons(canvas, button, "Retry", "Home");
+        side[0].OnClick.AddWired(next, static r => r.Retry());
+        Home(side[1]);
     }
 }

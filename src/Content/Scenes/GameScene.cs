@@ -23,8 +23,9 @@ public static class GameScene
         PlayerTemplate.Input(scene, player, assets);
         Camera(scene, player.Transform);
         Sun(scene);
-        var stage = Hud(scene, assets);
+        var stage = Hud(scene, assets, out var pause);
         var level = Level(scene, levels, assets, stage, savesProgress: options.LevelFile is null);
+        pause.level = level;
         HintTemplates.Create(scene, level);
         if (options.Autoplay)
         {
@@ -115,9 +116,9 @@ public static class GameScene
 
     /// <summary>
     /// The stage label top centre, the water gauge with its drop top left, the burnt gauge top right,
-    /// the pause button in the corner, and the touch stick. Returns the stage label.
+    /// the pause button in the corner, and the touch stick. Returns the stage label; the HUD hides while a menu lies over the play.
     /// </summary>
-    private static SceneObject Hud(Scene scene, ContentAssets assets)
+    private static SceneObject Hud(Scene scene, ContentAssets assets, out PauseMenu pause)
     {
         var canvas = UiTemplates.Canvas(scene, "HUD", 1);
         UiTemplates.TouchStick(canvas.Transform);
@@ -136,7 +137,10 @@ public static class GameScene
         burnt.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-384, -65);
         HudTemplates.Hints(canvas.Transform, assets, drop, water, HudTemplates.BurntGauge(burnt, assets));
         HudTemplates.FireArrows(canvas.Transform);
-        PauseTemplates.Create(scene, canvas.Transform);
+        pause = PauseTemplates.Create(scene, canvas.Transform);
+        var veil = canvas.AddComponent<HudVeil>();
+        veil.hud = canvas.GetComponent<Canvas>();
+        veil.pause = pause;
         canvas.SetActive(true);
         return stage.SceneObject;
     }
