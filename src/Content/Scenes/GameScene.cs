@@ -21,7 +21,7 @@ public static class GameScene
         var assets = ContentAssets.Of(scene.World);
         var player = PlayerTemplate.Create(scene, Vector3.Zero, assets);
         PlayerTemplate.Input(scene, player, assets);
-        Camera(scene, player.Transform);
+        Camera(scene, player.Transform, assets);
         Sun(scene);
         var stage = Hud(scene, assets);
         var level = Level(scene, levels, assets, stage, savesProgress: options.LevelFile is null);
@@ -87,14 +87,16 @@ public static class GameScene
         return level;
     }
 
-    private static void Camera(Scene scene, Transform player)
+    private static void Camera(Scene scene, Transform player, ContentAssets assets)
     {
         var obj = Objects.Create(scene, "Main Camera", Vector3.Zero);
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 40;
         camera.BackgroundColor = Sky;
         camera.FarClip = 400;
-        obj.AddComponent<CameraRig>().target = player;
+        var rig = obj.AddComponent<CameraRig>();
+        rig.target = player;
+        rig.playing = assets.LevelPlaying;
         obj.SetActive(true);
     }
 
