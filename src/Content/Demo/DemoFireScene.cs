@@ -85,7 +85,7 @@ public static class DemoFireScene
         var mode = flow.AddComponent<GameplaySwitcher>();
         mode.healingGameplayVariable = new BoolVariable { Name = "Healing Gameplay" };
         var controller = flow.AddComponent<FireController>();
-        flow.AddComponent<DemoLevelStart>().Started.AddWired(controller, nameof(FireController.LaunchNextFire));
+        flow.AddComponent<DemoLevelStart>().Started.AddWired(controller, static f => f.LaunchNextFire());
 
         var starter = scene.CreateObject("Fire 1", active: false);
         starter.Transform.Position = firstFire;

@@ -39,8 +39,8 @@ public static class FireParticles
         growth.systems.Add(Puffs(parent, height + 0.6f + spread, spread));
         foreach (var system in growth.systems)
         {
-            flammable.FireStarted.AddWired(system, nameof(ParticleSystem.Play));
-            flammable.FireConsumed.AddWired(system, nameof(ParticleSystem.Stop));
+            flammable.FireStarted.AddWired(system, static p => p.Play());
+            flammable.FireConsumed.AddWired(system, static p => p.Stop());
         }
 
         return growth;

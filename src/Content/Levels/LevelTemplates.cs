@@ -127,15 +127,15 @@ public static class LevelTemplates
         area.interactable = buildable;
         var builder = obj.AddComponent<TurretBuilder>();
         builder.turretTemplate = turret;
-        area.InteractionComplete.AddWired(builder, nameof(TurretBuilder.CreateTurret));
+        area.InteractionComplete.AddWired(builder, static t => t.CreateTurret());
 
         // A finished pad is no area any more: left in place, entering it beside the turret would
         // take the player out of the turret's own refill area.
-        area.InteractionComplete.AddWired(trigger, nameof(SceneComponent.Destroy));
+        area.InteractionComplete.AddWired(trigger, static s => s.Destroy());
 
         // The turret stands in the tank's place and carries its own gauge.
-        area.InteractionComplete.AddWired(tank, nameof(SceneObject.SetActive), false);
-        area.InteractionComplete.AddWired(label, nameof(SceneObject.SetActive), false);
+        area.InteractionComplete.AddWired(tank, static s => s.SetActive(false));
+        area.InteractionComplete.AddWired(label, static s => s.SetActive(false));
         var display = obj.AddComponent<TurretBuilderDisplay>();
         display.liquidRenderer = liquidRenderer;
         display.textLabel = text;
@@ -172,19 +172,19 @@ public static class LevelTemplates
         // Until the start screen's Play, the guns hold fire.
         var playing = flow.AddComponent<PlayingFlag>();
         playing.playing = assets.LevelPlaying;
-        start.response.AddWired(playing, nameof(PlayingFlag.Set), true);
+        start.response.AddWired(playing, static p => p.Set(true));
         if (level.Healing)
         {
             var healing = flow.AddComponent<HealingWatcher>();
-            start.response.AddWired(healing, nameof(HealingWatcher.Watch));
-            healing.MostlyHealed.AddWired(controller, nameof(FireController.Heal));
-            healing.AllHealed.AddWired(assets.AllFiresOut, nameof(GameEvent.Raise));
+            start.response.AddWired(healing, static h => h.Watch());
+            healing.MostlyHealed.AddWired(controller, static f => f.Heal());
+            healing.AllHealed.AddWired(assets.AllFiresOut, static g => g.Raise());
         }
         else
         {
-            start.response.AddWired(controller, nameof(FireController.LaunchNextFire));
+            start.response.AddWired(controller, static f => f.LaunchNextFire());
             Fires(flow, level, controller, assets);
-            watcher.TooMuchBurnt.AddWired(assets.TooMuchBurnt, nameof(GameEvent.Raise));
+            watcher.TooMuchBurnt.AddWired(assets.TooMuchBurnt, static g => g.Raise());
         }
 
         flow.SetActive(true);
@@ -195,8 +195,8 @@ public static class LevelTemplates
     {
         var pause = flow.AddComponent<Timer>();
         pause.time = level.FireDelay;
-        pause.Over.AddWired(controller, nameof(FireController.LaunchNextFire));
-        controller.FireOver.AddWired(pause, nameof(Timer.Relaunch));
-        controller.NoMoreFireStarters.AddWired(assets.AllFiresOut, nameof(GameEvent.Raise));
+        pause.Over.AddWired(controller, static f => f.LaunchNextFire());
+        controller.FireOver.AddWired(pause, static t => t.Relaunch());
+        controller.NoMoreFireStarters.AddWired(assets.AllFiresOut, static g => g.Raise());
     }
 }

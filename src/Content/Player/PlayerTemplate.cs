@@ -60,22 +60,22 @@ public static class PlayerTemplate
 
         // The arms work the pump while the player refills or pours.
         var pumping = player.GetComponent<AdditionalAnimationsController>()!;
-        controller.InteractionStart.AddWired(pumping, nameof(AdditionalAnimationsController.SetPumping), true);
-        controller.InteractionStop.AddWired(pumping, nameof(AdditionalAnimationsController.SetPumping), false);
+        controller.InteractionStart.AddWired(pumping, static a => a.SetPumping(true));
+        controller.InteractionStop.AddWired(pumping, static a => a.SetPumping(false));
 
         Sounds(player, gun, controller);
         var retrigger = player.AddComponent<GunRetrigger>();
         retrigger.watergun = gun;
         retrigger.playing = assets.LevelPlaying;
         var detector = Detector(player.Transform);
-        detector.NewTarget.AddWired(controller, nameof(PlayerController.Target));
-        detector.NewTarget.AddWired(retrigger, nameof(GunRetrigger.Hold));
+        detector.NewTarget.AddWired(controller, static (p, target) => p.Target(target));
+        detector.NewTarget.AddWired(retrigger, static (g, target) => g.Hold(target));
         var aim = gun.waterStream!.GetComponent<StreamAim>()!;
-        detector.NewTarget.AddWired(aim, nameof(StreamAim.Aim));
-        detector.NoMoreTarget.AddWired(aim, nameof(StreamAim.Release));
-        detector.NoMoreTarget.AddWired(controller, nameof(PlayerController.TargetLost));
-        detector.NoMoreTarget.AddWired(gun, nameof(WatergunController.Stop));
-        detector.NoMoreTarget.AddWired(retrigger, nameof(GunRetrigger.Release));
+        detector.NewTarget.AddWired(aim, static (s, target) => s.Aim(target));
+        detector.NoMoreTarget.AddWired(aim, static s => s.Release());
+        detector.NoMoreTarget.AddWired(controller, static p => p.TargetLost());
+        detector.NoMoreTarget.AddWired(gun, static w => w.Stop());
+        detector.NoMoreTarget.AddWired(retrigger, static g => g.Release());
         player.SetActive(true);
         return controller;
     }
@@ -88,7 +88,7 @@ public static class PlayerTemplate
         var obj = Objects.Create(scene, "Input", Vector3.Zero);
         obj.AddComponent<PlayerInput>().Actions = assets.InputActions;
         var input = obj.AddComponent<InputController>();
-        input.DirectionChange.AddWired(player, nameof(PlayerController.OnDirectionChange));
+        input.DirectionChange.AddWired(player, static (p, direction) => p.OnDirectionChange(direction));
         obj.SetActive(true);
         return input;
     }
@@ -124,8 +124,8 @@ public static class PlayerTemplate
         ground.groundLayer = LayerMask.GetMask("Ground");
         ground.raycastOriginOffset = _groundRayOrigin;
         ground.onGroundDistance = GROUNDED_HEIGHT;
-        ground.GroundHit!.AddWired(character, nameof(CharacterAnimationController.SetGrounded), true);
-        ground.GroundLeft!.AddWired(character, nameof(CharacterAnimationController.SetGrounded), false);
+        ground.GroundHit!.AddWired(character, static c => c.SetGrounded(true));
+        ground.GroundLeft!.AddWired(character, static c => c.SetGrounded(false));
     }
 
     private static Detector Detector(Transform player)

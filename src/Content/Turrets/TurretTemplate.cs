@@ -53,14 +53,14 @@ public static class TurretTemplate
         retrigger.playing = assets.LevelPlaying;
 
         var detector = Detector(root);
-        detector.NewTarget.AddWired(canon, nameof(Watercanon.LookAt));
-        detector.NewTarget.AddWired(retrigger, nameof(GunRetrigger.Hold));
+        detector.NewTarget.AddWired(canon, static (w, target) => w.LookAt(target));
+        detector.NewTarget.AddWired(retrigger, static (g, target) => g.Hold(target));
         var aim = tank.waterStream!.GetComponent<StreamAim>()!;
-        detector.NewTarget.AddWired(aim, nameof(StreamAim.Aim));
-        detector.NoMoreTarget.AddWired(aim, nameof(StreamAim.Release));
-        detector.NoMoreTarget.AddWired(canon, nameof(Watercanon.NoMoreTarget));
-        detector.NoMoreTarget.AddWired(tank, nameof(WatergunController.Stop));
-        detector.NoMoreTarget.AddWired(retrigger, nameof(GunRetrigger.Release));
+        detector.NewTarget.AddWired(aim, static (s, target) => s.Aim(target));
+        detector.NoMoreTarget.AddWired(aim, static s => s.Release());
+        detector.NoMoreTarget.AddWired(canon, static w => w.NoMoreTarget());
+        detector.NoMoreTarget.AddWired(tank, static w => w.Stop());
+        detector.NoMoreTarget.AddWired(retrigger, static g => g.Release());
 
         root.AddComponent<GrassEffector>().radius = GRASS_RADIUS;
         RefillArea(root, assets);

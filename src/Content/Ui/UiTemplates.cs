@@ -32,6 +32,9 @@ public static class UiTemplates
     public const float TITLE_CLEARANCE = 255;
     public const float TITLE_SIZE = 110;
 
+    /// <summary>The panel of a full-screen screen (start, results, ending), which holds its title and buttons.</summary>
+    public static readonly Vector2 ScreenPanelSize = new(1300, 560);
+
     public static readonly Color Accent = Color.FromHex("#FFB703");
     public static readonly Color Panel = Color.FromHex("#1D3557");
     public static readonly Color PanelBorder = Color.FromHex("#457B9D");
@@ -167,7 +170,7 @@ public static class UiTemplates
     {
         var canvas = Canvas(scene, name, 10);
         var backdrop = Fill(canvas.Transform, "Backdrop", Panel with { A = 0.55f });
-        var panel = RoundedPanel(canvas.Transform, "Panel", Vector2.Zero, new Vector2(1300, 560));
+        var panel = RoundedPanel(canvas.Transform, "Panel", Vector2.Zero, ScreenPanelSize);
         Label(panel.Transform, "Title", title, new Vector2(0.5f, 0.5f), new Vector2(0, 150), TITLE_SIZE);
         var button = Button(panel.Transform, "Button", buttonText, new Vector2(0.5f, 0.5f), new Vector2(0, -160));
         if (tapAnywhere)

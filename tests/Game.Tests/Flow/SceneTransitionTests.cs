@@ -196,7 +196,7 @@ public class SceneTransitionTests
             {
                 var s = obj.AddComponent<InitStep>();
                 step.Add(s);
-                initializer.initializers.AddWired(s, nameof(InitStep.Begin));
+                initializer.initializers.AddWired(s, static i => i.Begin());
             }
         });
         var raised = 0;
@@ -239,7 +239,7 @@ public class SceneTransitionTests
             var initializer = obj.AddComponent<SceneInitializer>();
             var step = obj.AddComponent<InitStep>();
             step.FinishAtOnce = initializer;
-            initializer.initializers.AddWired(step, nameof(InitStep.Begin));
+            initializer.initializers.AddWired(step, static i => i.Begin());
         });
 
         manager.LaunchTransitionTo("target");
