@@ -26,6 +26,9 @@ public static class HudTemplates
     /// <summary>The burnt gauge's track: the panel's blue, opaque so the ground never shows through and lowers the contrast.</summary>
     public static readonly Color DangerTrack = UiTemplates.Panel;
 
+    /// <summary>The result screens' track: darker than their panel, which has the HUD track's blue.</summary>
+    public static readonly Color ResultTrack = Color.FromHex("#0E1B2C");
+
     /// <summary>Width of a gauge's fill in canvas units.</summary>
     public const float FILL_WIDTH = 348f;
 
@@ -63,7 +66,7 @@ public static class HudTemplates
         danger.limitMark = Mark(frame, "Loss Limit", new Vector2(0, 0), new Vector2(8, 76), sprite: null);
         for (var stars = StarStore.MAX_STARS; stars >= 1; stars--)
         {
-            danger.starTicks.Add(Mark(frame, FormattableString.Invariant($"{stars} Star Tick"), new Vector2(0, -44), new Vector2(30, 30), StarTemplates.STAR_SPRITE));
+            danger.starTicks.Add(Mark(frame, FormattableString.Invariant($"{stars} Star Tick"), new Vector2(0, -40), new Vector2(28, 28), StarTemplates.STAR_SPRITE));
         }
 
         // Made after the tick, so the word is drawn over it; the gauge keeps it beside the tick anyway.
@@ -84,6 +87,7 @@ public static class HudTemplates
         var gauge = UiTemplates.Gauge(parent, "Burnt Gauge", anchor, DangerFill, missing);
         gauge.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = position;
         BurntGauge(gauge, assets, warns: false);
+        gauge.Transform.Parent!.SceneObject.GetComponent<Image>()!.Color = ResultTrack;
         return gauge;
     }
 

@@ -243,9 +243,9 @@ public static class ContentScenes
     // gauge as it ended, with the limit's tick and the star ticks.
     private static void Score(Transform panel, ContentAssets assets, string line)
     {
-        UiTemplates.Label(panel, "Score", BurntText(assets.BurntShare.value), new Vector2(0.5f, 0.5f), new Vector2(0, 70), 64);
-        UiTemplates.Label(panel, "Score Line", line, new Vector2(0.5f, 0.5f), new Vector2(0, 12), 36);
-        HudTemplates.ResultGauge(panel, new Vector2(0.5f, 0.5f), new Vector2(0, -52), assets);
+        UiTemplates.Label(panel, "Score", BurntText(assets.BurntShare.value), new Vector2(0.5f, 0.5f), new Vector2(0, 62), 60);
+        UiTemplates.Label(panel, "Score Line", line, new Vector2(0.5f, 0.5f), new Vector2(0, 10), 34);
+        HudTemplates.ResultGauge(panel, new Vector2(0.5f, 0.5f), new Vector2(20, -46), assets);
     }
 
     // Retry enters the game scene afresh for the level now current, so the level starts unburnt.

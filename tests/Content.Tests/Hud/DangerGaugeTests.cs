@@ -133,6 +133,8 @@ public sealed class DangerGaugeTests : IDisposable
         Assert.Equal(burnt, Descendants.Named(gauge, "Fill").GetComponent<Quillfern.UI.Components.Gauge>()!.FillAmount, 4);
         Assert.True(Descendants.Named(gauge, "2 Star Tick").ActiveInHierarchy, what);
         Assert.Equal(Vector3.One, gauge.LocalScale);
+        Assert.True(Contrast(Descendants.Named(gauge, "Fill").GetComponent<Image>()!.Color, gauge.SceneObject.GetComponent<Image>()!.Color) >= 3f);
+        Assert.True(Contrast(gauge.SceneObject.GetComponent<Image>()!.Color, UiTemplates.Panel) >= 1.2f, "the track shows on the panel");
     }
 
     private (Scene Scene, ContentAssets Assets, RecordingAudioBackend Recorder) Game(out World world)
