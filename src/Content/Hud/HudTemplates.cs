@@ -135,7 +135,7 @@ public static class HudTemplates
     public static FireIndicator FireArrows(Transform canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var obj = Objects.Child(canvas, "Fire Arrows", "UI");
+        var obj = Objects.Child(canvas, "Fire Arrows", GameLayers.UI);
         var rect = obj.AddComponent<RectTransform>();
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
