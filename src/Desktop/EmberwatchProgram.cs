@@ -49,7 +49,7 @@ internal static class EmberwatchProgram
             LogToFile = !options.NoSave,
             AnalyticsToFiles = !options.NoSave,
         });
-        ContentScenes.Register(world, new ContentOptions { StartLevel = options.Level, Autoplay = options.Autoplay, AutoplayIdle = options.AutoplayIdle, LevelFile = options.LevelFile });
+        ContentScenes.Register(world, new ContentOptions { StartLevel = options.Level, Autoplay = options.Autoplay, AutoplayIdle = options.AutoplayIdle, LevelFile = options.LevelFile, Edit = options.Edit, EditLevel = options.EditLevel, EditFileName = options.EditFileName });
         world.SceneManager.LoadScene(options.Scene);
         return options.Headless
             ? HeadlessRunner.Run(world, options.Scene, options.Frames ?? 0, Console.Out)

@@ -97,7 +97,7 @@ public static class EditorScene
         var top = (PanelSize.Y / 2) - 45;
         var name = Small(panel, "Name", new Vector2(0, top), new Vector2(PanelSize.X - 40, PaletteButton.Y), editor, EditorAction.Name, 0);
         editor.nameButton = name;
-        editor.nameLabel = name.GetComponentInChildren<TextLabel>();
+        editor.nameLabel = name.GetComponentInChildren<TextLabel>(includeInactive: true);
         var labels = new List<TextLabel>();
         for (var i = 0; i < Rows.Length; i++)
         {
@@ -142,7 +142,7 @@ public static class EditorScene
     }
 
     private static TextLabel Label(Transform panel, string buttonName) =>
-        panel.SceneObject.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == buttonName).GetComponentInChildren<TextLabel>()!;
+        panel.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.SceneObject.Name == buttonName).GetComponentInChildren<TextLabel>(includeInactive: true)!;
 
     private static Transform Backing(Transform canvas, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
@@ -159,7 +159,7 @@ public static class EditorScene
     {
         var button = UiTemplates.Button(parent, text, text, new Vector2(0.5f, 0.5f), at);
         button.GetComponent<RectTransform>()!.SizeDelta = size;
-        button.GetComponentInChildren<TextLabel>()!.FontSize = size.Y < 60 ? SMALL_FONT - 4 : SMALL_FONT;
+        button.GetComponentInChildren<TextLabel>(includeInactive: true)!.FontSize = size.Y < 60 ? SMALL_FONT - 4 : SMALL_FONT;
         var press = button.SceneObject.AddComponent<EditorButton>();
         press.editor = editor;
         press.action = action;

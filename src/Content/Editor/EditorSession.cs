@@ -70,7 +70,9 @@ public sealed class EditorSession
         Cursor = Vector3.Zero;
         CameraYaw = 0f;
         CameraDistance = MathF.Max(24f, level.Radius * 2.3f);
-        Status = fileName is null ? "A new level: pick something on the left and click the lawn" : $"Opened {fileName}";
+        Status = fileName is not null ? $"Opened {fileName}"
+            : level.Props.Count == 0 ? "A new level: pick something on the left and click the lawn"
+            : $"Opened {level.FileName}: it saves as a new file of My levels";
     }
 
     /// <summary>A small empty lawn with the player at its south edge and one house to burn.</summary>

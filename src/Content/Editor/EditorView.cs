@@ -17,6 +17,7 @@ public sealed class EditorView : SceneComponent
     public static readonly Color StarterColor = Color.FromHex("#FF7A1A");
 
     private const float MARKER_MARGIN = 0.35f;
+    private const float STARTER_MARK_HEIGHT = 5f;
 
     private readonly Dictionary<EditorItem, (object Data, SceneObject Shown)> _shown = [];
     private readonly List<SceneObject> _markers = [];
@@ -86,7 +87,11 @@ public sealed class EditorView : SceneComponent
             case EditorItemKind.BuildSite:
                 return Drawn(scene, "Build Site", at, PropMeshes.Pad(1.3f));
             case EditorItemKind.FireStarter:
-                return Drawn(scene, "Fire Starter", at, new MeshBuilder().Diamond(StarterColor, Vector3.Zero, new Vector3(0.35f, 0.6f, 0.35f)).Build("Fire Starter"));
+                // Over the roofs on a thin pole, since the point itself lies inside the prop it lights.
+                return Drawn(scene, "Fire Starter", at, new MeshBuilder()
+                    .Diamond(StarterColor, new Vector3(0, STARTER_MARK_HEIGHT, 0), new Vector3(0.5f, 0.8f, 0.5f))
+                    .Box(StarterColor, new Vector3(-0.06f, 0, -0.06f), new Vector3(0.06f, STARTER_MARK_HEIGHT, 0.06f))
+                    .Build("Fire Starter"));
             default:
                 return Drawn(scene, "Player Start", at, PropMeshes.Firefighter());
         }
@@ -104,7 +109,7 @@ public sealed class EditorView : SceneComponent
 
         // The lawn ends where the level's radius does, so what lies past it shows on the darker fields.
         _ground = Drawn(scene, LevelTemplates.GROUND_NAME, Vector3.Zero, PropMeshes.Lawn(radius), DressingTemplates.Lawn);
-        var fields = Objects.Child(_ground.Transform, "Fields", "Default", new Vector3(0, -0.01f, 0));
+        var fields = Objects.Child(_ground.Transform, "Fields", GameLayers.Default, new Vector3(0, -0.01f, 0));
         Objects.Draw(fields, PropMeshes.Fields(radius, radius + LevelTemplates.FIELDS_WIDTH * 2), Objects.Lit("Fields", PropMeshes.FieldsFar));
         fields.SetActive(true);
     }

@@ -182,13 +182,14 @@ public sealed class LevelEditor : SceneComponent
         _pressed = false;
         var session = Session;
         box?.SceneObject.SetActive(false);
-        if (_moving)
+        if (_moving && _dragPreview is { } moved)
         {
-            if (_dragPreview is { } moved)
-            {
-                _dragPreview = null;
-                Edit("Move", moved);
-            }
+            _dragPreview = null;
+            Edit("Move", moved);
+        }
+        else if (_moving && (session.Tool is null || Vector2.Distance(screen, _pressScreen) > CLICK_SLOP))
+        {
+            // A press on an item that did not move it: it stays selected.
         }
         else if (Vector2.Distance(screen, _pressScreen) > CLICK_SLOP)
         {
@@ -196,7 +197,8 @@ public sealed class LevelEditor : SceneComponent
         }
         else if (ground is { } at)
         {
-            Click(at);
+            // With a tool in hand a click places, even on an item: a fire starter goes on a prop.
+            Click(at, placeOnly: _moving);
         }
 
         _dirty = true;

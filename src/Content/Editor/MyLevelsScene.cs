@@ -50,8 +50,8 @@ public static class MyLevelsScene
             play = Button(row.Transform, "Play", new Vector2(0.5f, 0.5f), new Vector2(560, ROW_HEIGHT - 20), list, MyLevelsButton.Kind.Play, index, -500),
             edit = Button(row.Transform, "Edit", new Vector2(0.5f, 0.5f), new Vector2(200, ROW_HEIGHT - 20), list, MyLevelsButton.Kind.Edit, index, 690),
         };
-        shown.play.GetComponentInChildren<TextLabel>()!.FontSize = 44;
-        shown.edit.GetComponentInChildren<TextLabel>()!.FontSize = 44;
+        shown.play.GetComponentInChildren<TextLabel>(includeInactive: true)!.FontSize = 44;
+        shown.edit.GetComponentInChildren<TextLabel>(includeInactive: true)!.FontSize = 44;
         shown.result = UiTemplates.Label(row.Transform, "Result", string.Empty, new Vector2(0.5f, 0.5f), new Vector2(190, 0), 34);
         shown.result.RectTransform!.SizeDelta = new Vector2(780, ROW_HEIGHT - 16);
         shown.result.Alignment = TextAlignment.MiddleLeft;
