@@ -478,7 +478,7 @@ public sealed class LevelEditor : SceneComponent
             return;
         }
 
-        OwnPlay.Of(World).Start(Checked(session), fromEditor: true, starsKey: null);
+        OwnPlay.Of(World).Start(World, Checked(session), fromEditor: true, starsKey: null);
         CampaignResult.Of(World).OpenedFrom = ContentScenes.EDITOR;
         var game = World.Find<GameManager>()
             ?? throw new InvalidOperationException("No GameManager is live: the boot scene must come before the editor.");

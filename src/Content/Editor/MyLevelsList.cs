@@ -45,7 +45,7 @@ public sealed class MyLevelsList : SceneComponent
         switch (kind)
         {
             case MyLevelsButton.Kind.Play when index < levels.Length && levels[index].Level is { } level:
-                OwnPlay.Of(World).Start(level, fromEditor: false, MyLevels.StarsKey(levels[index].FileName));
+                OwnPlay.Of(World).Start(World, level, fromEditor: false, MyLevels.StarsKey(levels[index].FileName));
                 CampaignResult.Of(World).OpenedFrom = ContentScenes.MY_LEVELS;
                 (World.Find<GameManager>() ?? throw new InvalidOperationException("No GameManager is live: the boot scene must come first.")).LoadLevel(0);
                 break;

@@ -25,11 +25,19 @@ public sealed class OwnPlay
         return world.PerWorld<OwnPlay>();
     }
 
-    public void Start(LevelData level, bool fromEditor, string? starsKey)
+    /// <summary>Builds an own level's scene; set where the game's scenes are registered, with their templates.</summary>
+    public Action<Scene, LevelData>? Builder { get; set; }
+
+    /// <summary>Makes <paramref name="level"/> the one the game scene plays, in a scene registered for it now.</summary>
+    public void Start(World world, LevelData level, bool fromEditor, string? starsKey)
     {
-        Level = level ?? throw new ArgumentNullException(nameof(level));
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(level);
+        var build = Builder ?? throw new InvalidOperationException("The game's scenes are not registered: no own level can be built.");
+        Level = level;
         FromEditor = fromEditor;
         StarsKey = starsKey;
+        world.SceneManager.Register(LEVEL_SCENE, scene => build(scene, level));
     }
 
     public void Clear()

@@ -19,9 +19,9 @@ public static class HomeScene
     // The studio mark, shrunk to sit beside the title; it eases in and stays.
     private const float MARK_SCALE = 0.5f;
 
-    // Two buttons side by side in the width of one.
-    private const float HALF_SHIFT = (UiTemplates.BUTTON_WIDTH + UiTemplates.BUTTON_GAP) / 4;
-    private static readonly Vector2 HalfButton = new((UiTemplates.BUTTON_WIDTH - UiTemplates.BUTTON_GAP) / 2, UiTemplates.BUTTON_HEIGHT);
+    // Make, the level editor, stands to the right of Levels.
+    private static readonly Vector2 MakeButton = new(300, UiTemplates.BUTTON_HEIGHT);
+    private const float MAKE_SHIFT = (UiTemplates.BUTTON_WIDTH / 2) + UiTemplates.BUTTON_GAP + 150;
 
     // The mark and the title stand as one group about the middle: the title moves right by half the mark and its gap.
     private const float TITLE_SHIFT = 108f;
@@ -42,15 +42,14 @@ public static class HomeScene
         var play = UiTemplates.Button(canvas.Transform, "Continue", "Continue", new Vector2(0.5f, 0.53f), Vector2.Zero);
         play.OnClick.AddWired(menu, static h => h.Continue());
         play.Default = true;
-        var select = UiTemplates.Button(canvas.Transform, "Levels", "Levels", new Vector2(0.5f, 0.4f), new Vector2(-HALF_SHIFT, 0));
-        select.GetComponent<RectTransform>()!.SizeDelta = HalfButton;
+        var select = UiTemplates.Button(canvas.Transform, "Levels", "Levels", new Vector2(0.5f, 0.4f), Vector2.Zero);
         var link = select.SceneObject.AddComponent<SceneLink>();
         link.sceneName = ContentScenes.LEVEL_SELECT;
         select.OnClick.AddWired(link, static s => s.Go());
 
-        // Levels and Make share a row, so the column keeps its four rows.
-        var make = UiTemplates.Button(canvas.Transform, "Make", "Make", new Vector2(0.5f, 0.4f), new Vector2(HALF_SHIFT, 0));
-        make.GetComponent<RectTransform>()!.SizeDelta = HalfButton;
+        // Beside Levels, so the column keeps its four rows and Down still walks it.
+        var make = UiTemplates.Button(canvas.Transform, "Make", "Make", new Vector2(0.5f, 0.4f), new Vector2(MAKE_SHIFT, 0));
+        make.GetComponent<RectTransform>()!.SizeDelta = MakeButton;
         var editor = make.SceneObject.AddComponent<SceneLink>();
         editor.sceneName = ContentScenes.EDITOR;
         make.OnClick.AddWired(editor, static s => s.Go());

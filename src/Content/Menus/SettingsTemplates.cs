@@ -24,6 +24,8 @@ public static class SettingsTemplates
         ("Pause or resume", "Escape", "-"),
         ("Full screen", "F11", "-"),
         ("Debug overlay", "F3", "-"),
+        ("Editor: view", "right drag, wheel; , . PgUp PgDn - =", "d-pad, A: palette, panel"),
+        ("Editor: edit", "click, drag, Q E, Del, Ctrl+D Z Y, F5", "-"),
     ];
 
     /// <summary>Adds both pages under <paramref name="canvas"/>, beside the panel they return to (the pause panel; none on the home screen).</summary>

@@ -50,8 +50,7 @@ public static class ContentScenes
         scenes.Register(GAME, scene => GameScene.Build(scene, levels, chosen));
         scenes.Register(EDITOR, EditorScene.Build);
         scenes.Register(MY_LEVELS, MyLevelsScene.Build);
-        scenes.Register(OwnPlay.LEVEL_SCENE, scene => LevelScene.Build(scene, OwnPlay.Of(scene.World).Level
-            ?? throw new InvalidOperationException("No level of the player's own is being played."), turret, grass));
+        OwnPlay.Of(world).Builder = (scene, own) => LevelScene.Build(scene, own, turret, grass);
         if (chosen.EditLevel is { } edited)
         {
             EditorSession.Of(world).Open(edited, chosen.EditFileName);
