@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
+using Microsoft.Win32.SafeHandles;
 
 namespace Emberwatch.Engine;
 
@@ -16,6 +17,9 @@ public sealed class PreferenceStore
 
     /// <summary>Saves write "preferences.json.tmp" first, then rename it over the file.</summary>
     public const string TEMP_SUFFIX = ".tmp";
+
+    /// <summary>The most the store reads: a few keys take a few kilobytes, so anything near this is not the game's file.</summary>
+    public const int MAX_FILE_BYTES = 4 * 1024 * 1024;
 
     private readonly Log _log;
     private Dictionary<string, PreferenceValue>? _entries;
@@ -58,6 +62,9 @@ public sealed class PreferenceStore
 
     /// <summary>The preference file, or none when the entries live in memory only.</summary>
     public string? FilePath { get; }
+
+    /// <summary>How a save's temporary file reaches the disk before it replaces the file; an error keeps the old file.</summary>
+    public Action<SafeFileHandle> FlushToDisk { get; set; } = RegularFile.FlushToDisk;
 
     private Dictionary<string, PreferenceValue> Entries => _entries ??= WithWriterReady(Load());
 
@@ -165,7 +172,7 @@ public sealed class PreferenceStore
         PreferenceReading reading;
         try
         {
-            reading = PreferenceFile.Parse(File.ReadAllBytes(FilePath));
+            reading = PreferenceFile.Parse(RegularFile.ReadAll(FilePath, MAX_FILE_BYTES));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -309,7 +316,7 @@ public sealed class PreferenceStore
             using (var handle = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 RandomAccess.Write(handle, _text.WrittenSpan, fileOffset: 0);
-                RandomAccess.FlushToDisk(handle);
+                FlushToDisk(handle);
             }
 
             File.Move(temp, FilePath, overwrite: true);

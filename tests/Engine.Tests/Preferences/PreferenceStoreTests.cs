@@ -137,12 +137,12 @@ public class PreferenceStoreTests
 
     public static TheoryData<string, Func<byte[], byte[]>, LogLevel, string, string> DamagedFiles => new()
     {
-        { "invalid UTF-8 in a value", f => Replace(f, "bee", [0x62, 0xFF, 0x65]), LogLevel.Error, "entries.\"b\".string holds a byte that is not UTF-8", "a=1 c=3" },
-        { "invalid UTF-8 in a key", f => Replace(f, "\"b\"", [0x22, 0xC3, 0x22]), LogLevel.Error, "of \"entries\" holds a byte that is not UTF-8", "a=1 c=3" },
+        { "invalid UTF-8 in a value", f => Replace(f, "bee", [0x62, 0xFF, 0xFF, 0x65]), LogLevel.Error, "entries.\"b\".string holds a byte that is not UTF-8", "a=1 c=3" },
+        { "invalid UTF-8 in a key", f => Replace(f, "\"b\"", [0x22, 0xFF, 0xFF, 0x22]), LogLevel.Error, "of \"entries\" holds a byte that is not UTF-8", "a=1 c=3" },
         { "lone high surrogate in a value", f => Replace(f, "bee", "b\\ud800e"), LogLevel.Error, "entries.\"b\".string holds a lone surrogate", "a=1 c=3" },
         { "lone low surrogate in a key", f => Replace(f, "\"c\"", "\"\\udc00\""), LogLevel.Error, "of \"entries\" holds a lone surrogate", "a=1 b=bee" },
-        { "duplicate key", f => Replace(f, "\"c\"", "\"a\""), LogLevel.Error, "entries.\"a\" appears twice; the later one is refused", "a=1 b=bee" },
-        { "duplicate entries object", _ => Utf8("{\"format\": 1, \"entries\": {\"a\": {\"int\": 1}}, \"entries\": {\"a\": {\"int\": 9}, \"c\": {\"int\": 3}}}"), LogLevel.Error, "\"entries\" appears twice; the later one is refused", "a=1" },
+        { "duplicate key", f => Replace(f, "\"c\"", "\"a\""), LogLevel.Error, "entries.\"a\" appears twice; the later one is set aside as \"a.damaged\"", "a=1 b=bee a.damaged=3" },
+        { "duplicate entries object", _ => Utf8("{\"format\": 1, \"entries\": {\"a\": {\"int\": 1}}, \"entries\": {\"a\": {\"int\": 9}, \"c\": {\"int\": 3}}}"), LogLevel.Error, "\"entries\" appears twice; the entries of both are read", "a=1 a.damaged=9 c=3" },
         { "duplicate format", f => Replace(f, "\"format\": 1,", "\"format\": 1, \"format\": 1,"), LogLevel.Error, "\"format\" appears twice", "a=1 b=bee c=3" },
         { "int holding text", f => Replace(f, "\"int\": 3", "\"int\": \"3\""), LogLevel.Warning, "entries.\"c\".int has a value that is not a valid int", "a=1 b=bee" },
         { "int holding a fraction", f => Replace(f, "\"int\": 3", "\"int\": 1.5"), LogLevel.Warning, "entries.\"c\".int has a value that is not a valid int", "a=1 b=bee" },
@@ -153,7 +153,8 @@ public class PreferenceStoreTests
         { "secure entry not sealed text", f => Replace(f, "\"c\"", "\"secure:current_level\""), LogLevel.Warning, "entries.\"secure:current_level\" must hold a \"string\"", "a=1 b=bee" },
         { "cut inside the last entry", f => f[..(f.Length - 20)], LogLevel.Error, "the file ends too early", "a=1 b=bee" },
         { "cut inside a middle entry", f => f[..Array.IndexOf(f, (byte)'b', Array.IndexOf(f, (byte)'e') + 1)], LogLevel.Error, "the file ends too early", "a=1" },
-        { "broken syntax in a middle entry", f => Replace(f, "\"b\": {", "\"b\"; {"), LogLevel.Error, "not valid JSON at line", "a=1 c=3" },
+        { "broken syntax in a middle entry", f => Replace(f, "\"b\": {", "\"b\"; {"), LogLevel.Error, "not valid JSON at line", "a=1 b=bee c=3" },
+        { "two broken bytes in a middle entry", f => Replace(f, "\"b\": {", "\"b\";;{"), LogLevel.Error, "not valid JSON at line", "a=1 c=3" },
         { "entries under a damaged name", f => Replace(f, "\"entries\"", "\"entrias\""), LogLevel.Error, "\"entries\" is missing; the object under the name \"entrias\" is read in its place", "a=1 b=bee c=3" },
         { "format missing", f => Replace(f, "\"format\": 1,", string.Empty), LogLevel.Error, "\"format\" must be 1", "a=1 b=bee c=3" },
         { "another format", f => Replace(f, "\"format\": 1,", "\"format\": 3,"), LogLevel.Error, "\"format\" must be 1", "a=1 b=bee c=3" },
