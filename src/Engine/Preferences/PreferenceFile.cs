@@ -21,7 +21,11 @@ internal static class PreferenceFile
 
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
-    public static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+    private static ReadOnlySpan<byte> EscapedPlus => "\\u002B"u8;
+
+    // The file is never put into a web page, so nothing needs escaping for one: a sealed text's
+    // "+" stays one byte, and one flipped bit in it stays one changed character.
+    public static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>Writes the file's text through <paramref name="writer"/> and flushes it.</summary>
     public static void Format(Dictionary<string, PreferenceValue> entries, Utf8JsonWriter writer)
@@ -267,6 +271,13 @@ internal static class PreferenceFile
                     return null;
                 }
 
+                if (type == "string" && IsSecure(where) && !IsSealedToken(ref reader))
+                {
+                    reading.Damage.Add($"{where} holds an escape, which a sealed text never has");
+                    damaged = true;
+                    return null;
+                }
+
                 if (type == "string")
                 {
                     return PreferenceValue.Of(text);
@@ -325,6 +336,34 @@ internal static class PreferenceFile
         reading.Entries[aside] = value;
         reading.Damage.Add($"entries.\"{key}\" appears twice; the later one is set aside as \"{aside}\"");
     }
+
+    /// <summary>
+    /// Whether a sealed text's token is as the store writes it: Base64 needs no escapes, but for
+    /// "+" written as "\u002B" by earlier versions. Any other escape is a flipped bit that made one
+    /// (a "\" before the next character) and would lose a character when read.
+    /// </summary>
+    public static bool IsSealedToken(ref Utf8JsonReader reader)
+    {
+        if (!reader.ValueIsEscaped)
+        {
+            return true;
+        }
+
+        var raw = reader.ValueSpan;
+        for (var i = raw.IndexOf((byte)'\\'); i >= 0; i = raw.IndexOf((byte)'\\'))
+        {
+            if (!raw[i..].StartsWith(EscapedPlus))
+            {
+                return false;
+            }
+
+            raw = raw[(i + EscapedPlus.Length)..];
+        }
+
+        return true;
+    }
+
+    private static bool IsSecure(string where) => where.StartsWith("entries.\"" + SecurePreferenceStore.KEY_PREFIX, StringComparison.Ordinal);
 
     /// <summary>The type name as written, or the one it is a single flipped bit away from; none when neither.</summary>
     public static string? KnownType(string name)

@@ -59,7 +59,7 @@ internal static class PreferenceSalvage
             for (var bit = 0; bit < 8; bit++)
             {
                 scratch[i] = (byte)(original ^ (1 << bit));
-                var found = Scan(scratch, start, end).Select(f => f.Entry).ToList();
+                var found = Spanning(scratch, start, end, i);
                 if (found.Count == 0)
                 {
                     continue;
@@ -100,6 +100,35 @@ internal static class PreferenceSalvage
         }
     }
 
+    /// <summary>
+    /// The entries the flip at <paramref name="at"/> brings back: the gap held none before, so each
+    /// one holds the flipped byte and starts at or before it.
+    /// </summary>
+    private static List<Found> Spanning(byte[] bytes, int start, int end, int at)
+    {
+        var found = new List<Found>();
+        var p = start;
+        while (p <= at && (p = Array.IndexOf(bytes, (byte)'"', p, at + 1 - p)) >= 0)
+        {
+            if (TryEntry(bytes, p, end, out var entry))
+            {
+                if (entry.End > at)
+                {
+                    found.Add(entry);
+                    break;
+                }
+
+                p = entry.End;
+            }
+            else
+            {
+                p++;
+            }
+        }
+
+        return found;
+    }
+
     private static bool IsSecure(Found entry) => entry.Key.StartsWith(SecurePreferenceStore.KEY_PREFIX, StringComparison.Ordinal);
 
     private static bool HasDamage(byte[] bytes, int start, int end)
@@ -137,6 +166,11 @@ internal static class PreferenceSalvage
     private static bool TryEntry(byte[] bytes, int at, int to, out Found found)
     {
         found = default;
+        if (!HasEntryShape(bytes, at, to))
+        {
+            return false;
+        }
+
         try
         {
             var keyReader = new Utf8JsonReader(bytes.AsSpan(at, to - at));
@@ -160,12 +194,13 @@ internal static class PreferenceSalvage
 
             var written = reader.GetString()!;
             var type = PreferenceFile.KnownType(written);
-            if (type is null || !reader.Read() || Value(ref reader, type) is not { } value || !reader.Read() || reader.TokenType != JsonTokenType.EndObject)
+            if (type is null || !reader.Read() || Value(ref reader, type) is not { } value)
             {
                 return false;
             }
 
-            if (key.StartsWith(SecurePreferenceStore.KEY_PREFIX, StringComparison.Ordinal) && value.Kind != PreferenceKind.String)
+            var secure = key.StartsWith(SecurePreferenceStore.KEY_PREFIX, StringComparison.Ordinal);
+            if (secure && (value.Kind != PreferenceKind.String || !PreferenceFile.IsSealedToken(ref reader)) || !reader.Read() || reader.TokenType != JsonTokenType.EndObject)
             {
                 return false;
             }
@@ -178,6 +213,77 @@ internal static class PreferenceSalvage
         {
             return false;
         }
+    }
+
+    /// <summary>
+    /// A quick look at the punctuation of <c>"key": {"type": value}</c>, so that the reader (which
+    /// throws on the first bad byte, and throwing is slow) is run only where an entry may stand.
+    /// </summary>
+    private static bool HasEntryShape(byte[] bytes, int at, int to)
+    {
+        var i = StringEnd(bytes, at, to);
+        i = Expect(bytes, i, to, (byte)':');
+        i = Expect(bytes, i, to, (byte)'{');
+        i = i >= 0 ? StringEnd(bytes, SkipBlanks(bytes, i, to), to) : -1;
+        i = Expect(bytes, i, to, (byte)':');
+        if (i < 0 || (i = SkipBlanks(bytes, i, to)) >= to)
+        {
+            return false;
+        }
+
+        if (bytes[i] == '"')
+        {
+            i = StringEnd(bytes, i, to);
+        }
+        else
+        {
+            var start = i;
+            while (i < to && bytes[i] is (>= (byte)'0' and <= (byte)'9') or (byte)'-' or (byte)'+' or (byte)'.' or (byte)'e' or (byte)'E')
+            {
+                i++;
+            }
+
+            i = i > start ? i : -1;
+        }
+
+        return Expect(bytes, i, to, (byte)'}') >= 0;
+    }
+
+    /// <summary>Past the next non-blank byte when it is <paramref name="mark"/>; -1 otherwise.</summary>
+    private static int Expect(byte[] bytes, int i, int to, byte mark)
+    {
+        if (i < 0)
+        {
+            return -1;
+        }
+
+        i = SkipBlanks(bytes, i, to);
+        return i < to && bytes[i] == mark ? i + 1 : -1;
+    }
+
+    /// <summary>Past the closing quote of the string opening at <paramref name="i"/>; -1 when it is not one.</summary>
+    private static int StringEnd(byte[] bytes, int i, int to)
+    {
+        if (i < 0 || i >= to || bytes[i] != '"')
+        {
+            return -1;
+        }
+
+        for (i++; i < to; i++)
+        {
+            switch (bytes[i])
+            {
+                case (byte)'"':
+                    return i + 1;
+                case (byte)'\\':
+                    i++;
+                    break;
+                case < 0x20:
+                    return -1;
+            }
+        }
+
+        return -1;
     }
 
     private static PreferenceValue? Value(ref Utf8JsonReader reader, string type) => (type, reader.TokenType) switch
