@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using System.Text;
 using System.Text.Json;
 using Emberwatch.Engine;
 
@@ -18,6 +19,10 @@ public static class LevelLoader
     public const float DEFAULT_NEEDED_WATER = 3f;
     private const string RESOURCE_PREFIX = "Levels.";
 
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     private static readonly JsonDocumentOptions _options = new() { CommentHandling = JsonCommentHandling.Skip };
 
     /// <summary>The levels shipped with the game, in file-name order (level_01.json first).</summary>
@@ -30,18 +35,38 @@ public static class LevelLoader
             .Select(n => Parse(n[RESOURCE_PREFIX.Length..], ReadResource(assembly, n)))];
     }
 
-    /// <summary>Reads one level file from disk; the error names the file by its name only.</summary>
+    /// <summary>
+    /// Reads one level file from disk: a regular file of at most <see cref="LevelLimits.MAX_FILE_BYTES"/>
+    /// in UTF-8. The error names the file by its name only.
+    /// </summary>
     public static LevelData LoadFile(string path)
     {
+        ArgumentException.ThrowIfNullOrEmpty(path);
         var fileName = Path.GetFileName(path);
-        string json;
+        byte[] bytes;
         try
         {
-            json = File.ReadAllText(path);
+            bytes = RegularFile.ReadAll(path, LevelLimits.MAX_FILE_BYTES, followLink: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelDataException(fileName, "$", $"cannot be read: {e.Message}", e);
+            throw new LevelDataException(fileName, "$", $"cannot be read: {e.Message.TrimEnd('.')}", e);
+        }
+
+        var text = bytes.AsSpan();
+        if (text.StartsWith(ByteOrderMark))
+        {
+            text = text[ByteOrderMark.Length..];
+        }
+
+        string json;
+        try
+        {
+            json = StrictUtf8.GetString(text);
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new LevelDataException(fileName, "$", FormattableString.Invariant($"not valid UTF-8 (byte {e.Index + 1} of the text cannot be read): save the file as UTF-8"), e);
         }
 
         return Parse(fileName, json);
@@ -125,11 +150,16 @@ public static class LevelLoader
     private static string Entry(JsonObjectReader root, string array, int index) =>
         FormattableString.Invariant($"{root.FieldPath(array)}[{index}]");
 
-    // Healed from the start, a healing level would be won before the player moves.
-    private static LevelData CheckHealing(JsonObjectReader root, LevelData level) =>
-        level.Props.All(p => p.Burnt <= 0f)
-            ? throw root.Fail(root.FieldPath("props"), "a healing level needs at least one prop that starts burnt (\"burnt\" above 0)")
+    // Healed from the start, a healing level would be won before the player moves: it counts as
+    // healed once its props' mean burn is down to the healing watcher's mark.
+    private static LevelData CheckHealing(JsonObjectReader root, LevelData level)
+    {
+        var start = level.Props.Average(p => p.Burnt);
+        return start <= HealingWatcher.DEFAULT_RECOVER_BELOW
+            ? throw root.Fail(root.FieldPath("props"), FormattableString.Invariant(
+                $"the props start {start:0.###} burnt on average, and a healing level counts as healed at {HealingWatcher.DEFAULT_RECOVER_BELOW:0.##} or less, so it would be won before the player moves; burn them more (\"burnt\")"))
             : level;
+    }
 
     // A fire level needs fires that catch, and a share it may lose; it is lost once more than that
     // share has burnt, counting what stood burnt from the start.
@@ -185,7 +215,7 @@ public static class LevelLoader
 
         var prop = new PropData(
             kinds[kind],
-            Inside(o, "position", levelRadius),
+            OnGround(o, "position", levelRadius, "props stand on the ground"),
             o.OptionalNumber("yaw", 0f, -360f, 360f),
             o.OptionalInt("style", 0, min: 0),
             o.OptionalNumber("scale", 1f, 0.25f, 4f),
@@ -229,13 +259,16 @@ public static class LevelLoader
     }
 
     // The player walks at the height it starts at, and reaches an area only by touching it.
-    private static Vector3 OnLawn(JsonObjectReader o, string name, float levelRadius)
+    private static Vector3 OnLawn(JsonObjectReader o, string name, float levelRadius) =>
+        OnGround(o, name, levelRadius, "the player, ponds and build sites stand on the lawn");
+
+    // A prop off the ground would float, or stand half sunk in the lawn.
+    private static Vector3 OnGround(JsonObjectReader o, string name, float levelRadius, string rule)
     {
         var position = Inside(o, name, levelRadius);
         return position.Y == 0f
             ? position
-            : throw o.Fail(o.FieldPath(name), FormattableString.Invariant(
-                $"stands at height {position.Y:0.##}; the player, ponds and build sites stand on the lawn, at height 0"));
+            : throw o.Fail(o.FieldPath(name), FormattableString.Invariant($"stands at height {position.Y:0.##}; {rule}, at height 0"));
     }
 
     private static string ReadResource(Assembly assembly, string name)

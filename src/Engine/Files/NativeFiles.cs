@@ -40,10 +40,10 @@ internal static partial class NativeFiles
     /// <summary>O_NOFOLLOW differs between the architecture families.</summary>
     public static int NoFollow => RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
 
-    /// <summary>Opens without blocking; the descriptor, or -1 with <paramref name="errno"/>.</summary>
-    public static int Open(string path, int flags, int mode, out int errno)
+    /// <summary>Opens without blocking (and without following a link at the name unless asked); the descriptor, or -1 with <paramref name="errno"/>.</summary>
+    public static int Open(string path, int flags, int mode, bool followLink, out int errno)
     {
-        var fd = open(path, flags | O_CLOEXEC | O_NOCTTY | O_NONBLOCK | NoFollow, mode);
+        var fd = open(path, flags | O_CLOEXEC | O_NOCTTY | O_NONBLOCK | (followLink ? 0 : NoFollow), mode);
         errno = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
         return fd;
     }

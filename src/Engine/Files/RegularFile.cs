@@ -41,12 +41,16 @@ public static class RegularFile
         _ => "not a regular file",
     };
 
-    /// <summary>The whole file, refused when it is not a regular file or holds more than <paramref name="maxBytes"/>.</summary>
-    public static byte[] ReadAll(string path, int maxBytes)
+    /// <summary>
+    /// The whole file, refused when it is not a regular file or holds more than <paramref name="maxBytes"/>.
+    /// With <paramref name="followLink"/> (a path the player named) a link is followed, and what it
+    /// leads to must be a regular file.
+    /// </summary>
+    public static byte[] ReadAll(string path, int maxBytes, bool followLink = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
-        using var handle = NativeFiles.Available ? OpenNative(path, NativeFiles.O_RDONLY, 0) : OpenPortable(path, FileMode.Open, FileAccess.Read);
+        using var handle = NativeFiles.Available ? OpenNative(path, NativeFiles.O_RDONLY, 0, followLink) : OpenPortable(path, FileMode.Open, FileAccess.Read, followLink);
         var length = RandomAccess.GetLength(handle);
         if (length > maxBytes)
         {
@@ -75,11 +79,11 @@ public static class RegularFile
         ArgumentException.ThrowIfNullOrEmpty(path);
         if (!NativeFiles.Available)
         {
-            return OpenPortable(path, FileMode.Append, FileAccess.Write);
+            return OpenPortable(path, FileMode.Append, FileAccess.Write, followLink: false);
         }
 
         var named = NativeFiles.TryStatName(path, out var before, out _);
-        var handle = OpenNative(path, NativeFiles.O_WRONLY | NativeFiles.O_APPEND | NativeFiles.O_CREAT, Convert.ToInt32("644", 8));
+        var handle = OpenNative(path, NativeFiles.O_WRONLY | NativeFiles.O_APPEND | NativeFiles.O_CREAT, Convert.ToInt32("644", 8), followLink: false);
         try
         {
             NativeFiles.TryStat((int)handle.DangerousGetHandle(), out var opened, out _);
@@ -119,16 +123,16 @@ public static class RegularFile
         }
     }
 
-    private static SafeFileHandle OpenNative(string path, int flags, int mode)
+    private static SafeFileHandle OpenNative(string path, int flags, int mode, bool followLink)
     {
-        var fd = NativeFiles.Open(path, flags, mode, out var errno);
+        var fd = NativeFiles.Open(path, flags, mode, followLink, out var errno);
         if (fd < 0)
         {
             throw errno switch
             {
                 NativeFiles.ELOOP => new OutsideFileException("it is a symbolic link, which the game does not follow"),
                 NativeFiles.ENOENT => new FileNotFoundException($"it does not exist"),
-                _ => KindAt(path) is var kind and not (FileKind.Regular or FileKind.Missing) ? NotRegular(kind) : new IOException(NativeFiles.Describe(errno)),
+                _ => KindAt(path) is var kind and not (FileKind.Regular or FileKind.Missing or FileKind.SymbolicLink) ? NotRegular(kind) : new IOException(NativeFiles.Describe(errno)),
             };
         }
 
@@ -142,9 +146,9 @@ public static class RegularFile
         return handle;
     }
 
-    private static SafeFileHandle OpenPortable(string path, FileMode mode, FileAccess access)
+    private static SafeFileHandle OpenPortable(string path, FileMode mode, FileAccess access, bool followLink)
     {
-        var kind = KindAt(path);
+        var kind = followLink && KindAt(path) == FileKind.SymbolicLink && File.ResolveLinkTarget(path, returnFinalTarget: true) is { } target ? KindAt(target.FullName) : KindAt(path);
         return kind is FileKind.Regular || kind is FileKind.Missing && mode != FileMode.Open
             ? File.OpenHandle(path, mode, access, FileShare.Read)
             : kind is FileKind.Missing ? throw new FileNotFoundException("it does not exist") : throw NotRegular(kind);

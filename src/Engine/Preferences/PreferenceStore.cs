@@ -158,12 +158,12 @@ public sealed class PreferenceStore
 
     private Dictionary<string, PreferenceValue> Load()
     {
-        if (FilePath is null || !File.Exists(FilePath) && !IsLink(FilePath))
+        if (FilePath is null || RegularFile.KindAt(FilePath) == FileKind.Missing)
         {
             return [];
         }
 
-        if (IsLink(FilePath))
+        if (RegularFile.KindAt(FilePath) == FileKind.SymbolicLink)
         {
             _log.Warning($"The preference file \"{FilePath}\" is a symbolic link, which the game does not read or write through. Play goes on with default preferences; the next save replaces the link with a file of its own and leaves the link's target untouched.");
             return [];

@@ -225,6 +225,71 @@ public class PreferenceStoreTests
         Assert.Contains("entries.\"c\".string holds a lone surrogate", line.Text, StringComparison.Ordinal);
     }
 
+    // One error, play with defaults, nothing written over what stands there; and the failed read is
+    // remembered, not tried again at every read.
+    [Theory]
+    [InlineData("fifo", "it is a named pipe (FIFO), not a regular file")]
+    [InlineData("directory", "it is a directory, not a regular file")]
+    [InlineData("too large", "it holds more than 4194304 bytes, the most the game reads")]
+    [ExpectsLog(LogLevel.Error, "The preference file \"")]
+    public async Task SomethingElseInPlaceOfTheFileIsOneErrorAndIsLeftAsItIs(string kind, string reason)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(PreferenceStore.FILE_NAME);
+        if (kind == "too large")
+        {
+            File.WriteAllBytes(path, new byte[PreferenceStore.MAX_FILE_BYTES + 1]);
+        }
+        else if (!SpecialFiles.TryPlant(kind, path))
+        {
+            return;
+        }
+
+        using var world = folder.NewWorld();
+        var read = Task.Run(() => world.Preferences.GetInt("level", -1));
+        Assert.True(await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10))) == read, $"{kind}: still reading after 10 s");
+
+        Assert.Equal(-1, await read);
+        world.Preferences.SetInt("level", 2);
+        Assert.Equal(2, world.Preferences.GetInt("level"));
+        var line = Assert.Single(world.Log.Lines);
+        Assert.Equal($"The preference file \"{path}\" cannot be read ({reason}). Play goes on with default preferences; changes are kept for this session only, so the file stays as it is.", line.Text);
+        Assert.Equal(kind == "too large" ? FileKind.Regular : kind == "fifo" ? FileKind.Fifo : FileKind.Directory, RegularFile.KindAt(path));
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsReadNotReportedAsDamage()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.File(PreferenceStore.FILE_NAME), [0xEF, 0xBB, 0xBF, .. Written()]);
+        using var world = folder.NewWorld();
+
+        Assert.Equal(3, world.Preferences.GetInt("c"));
+        Assert.Empty(world.Log.Lines);
+    }
+
+    [Fact]
+    [ExpectsLog(LogLevel.Warning, "Could not save the preferences to \"")]
+    public void AFlushThatFailsKeepsTheOldFileAndWarns()
+    {
+        using var folder = new TempFolder();
+        using (var first = folder.NewWorld())
+        {
+            first.Preferences.SetInt("level", 2);
+        }
+
+        var path = folder.File(PreferenceStore.FILE_NAME);
+        var before = File.ReadAllBytes(path);
+        using var world = folder.NewWorld();
+        world.Preferences.FlushToDisk = _ => throw new IOException("the flush to the disk failed: Input/output error");
+
+        world.Preferences.SetInt("level", 3);
+
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.False(File.Exists(path + PreferenceStore.TEMP_SUFFIX));
+        Assert.Contains("(the flush to the disk failed: Input/output error)", Assert.Single(world.Log.Lines).Text, StringComparison.Ordinal);
+    }
+
     [Fact]
     [ExpectsLog(LogLevel.Warning, "The preference file \"")]
     public void ALinkInPlaceOfTheFileIsNeitherReadNorWrittenThrough()
