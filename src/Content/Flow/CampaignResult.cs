@@ -21,6 +21,9 @@ public sealed class CampaignResult
     /// <summary>The "village saved" ending is to show before play goes on.</summary>
     public bool EndingDue { get; set; }
 
+    /// <summary>The screen the level was opened from, where the start screen's way back leads.</summary>
+    public string OpenedFrom { get; set; } = ContentScenes.HOME;
+
     public int FiresStarted { get; set; }
 
     public int FiresPutOut { get; set; }

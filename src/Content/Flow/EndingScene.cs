@@ -24,7 +24,7 @@ public static class EndingScene
         StarTemplates.PopIn(stars, StarStore.MAX_STARS);
         if (world.Find<GameManager>() is { } game)
         {
-            button.OnClick.AddWired(game, nameof(GameManager.LoadLevel));
+            button.OnClick.AddWired(game, static g => g.LoadLevel());
         }
 
         ContentScenes.HomeButton(canvas, button);

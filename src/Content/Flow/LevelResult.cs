@@ -55,13 +55,15 @@ public sealed class LevelResult : SceneComponent
             return;
         }
 
-        if (assets.CurrentLevel.value < assets.MaxUnlockedLevel.value)
+        // A win at or past the edge of the progress moves it one on; whatever it moved, play goes on
+        // to the level after the one just won (a level asked for by number may lie past the progress).
+        var next = assets.CurrentLevel.value + 1;
+        if (assets.CurrentLevel.value >= assets.MaxUnlockedLevel.value)
         {
-            assets.CurrentLevel.value++;
-            return;
+            gameManager?.UnlockNextLevel();
         }
 
-        gameManager?.UnlockNextLevel();
+        assets.CurrentLevel.value = next;
     }
 
     private int PlayedLevel()

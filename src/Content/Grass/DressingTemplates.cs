@@ -21,6 +21,9 @@ public static class DressingTemplates
     private const float FLOWER_DENSITY = 0.56f;
     private const float CLEARANCE = 0.6f;
 
+    // Half a mask pixel: the mask is sampled between its pixels, so without it blades would lean onto the verge.
+    private const float PATH_MARGIN = PATCH_SIZE / MASK_PIXELS / 2;
+
     public static readonly Color Lawn = Color.FromHex("#6BBF59");
 
     /// <summary>The view's background behind a level: the far fields, so the ground fills the view.</summary>
@@ -97,7 +100,7 @@ public static class DressingTemplates
         patch.patchableTemplate = template;
         patch.patchableRandomHeightLimits = heights;
         patch.patchableColor = colors;
-        patch.groundLayerMask = LayerMask.GetMask("Ground");
+        patch.groundLayerMask = GameLayers.Ground.Mask;
         obj.SetActive(true);
         return patch;
     }
@@ -106,18 +109,28 @@ public static class DressingTemplates
     private static Texture2D LawnMask(Vector3 centre, float lawnRadius) =>
         Mask(centre, p => new Vector2(p.X, p.Z).Length() < lawnRadius - 0.3f ? 1f : 0f);
 
-    // Nothing grows through a prop, a pond or a build pad. Only the props that can reach into the
-    // patch are tested at each pixel: a big village would otherwise test every prop at every pixel.
+    // Nothing grows through a prop, a pond, a build pad or on a path. Only the props and paths that
+    // can reach into the patch are tested at each pixel: a big village would otherwise test every
+    // one of them at every pixel.
     private static Texture2D ClearMask(LevelData level, Vector3 centre)
     {
         var near = level.Props.Where(p => Flat(p.Position - centre) < (PATCH_SIZE * 0.71f) + ClearRadius(p)).ToArray();
-        return Mask(centre, p => Clear(level, near, p));
+        var paths = level.Paths.Where(p => p.DistanceTo(centre) < (PATCH_SIZE * 0.71f) + (p.Width / 2) + PATH_MARGIN).ToArray();
+        return Mask(centre, p => Clear(level, near, paths, p));
     }
 
     private static float ClearRadius(PropData prop) => (prop.Kind == PropKind.House ? 2f : 1f) * prop.Scale;
 
-    private static float Clear(LevelData level, PropData[] near, Vector3 p)
+    private static float Clear(LevelData level, PropData[] near, PathData[] paths, Vector3 p)
     {
+        foreach (var path in paths)
+        {
+            if (path.DistanceTo(p) < (path.Width / 2) + PATH_MARGIN)
+            {
+                return 0f;
+            }
+        }
+
         foreach (var prop in near)
         {
             if (Flat(p - prop.Position) < ClearRadius(prop))

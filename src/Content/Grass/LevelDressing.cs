@@ -19,7 +19,7 @@ public sealed class LevelDressing : SceneComponent
 
     protected override void OnCreate()
     {
-        World.Random.SetSeed(seed);
+        World.AuthoringRandom.SetSeed(seed);
 
         // Colours first: the chunks copy the grass material as it is when they are made.
         colorSet?.ApplyColorSet();

@@ -21,7 +21,7 @@ public static class HintTemplates
         hints.label = UiTemplates.Label(panel.Transform, "Text", string.Empty, new Vector2(0.5f, 0.5f), Vector2.Zero, 52);
         hints.panel = panel;
         hints.levelManager = level;
-        level.LevelStarted.AddWired(hints, nameof(TutorialHints.Begin));
+        level.LevelStarted.AddWired(hints, static (t, stage) => t.Begin(stage));
         canvas.SetActive(true);
         return hints;
     }

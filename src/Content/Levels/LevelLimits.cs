@@ -23,6 +23,18 @@ public static class LevelLimits
     /// <summary>The most bytes a level file may hold: the largest level within the caps, written out, is a few hundred kilobytes.</summary>
     public const int MAX_FILE_BYTES = 1024 * 1024;
 
+    /// <summary>Entries of "paths".</summary>
+    public const int MAX_PATHS = 64;
+
+    /// <summary>Entries of a path's "points".</summary>
+    public const int MAX_PATH_POINTS = 32;
+
+    /// <summary>The narrowest path's "width": a footpath.</summary>
+    public const float MIN_PATH_WIDTH = 0.5f;
+
+    /// <summary>The widest path's "width": a square's worth of street.</summary>
+    public const float MAX_PATH_WIDTH = 8f;
+
     /// <summary>The largest "radius", in world units; the grass grows with the lawn's area.</summary>
     public const float MAX_RADIUS = 60f;
 }

@@ -11,6 +11,7 @@ public static class LevelScene
         ArgumentNullException.ThrowIfNull(level);
         var assets = ContentAssets.Of(scene.World);
         var ground = LevelTemplates.Ground(scene, level.Radius);
+        LevelTemplates.Paths(scene, level);
         var bounds = Objects.Create(scene, "Level Bounds", default);
         var boundary = bounds.AddComponent<LevelBoundary>();
         boundary.radius = level.Radius;

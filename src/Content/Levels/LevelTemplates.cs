@@ -10,6 +10,7 @@ public static class LevelTemplates
 {
     public const string GROUND_NAME = "Ground";
     public const string FLOW_NAME = "Level Flow";
+    public const string PATHS_NAME = "Paths";
     public const float POND_REFILL_PER_SECOND = 3f;
 
     /// <summary>How far past the lawn the drawn fields reach; the background's green goes on beyond.</summary>
@@ -23,19 +24,35 @@ public static class LevelTemplates
     {
         var ground = Objects.Create(scene, GROUND_NAME, Vector3.Zero);
         ground.IsStatic = true;
-        ground.Layer = LayerMask.NameToLayer("Ground");
+        ground.Layer = GameLayers.Ground.Index;
         Objects.Draw(ground, PropMeshes.Lawn(radius + DressingTemplates.LAWN_MARGIN), Objects.Lit("Lawn"));
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3((radius + DressingTemplates.LAWN_MARGIN) * 2, 0.2f, (radius + DressingTemplates.LAWN_MARGIN) * 2);
         box.Center = new Vector3(0, -0.1f, 0);
 
         // Past the lawn the land goes on as darker fields, unplayable but filling the view.
-        var fields = Objects.Child(ground.Transform, "Fields", "Default", new Vector3(0, -0.01f, 0));
+        var fields = Objects.Child(ground.Transform, "Fields", GameLayers.Default, new Vector3(0, -0.01f, 0));
         fields.IsStatic = true;
         Objects.Draw(fields, PropMeshes.Fields(radius + DressingTemplates.LAWN_MARGIN, radius + DressingTemplates.LAWN_MARGIN + FIELDS_WIDTH), Objects.Lit("Fields"));
         fields.SetActive(true);
         ground.SetActive(true);
         return ground;
+    }
+
+    /// <summary>The level's streets and paths, one static mesh on the ground; none when it has no paths.</summary>
+    public static SceneObject? Paths(Scene scene, LevelData level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (level.Paths.Count == 0)
+        {
+            return null;
+        }
+
+        var obj = Objects.Create(scene, PATHS_NAME, Vector3.Zero);
+        obj.IsStatic = true;
+        Objects.Draw(obj, PathMeshes.Paths(level.Paths), Objects.Lit("Paths"));
+        obj.SetActive(true);
+        return obj;
     }
 
     /// <summary>A fire starter; starters launch in name order, so the names carry two-digit numbers.</summary>
@@ -45,7 +62,7 @@ public static class LevelTemplates
         var obj = Objects.Create(scene, FormattableString.Invariant($"Fire {index + 1:00}"), data.Position);
         var starter = obj.AddComponent<FireStarter>();
         starter.radius = data.Radius;
-        starter.flammableLayerMask = LayerMask.GetMask("Flammable");
+        starter.flammableLayerMask = GameLayers.Flammable.Mask;
         obj.SetActive(true);
         return starter;
     }
@@ -57,9 +74,9 @@ public static class LevelTemplates
         ArgumentNullException.ThrowIfNull(assets);
         var obj = Objects.Create(scene, $"Pond {index + 1}", data.Position);
         obj.IsStatic = true;
-        obj.Layer = LayerMask.NameToLayer("Interactable");
+        obj.Layer = GameLayers.Interactable.Index;
         Objects.Draw(obj, PropMeshes.Pond(data.Radius), Objects.Lit("Pond"));
-        var post = Objects.Child(obj.Transform, "Pump Post", "Default", new Vector3(data.Radius + 0.3f, 0, 0));
+        var post = Objects.Child(obj.Transform, "Pump Post", GameLayers.Default, new Vector3(data.Radius + 0.3f, 0, 0));
         Objects.Draw(post, PropMeshes.PumpPost(), Objects.Lit("Pump Post"));
         post.SetActive(true);
         RippleTemplates.Pond(obj.Transform, data.Radius);
@@ -84,15 +101,15 @@ public static class LevelTemplates
         ArgumentNullException.ThrowIfNull(assets);
         var obj = Objects.Create(scene, $"Build Site {index + 1}", data.Position);
         obj.IsStatic = true;
-        obj.Layer = LayerMask.NameToLayer("Interactable");
+        obj.Layer = GameLayers.Interactable.Index;
         Objects.Draw(obj, PropMeshes.Pad(1.3f), Objects.Lit("Build Pad"));
-        var tank = Objects.Child(obj.Transform, "Tank", "Default", new Vector3(0, 0.12f, 0));
-        var liquid = new Material(ShaderNames.LIQUID) { Name = "Tank Liquid", Color = PropMeshes.Water with { A = 0.7f } };
+        var tank = Objects.Child(obj.Transform, "Tank", GameLayers.Default, new Vector3(0, 0.12f, 0));
+        var liquid = GameShaders.New(ShaderKind.Liquid, "Tank Liquid", PropMeshes.Water with { A = 0.7f });
         liquid.SetFloat(TurretBuilderDisplay.Fill, 0f);
         var liquidRenderer = Objects.Draw(tank, PropMeshes.TankBody(0.6f, 1.2f), liquid);
         tank.SetActive(true);
         // A small canvas in the world, so the label is drawn there and turned to the camera.
-        var label = Objects.Child(obj.Transform, "Progress", "UI", new Vector3(0, 2f, 0));
+        var label = Objects.Child(obj.Transform, "Progress", GameLayers.UI, new Vector3(0, 2f, 0));
         label.AddComponent<RectTransform>().SizeDelta = new Vector2(2.6f, 0.9f);
         label.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
         var text = label.AddComponent<TextLabel>();
@@ -110,15 +127,15 @@ public static class LevelTemplates
         area.interactable = buildable;
         var builder = obj.AddComponent<TurretBuilder>();
         builder.turretTemplate = turret;
-        area.InteractionComplete.AddWired(builder, nameof(TurretBuilder.CreateTurret));
+        area.InteractionComplete.AddWired(builder, static t => t.CreateTurret());
 
         // A finished pad is no area any more: left in place, entering it beside the turret would
         // take the player out of the turret's own refill area.
-        area.InteractionComplete.AddWired(trigger, nameof(SceneComponent.Destroy));
+        area.InteractionComplete.AddWired(trigger, static s => s.Destroy());
 
         // The turret stands in the tank's place and carries its own gauge.
-        area.InteractionComplete.AddWired(tank, nameof(SceneObject.SetActive), false);
-        area.InteractionComplete.AddWired(label, nameof(SceneObject.SetActive), false);
+        area.InteractionComplete.AddWired(tank, static s => s.SetActive(false));
+        area.InteractionComplete.AddWired(label, static s => s.SetActive(false));
         var display = obj.AddComponent<TurretBuilderDisplay>();
         display.liquidRenderer = liquidRenderer;
         display.textLabel = text;
@@ -149,25 +166,27 @@ public static class LevelTemplates
         watcher.maxBurntShare = level.MaxBurntShare;
         watcher.burntShare = ContentAssets.Ref(assets.BurntShare);
         assets.BurntLimit.value = level.Healing ? 0f : level.MaxBurntShare;
+        assets.TwoStarShare.value = level.Healing ? 0f : level.TwoStarShare;
+        assets.ThreeStarShare.value = level.Healing ? 0f : level.ThreeStarShare;
         var start = flow.AddComponent<GameEventListener>();
         start.gameEvent = assets.LevelStarted;
 
         // Until the start screen's Play, the guns hold fire.
         var playing = flow.AddComponent<PlayingFlag>();
         playing.playing = assets.LevelPlaying;
-        start.response.AddWired(playing, nameof(PlayingFlag.Set), true);
+        start.response.AddWired(playing, static p => p.Set(true));
         if (level.Healing)
         {
             var healing = flow.AddComponent<HealingWatcher>();
-            start.response.AddWired(healing, nameof(HealingWatcher.Watch));
-            healing.MostlyHealed.AddWired(controller, nameof(FireController.Heal));
-            healing.AllHealed.AddWired(assets.AllFiresOut, nameof(GameEvent.Raise));
+            start.response.AddWired(healing, static h => h.Watch());
+            healing.MostlyHealed.AddWired(controller, static f => f.Heal());
+            healing.AllHealed.AddWired(assets.AllFiresOut, static g => g.Raise());
         }
         else
         {
-            start.response.AddWired(controller, nameof(FireController.LaunchNextFire));
+            start.response.AddWired(controller, static f => f.LaunchNextFire());
             Fires(flow, level, controller, assets);
-            watcher.TooMuchBurnt.AddWired(assets.TooMuchBurnt, nameof(GameEvent.Raise));
+            watcher.TooMuchBurnt.AddWired(assets.TooMuchBurnt, static g => g.Raise());
         }
 
         flow.SetActive(true);
@@ -178,8 +197,8 @@ public static class LevelTemplates
     {
         var pause = flow.AddComponent<Timer>();
         pause.time = level.FireDelay;
-        pause.Over.AddWired(controller, nameof(FireController.LaunchNextFire));
-        controller.FireOver.AddWired(pause, nameof(Timer.Relaunch));
-        controller.NoMoreFireStarters.AddWired(assets.AllFiresOut, nameof(GameEvent.Raise));
+        pause.Over.AddWired(controller, static f => f.LaunchNextFire());
+        controller.FireOver.AddWired(pause, static t => t.Relaunch());
+        controller.NoMoreFireStarters.AddWired(assets.AllFiresOut, static g => g.Raise());
     }
 }

@@ -10,7 +10,7 @@ public static class MaxLevel
 
     /// <summary>
     /// A level file at every limit: ponds on a ring, build sites on a wider one, props on a grid
-    /// beyond both, and fire starters on props.
+    /// beyond both, fire starters on props, and streets running out from the centre.
     /// </summary>
     public static string Json()
     {
@@ -34,8 +34,22 @@ public static class MaxLevel
         json.Append("\"fireStarters\": [").AppendJoin(",", Enumerable.Range(0, LevelLimits.MAX_FIRE_STARTERS)
             .Select(i => props[i * props.Count / LevelLimits.MAX_FIRE_STARTERS]).Select(p => Invariant($"{{ \"position\": [{p.X}, 1, {p.Z}] }}"))).Append("],\n");
         json.Append("\"refillAreas\": [").AppendJoin(",", Ring(LevelLimits.MAX_REFILL_AREAS, 10).Select(p => Invariant($"{{ \"position\": [{p.X:0.###}, 0, {p.Z:0.###}], \"radius\": 1 }}"))).Append("],\n");
-        json.Append("\"buildSites\": [").AppendJoin(",", Ring(LevelLimits.MAX_BUILD_SITES, 17).Select(p => Invariant($"{{ \"position\": [{p.X:0.###}, 0, {p.Z:0.###}] }}"))).Append("] }");
+        json.Append("\"buildSites\": [").AppendJoin(",", Ring(LevelLimits.MAX_BUILD_SITES, 17).Select(p => Invariant($"{{ \"position\": [{p.X:0.###}, 0, {p.Z:0.###}] }}"))).Append("],\n");
+        json.Append("\"paths\": [").AppendJoin(",", Enumerable.Range(0, LevelLimits.MAX_PATHS).Select(Spoke)).Append("] }");
         return json.ToString();
+    }
+
+    // A street from near the centre out to the edge, bending a little at each of its points.
+    private static string Spoke(int index)
+    {
+        var angle = MathF.Tau * index / LevelLimits.MAX_PATHS;
+        var points = Enumerable.Range(0, LevelLimits.MAX_PATH_POINTS).Select(i =>
+        {
+            var distance = 3 + ((LevelLimits.MAX_RADIUS - 4) * i / (LevelLimits.MAX_PATH_POINTS - 1));
+            var turn = angle + (0.02f * (i % 2));
+            return Invariant($"[{distance * MathF.Cos(turn):0.###}, 0, {distance * MathF.Sin(turn):0.###}]");
+        });
+        return Invariant($"{{ \"points\": [{string.Join(", ", points)}], \"width\": 1.2 }}");
     }
 
     private static IEnumerable<(float X, float Z)> Ring(int count, float radius) =>

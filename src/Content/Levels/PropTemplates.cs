@@ -46,8 +46,8 @@ public static class PropTemplates
     {
         var cue = flammable.SceneObject.AddComponent<SoundCue>();
         cue.flammable = flammable;
-        flammable.FireStarted.AddWired(cue, nameof(SoundCue.Play), SoundCue.FIRE_CATCH);
-        flammable.FireConsumed.AddWired(cue, nameof(SoundCue.PlayWhenPutOut), SoundCue.FIRE_OUT);
+        flammable.FireStarted.AddWired(cue, static s => s.Play(SoundCue.FIRE_CATCH));
+        flammable.FireConsumed.AddWired(cue, static s => s.PlayWhenPutOut(SoundCue.FIRE_OUT));
     }
 
     private static SceneObject House(Scene scene, PropData prop, string name, ContentAssets assets)

@@ -16,6 +16,7 @@ public sealed class HomeMenu : SceneComponent
     {
         var game = World.Find<GameManager>()
             ?? throw new InvalidOperationException("No GameManager is live: the boot scene must come before the home screen.");
+        CampaignResult.Of(World).OpenedFrom = ContentScenes.HOME;
         game.LoadLevel(ContentAssets.Of(World).MaxUnlockedLevel.value);
     }
 

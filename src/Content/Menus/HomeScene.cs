@@ -35,21 +35,21 @@ public static class HomeScene
         UiTemplates.Label(canvas.Transform, "Next Level", NextLevelText(levels, ContentAssets.Of(world).MaxUnlockedLevel.value), new Vector2(0.5f, 0.64f), Vector2.Zero, 44);
 
         var play = UiTemplates.Button(canvas.Transform, "Continue", "Continue", new Vector2(0.5f, 0.53f), Vector2.Zero);
-        play.OnClick.AddWired(menu, nameof(HomeMenu.Continue));
+        play.OnClick.AddWired(menu, static h => h.Continue());
         play.Default = true;
         var select = UiTemplates.Button(canvas.Transform, "Levels", "Levels", new Vector2(0.5f, 0.4f), Vector2.Zero);
         var link = select.SceneObject.AddComponent<SceneLink>();
         link.sceneName = ContentScenes.LEVEL_SELECT;
-        select.OnClick.AddWired(link, nameof(SceneLink.Go));
+        select.OnClick.AddWired(link, static s => s.Go());
         var settings = UiTemplates.Button(canvas.Transform, "Settings", "Settings", new Vector2(0.5f, 0.27f), Vector2.Zero);
-        settings.OnClick.AddWired(menu, nameof(HomeMenu.OpenSettings));
+        settings.OnClick.AddWired(menu, static h => h.OpenSettings());
         var quit = UiTemplates.Button(canvas.Transform, "Quit", "Quit", new Vector2(0.5f, 0.14f), Vector2.Zero);
         quit.Cancel = true;
         var ask = quit.SceneObject.AddComponent<ModalButton>();
         ask.modalTemplate = PauseTemplates.ModalTemplate(world);
         ask.modalTitle = "Quit";
         ask.modalContent = Modal.DEFAULT_CONTENT;
-        ask.OnConfirmed.AddWired(menu, nameof(HomeMenu.Quit));
+        ask.OnConfirmed.AddWired(menu, static h => h.Quit());
         menu.settings = SettingsTemplates.Create(canvas.Transform, null);
 
         canvas.SetActive(true);

@@ -55,6 +55,7 @@ public sealed class LevelCard : AbstractPaginatedItem
             return;
         }
 
+        CampaignResult.Of(World).OpenedFrom = ContentScenes.LEVEL_SELECT;
         World.Find<GameManager>()?.LoadLevel(Index);
     }
 }

@@ -27,8 +27,8 @@ public static class LevelSelectScene
         var grid = Grid(canvas.Transform, levels);
         var pagination = canvas.AddComponent<Pagination>();
         pagination.paginatedContent = grid;
-        pagination.previousPageButton = Arrow(canvas.Transform, "Previous Page", "<", 0.34f, pagination, nameof(Pagination.GoToPreviousPage));
-        pagination.nextPageButton = Arrow(canvas.Transform, "Next Page", ">", 0.66f, pagination, nameof(Pagination.GoToNextPage));
+        pagination.previousPageButton = Arrow(canvas.Transform, "Previous Page", "<", 0.34f, pagination, static p => p.GoToPreviousPage());
+        pagination.nextPageButton = Arrow(canvas.Transform, "Next Page", ">", 0.66f, pagination, static p => p.GoToNextPage());
         var dots = UiTemplates.Rect(canvas.Transform, "Page Dots", new Vector2(0.5f, 0.09f), Vector2.Zero, new Vector2(400, 40));
         var pageDots = dots.AddComponent<PageDots>();
         pageDots.pagination = pagination;
@@ -39,7 +39,7 @@ public static class LevelSelectScene
         back.GetComponent<RectTransform>()!.SizeDelta = new Vector2(300, 110);
         var home = back.SceneObject.AddComponent<SceneLink>();
         home.sceneName = ContentScenes.HOME;
-        back.OnClick.AddWired(home, nameof(SceneLink.Go));
+        back.OnClick.AddWired(home, static s => s.Go());
         back.Cancel = true;
 
         canvas.SetActive(true);
@@ -51,7 +51,7 @@ public static class LevelSelectScene
     // The scroll view spans the screen's width, so the pages beside the shown one stay off screen.
     private static PaginatedContent Grid(Transform canvas, IReadOnlyList<LevelData> levels)
     {
-        var view = Objects.Child(canvas, "Cards", "UI");
+        var view = Objects.Child(canvas, "Cards", GameLayers.UI);
         var rect = view.AddComponent<RectTransform>();
         rect.AnchorMin = new Vector2(0, 0.17f);
         rect.AnchorMax = new Vector2(1, 0.83f);
@@ -74,7 +74,7 @@ public static class LevelSelectScene
         return content;
     }
 
-    private static SceneObject Arrow(Transform canvas, string name, string text, float x, Pagination pagination, string entry)
+    private static SceneObject Arrow(Transform canvas, string name, string text, float x, Pagination pagination, Action<Pagination> entry)
     {
         var arrow = UiTemplates.Button(canvas, name, text, new Vector2(x, 0.09f), Vector2.Zero);
         arrow.GetComponent<RectTransform>()!.SizeDelta = new Vector2(110, 110);
@@ -86,7 +86,7 @@ public static class LevelSelectScene
     private static LevelCard CardTemplate(World world, IReadOnlyList<LevelData> levels)
     {
         var root = world.CreateTemplate("Level Card");
-        root.Layer = LayerMask.NameToLayer("UI");
+        root.Layer = GameLayers.UI.Index;
         root.AddComponent<RectTransform>();
         var card = root.AddComponent<LevelCard>();
         card.levels = [.. levels];
@@ -96,7 +96,7 @@ public static class LevelSelectScene
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         rect.SizeDelta = new Vector2(-96, -40);
-        button.OnClick.AddWired(card, nameof(LevelCard.Pick));
+        button.OnClick.AddWired(card, static l => l.Pick());
         card.button = button;
         card.panel = button.GetComponent<Image>();
 

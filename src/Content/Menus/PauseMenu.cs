@@ -1,4 +1,5 @@
 using Emberwatch.Engine;
+using Quillfern.GameTemplate;
 
 namespace Emberwatch.Content;
 
@@ -7,7 +8,8 @@ namespace Emberwatch.Content;
 /// game had. The HUD's pause button, Escape or the gamepad's Start pause it; the panel's resume
 /// button resumes, and so do Escape and B through the menu navigation, which answers an open
 /// dialog with No first. It sits on an object that stays active, so Escape works while the panel
-/// is hidden. On the settings screen Escape and B press its Back button, a page up.
+/// is hidden. On the settings screen Escape and B press its Back button, a page up. While the
+/// start or a result screen lies over the level the keys are that screen's, not the pause's.
 /// </summary>
 public sealed class PauseMenu : SceneComponent
 {
@@ -18,10 +20,17 @@ public sealed class PauseMenu : SceneComponent
     public CallbackList OnPause = new();
     public CallbackList OnResume = new();
 
+    /// <summary>The level whose start and result screens hold the pause back; none pauses at any time.</summary>
+    public LevelManager? level;
+
     private float _previousTimeScale = 1f;
     private int _resumedFrame = -1;
 
     public bool IsPaused { get; private set; }
+
+    /// <summary>The start screen waits or the level is over: another screen lies over the play.</summary>
+    public bool ScreenOverPlay => level is not null
+        && (level.isOver || World.SceneManager.GetSceneByName(level.startSceneName) is not null);
 
     public void Pause()
     {
@@ -69,7 +78,7 @@ public sealed class PauseMenu : SceneComponent
     protected override void OnFrame()
     {
         // While paused the keys belong to the menu; the Escape that just resumed must not pause again.
-        if (IsPaused || _resumedFrame == World.Time.FrameCount)
+        if (IsPaused || _resumedFrame == World.Time.FrameCount || ScreenOverPlay)
         {
             return;
         }

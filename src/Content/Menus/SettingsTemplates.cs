@@ -53,12 +53,12 @@ public static class SettingsTemplates
         if (world.Find<WindowModePlayerSetting>() is { } windowMode)
         {
             mode.setting = windowMode;
-            window.OnClick.AddWired(windowMode, nameof(WindowModePlayerSetting.Toggle));
+            window.OnClick.AddWired(windowMode, static w => w.Toggle());
         }
 
         Toggle(page.Transform, "Vibrations", new Vector2(0.7f, 0.4f), world.Find<VibrationsPlayerSetting>());
         Toggle(page.Transform, "Sound", new Vector2(0.3f, 0.26f), world.Find<SoundPlayerSetting>());
-        Wide(page.Transform, CONTROLS_NAME, new Vector2(0.7f, 0.26f)).OnClick.AddWired(menu, nameof(SettingsMenu.ShowControls));
+        Wide(page.Transform, CONTROLS_NAME, new Vector2(0.7f, 0.26f)).OnClick.AddWired(menu, static s => s.ShowControls());
         Back(page.Transform, menu);
         return page;
     }
@@ -79,7 +79,7 @@ public static class SettingsTemplates
     // A full-screen page: a dark backdrop and its title; it starts hidden.
     private static SceneObject Page(Transform canvas, string name, string title)
     {
-        var page = Objects.Child(canvas, name, "UI");
+        var page = Objects.Child(canvas, name, GameLayers.UI);
         var rect = page.AddComponent<RectTransform>();
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
@@ -100,7 +100,7 @@ public static class SettingsTemplates
         var back = track.AddComponent<Image>();
         back.Color = Color.Black with { A = 0.45f };
         back.Sprite = UiTemplates.PANEL_SPRITE;
-        var fill = Objects.Child(track.Transform, "Fill", "UI");
+        var fill = Objects.Child(track.Transform, "Fill", GameLayers.UI);
         var fillRect = fill.AddComponent<RectTransform>();
         fillRect.AnchorMin = Vector2.Zero;
         fillRect.AnchorMax = Vector2.One;
@@ -117,7 +117,7 @@ public static class SettingsTemplates
         binding.setting = setting;
         binding.label = label;
         binding.title = title;
-        slider.OnValueChanged.AddWired(binding, nameof(VolumeSlider.OnSliderChanged));
+        slider.OnValueChanged.AddWired(binding, static (v, value) => v.OnSliderChanged(value));
         track.SetActive(true);
     }
 
@@ -137,7 +137,7 @@ public static class SettingsTemplates
         var toggle = Wide(page, title, anchor);
         if (setting is not null)
         {
-            toggle.OnClick.AddWired(setting, nameof(BasicPlayerSetting.Toggle));
+            toggle.OnClick.AddWired(setting, static b => b.Toggle());
         }
 
         var label = toggle.SceneObject.AddComponent<SettingLabel>();
@@ -151,7 +151,7 @@ public static class SettingsTemplates
     {
         var back = UiTemplates.Button(page, "Back", "Back", new Vector2(0.5f, 0.1f), Vector2.Zero);
         back.Cancel = true;
-        back.OnClick.AddWired(menu, nameof(SettingsMenu.Back));
+        back.OnClick.AddWired(menu, static s => s.Back());
     }
 
     private static void Row(Transform page, string name, float height, (string Action, string Keys, string Gamepad) row, float fontSize)

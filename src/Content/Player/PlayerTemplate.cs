@@ -30,13 +30,13 @@ public static class PlayerTemplate
     {
         ArgumentNullException.ThrowIfNull(assets);
         var player = Objects.Create(scene, PLAYER_NAME, position);
-        player.Layer = LayerMask.NameToLayer("Player");
+        player.Layer = GameLayers.Player.Index;
         player.AddComponent<SphereCollider>().Radius = BODY_RADIUS;
         var body = player.AddComponent<PhysicsBody>();
         body.IsKinematic = true;
         body.UseGravity = false;
 
-        var look = Objects.Child(player.Transform, "Firefighter", "Default");
+        var look = Objects.Child(player.Transform, "Firefighter", GameLayers.Default);
         Objects.Draw(look, PropMeshes.Firefighter(), Objects.Lit("Firefighter")).CastsBlobShadow = true;
         var character = CharacterAnimation.Add(player, look, assets);
         GroundDetector(player, character);
@@ -56,26 +56,26 @@ public static class PlayerTemplate
         var controller = player.AddComponent<PlayerController>();
         controller.speed = ContentAssets.Ref(assets.PlayerSpeed);
         controller.watergun = gun;
-        controller.interactableAreaMask = LayerMask.GetMask("Interactable");
+        controller.interactableAreaMask = GameLayers.Interactable.Mask;
 
         // The arms work the pump while the player refills or pours.
         var pumping = player.GetComponent<AdditionalAnimationsController>()!;
-        controller.InteractionStart.AddWired(pumping, nameof(AdditionalAnimationsController.SetPumping), true);
-        controller.InteractionStop.AddWired(pumping, nameof(AdditionalAnimationsController.SetPumping), false);
+        controller.InteractionStart.AddWired(pumping, static a => a.SetPumping(true));
+        controller.InteractionStop.AddWired(pumping, static a => a.SetPumping(false));
 
         Sounds(player, gun, controller);
         var retrigger = player.AddComponent<GunRetrigger>();
         retrigger.watergun = gun;
         retrigger.playing = assets.LevelPlaying;
         var detector = Detector(player.Transform);
-        detector.NewTarget.AddWired(controller, nameof(PlayerController.Target));
-        detector.NewTarget.AddWired(retrigger, nameof(GunRetrigger.Hold));
+        detector.NewTarget.AddWired(controller, static (p, target) => p.Target(target));
+        detector.NewTarget.AddWired(retrigger, static (g, target) => g.Hold(target));
         var aim = gun.waterStream!.GetComponent<StreamAim>()!;
-        detector.NewTarget.AddWired(aim, nameof(StreamAim.Aim));
-        detector.NoMoreTarget.AddWired(aim, nameof(StreamAim.Release));
-        detector.NoMoreTarget.AddWired(controller, nameof(PlayerController.TargetLost));
-        detector.NoMoreTarget.AddWired(gun, nameof(WatergunController.Stop));
-        detector.NoMoreTarget.AddWired(retrigger, nameof(GunRetrigger.Release));
+        detector.NewTarget.AddWired(aim, static (s, target) => s.Aim(target));
+        detector.NoMoreTarget.AddWired(aim, static s => s.Release());
+        detector.NoMoreTarget.AddWired(controller, static p => p.TargetLost());
+        detector.NoMoreTarget.AddWired(gun, static w => w.Stop());
+        detector.NoMoreTarget.AddWired(retrigger, static g => g.Release());
         player.SetActive(true);
         return controller;
     }
@@ -88,7 +88,7 @@ public static class PlayerTemplate
         var obj = Objects.Create(scene, "Input", Vector3.Zero);
         obj.AddComponent<PlayerInput>().Actions = assets.InputActions;
         var input = obj.AddComponent<InputController>();
-        input.DirectionChange.AddWired(player, nameof(PlayerController.OnDirectionChange));
+        input.DirectionChange.AddWired(player, static (p, direction) => p.OnDirectionChange(direction));
         obj.SetActive(true);
         return input;
     }
@@ -106,7 +106,7 @@ public static class PlayerTemplate
 
     private static WatergunController Gun(Transform player, ContentAssets assets)
     {
-        var obj = Objects.Child(player, "Water Gun", "Water", new Vector3(0.25f, 0.9f, 0.5f));
+        var obj = Objects.Child(player, "Water Gun", GameLayers.Water, new Vector3(0.25f, 0.9f, 0.5f));
         obj.Transform.LocalRotation = Rotations.Euler(STREAM_PITCH, 0, 0);
         var stream = WaterStream.Add(obj, rate: 125f, speed: STREAM_SPEED, size: 0.27f);
         var gun = obj.AddComponent<WatergunController>();
@@ -121,16 +121,16 @@ public static class PlayerTemplate
     private static void GroundDetector(SceneObject player, CharacterAnimationController character)
     {
         var ground = player.AddComponent<GroundDetector>();
-        ground.groundLayer = LayerMask.GetMask("Ground");
+        ground.groundLayer = GameLayers.Ground.Mask;
         ground.raycastOriginOffset = _groundRayOrigin;
         ground.onGroundDistance = GROUNDED_HEIGHT;
-        ground.GroundHit!.AddWired(character, nameof(CharacterAnimationController.SetGrounded), true);
-        ground.GroundLeft!.AddWired(character, nameof(CharacterAnimationController.SetGrounded), false);
+        ground.GroundHit!.AddWired(character, static c => c.SetGrounded(true));
+        ground.GroundLeft!.AddWired(character, static c => c.SetGrounded(false));
     }
 
     private static Detector Detector(Transform player)
     {
-        var obj = Objects.Child(player, "Detector", "Detector");
+        var obj = Objects.Child(player, "Detector", GameLayers.Detector);
         var range = obj.AddComponent<SphereCollider>();
         range.IsTrigger = true;
         range.Radius = DETECTOR_RADIUS;

@@ -26,7 +26,7 @@ public sealed class LevelDressingTests : IDisposable
         var area = world.Find<GrassArea>()!;
         Assert.Equal(DressingTemplates.CHUNKS_PER_SIDE * DressingTemplates.CHUNKS_PER_SIDE, area.Chunks.Count);
         Assert.All(area.Chunks, c => Assert.NotNull(c.Material!.GetTexture(GrassChunk.InteractionTexture)));
-        Assert.Equal(ShaderNames.GRASS, area.Chunks[0].Material!.ShaderName);
+        Assert.Equal(ShaderKind.Grass, GameShaders.KindOf(area.Chunks[0].Material!));
 
         // The lawn is covered evenly whatever its size; the renderer culls what the camera cannot see,
         // so a large village draws no more blades than a small one.
@@ -48,6 +48,36 @@ public sealed class LevelDressingTests : IDisposable
         var lawn = scene.FindObject(LevelTemplates.GROUND_NAME)!.GetComponent<MeshRenderer>()!.SharedMaterial!;
         Assert.Equal(DressingTemplates.Lawn, lawn.Color);
         Assert.DoesNotContain(world.Log.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void AStreetIsDrawnOnTheGroundAndNoGrassGrowsOnIt()
+    {
+        var level = LevelLoader.Parse("street.json", """
+            { "name": "Street", "seed": 5, "radius": 10, "player": { "position": [0, 0, -8] },
+              "fireStarters": [ { "position": [6, 1, 6] } ], "props": [ { "type": "house", "position": [6, 0, 6] } ],
+              "paths": [ { "points": [[-9, 0, 0], [0, 0, 0], [3, 0, 7]], "width": 2.5, "surface": "cobbles" },
+                         { "points": [[0, 0, -9], [0, 0, -3]], "width": 1 } ] }
+            """);
+        using var world = NewWorld();
+        world.SceneManager.Register("street", scene => LevelScene.Build(scene, level, TurretTemplate.Create(world, ContentAssets.Of(world)), GrassTemplates.Create(world)));
+        var scene = world.SceneManager.LoadScene("street");
+        world.Step(FRAME);
+
+        var blades = world.FindAll<GrassBladeMeshGenerator>().Select(b => b.Transform.Position).ToList();
+        foreach (var path in level.Paths)
+        {
+            Assert.DoesNotContain(blades, b => path.DistanceTo(b) < path.Width / 2);
+            // Kept off the street, not off the lawn beside it.
+            Assert.Contains(blades, b => path.DistanceTo(b) < (path.Width / 2) + 1f);
+        }
+
+        var drawn = scene.FindObject(LevelTemplates.PATHS_NAME)!;
+        Assert.True(drawn.IsStatic);
+        var vertices = drawn.GetComponent<MeshHolder>()!.Mesh!.VertexSpan.ToArray();
+        Assert.All(vertices, v => Assert.InRange(v.Y, 0.005f, 0.02f));
+        Assert.All(vertices, v => Assert.True(level.Paths.Min(p => p.DistanceTo(v) - (p.Width / 2)) < 1e-3f, $"{v} lies off every path"));
+        Assert.Contains(vertices, v => Vector3.Distance(v with { Y = 0 }, new Vector3(3, 0, 7)) < 1.3f);
     }
 
     [Fact]
