@@ -10,6 +10,10 @@ namespace Emberwatch.Engine;
 /// </summary>
 public static class AtomicFile
 {
+    /// <summary>Writes <paramref name="bytes"/> as the file at <paramref name="path"/> through <paramref name="tempPath"/>.</summary>
+    /// <param name="path">The file to replace.</param>
+    /// <param name="tempPath">The temporary file beside it.</param>
+    /// <param name="bytes">The file's new content.</param>
     /// <param name="flushToDisk">How the bytes reach the disk; by default <see cref="RegularFile.FlushToDisk"/>, whose every error counts.</param>
     public static void Write(string path, string tempPath, ReadOnlySpan<byte> bytes, Action<SafeFileHandle>? flushToDisk = null)
     {
