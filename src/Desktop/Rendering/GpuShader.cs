@@ -17,6 +17,7 @@ internal sealed class GpuShader : IDisposable
     private readonly int _time;
     private readonly int _interactionOffset;
     private readonly int _blendWeight;
+    private readonly int _trim;
 
     public GpuShader(string vertex, string fragment)
     {
@@ -30,6 +31,7 @@ internal sealed class GpuShader : IDisposable
         _time = Raylib.GetShaderLocation(Shader, "time");
         _interactionOffset = Raylib.GetShaderLocation(Shader, "interactionOffset");
         _blendWeight = Raylib.GetShaderLocation(Shader, "blendWeight");
+        _trim = Raylib.GetShaderLocation(Shader, "trim");
     }
 
     /// <summary>
@@ -57,6 +59,15 @@ internal sealed class GpuShader : IDisposable
         if (_blendWeight >= 0)
         {
             Raylib.SetShaderValue(Shader, _blendWeight, weight, ShaderUniformDataType.Float);
+        }
+    }
+
+    /// <summary>The share of a particle's size its quad spans (see <see cref="BillboardQuads"/>).</summary>
+    public void SetTrim(float trim)
+    {
+        if (_trim >= 0)
+        {
+            Raylib.SetShaderValue(Shader, _trim, trim, ShaderUniformDataType.Float);
         }
     }
 

@@ -127,7 +127,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawMesh(mesh, material, model, blend);
         }
 
-        _drawCalls += _particles.Draw(world, _view);
+        _drawCalls += _particles.Draw(world, _view, _culler);
         if (showDebugShapes)
         {
             DebugShapes.Draw(world);

@@ -103,20 +103,30 @@ internal static class ShaderSources
     /// A puff whose alpha falls off smoothly from the centre, (1 - r²)², so overlapping particles
     /// blend into flames and clouds instead of discs. Worked out per pixel rather than read from
     /// a texture: fire and smoke are most of the blended pixels, and a software rasteriser
-    /// samples a texture far slower than it does this sum.
+    /// samples a texture far slower than it does this sum. A quad may span only the bright middle
+    /// of its puff ("trim", below 1), giving up the faint outer ring: then a soft rim fades it out
+    /// before its edge shows, and the rest is a little stronger for what the ring gave.
     /// </summary>
     public const string PUFF_FRAGMENT = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform vec4 colDiffuse;
+        uniform float trim;
         out vec4 finalColor;
         void main()
         {
             vec2 offset = fragTexCoord * 2.0 - 1.0;
-            float fade = max(1.0 - dot(offset, offset), 0.0);
+            float edge = dot(offset, offset);
+            float fade = max(1.0 - trim * trim * edge, 0.0);
+            float rim = 1.0;
+            if (trim < 1.0)
+            {
+                edge *= edge;
+                rim = max(1.0 - edge * edge, 0.0) * (1.0 + (1.0 - trim) * 0.8);
+            }
             vec4 color = fragColor * colDiffuse;
-            finalColor = vec4(color.rgb, color.a * fade * fade);
+            finalColor = vec4(color.rgb, min(color.a * fade * fade * rim, 1.0));
         }
         """;
 
