@@ -15,7 +15,6 @@ internal sealed class GpuShader : IDisposable
     private readonly int _fill;
     private readonly int _heightRange;
     private readonly int _time;
-    private readonly int _interactionOffset;
     private readonly int _blendWeight;
     private readonly int _trim;
 
@@ -29,7 +28,6 @@ internal sealed class GpuShader : IDisposable
         _fill = Raylib.GetShaderLocation(Shader, "fill");
         _heightRange = Raylib.GetShaderLocation(Shader, "heightRange");
         _time = Raylib.GetShaderLocation(Shader, "time");
-        _interactionOffset = Raylib.GetShaderLocation(Shader, "interactionOffset");
         _blendWeight = Raylib.GetShaderLocation(Shader, "blendWeight");
         _trim = Raylib.GetShaderLocation(Shader, "trim");
     }
@@ -43,14 +41,6 @@ internal sealed class GpuShader : IDisposable
     {
         var location = Raylib.GetShaderLocation(Shader, uniform);
         Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + (int)map] = location;
-    }
-
-    public void SetInteractionOffset(Vector4 offset)
-    {
-        if (_interactionOffset >= 0)
-        {
-            Raylib.SetShaderValue(Shader, _interactionOffset, offset, ShaderUniformDataType.Vec4);
-        }
     }
 
     /// <summary>How far a GPU-bent mesh is bent, 0 to 1.</summary>
