@@ -23,8 +23,9 @@ public static class GameScene
         PlayerTemplate.Input(scene, player, assets);
         Camera(scene, player.Transform);
         Sun(scene);
-        var stage = Hud(scene, assets);
+        var stage = Hud(scene, assets, out var pause);
         var level = Level(scene, levels, assets, stage, savesProgress: options.LevelFile is null);
+        pause.level = level;
         HintTemplates.Create(scene, level);
         if (options.Autoplay)
         {
@@ -50,9 +51,9 @@ public static class GameScene
 
         // The transition stays closed until the level's own scene is in.
         var initializer = obj.AddComponent<SceneInitializer>();
-        initializer.initializers.AddWired(level, nameof(LevelManager.LoadLevel));
-        level.LevelLoaded.AddWired(initializer, nameof(SceneInitializer.InitializationDone));
-        level.LevelStarted.AddWired(assets.LevelStarted, nameof(GameEvent.Raise));
+        initializer.initializers.AddWired(level, static l => l.LoadLevel());
+        level.LevelLoaded.AddWired(initializer, static s => s.InitializationDone());
+        level.LevelStarted.AddWired(assets.LevelStarted, static g => g.Raise());
         var result = obj.AddComponent<LevelResult>();
         result.levels = [.. levels];
         result.levelScenes = levelNames;
@@ -60,29 +61,29 @@ public static class GameScene
 
         // A player's own level file keeps no stars and moves no saved progress.
         result.savesProgress = savesProgress;
-        level.LevelStarted.AddWired(result, nameof(LevelResult.Started));
-        level.LevelCompleted.AddWired(result, nameof(LevelResult.Won));
+        level.LevelStarted.AddWired(result, static (l, stage) => l.Started(stage));
+        level.LevelCompleted.AddWired(result, static l => l.Won());
 
         // After the level's analytics and review request, which must still name the level just won.
-        level.NewLevelUnlocked.AddWired(result, nameof(LevelResult.Advance));
+        level.NewLevelUnlocked.AddWired(result, static l => l.Advance());
 
         // A win moves the level number on at once; the label must not show the next stage over this one's result.
-        level.LevelOver.AddWired(stage, nameof(SceneObject.SetActive), false);
+        level.LevelOver.AddWired(stage, static s => s.SetActive(false));
 
         var sound = obj.AddComponent<SoundCue>();
-        level.LevelCompleted.AddWired(sound, nameof(SoundCue.Play), SoundCue.WIN);
-        level.LevelFailed.AddWired(sound, nameof(SoundCue.Play), SoundCue.LOSE);
+        level.LevelCompleted.AddWired(sound, static s => s.Play(SoundCue.WIN));
+        level.LevelFailed.AddWired(sound, static s => s.Play(SoundCue.LOSE));
         var music = obj.AddComponent<MusicDirector>();
-        level.LevelLoaded.AddWired(music, nameof(MusicDirector.OnLevelLoaded));
-        level.LevelStarted.AddWired(music, nameof(MusicDirector.OnLevelStarted));
-        level.LevelOver.AddWired(music, nameof(MusicDirector.OnLevelOver));
+        level.LevelLoaded.AddWired(music, static m => m.OnLevelLoaded());
+        level.LevelStarted.AddWired(music, static (m, level) => m.OnLevelStarted(level));
+        level.LevelOver.AddWired(music, static m => m.OnLevelOver());
 
         var won = obj.AddComponent<GameEventListener>();
         won.gameEvent = assets.AllFiresOut;
-        won.response.AddWired(level, nameof(LevelManager.LevelComplete));
+        won.response.AddWired(level, static l => l.LevelComplete());
         var lost = obj.AddComponent<GameEventListener>();
         lost.gameEvent = assets.TooMuchBurnt;
-        lost.response.AddWired(level, nameof(LevelManager.GameOver));
+        lost.response.AddWired(level, static l => l.GameOver());
         obj.SetActive(true);
         return level;
     }
@@ -115,9 +116,9 @@ public static class GameScene
 
     /// <summary>
     /// The stage label top centre, the water gauge with its drop top left, the burnt gauge top right,
-    /// the pause button in the corner, and the touch stick. Returns the stage label.
+    /// the pause button in the corner, and the touch stick. Returns the stage label; the HUD hides while a menu lies over the play.
     /// </summary>
-    private static SceneObject Hud(Scene scene, ContentAssets assets)
+    private static SceneObject Hud(Scene scene, ContentAssets assets, out PauseMenu pause)
     {
         var canvas = UiTemplates.Canvas(scene, "HUD", 1);
         UiTemplates.TouchStick(canvas.Transform);
@@ -136,7 +137,10 @@ public static class GameScene
         burnt.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-384, -65);
         HudTemplates.Hints(canvas.Transform, assets, drop, water, HudTemplates.BurntGauge(burnt, assets));
         HudTemplates.FireArrows(canvas.Transform);
-        PauseTemplates.Create(scene, canvas.Transform);
+        pause = PauseTemplates.Create(scene, canvas.Transform);
+        var veil = canvas.AddComponent<HudVeil>();
+        veil.hud = canvas.GetComponent<Canvas>();
+        veil.pause = pause;
         canvas.SetActive(true);
         return stage.SceneObject;
     }
