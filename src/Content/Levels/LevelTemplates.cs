@@ -166,6 +166,8 @@ public static class LevelTemplates
         watcher.maxBurntShare = level.MaxBurntShare;
         watcher.burntShare = ContentAssets.Ref(assets.BurntShare);
         assets.BurntLimit.value = level.Healing ? 0f : level.MaxBurntShare;
+        assets.TwoStarShare.value = level.Healing ? 0f : level.TwoStarShare;
+        assets.ThreeStarShare.value = level.Healing ? 0f : level.ThreeStarShare;
         var start = flow.AddComponent<GameEventListener>();
         start.gameEvent = assets.LevelStarted;
 
