@@ -1,45 +1,55 @@
 using System.Numerics;
 using Emberwatch.Engine;
+using Quillfern.DataAssets;
 
 namespace Emberwatch.Content;
 
 /// <summary>
-/// Keeps the camera pitched down over the player at a fixed distance, easing after it and never
-/// rolling. The look-at point leads the player by just enough that the ground up to
-/// <see cref="reach"/> ahead shows below the HUD strip: the player stands below the centre of the
-/// screen, and what lies ahead is never under the gauges. A fire burning near the player moves the
-/// view just enough that the player and that fire share the screen, instead of the fire's flames
-/// sitting under the HUD or below the bottom edge.
+/// Keeps the camera pitched down over the player, easing after it and never rolling. The look-at
+/// point leads the player by just enough that the ground up to <see cref="reach"/> ahead shows
+/// below the HUD strip, so the player stands below the centre of the screen. Before the level
+/// starts the view shows the whole village; in play it widens, up to <see cref="maxDistance"/>,
+/// just enough that the player and the nearest burning props fit between the HUD strip and the
+/// bottom edge, and closes in again once they are out.
 /// </summary>
 public sealed class CameraRig : SceneComponent
 {
     public Transform? target;
     public float pitch = 55f;
 
-    // Far enough that most of a radius-15 level shows around the player.
+    /// <summary>The closest the camera comes: far enough that most of a radius-15 level shows around the player.</summary>
     public float distance = 22f;
+
+    /// <summary>The farthest the camera backs off in play to keep fires in view; past it, their arrows show the way.</summary>
+    public float maxDistance = 34f;
 
     /// <summary>How far ahead of the player (world units, on the ground) the view below the HUD reaches.</summary>
     public float reach = 11f;
 
     /// <summary>Share of the screen height the HUD strip covers at the top.</summary>
     public float hudShare = FireIndicator.HUD_SHARE;
+
+    /// <summary>Share of the screen kept free along the bottom and the sides, so a framed prop is never cut by the edge.</summary>
+    public float edgeShare = 0.03f;
+
     public float smoothTime = 0.3f;
 
-    /// <summary>Fires nearer the player than this (world units, on the ground) draw the view toward them.</summary>
-    public float fireReach = 16f;
+    /// <summary>The smoothing while the view comes down from the whole village to the player, when the level starts.</summary>
+    public float startSmoothTime = 0.7f;
 
-    /// <summary>How far short of <see cref="reach"/> a fire's foot must stand for its flames to clear the HUD.</summary>
-    public float flameMargin = 3f;
+    /// <summary>How high above a burning prop's box its flames reach.</summary>
+    public float flameHeight = 1.2f;
 
-    /// <summary>How far behind the player (toward the camera) the view shows the ground.</summary>
-    public float behind = 4f;
-
-    /// <summary>The most the view moves along its depth toward a fire, so the player stays well on screen.</summary>
-    public float maxShift = 4f;
+    /// <summary>Whether the level runs; until it does, the view shows the whole village.</summary>
+    public BoolVariable? playing;
 
     private readonly FlammableRoster _props = new();
+    private readonly List<Flammable> _fires = [];
+    private readonly List<FireStarter> _starters = [];
+    private readonly List<InteractableArea> _areas = [];
     private Vector3 _velocity;
+    private bool _wasPlaying = true;
+    private float _easeUntil;
 
     /// <summary>
     /// How far ahead of the followed point the camera looks, so that the ground <paramref name="reach"/>
@@ -59,7 +69,7 @@ public sealed class CameraRig : SceneComponent
     {
         if (target is not null)
         {
-            Transform.Position = Goal(target.Position);
+            Transform.Position = Goal();
             _velocity = Vector3.Zero;
         }
     }
@@ -81,15 +91,94 @@ public sealed class CameraRig : SceneComponent
             return;
         }
 
-        Transform.Position = VectorMath.SmoothApproach(Transform.Position, Goal(Framed(target.Position)), ref _velocity, smoothTime, Time.DeltaTime);
+        var isPlaying = Playing;
+        if (isPlaying != _wasPlaying)
+        {
+            _wasPlaying = isPlaying;
+            if (isPlaying)
+            {
+                _easeUntil = Time.TimeSinceStart + (startSmoothTime * 4);
+            }
+            else
+            {
+                // A new level: the transition hides the jump to its village.
+                Snap();
+                return;
+            }
+        }
+
+        var smoothing = Time.TimeSinceStart < _easeUntil ? startSmoothTime : smoothTime;
+        Transform.Position = VectorMath.SmoothApproach(Transform.Position, Goal(), ref _velocity, smoothing, Time.DeltaTime);
     }
 
-    // The point the view follows: the player, moved up or down the screen just enough that the
-    // nearest fire within reach shows between the HUD and the bottom edge.
-    private Vector3 Framed(Vector3 player)
+    private bool Playing => playing is null || playing.value;
+
+    private Vector3 Goal()
     {
-        float? depth = null;
-        var best = fireReach * fireReach;
+        var rotation = Rotations.Euler(pitch, 0, 0);
+        var followed = target!.Position;
+        // Framed a little clear of the strip, so the eased camera settles with the flames below it, not on it.
+        var view = new ViewFit(rotation, FieldOfView(), World.Screen.Aspect, hudShare + edgeShare, edgeShare);
+        var rest = followed + new Vector3(0, 0, Lead(pitch, distance, FieldOfView(), hudShare, reach)) - (Vector3.Transform(Vector3.UnitZ, rotation) * distance);
+        view.Reset(rest);
+        return Playing ? Follow(view, followed) : Overview(view);
+    }
+
+    // The player first, then burning props from the nearest, as many as the widest view holds;
+    // moved as little as it must from where it rests over the player.
+    private Vector3 Follow(ViewFit view, Vector3 player)
+    {
+        view.AddPlayer(player);
+        var fires = NearestFires(player);
+        var limit = distance - maxDistance;
+        for (var i = 0; i < fires.Count; i++)
+        {
+            var before = view;
+            view.AddBox(fires[i].Transform, fires[i].GetComponent<BoxCollider>(), flameHeight);
+            if (view.Closest < limit)
+            {
+                view = before;
+                break;
+            }
+        }
+
+        return view.Place(MathF.Min(0f, view.Closest), centred: false);
+    }
+
+    // Every prop, starter, pond and pad, the village in the middle, never closer than play.
+    private Vector3 Overview(ViewFit view)
+    {
+        view.AddPlayer(target!.Position);
+        foreach (var prop in _props.Props(World))
+        {
+            if (prop.IsAlive)
+            {
+                view.AddBox(prop.Transform, prop.GetComponent<BoxCollider>(), 0f);
+            }
+        }
+
+        World.FindAll(_starters);
+        foreach (var starter in _starters)
+        {
+            view.AddPoint(starter.Transform.Position);
+        }
+
+        // Ponds and pads too: the player should see where the water is before setting out.
+        World.FindAll(_areas);
+        foreach (var area in _areas)
+        {
+            var radius = area.GetComponent<SphereCollider>()?.Radius ?? 0f;
+            view.AddPoint(area.Transform.Position + new Vector3(-radius, 0, -radius));
+            view.AddPoint(area.Transform.Position + new Vector3(radius, 0, radius));
+        }
+
+        return view.Place(MathF.Min(0f, view.Closest), centred: true);
+    }
+
+    // The burning props from the nearest to the player; sorted by insertion, as a frame allocates nothing.
+    private List<Flammable> NearestFires(Vector3 player)
+    {
+        _fires.Clear();
         foreach (var prop in _props.Props(World))
         {
             if (!prop.IsAlive || !prop.IsBurning)
@@ -97,30 +186,20 @@ public sealed class CameraRig : SceneComponent
                 continue;
             }
 
-            var offset = prop.Transform.Position - player;
-            var flat = (offset.X * offset.X) + (offset.Z * offset.Z);
-            if (flat < best)
+            var at = _fires.Count;
+            var flat = Flat(prop.Transform.Position - player);
+            while (at > 0 && Flat(_fires[at - 1].Transform.Position - player) > flat)
             {
-                (depth, best) = (offset.Z, flat);
+                at--;
             }
+
+            _fires.Insert(at, prop);
         }
 
-        return player + new Vector3(0, 0, depth is { } z ? Shift(z) : 0f);
+        return _fires;
     }
 
-    // How far the view moves along its depth for a fire this far ahead of the player (behind when negative).
-    private float Shift(float depth)
-    {
-        var ahead = reach - flameMargin;
-        return depth > ahead ? MathF.Min(depth - ahead, maxShift)
-            : depth < -behind ? MathF.Max(depth + behind, -maxShift)
-            : 0f;
-    }
+    private static float Flat(Vector3 v) => (v.X * v.X) + (v.Z * v.Z);
 
-    private Vector3 Goal(Vector3 followed)
-    {
-        var fieldOfView = GetComponent<Camera>()?.FieldOfView ?? 40f;
-        var lead = Lead(pitch, distance, fieldOfView, hudShare, reach);
-        return followed + new Vector3(0, 0, lead) - (Vector3.Transform(Vector3.UnitZ, Transform.Rotation) * distance);
-    }
+    private float FieldOfView() => GetComponent<Camera>()?.FieldOfView ?? 40f;
 }

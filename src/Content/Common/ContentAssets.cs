@@ -36,6 +36,12 @@ public sealed class ContentAssets
     /// <summary>The burnt share that loses the current level, for the HUD's mark; 0 where none does.</summary>
     public FloatVariable BurntLimit { get; } = new() { Name = "Burnt Limit" };
 
+    /// <summary>The most a win of the current level may burn for two stars, for the gauge's ticks; 0 where none burns.</summary>
+    public FloatVariable TwoStarShare { get; } = new() { Name = "Two Star Share" };
+
+    /// <summary>The most a win of the current level may burn for three stars.</summary>
+    public FloatVariable ThreeStarShare { get; } = new() { Name = "Three Star Share" };
+
     /// <summary>Raised by the game scene when a level starts; the level's fire controller listens.</summary>
     public GameEvent LevelStarted { get; } = new() { Name = "Level Started" };
 

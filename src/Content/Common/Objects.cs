@@ -17,13 +17,13 @@ public static class Objects
         return obj;
     }
 
-    /// <summary>An inactive child on the named layer; under a template, a part of that template.</summary>
-    public static SceneObject Child(Transform parent, string name, string layer, Vector3 localPosition = default)
+    /// <summary>An inactive child on <paramref name="layer"/>; under a template, a part of that template.</summary>
+    public static SceneObject Child(Transform parent, string name, PhysicsLayer layer, Vector3 localPosition = default)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var owner = parent.SceneObject;
         var obj = owner.IsTemplate ? owner.World.CreateTemplate(name) : owner.Scene!.CreateObject(name, active: false);
-        obj.Layer = LayerMask.NameToLayer(layer);
+        obj.Layer = layer.Index;
         obj.Transform.SetParent(parent, false);
         obj.Transform.LocalPosition = localPosition;
         return obj;
@@ -39,5 +39,5 @@ public static class Objects
     }
 
     /// <summary>The lit base-colour material; white leaves the meshes' vertex colours as they are.</summary>
-    public static Material Lit(string name, Color? color = null) => new(ShaderNames.LIT) { Name = name, Color = color ?? Color.White };
+    public static Material Lit(string name, Color? color = null) => GameShaders.New(ShaderKind.Lit, name, color ?? Color.White);
 }

@@ -21,7 +21,7 @@ public static class DemoFireScene
         DemoStage.Camera(scene, new Vector3(0, 0, 2f), 24);
         DemoStage.Sun(scene);
         var lawn = DemoStage.Prop(scene, "Lawn", VillageMeshes.Lawn(20, 40), DemoStage.Lit("Lawn", Color.White), Vector3.Zero);
-        lawn.Layer = LayerMask.NameToLayer("Ground");
+        lawn.Layer = GameLayers.Ground.Index;
         var ground = lawn.AddComponent<BoxCollider>();
         ground.Size = new Vector3(40, 0.2f, 40);
         ground.Center = new Vector3(0, -0.1f, 0);
@@ -91,7 +91,7 @@ public static class DemoFireScene
         starter.Transform.Position = firstFire;
         var fireStarter = starter.AddComponent<FireStarter>();
         fireStarter.radius = 1f;
-        fireStarter.flammableLayerMask = LayerMask.GetMask("Flammable");
+        fireStarter.flammableLayerMask = GameLayers.Flammable.Mask;
         starter.SetActive(true);
         flow.SetActive(true);
     }

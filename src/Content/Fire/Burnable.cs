@@ -29,7 +29,7 @@ public static class Burnable
         ArgumentNullException.ThrowIfNull(tuning);
         ArgumentNullException.ThrowIfNull(assets);
         var size = tuning.Size;
-        var fire = Objects.Child(prop.Transform, $"{prop.Name} Fire", "Flammable");
+        var fire = Objects.Child(prop.Transform, $"{prop.Name} Fire", GameLayers.Flammable);
         Volume(fire, size, Vector3.Zero);
         var flammable = fire.AddComponent<Flammable>();
         flammable.isStatic = true;
@@ -38,14 +38,14 @@ public static class Burnable
         flammable.startingBurnAmount = startingBurnAmount;
 
         // The wet volume reaches a little past the walls, so the stream lands before it hits the ground.
-        var water = Objects.Child(fire.Transform, $"{prop.Name} Water", "Extinguishable");
+        var water = Objects.Child(fire.Transform, $"{prop.Name} Water", GameLayers.Extinguishable);
         Volume(water, size, new Vector3(0.6f, 0.2f, 0.6f));
         var extinguishable = water.AddComponent<Extinguishable>();
         extinguishable.isStatic = true;
         extinguishable.propagationRadius.Constant = PROPAGATION_RADIUS;
         extinguishable.extinguishAmount.Constant = tuning.ExtinguishAmount;
 
-        var heal = Objects.Child(fire.Transform, $"{prop.Name} Heal", "Healable");
+        var heal = Objects.Child(fire.Transform, $"{prop.Name} Heal", GameLayers.Healable);
         Volume(heal, size, new Vector3(0.6f, 0.2f, 0.6f));
         var healable = heal.AddComponent<Healable>();
         healable.isStatic = true;

@@ -78,7 +78,7 @@ public static class FireParticles
     // A few wide, faint, additive sprites low over the ground that warm the lawn around the prop.
     private static ParticleSystem Glow(Transform parent, float spread)
     {
-        var obj = Objects.Child(parent, "Glow", "Default", new Vector3(0, 0.3f, 0));
+        var obj = Objects.Child(parent, "Glow", GameLayers.Default, new Vector3(0, 0.3f, 0));
         obj.Transform.Rotation = Rotations.Euler(-90, 0, 0);
         var glow = obj.AddComponent<ParticleSystem>();
         glow.PlayOnCreate = false;
@@ -99,7 +99,7 @@ public static class FireParticles
 
     private static ParticleSystem Rising(Transform parent, string name, float height, float spread)
     {
-        var obj = Objects.Child(parent, name, "Default", new Vector3(0, height, 0));
+        var obj = Objects.Child(parent, name, GameLayers.Default, new Vector3(0, height, 0));
         obj.Transform.Rotation = Rotations.Euler(-90, 0, 0);
         var flames = obj.AddComponent<ParticleSystem>();
         flames.PlayOnCreate = false;
@@ -114,7 +114,7 @@ public static class FireParticles
     // A column of grey puffs at 40% that grow and fade while drifting up and off to the side.
     private static ParticleSystem Puffs(Transform parent, float height, float spread)
     {
-        var obj = Objects.Child(parent, "Smoke", "Default", new Vector3(0, height, 0));
+        var obj = Objects.Child(parent, "Smoke", GameLayers.Default, new Vector3(0, height, 0));
         obj.Transform.Rotation = Rotations.Euler(-75, 90, 0);
         var smoke = obj.AddComponent<ParticleSystem>();
         smoke.PlayOnCreate = false;

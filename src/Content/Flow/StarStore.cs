@@ -16,24 +16,26 @@ public static class StarStore
     /// <summary>The best result of level <paramref name="levelIndex"/> (from 0): 0 when never won.</summary>
     public static int Best(SecurePreferenceStore store, int levelIndex)
     {
-        ArgumentNullException.ThrowIfNull(store);
-
-        // A screen opened on its own, without the boot scene, has no store open and nothing won.
-        if (!store.IsInitialized)
-        {
-            return 0;
-        }
-
-        return StoredBest(store, Key(levelIndex));
+        return Best(store, Key(levelIndex));
     }
 
-    /// <summary>Keeps <paramref name="stars"/> if it beats the stored best; returns the best after it.</summary>
-    public static int Keep(SecurePreferenceStore store, int levelIndex, int stars)
+    /// <summary>The best result kept under <paramref name="key"/>: a level of the player's own keeps its stars under a key of its file.</summary>
+    public static int Best(SecurePreferenceStore store, string key)
     {
         ArgumentNullException.ThrowIfNull(store);
 
-        // Worded once for the read and the write: a win is a busy frame.
-        var key = Key(levelIndex);
+        // A screen opened on its own, without the boot scene, has no store open and nothing won.
+        return store.IsInitialized ? StoredBest(store, key) : 0;
+    }
+
+    /// <summary>Keeps <paramref name="stars"/> if it beats the stored best; returns the best after it.</summary>
+    // Worded once for the read and the write: a win is a busy frame.
+    public static int Keep(SecurePreferenceStore store, int levelIndex, int stars) => Keep(store, Key(levelIndex), stars);
+
+    /// <summary>Keeps <paramref name="stars"/> under <paramref name="key"/> if it beats the best kept there.</summary>
+    public static int Keep(SecurePreferenceStore store, string key, int stars)
+    {
+        ArgumentNullException.ThrowIfNull(store);
         var best = store.IsInitialized ? StoredBest(store, key) : 0;
         if (stars <= best)
         {

@@ -31,7 +31,7 @@ public static class TransitionTemplate
         exit.Behaviours.Add(told);
 
         var template = world.CreateTemplate("Transition");
-        template.Layer = LayerMask.NameToLayer("UI");
+        template.Layer = GameLayers.UI.Index;
         template.AddComponent<RectTransform>();
         template.AddComponent<Canvas>().SortOrder = 100;
         template.AddComponent<Animator>().Controller = controller;

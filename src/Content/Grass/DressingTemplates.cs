@@ -100,7 +100,7 @@ public static class DressingTemplates
         patch.patchableTemplate = template;
         patch.patchableRandomHeightLimits = heights;
         patch.patchableColor = colors;
-        patch.groundLayerMask = LayerMask.GetMask("Ground");
+        patch.groundLayerMask = GameLayers.Ground.Mask;
         obj.SetActive(true);
         return patch;
     }

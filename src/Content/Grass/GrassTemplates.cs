@@ -35,14 +35,14 @@ public sealed class GrassTemplates
     public static GrassTemplates Create(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var grass = new Material(ShaderNames.GRASS) { Name = "Grass", Color = Color.White };
+        var grass = GameShaders.New(ShaderKind.Grass, "Grass", Color.White);
         var flowers = Objects.Lit("Flower");
 
         var chunkObject = world.CreateTemplate("Grass Chunk");
         var chunk = chunkObject.AddComponent<GrassChunk>();
         chunk.grassMaterial = grass;
         chunk.resolution = CHUNK_TEXTURE_RESOLUTION;
-        chunk.grassLayerMask = LayerMask.GetMask("Flammable");
+        chunk.grassLayerMask = GameLayers.Flammable.Mask;
 
         // Blades never move once scattered, so the renderer may merge them per chunk material.
         var bladeObject = world.CreateTemplate("Blade");

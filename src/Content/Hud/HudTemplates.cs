@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberwatch.Engine;
+using Quillfern.DataAssets;
 using Quillfern.UI.Components;
 
 namespace Emberwatch.Content;
@@ -19,15 +20,30 @@ public static class HudTemplates
     /// <summary>The word on the burnt gauge.</summary>
     public const string BURNT_WORD = "Burnt";
 
+    /// <summary>The burnt gauge's fill: an ember orange, at least 3 : 1 against its track.</summary>
+    public static readonly Color DangerFill = Color.FromHex("#FF8C42");
+
+    /// <summary>The burnt gauge's track: the panel's blue, opaque so the ground never shows through and lowers the contrast.</summary>
+    public static readonly Color DangerTrack = UiTemplates.Panel;
+
+    /// <summary>The result screens' track: darker than their panel, which has the HUD track's blue.</summary>
+    public static readonly Color ResultTrack = Color.FromHex("#0E1B2C");
+
+    /// <summary>Width of a gauge's fill in canvas units.</summary>
+    public const float FILL_WIDTH = 348f;
+
     /// <summary>
-    /// Dresses the burnt gauge: a flame icon at its left (a heal icon on healing levels), the word
-    /// "Burnt" on it and a tick at the share that loses the level. Returns the two icons.
+    /// Dresses the burnt gauge: an opaque track, a flame icon at its left (a heal icon on healing
+    /// levels), the word "Burnt", the tick at the share that loses the level and a star under the
+    /// bar at each star threshold, all placed by its <see cref="DangerGauge"/>. Returns the two icons.
     /// </summary>
-    public static (SceneObject Flame, SceneObject Heal) BurntGauge(Gauge gauge, ContentAssets assets)
+    public static (SceneObject Flame, SceneObject Heal) BurntGauge(Gauge gauge, ContentAssets assets, bool warns = true)
     {
         ArgumentNullException.ThrowIfNull(gauge);
         ArgumentNullException.ThrowIfNull(assets);
         var frame = gauge.Transform.Parent!;
+        frame.SceneObject.GetComponent<Image>()!.Color = DangerTrack;
+        gauge.GetComponent<Image>()!.Color = DangerFill;
         var flame = UiTemplates.Rect(frame, "Flame Icon", new Vector2(0, 0.5f), new Vector2(-40, 4), new Vector2(56, 70));
         var image = flame.AddComponent<Image>();
         image.Sprite = FLAME_SPRITE;
@@ -39,19 +55,51 @@ public static class HudTemplates
         Bar(heal.Transform, new Vector2(22, 64));
         Bar(heal.Transform, new Vector2(64, 22));
 
-        var tick = UiTemplates.Rect(frame, "Loss Limit", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(8, 76));
-        var tickImage = tick.AddComponent<Image>();
-        tickImage.Color = Color.White;
-        tickImage.RaycastTarget = false;
-        var mark = frame.SceneObject.AddComponent<GaugeMark>();
-        mark.share = assets.BurntLimit;
-        mark.mark = tick.GetComponent<RectTransform>();
-        mark.width = 348;
+        var danger = frame.SceneObject.AddComponent<DangerGauge>();
+        danger.burnt = assets.BurntShare;
+        danger.limit = assets.BurntLimit;
+        danger.twoStars = assets.TwoStarShare;
+        danger.threeStars = assets.ThreeStarShare;
+        danger.width = FILL_WIDTH;
+        danger.warns = warns;
+        danger.icon = flame.GetComponent<RectTransform>();
+        danger.limitMark = Mark(frame, "Loss Limit", new Vector2(0, 0), new Vector2(8, 76), sprite: null);
+        for (var stars = StarStore.MAX_STARS; stars >= 1; stars--)
+        {
+            danger.starTicks.Add(Mark(frame, FormattableString.Invariant($"{stars} Star Tick"), new Vector2(0, -40), new Vector2(28, 28), StarTemplates.STAR_SPRITE));
+        }
 
-        // Made after the tick, so the word is drawn over it and stays whole wherever the limit falls.
+        // Made after the tick, so the word is drawn over it; the gauge keeps it beside the tick anyway.
         var word = UiTemplates.Label(frame, "Burnt Word", BURNT_WORD, new Vector2(0.5f, 0.5f), Vector2.Zero, 36);
-        word.GetComponent<RectTransform>()!.SizeDelta = new Vector2(340, 56);
+        word.GetComponent<RectTransform>()!.SizeDelta = new Vector2(140, 56);
+        danger.word = word.GetComponent<RectTransform>();
         return (flame, heal);
+    }
+
+    /// <summary>
+    /// A result screen's copy of the burnt gauge, still: the share that burnt against the limit and
+    /// the star ticks, so the player sees how near each star was.
+    /// </summary>
+    public static Gauge ResultGauge(Transform parent, Vector2 anchor, Vector2 position, ContentAssets assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        var missing = new FloatVariable { Name = "Burnt Missing", value = 1f - assets.BurntShare.value };
+        var gauge = UiTemplates.Gauge(parent, "Burnt Gauge", anchor, DangerFill, missing);
+        gauge.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = position;
+        BurntGauge(gauge, assets, warns: false);
+        gauge.Transform.Parent!.SceneObject.GetComponent<Image>()!.Color = ResultTrack;
+        return gauge;
+    }
+
+    // A tick on the gauge, white, or a small star in the accent colour; placed across by the gauge.
+    private static RectTransform Mark(Transform frame, string name, Vector2 position, Vector2 size, string? sprite)
+    {
+        var mark = UiTemplates.Rect(frame, name, new Vector2(0.5f, 0.5f), position, size);
+        var image = mark.AddComponent<Image>();
+        image.Color = sprite is null ? Color.White : UiTemplates.Accent;
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return mark.GetComponent<RectTransform>()!;
     }
 
     /// <summary>The empty tank's blink, the heal icon's swap and the healing level's banner.</summary>
@@ -87,7 +135,7 @@ public static class HudTemplates
     public static FireIndicator FireArrows(Transform canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var obj = Objects.Child(canvas, "Fire Arrows", "UI");
+        var obj = Objects.Child(canvas, "Fire Arrows", GameLayers.UI);
         var rect = obj.AddComponent<RectTransform>();
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;

@@ -24,14 +24,14 @@ public static class LevelTemplates
     {
         var ground = Objects.Create(scene, GROUND_NAME, Vector3.Zero);
         ground.IsStatic = true;
-        ground.Layer = LayerMask.NameToLayer("Ground");
+        ground.Layer = GameLayers.Ground.Index;
         Objects.Draw(ground, PropMeshes.Lawn(radius + DressingTemplates.LAWN_MARGIN), Objects.Lit("Lawn"));
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3((radius + DressingTemplates.LAWN_MARGIN) * 2, 0.2f, (radius + DressingTemplates.LAWN_MARGIN) * 2);
         box.Center = new Vector3(0, -0.1f, 0);
 
         // Past the lawn the land goes on as darker fields, unplayable but filling the view.
-        var fields = Objects.Child(ground.Transform, "Fields", "Default", new Vector3(0, -0.01f, 0));
+        var fields = Objects.Child(ground.Transform, "Fields", GameLayers.Default, new Vector3(0, -0.01f, 0));
         fields.IsStatic = true;
         Objects.Draw(fields, PropMeshes.Fields(radius + DressingTemplates.LAWN_MARGIN, radius + DressingTemplates.LAWN_MARGIN + FIELDS_WIDTH), Objects.Lit("Fields"));
         fields.SetActive(true);
@@ -62,7 +62,7 @@ public static class LevelTemplates
         var obj = Objects.Create(scene, FormattableString.Invariant($"Fire {index + 1:00}"), data.Position);
         var starter = obj.AddComponent<FireStarter>();
         starter.radius = data.Radius;
-        starter.flammableLayerMask = LayerMask.GetMask("Flammable");
+        starter.flammableLayerMask = GameLayers.Flammable.Mask;
         obj.SetActive(true);
         return starter;
     }
@@ -74,9 +74,9 @@ public static class LevelTemplates
         ArgumentNullException.ThrowIfNull(assets);
         var obj = Objects.Create(scene, $"Pond {index + 1}", data.Position);
         obj.IsStatic = true;
-        obj.Layer = LayerMask.NameToLayer("Interactable");
+        obj.Layer = GameLayers.Interactable.Index;
         Objects.Draw(obj, PropMeshes.Pond(data.Radius), Objects.Lit("Pond"));
-        var post = Objects.Child(obj.Transform, "Pump Post", "Default", new Vector3(data.Radius + 0.3f, 0, 0));
+        var post = Objects.Child(obj.Transform, "Pump Post", GameLayers.Default, new Vector3(data.Radius + 0.3f, 0, 0));
         Objects.Draw(post, PropMeshes.PumpPost(), Objects.Lit("Pump Post"));
         post.SetActive(true);
         RippleTemplates.Pond(obj.Transform, data.Radius);
@@ -101,15 +101,15 @@ public static class LevelTemplates
         ArgumentNullException.ThrowIfNull(assets);
         var obj = Objects.Create(scene, $"Build Site {index + 1}", data.Position);
         obj.IsStatic = true;
-        obj.Layer = LayerMask.NameToLayer("Interactable");
+        obj.Layer = GameLayers.Interactable.Index;
         Objects.Draw(obj, PropMeshes.Pad(1.3f), Objects.Lit("Build Pad"));
-        var tank = Objects.Child(obj.Transform, "Tank", "Default", new Vector3(0, 0.12f, 0));
-        var liquid = new Material(ShaderNames.LIQUID) { Name = "Tank Liquid", Color = PropMeshes.Water with { A = 0.7f } };
+        var tank = Objects.Child(obj.Transform, "Tank", GameLayers.Default, new Vector3(0, 0.12f, 0));
+        var liquid = GameShaders.New(ShaderKind.Liquid, "Tank Liquid", PropMeshes.Water with { A = 0.7f });
         liquid.SetFloat(TurretBuilderDisplay.Fill, 0f);
         var liquidRenderer = Objects.Draw(tank, PropMeshes.TankBody(0.6f, 1.2f), liquid);
         tank.SetActive(true);
         // A small canvas in the world, so the label is drawn there and turned to the camera.
-        var label = Objects.Child(obj.Transform, "Progress", "UI", new Vector3(0, 2f, 0));
+        var label = Objects.Child(obj.Transform, "Progress", GameLayers.UI, new Vector3(0, 2f, 0));
         label.AddComponent<RectTransform>().SizeDelta = new Vector2(2.6f, 0.9f);
         label.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
         var text = label.AddComponent<TextLabel>();
@@ -166,6 +166,8 @@ public static class LevelTemplates
         watcher.maxBurntShare = level.MaxBurntShare;
         watcher.burntShare = ContentAssets.Ref(assets.BurntShare);
         assets.BurntLimit.value = level.Healing ? 0f : level.MaxBurntShare;
+        assets.TwoStarShare.value = level.Healing ? 0f : level.TwoStarShare;
+        assets.ThreeStarShare.value = level.Healing ? 0f : level.ThreeStarShare;
         var start = flow.AddComponent<GameEventListener>();
         start.gameEvent = assets.LevelStarted;
 

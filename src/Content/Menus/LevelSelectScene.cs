@@ -52,7 +52,7 @@ public static class LevelSelectScene
     // The scroll view spans the screen's width, so the pages beside the shown one stay off screen.
     private static PaginatedContent Grid(Transform canvas, IReadOnlyList<LevelData> levels)
     {
-        var view = Objects.Child(canvas, "Cards", "UI");
+        var view = Objects.Child(canvas, "Cards", GameLayers.UI);
         var rect = view.AddComponent<RectTransform>();
         rect.AnchorMin = new Vector2(0, 0.17f);
         rect.AnchorMax = new Vector2(1, 0.83f);
@@ -94,7 +94,7 @@ public static class LevelSelectScene
     private static LevelCard CardTemplate(World world, IReadOnlyList<LevelData> levels)
     {
         var root = world.CreateTemplate("Level Card");
-        root.Layer = LayerMask.NameToLayer("UI");
+        root.Layer = GameLayers.UI.Index;
         root.AddComponent<RectTransform>();
         var card = root.AddComponent<LevelCard>();
         card.levels = [.. levels];

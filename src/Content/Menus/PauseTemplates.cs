@@ -27,7 +27,7 @@ public static class PauseTemplates
         var world = scene.World;
         var canvas = UiTemplates.Canvas(scene, PANEL_NAME, 20);
         var menu = canvas.AddComponent<PauseMenu>();
-        var panel = Objects.Child(canvas.Transform, "Panel", "UI");
+        var panel = Objects.Child(canvas.Transform, "Panel", GameLayers.UI);
         var rect = panel.AddComponent<RectTransform>();
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
@@ -86,7 +86,7 @@ public static class PauseTemplates
         open.AddTransition(close).When("Close");
 
         var root = world.CreateTemplate("Modal");
-        root.Layer = LayerMask.NameToLayer("UI");
+        root.Layer = GameLayers.UI.Index;
         var rect = root.AddComponent<RectTransform>();
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;

@@ -80,7 +80,7 @@ public static class SettingsTemplates
     // A full-screen page: an opaque backdrop and its title; it starts hidden.
     private static SceneObject Page(Transform canvas, string name, string title)
     {
-        var page = Objects.Child(canvas, name, "UI");
+        var page = Objects.Child(canvas, name, GameLayers.UI);
         var rect = page.AddComponent<RectTransform>();
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
@@ -103,7 +103,7 @@ public static class SettingsTemplates
         var back = track.AddComponent<Image>();
         back.Color = Color.Black with { A = 0.45f };
         back.Sprite = UiTemplates.PANEL_SPRITE;
-        var fill = Objects.Child(track.Transform, "Fill", "UI");
+        var fill = Objects.Child(track.Transform, "Fill", GameLayers.UI);
         var fillRect = fill.AddComponent<RectTransform>();
         fillRect.AnchorMin = Vector2.Zero;
         fillRect.AnchorMax = Vector2.One;

@@ -76,7 +76,7 @@ public static class CharacterAnimation
 
     private static Transform Limb(SceneObject look, string name, Vector3 joint, Mesh mesh, Material material)
     {
-        var limb = Objects.Child(look.Transform, name, "Default", joint);
+        var limb = Objects.Child(look.Transform, name, GameLayers.Default, joint);
         Objects.Draw(limb, mesh, material);
         limb.SetActive(true);
         return limb.Transform;

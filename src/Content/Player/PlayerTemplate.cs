@@ -30,13 +30,13 @@ public static class PlayerTemplate
     {
         ArgumentNullException.ThrowIfNull(assets);
         var player = Objects.Create(scene, PLAYER_NAME, position);
-        player.Layer = LayerMask.NameToLayer("Player");
+        player.Layer = GameLayers.Player.Index;
         player.AddComponent<SphereCollider>().Radius = BODY_RADIUS;
         var body = player.AddComponent<PhysicsBody>();
         body.IsKinematic = true;
         body.UseGravity = false;
 
-        var look = Objects.Child(player.Transform, "Firefighter", "Default");
+        var look = Objects.Child(player.Transform, "Firefighter", GameLayers.Default);
         Objects.Draw(look, PropMeshes.Firefighter(), Objects.Lit("Firefighter")).CastsBlobShadow = true;
         var character = CharacterAnimation.Add(player, look, assets);
         GroundDetector(player, character);
@@ -56,7 +56,7 @@ public static class PlayerTemplate
         var controller = player.AddComponent<PlayerController>();
         controller.speed = ContentAssets.Ref(assets.PlayerSpeed);
         controller.watergun = gun;
-        controller.interactableAreaMask = LayerMask.GetMask("Interactable");
+        controller.interactableAreaMask = GameLayers.Interactable.Mask;
 
         // The arms work the pump while the player refills or pours.
         var pumping = player.GetComponent<AdditionalAnimationsController>()!;
@@ -106,7 +106,7 @@ public static class PlayerTemplate
 
     private static WatergunController Gun(Transform player, ContentAssets assets)
     {
-        var obj = Objects.Child(player, "Water Gun", "Water", new Vector3(0.25f, 0.9f, 0.5f));
+        var obj = Objects.Child(player, "Water Gun", GameLayers.Water, new Vector3(0.25f, 0.9f, 0.5f));
         obj.Transform.LocalRotation = Rotations.Euler(STREAM_PITCH, 0, 0);
         var stream = WaterStream.Add(obj, rate: 125f, speed: STREAM_SPEED, size: 0.27f);
         var gun = obj.AddComponent<WatergunController>();
@@ -121,7 +121,7 @@ public static class PlayerTemplate
     private static void GroundDetector(SceneObject player, CharacterAnimationController character)
     {
         var ground = player.AddComponent<GroundDetector>();
-        ground.groundLayer = LayerMask.GetMask("Ground");
+        ground.groundLayer = GameLayers.Ground.Mask;
         ground.raycastOriginOffset = _groundRayOrigin;
         ground.onGroundDistance = GROUNDED_HEIGHT;
         ground.GroundHit!.AddWired(character, static c => c.SetGrounded(true));
@@ -130,7 +130,7 @@ public static class PlayerTemplate
 
     private static Detector Detector(Transform player)
     {
-        var obj = Objects.Child(player, "Detector", "Detector");
+        var obj = Objects.Child(player, "Detector", GameLayers.Detector);
         var range = obj.AddComponent<SphereCollider>();
         range.IsTrigger = true;
         range.Radius = DETECTOR_RADIUS;

@@ -106,6 +106,21 @@ public static class ContentScenes
     public static string BurntText(float share) =>
         string.Create(CultureInfo.CurrentCulture, $"{MathF.Round(Math.Clamp(share, 0f, 1f) * 100f)}% burnt");
 
+    /// <summary>What the next star of a win with <paramref name="stars"/> would have needed, as "2 stars: 7% or less"; empty past three.</summary>
+    public static string NextStarText(int stars, float twoStarShare, float threeStarShare) => stars switch
+    {
+        1 => $"2 stars: {Percent(twoStarShare)} or less",
+        2 => $"3 stars: {Percent(threeStarShare)} or less",
+        _ => string.Empty,
+    };
+
+    /// <summary>The game over's reminder of the limit it passed; empty where none was.</summary>
+    public static string LimitText(float limit) => limit > 0f ? $"Lost past {Percent(limit)} burnt" : string.Empty;
+
+    /// <summary>A share as a percentage with at most one decimal: 0.075 is "7.5%".</summary>
+    public static string Percent(float share) =>
+        string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(share * 1000f) / 10f:0.#}%");
+
     /// <summary>The scene of level <paramref name="index"/>, counted from 0: "level_1" is the first.</summary>
     public static string LevelName(int index) => FormattableString.Invariant($"{LEVEL_PREFIX}{index + 1}");
 
@@ -224,11 +239,21 @@ public static class ContentScenes
         button.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Zero;
     }
 
+    // The share that burnt in words, a line on what it means for the stars or the loss, and the
+    // gauge as it ended, with the limit's tick and the star ticks.
+    private static void Score(Transform panel, ContentAssets assets, string line)
+    {
+        UiTemplates.Label(panel, "Score", BurntText(assets.BurntShare.value), new Vector2(0.5f, 0.5f), new Vector2(0, 62), 60);
+        UiTemplates.Label(panel, "Score Line", line, new Vector2(0.5f, 0.5f), new Vector2(0, 10), 34);
+        HudTemplates.ResultGauge(panel, new Vector2(0.5f, 0.5f), new Vector2(20, -46), assets);
+    }
+
     // Retry enters the game scene afresh for the level now current, so the level starts unburnt.
     private static void Result(Scene scene, string title, string buttonText)
     {
         var button = UiTemplates.Screen(scene, title, title, buttonText);
-        UiTemplates.Label(button.Transform.Parent!, "Score", BurntText(ContentAssets.Of(scene.World).BurntShare.value), new Vector2(0.5f, 0.5f), Vector2.Zero, 64);
+        var assets = ContentAssets.Of(scene.World);
+        Score(button.Transform.Parent!, assets, LimitText(assets.BurntLimit.value));
         if (scene.World.Find<GameManager>() is { } game)
         {
             button.OnClick.AddWired(game, static g => g.LoadLevel());
@@ -243,7 +268,8 @@ public static class ContentScenes
         const string title = "Level complete!";
         var button = UiTemplates.Screen(scene, title, title, "Next");
         var canvas = button.Transform.Parent!;
-        UiTemplates.Label(canvas, "Score", BurntText(ContentAssets.Of(scene.World).BurntShare.value), new Vector2(0.5f, 0.5f), Vector2.Zero, 64);
+        var assets = ContentAssets.Of(scene.World);
+        Score(canvas, assets, NextStarText(CampaignResult.Of(scene.World).Stars, assets.TwoStarShare.value, assets.ThreeStarShare.value));
         var stars = StarTemplates.Row(canvas, "Stars", new Vector2(0.5f, 1f), new Vector2(0, 110), 150);
         StarTemplates.PopIn(stars, CampaignResult.Of(scene.World).Stars);
         var next = button.SceneObject.AddComponent<ResultNext>();

@@ -21,7 +21,7 @@ public static class GameScene
         var assets = ContentAssets.Of(scene.World);
         var player = PlayerTemplate.Create(scene, Vector3.Zero, assets);
         PlayerTemplate.Input(scene, player, assets);
-        Camera(scene, player.Transform);
+        Camera(scene, player.Transform, assets);
         Sun(scene);
         var stage = Hud(scene, assets, out var pause);
         var level = Level(scene, levels, assets, stage, savesProgress: options.LevelFile is null);
@@ -88,14 +88,16 @@ public static class GameScene
         return level;
     }
 
-    private static void Camera(Scene scene, Transform player)
+    private static void Camera(Scene scene, Transform player, ContentAssets assets)
     {
         var obj = Objects.Create(scene, "Main Camera", Vector3.Zero);
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 40;
         camera.BackgroundColor = Sky;
         camera.FarClip = 400;
-        obj.AddComponent<CameraRig>().target = player;
+        var rig = obj.AddComponent<CameraRig>();
+        rig.target = player;
+        rig.playing = assets.LevelPlaying;
         obj.SetActive(true);
     }
 
@@ -133,7 +135,7 @@ public static class GameScene
         var drop = UiTemplates.Drop(canvas.Transform, new Vector2(0f, 1f), new Vector2(77, -65));
         var water = UiTemplates.Gauge(canvas.Transform, "Water Gauge", new Vector2(0f, 1f), PropMeshes.Water, EmptyShare(canvas, assets.PlayerWater, ContentAssets.PLAYER_TANK));
         water.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(307, -65);
-        var burnt = UiTemplates.Gauge(canvas.Transform, "Burnt Gauge", new Vector2(1f, 1f), Color.FromHex("#3A2A22"), EmptyShare(canvas, assets.BurntShare, 1f));
+        var burnt = UiTemplates.Gauge(canvas.Transform, "Burnt Gauge", new Vector2(1f, 1f), HudTemplates.DangerFill, EmptyShare(canvas, assets.BurntShare, 1f));
         burnt.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-384, -65);
         HudTemplates.Hints(canvas.Transform, assets, drop, water, HudTemplates.BurntGauge(burnt, assets));
         HudTemplates.FireArrows(canvas.Transform);

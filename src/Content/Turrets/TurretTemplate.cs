@@ -34,12 +34,12 @@ public static class TurretTemplate
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(assets);
         var root = world.CreateTemplate(NAME);
-        var turret = Part(root, "Base", "Default", Vector3.Zero);
+        var turret = Part(root, "Base", GameLayers.Default, Vector3.Zero);
         Objects.Draw(turret, Base(), Objects.Lit("Turret Base")).CastsBlobShadow = true;
 
-        var head = Part(root, "Head", "Default", new Vector3(0, HEAD_HEIGHT, 0));
+        var head = Part(root, "Head", GameLayers.Default, new Vector3(0, HEAD_HEIGHT, 0));
         Objects.Draw(head, Head(), Objects.Lit("Turret Head"));
-        var nozzle = Part(head, "Water", "Water", new Vector3(0, 0, 0.75f));
+        var nozzle = Part(head, "Water", GameLayers.Water, new Vector3(0, 0, 0.75f));
         nozzle.Transform.LocalRotation = Rotations.Euler(NOZZLE_PITCH, 0, 0);
 
         var tank = root.AddComponent<WatergunController>();
@@ -68,10 +68,10 @@ public static class TurretTemplate
         return root;
     }
 
-    private static SceneObject Part(SceneObject parent, string name, string layer, Vector3 localPosition)
+    private static SceneObject Part(SceneObject parent, string name, PhysicsLayer layer, Vector3 localPosition)
     {
         var part = parent.World.CreateTemplate(name);
-        part.Layer = LayerMask.NameToLayer(layer);
+        part.Layer = layer.Index;
         part.Transform.SetParent(parent.Transform, false);
         part.Transform.LocalPosition = localPosition;
         return part;
@@ -79,7 +79,7 @@ public static class TurretTemplate
 
     private static Detector Detector(SceneObject root)
     {
-        var obj = Part(root, "Detector", "Detector", Vector3.Zero);
+        var obj = Part(root, "Detector", GameLayers.Detector, Vector3.Zero);
         var range = obj.AddComponent<SphereCollider>();
         range.IsTrigger = true;
         range.Radius = DETECTOR_RADIUS;
@@ -92,7 +92,7 @@ public static class TurretTemplate
     // Standing by the turret pours the water the player carries into the turret's tank.
     private static void RefillArea(SceneObject root, ContentAssets assets)
     {
-        var obj = Part(root, "Refill Area", "Interactable", Vector3.Zero);
+        var obj = Part(root, "Refill Area", GameLayers.Interactable, Vector3.Zero);
         var trigger = obj.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = REFILL_RADIUS;
@@ -107,8 +107,8 @@ public static class TurretTemplate
     // The tank gauge on the turret's back: its liquid follows the tank's level.
     private static void Gauge(SceneObject root)
     {
-        var obj = Part(root, "Tank", "Default", new Vector3(0, 0.55f, -0.55f));
-        var liquid = new Material(ShaderNames.LIQUID) { Name = "Turret Tank Liquid", Color = PropMeshes.Water with { A = 0.75f } };
+        var obj = Part(root, "Tank", GameLayers.Default, new Vector3(0, 0.55f, -0.55f));
+        var liquid = GameShaders.New(ShaderKind.Liquid, "Turret Tank Liquid", PropMeshes.Water with { A = 0.75f });
         liquid.SetFloat(WatercanonStorage.Fill, 1f);
         Objects.Draw(obj, PropMeshes.TankBody(0.22f, 0.7f), liquid);
         obj.AddComponent<WatercanonStorage>();

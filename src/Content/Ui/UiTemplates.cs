@@ -42,7 +42,7 @@ public static class UiTemplates
     public static SceneObject Canvas(Scene scene, string name, int sortOrder)
     {
         var obj = Objects.Create(scene, name, Vector3.Zero);
-        obj.Layer = LayerMask.NameToLayer("UI");
+        obj.Layer = GameLayers.UI.Index;
         obj.AddComponent<RectTransform>();
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
@@ -55,7 +55,7 @@ public static class UiTemplates
     /// <summary>An inactive rectangle under <paramref name="parent"/>, anchored at <paramref name="anchor"/> (0..1 of the parent).</summary>
     public static SceneObject Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var obj = Objects.Child(parent, name, "UI");
+        var obj = Objects.Child(parent, name, GameLayers.UI);
         var rect = obj.AddComponent<RectTransform>();
         rect.AnchorMin = anchor;
         rect.AnchorMax = anchor;
@@ -68,7 +68,7 @@ public static class UiTemplates
     /// <summary>A rectangle stretched over its whole parent.</summary>
     public static SceneObject Fill(Transform parent, string name, Color color)
     {
-        var obj = Objects.Child(parent, name, "UI");
+        var obj = Objects.Child(parent, name, GameLayers.UI);
         var rect = obj.AddComponent<RectTransform>();
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
@@ -125,7 +125,7 @@ public static class UiTemplates
         var border = obj.AddComponent<Image>();
         border.Color = PanelBorder;
         border.CornerRadius = PANEL_RADIUS;
-        var face = Objects.Child(obj.Transform, "Face", "UI");
+        var face = Objects.Child(obj.Transform, "Face", GameLayers.UI);
         var rect = face.AddComponent<RectTransform>();
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
@@ -200,7 +200,7 @@ public static class UiTemplates
     /// <summary>The touch stick: a zone over the lower screen, a translucent ring base and a solid thumb, feeding the gamepad stick.</summary>
     public static TouchStick TouchStick(Transform canvas)
     {
-        var zone = Objects.Child(canvas, "Touch Zone", "UI");
+        var zone = Objects.Child(canvas, "Touch Zone", GameLayers.UI);
         var rect = zone.AddComponent<RectTransform>();
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = new Vector2(1, 0.8f);
@@ -236,7 +236,7 @@ public static class UiTemplates
         var back = frame.AddComponent<Image>();
         back.Color = Panel with { A = 0.8f };
         back.Sprite = PANEL_SPRITE;
-        var fill = Objects.Child(frame.Transform, "Fill", "UI");
+        var fill = Objects.Child(frame.Transform, "Fill", GameLayers.UI);
         var rect = fill.AddComponent<RectTransform>();
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;

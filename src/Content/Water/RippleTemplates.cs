@@ -48,7 +48,7 @@ public static class RippleTemplates
 
     private static ParticleSystem Ripples(Transform parent, string name, float spread)
     {
-        var obj = Objects.Child(parent, name, "Default", new Vector3(0, HEIGHT, 0));
+        var obj = Objects.Child(parent, name, GameLayers.Default, new Vector3(0, HEIGHT, 0));
         obj.Transform.Rotation = Rotations.Euler(-90, 0, 0);
         var ripples = obj.AddComponent<ParticleSystem>();
         ripples.StartSpeed = 0f;

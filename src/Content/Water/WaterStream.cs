@@ -23,9 +23,9 @@ public static class WaterStream
         stream.StartColor = PropMeshes.Water with { A = 0.9f };
         stream.EndColor = PropMeshes.Water with { A = 0.6f };
         stream.CollisionEnabled = true;
-        stream.CollidesWith = LayerMask.GetMask("Extinguishable", "Healable", "Ground");
+        stream.CollidesWith = GameLayers.MaskOf(GameLayers.Extinguishable, GameLayers.Healable, GameLayers.Ground);
 
-        var coreObject = Objects.Child(nozzle.Transform, "Stream Core", "Water");
+        var coreObject = Objects.Child(nozzle.Transform, "Stream Core", GameLayers.Water);
         var core = coreObject.AddComponent<ParticleSystem>();
         Arc(core, rate * 0.6f, speed, size * 0.55f);
         core.ConeAngle = 1.5f;
@@ -59,7 +59,7 @@ public static class WaterStream
     // Pale puffs that rise and widen where the stream lands on a burning prop; moved there every frame.
     private static ParticleSystem Steam(Transform nozzle)
     {
-        var obj = Objects.Child(nozzle, "Steam", "Default");
+        var obj = Objects.Child(nozzle, "Steam", GameLayers.Default);
         var steam = obj.AddComponent<ParticleSystem>();
         steam.PlayOnCreate = false;
         steam.EmissionRate = 7;
@@ -80,7 +80,7 @@ public static class WaterStream
     // Droplets thrown up and out in a wide ring where the stream lands; moved there every frame.
     private static ParticleSystem Splash(Transform nozzle)
     {
-        var obj = Objects.Child(nozzle, "Splash", "Water");
+        var obj = Objects.Child(nozzle, "Splash", GameLayers.Water);
         var splash = obj.AddComponent<ParticleSystem>();
         splash.PlayOnCreate = false;
         splash.EmissionRate = 60;

@@ -37,7 +37,7 @@ public sealed class WaterStreamEffects : SceneComponent
             throw new InvalidOperationException($"WaterStreamEffects on '{Name}' needs its stream, core and splash.");
         }
 
-        _burningLayer = LayerMask.NameToLayer("Extinguishable");
+        _burningLayer = GameLayers.Extinguishable.Index;
     }
 
     protected override void OnFrame()

@@ -1,3 +1,4 @@
+using Emberwatch.Content;
 using Emberwatch.Engine;
 using Raylib_cs;
 
@@ -35,17 +36,14 @@ internal sealed class GpuCache : IDisposable
 
 
     /// <summary>Liquid shaders fill their mesh from the bottom up to the "Fill" property.</summary>
-    public static bool IsLiquid(Engine.Material material) =>
-        material.ShaderName.Contains(ShaderNames.LIQUID, StringComparison.OrdinalIgnoreCase);
+    public static bool IsLiquid(Engine.Material material) => GameShaders.KindOf(material) == ShaderKind.Liquid;
 
     /// <summary>The "_BaseColor" property; white when the material does not set it.</summary>
     public static Engine.Color BaseColor(Engine.Material material) =>
         material.HasProperty(MaterialProperties.BaseColor) ? material.Color : Engine.Color.White;
 
     /// <summary>Grass blades ("Grass") and flowers ("Flower") bend and burn through the chunk interaction texture.</summary>
-    public static bool IsGrass(Engine.Material material) =>
-        material.ShaderName.Contains(ShaderNames.GRASS, StringComparison.OrdinalIgnoreCase)
-        || material.ShaderName.Contains(ShaderNames.FLOWER, StringComparison.OrdinalIgnoreCase);
+    public static bool IsGrass(Engine.Material material) => GameShaders.KindOf(material) is ShaderKind.Grass or ShaderKind.Flower;
 
     /// <summary>Half the chunk's side in x and y ("_InteractionTextureOffset"); zero when the material has none.</summary>
     public static System.Numerics.Vector4 InteractionOffset(Engine.Material material) =>

@@ -64,6 +64,15 @@ public sealed class AutoplayTests : IDisposable
         {
             world.SceneManager.LoadScene(name);
             world.Run(3, FRAME);
+
+            // The renderer fails on a shader name the game does not draw: find it here, headless.
+            foreach (var renderer in world.FindAll<Renderer>())
+            {
+                if (renderer.DrawnMaterial is { } material)
+                {
+                    GameShaders.KindOf(material);
+                }
+            }
         }
 
         Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);

@@ -26,7 +26,7 @@ public sealed class LevelDressingTests : IDisposable
         var area = world.Find<GrassArea>()!;
         Assert.Equal(DressingTemplates.CHUNKS_PER_SIDE * DressingTemplates.CHUNKS_PER_SIDE, area.Chunks.Count);
         Assert.All(area.Chunks, c => Assert.NotNull(c.Material!.GetTexture(GrassChunk.InteractionTexture)));
-        Assert.Equal(ShaderNames.GRASS, area.Chunks[0].Material!.ShaderName);
+        Assert.Equal(ShaderKind.Grass, GameShaders.KindOf(area.Chunks[0].Material!));
 
         // The lawn is covered evenly whatever its size; the renderer culls what the camera cannot see,
         // so a large village draws no more blades than a small one.

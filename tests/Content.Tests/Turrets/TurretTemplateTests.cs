@@ -42,11 +42,11 @@ public sealed class TurretTemplateTests : IDisposable
         Assert.Single(world.FindAll<Watercanon>());
 
         var detector = canon.GetComponentInChildren<Detector>()!;
-        Assert.Equal(LayerMask.NameToLayer("Detector"), detector.SceneObject.Layer);
+        Assert.Equal(GameLayers.Detector.Index, detector.SceneObject.Layer);
         Assert.True(detector.GetComponent<PhysicsBody>()!.IsKinematic);
         Assert.Equal((3, 4), (detector.NewTarget.WiredCount, detector.NoMoreTarget.WiredCount));
         var tank = canon.GetComponent<WatergunController>()!;
-        Assert.Equal(LayerMask.NameToLayer("Water"), tank.waterStream!.SceneObject.Layer);
+        Assert.Equal(GameLayers.Water.Index, tank.waterStream!.SceneObject.Layer);
         Assert.Equal(TurretTemplate.TANK, tank.WaterAmount);
         var effects = tank.waterStream.GetComponent<WaterStreamEffects>()!;
         Assert.Same(tank.waterStream, effects.stream);

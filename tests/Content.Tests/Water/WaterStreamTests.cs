@@ -13,7 +13,7 @@ public sealed class WaterStreamTests
         using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var target = Objects.Create(scene, "Wall", new Vector3(0, 0, 4));
-        target.Layer = LayerMask.NameToLayer("Extinguishable");
+        target.Layer = GameLayers.Extinguishable.Index;
         var wall = target.AddComponent<BoxCollider>();
         wall.Size = new Vector3(4, 4, 0.5f);
         wall.Center = new Vector3(0, 2, 0);
@@ -21,7 +21,7 @@ public sealed class WaterStreamTests
         target.SetActive(true);
 
         var nozzle = Objects.Create(scene, "Nozzle", new Vector3(0, 1, 0));
-        nozzle.Layer = LayerMask.NameToLayer("Water");
+        nozzle.Layer = GameLayers.Water.Index;
         var stream = WaterStream.Add(nozzle, rate: 100f, speed: 11f, size: 0.2f);
         nozzle.SetActive(true);
         var effects = nozzle.GetComponent<WaterStreamEffects>()!;
@@ -68,7 +68,7 @@ public sealed class WaterStreamTests
         using var world = TestWorld.Create();
         var scene = world.SceneManager.CreateScene("test");
         var ground = Objects.Create(scene, "Ground", Vector3.Zero);
-        ground.Layer = LayerMask.NameToLayer("Ground");
+        ground.Layer = GameLayers.Ground.Index;
         var lawn = ground.AddComponent<BoxCollider>();
         lawn.Size = new Vector3(40, 0.2f, 40);
         lawn.Center = new Vector3(0, -0.1f, 0);
@@ -76,14 +76,14 @@ public sealed class WaterStreamTests
 
         // A small target: a barrel-sized box whose middle the aim goes for.
         var target = Objects.Create(scene, "Barrel", new Vector3(0.5f, 0, distance));
-        target.Layer = LayerMask.NameToLayer("Extinguishable");
+        target.Layer = GameLayers.Extinguishable.Index;
         var box = target.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.2f, 1.1f, 1.2f);
         box.Center = new Vector3(0, 0.55f, 0);
         target.SetActive(true);
 
         var nozzle = Objects.Create(scene, "Nozzle", new Vector3(0, height, 0));
-        nozzle.Layer = LayerMask.NameToLayer("Water");
+        nozzle.Layer = GameLayers.Water.Index;
         var stream = WaterStream.Add(nozzle, rate: 100f, speed: speed, size: 0.2f);
         nozzle.SetActive(true);
         var aim = nozzle.GetComponent<StreamAim>()!;

@@ -24,6 +24,7 @@ public sealed class SoundRecipesTests
                 [SoundCue.STAR_PREFIX + "1"] = false,
                 [SoundCue.STAR_PREFIX + "2"] = false,
                 [SoundCue.STAR_PREFIX + "3"] = false,
+                [DangerGauge.WARNING_SOUND] = false,
                 [LoopSound.SPRAY] = true,
                 [LoopSound.REFILL] = true,
                 [MusicDirector.MENU_TUNE] = true,

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Emberwatch.Engine;
 
@@ -13,6 +14,21 @@ public sealed class FrameLoopTests
     [InlineData(float.NaN, 0f)]
     public void FrameTimeIsClampedToATenthOfASecond(float real, float stepped) =>
         Assert.Equal(stepped, FrameClock.Clamp(real));
+
+    [Fact]
+    public void TheStepAfterALoadStallIsAnOrdinaryFrame()
+    {
+        var clock = new FrameClock();
+        var now = Stopwatch.GetTimestamp();
+        clock.Tick(now);
+
+        clock.SkipStall();
+        var afterStall = clock.Tick(now + (Stopwatch.Frequency / 2));
+        var next = clock.Tick(now + (Stopwatch.Frequency / 2) + (Stopwatch.Frequency / 20));
+
+        Assert.Equal(FrameClock.ORDINARY_FRAME_TIME, afterStall);
+        Assert.Equal(0.05f, next, 3);
+    }
 
     [Fact]
     public void PlayPausesOnlyWhenFocusIsLostAfterHavingIt()

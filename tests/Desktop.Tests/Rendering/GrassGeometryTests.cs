@@ -75,11 +75,22 @@ public sealed class GrassGeometryTests
     [Theory]
     [InlineData("Grass", true)]
     [InlineData("Flower", true)]
-    [InlineData("Quillfern/GrassBlade", true)]
     [InlineData("Lit", false)]
     [InlineData("Liquid", false)]
+    [InlineData("", false)]
     public void GrassAndFlowerMaterialsTakeTheGrassShader(string shaderName, bool grass) =>
         Assert.Equal(grass, GpuCache.IsGrass(new Material(shaderName)));
+
+    // A near miss used to be drawn as grass, or as lit, by what its name contained.
+    [Theory]
+    [InlineData("Quillfern/GrassBlade")]
+    [InlineData("grass")]
+    public void AShaderNameTheGameDoesNotDrawIsAnErrorNamingIt(string shaderName)
+    {
+        var thrown = Assert.Throws<ArgumentException>(() => GpuCache.IsGrass(new Material(shaderName) { Name = "Blades" }));
+
+        Assert.Contains($"Material \"Blades\" names the shader \"{shaderName}\"", thrown.Message, StringComparison.Ordinal);
+    }
 
     [Fact]
     public void TheInteractionOffsetIsTheChunksHalfSideOrZeroWithoutAChunk()
