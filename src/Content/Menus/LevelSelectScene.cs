@@ -81,7 +81,7 @@ public static class LevelSelectScene
         var arrow = UiTemplates.Button(canvas, name, text, new Vector2(x, 0.09f), Vector2.Zero);
         arrow.GetComponent<RectTransform>()!.SizeDelta = new Vector2(110, 110);
         arrow.OnClick.AddWired(pagination, entry);
-        var usable = Objects.Child(arrow.Transform, "Usable", "UI");
+        var usable = Objects.Child(arrow.Transform, "Usable", GameLayers.UI);
         usable.SetActive(true);
         var state = arrow.SceneObject.AddComponent<PageArrow>();
         state.button = arrow;

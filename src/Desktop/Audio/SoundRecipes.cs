@@ -42,15 +42,12 @@ internal static class SoundRecipes
         new(SoundCue.FIRE_OUT, FireOut(), false),
         new(SoundCue.WIN, Win(), false),
         new(SoundCue.LOSE, Lose(), false),
-<<<<<<< HEAD
         new(SoundCue.REFUSED, Refused(), false),
         new(SoundCue.TICK, Tick(), false),
         new(SoundCue.STAR_PREFIX + "1", Star(E5), false),
         new(SoundCue.STAR_PREFIX + "2", Star(G5), false),
         new(SoundCue.STAR_PREFIX + "3", Star(C6), false),
-=======
         new(DangerGauge.WARNING_SOUND, Danger(), false),
->>>>>>> main
         new(MusicDirector.MENU_TUNE, MenuTune(), true, Music: true),
         new(MusicDirector.PLAY_TUNE, PlayTune(), true, Music: true),
     ];
