@@ -8,8 +8,7 @@ namespace Emberwatch.Content;
 /// Keeps the firefighter out of the props: it slides round houses, trees and the rest instead of
 /// walking into them. Each prop's footprint is the circle round its flammable volume.
 /// </summary>
-// Before the camera follows, so the camera sees where the player ends up.
-[ExecutionOrder(-50)]
+[ExecutionOrder(ExecutionOrders.PROP_FOOTPRINTS)]
 public sealed class PropFootprints : SceneComponent
 {
     public float playerRadius = 0.4f;
