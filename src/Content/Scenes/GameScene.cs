@@ -39,7 +39,7 @@ public static class GameScene
             back.SetActive(true);
         }
 
-        HintTemplates.Create(scene, level);
+        HintTemplates.Create(scene, level, own.Level is { } ownLevel ? [ownLevel] : levels);
         if (options.Autoplay)
         {
             var bot = Objects.Create(scene, "Autoplay", Vector3.Zero);
