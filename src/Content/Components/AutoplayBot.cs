@@ -35,6 +35,9 @@ public sealed class AutoplayBot : SceneComponent
 
     public string Goal { get; private set; } = "idle";
 
+    /// <summary>How the bot's walking went while the level was played.</summary>
+    public ProgressWatch Progress { get; } = new();
+
     protected override void OnCreate()
     {
         _input = World.Input.Backend as ScriptedInputBackend ?? new ScriptedInputBackend();
@@ -50,13 +53,21 @@ public sealed class AutoplayBot : SceneComponent
         }
 
         var player = World.Find<PlayerController>();
-        var gun = player?.watergun;
-        if (player is null || gun is null)
+        if (player is null || player.watergun is null)
         {
             Steer(Vector3.Zero, Vector3.Zero);
             return;
         }
 
+        Play(player, player.watergun);
+        if (ContentAssets.Of(World).LevelPlaying.value)
+        {
+            Progress.Record(player.Transform.Position, _input.GamepadLeftStick != Vector2.Zero, player.CurrentDirection.Length() * player.speed.Value * Time.DeltaTime, Time.DeltaTime);
+        }
+    }
+
+    private void Play(PlayerController player, WatergunController gun)
+    {
         var position = player.Transform.Position;
         var fire = NearestTarget(position);
         var site = Nearest<Buildable>(position, out var buildable);
