@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Emberwatch.Content;
 using Emberwatch.Engine;
 
 namespace Emberwatch.Benchmarks;
@@ -71,7 +72,7 @@ public class FireBenchmark
     private static Flammable Prop(Scene scene, string name, Vector3 position, bool isStatic)
     {
         var obj = scene.CreateObject(name, active: false);
-        obj.Layer = LayerMask.NameToLayer("Flammable");
+        obj.Layer = GameLayers.Flammable.Index;
         obj.Transform.Position = position;
         obj.AddComponent<BoxCollider>();
         var flammable = obj.AddComponent<Flammable>();

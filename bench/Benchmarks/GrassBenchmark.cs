@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Emberwatch.Content;
 using Emberwatch.Engine;
 
 namespace Emberwatch.Benchmarks;
@@ -33,7 +34,7 @@ public class GrassBenchmark
         var template = _world.CreateTemplate("Grass Chunk");
         var chunk = template.AddComponent<GrassChunk>();
         chunk.grassMaterial = new Material("Grass");
-        chunk.grassLayerMask = LayerMask.GetMask("Flammable");
+        chunk.grassLayerMask = GameLayers.Flammable.Mask;
 
         _player = Effector(scene, "Player", WalkCentre + new Vector3(WALK_RADIUS, 0f, 0f), 1f).Transform;
         Effector(scene, "Turret 1", new Vector3(3f, 0f, 7f), 1.5f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Emberwatch.Content;
 using Emberwatch.Engine;
 
 namespace Emberwatch.Benchmarks;
@@ -29,7 +30,7 @@ public class ParticleCollisionBenchmark
         for (var i = 0; i < SYSTEMS; i++)
         {
             var obj = scene.CreateObject($"Stream {i}", active: false);
-            obj.Layer = LayerMask.NameToLayer("Water");
+            obj.Layer = GameLayers.Water.Index;
             obj.Transform.Position = new Vector3(10 + (i * 8), 1, 10);
             obj.Transform.LocalEulerAngles = new Vector3(-20, random.Range(0f, 360f), 0);
             var stream = obj.AddComponent<ParticleSystem>();

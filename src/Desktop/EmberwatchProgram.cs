@@ -8,6 +8,7 @@ internal static class EmberwatchProgram
 {
     public static int Run(string[] args)
     {
+        CultureStart.Apply();
         var outcome = CommandLine.Parse(args, RegisteredSceneNames(), LevelLoader.LoadBuiltIn().Count, Console.Out, Console.Error);
         if (outcome.Options is not { } options)
         {

@@ -15,7 +15,7 @@ public static class DemoFireEffects
     public static Flammable Add(SceneObject prop, Vector3 size, float top, float fireDuration, float extinguishAmount)
     {
         ArgumentNullException.ThrowIfNull(prop);
-        var fireObject = Objects.Child(prop.Transform, $"{prop.Name} Fire", "Flammable");
+        var fireObject = Objects.Child(prop.Transform, $"{prop.Name} Fire", GameLayers.Flammable);
         var body = fireObject.AddComponent<BoxCollider>();
         body.Size = size;
         body.Center = new Vector3(0, size.Y / 2, 0);
@@ -24,7 +24,7 @@ public static class DemoFireEffects
         flammable.propagationRadius.Constant = PROPAGATION_RADIUS;
         flammable.fireDuration = fireDuration;
 
-        var waterObject = Objects.Child(fireObject.Transform, $"{prop.Name} Water", "Extinguishable");
+        var waterObject = Objects.Child(fireObject.Transform, $"{prop.Name} Water", GameLayers.Extinguishable);
         var wet = waterObject.AddComponent<BoxCollider>();
         wet.Size = size + new Vector3(0.6f, 0, 1.2f);
         wet.Center = new Vector3(0, size.Y / 2, -0.4f);

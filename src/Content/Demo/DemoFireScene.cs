@@ -20,8 +20,8 @@ public static class DemoFireScene
         ArgumentNullException.ThrowIfNull(scene);
         DemoStage.Camera(scene, new Vector3(0, 0, 2f), 24);
         DemoStage.Sun(scene);
-        var lawn = DemoStage.Prop(scene, "Lawn", DemoProps.Lawn(20, 40), DemoStage.Lit("Lawn", Color.White), Vector3.Zero);
-        lawn.Layer = LayerMask.NameToLayer("Ground");
+        var lawn = DemoStage.Prop(scene, "Lawn", VillageMeshes.Lawn(20, 40), DemoStage.Lit("Lawn", Color.White), Vector3.Zero);
+        lawn.Layer = GameLayers.Ground.Index;
         var ground = lawn.AddComponent<BoxCollider>();
         ground.Size = new Vector3(40, 0.2f, 40);
         ground.Center = new Vector3(0, -0.1f, 0);
@@ -53,7 +53,7 @@ public static class DemoFireScene
         var width = 2.4f + (i % 3 * 0.5f);
         var height = 1.8f + (i % 2 * 0.4f);
         var material = DemoStage.Lit($"House {i + 1}", Color.White);
-        var house = DemoStage.Prop(scene, $"House {i + 1}", DemoProps.House(i, width, 2.4f, height), material, new Vector3(x, 0, 0));
+        var house = DemoStage.Prop(scene, $"House {i + 1}", VillageMeshes.House(i, width, 2.4f, height), material, new Vector3(x, 0, 0));
         house.GetComponent<MeshRenderer>()!.CastsBlobShadow = true;
         var ridge = height + (width * 0.38f);
         DemoFireEffects.Add(house, new Vector3(width, ridge, 2.4f), ridge - 0.5f, fireDuration: 12f, extinguishAmount: 3f);
@@ -71,7 +71,7 @@ public static class DemoFireScene
         var tree = scene.CreateObject($"Tree {i + 1}", active: false);
         tree.Transform.Position = new Vector3(x, 0, 2.8f + (i % 2 * 0.8f));
         var renderer = tree.AddComponent<SkinnedMeshRenderer>();
-        renderer.SharedMesh = DemoProps.Tree(i, height);
+        renderer.SharedMesh = VillageMeshes.Tree(i, height);
         renderer.SharedMaterial = DemoStage.Lit("Tree", Color.White);
         DemoFireEffects.Add(tree, new Vector3(1.6f, height, 1.6f), height * 0.6f, fireDuration: 9f, extinguishAmount: 3f);
         tree.AddComponent<BurningPropEffect>().colorOverBurn = Burnable.CharredOverBurn();
@@ -85,13 +85,13 @@ public static class DemoFireScene
         var mode = flow.AddComponent<GameplaySwitcher>();
         mode.healingGameplayVariable = new BoolVariable { Name = "Healing Gameplay" };
         var controller = flow.AddComponent<FireController>();
-        flow.AddComponent<DemoLevelStart>().Started.AddWired(controller, nameof(FireController.LaunchNextFire));
+        flow.AddComponent<DemoLevelStart>().Started.AddWired(controller, static f => f.LaunchNextFire());
 
         var starter = scene.CreateObject("Fire 1", active: false);
         starter.Transform.Position = firstFire;
         var fireStarter = starter.AddComponent<FireStarter>();
         fireStarter.radius = 1f;
-        fireStarter.flammableLayerMask = LayerMask.GetMask("Flammable");
+        fireStarter.flammableLayerMask = GameLayers.Flammable.Mask;
         starter.SetActive(true);
         flow.SetActive(true);
     }

@@ -50,5 +50,5 @@ public static class DemoStage
         return prop;
     }
 
-    public static Material Lit(string name, Color color) => new(ShaderNames.LIT) { Name = name, Color = color };
+    public static Material Lit(string name, Color color) => GameShaders.New(ShaderKind.Lit, name, color);
 }

@@ -16,9 +16,9 @@ public static class DemoStressScene
         var half = side * SPACING / 2;
         DemoStage.Camera(scene, Vector3.Zero, 58);
         DemoStage.Sun(scene);
-        var mesh = DemoProps.Pebble();
+        var mesh = VillageMeshes.Pebble();
         var material = DemoStage.Lit("Pebble", Color.White);
-        DemoStage.Prop(scene, "Ground", DemoProps.Lawn(half * 1.6f, 40), DemoStage.Lit("Ground", Color.White), Vector3.Zero).SetActive(true);
+        DemoStage.Prop(scene, "Ground", VillageMeshes.Lawn(half * 1.6f, 40), DemoStage.Lit("Ground", Color.White), Vector3.Zero).SetActive(true);
         for (var i = 0; i < COUNT; i++)
         {
             var position = new Vector3(((i % side) * SPACING) - half, 0, ((i / side) * SPACING) - half);

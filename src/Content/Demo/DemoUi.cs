@@ -14,7 +14,7 @@ public static class DemoUi
     {
         ArgumentNullException.ThrowIfNull(scene);
         var canvasObject = scene.CreateObject("Canvas", active: false);
-        canvasObject.Layer = LayerMask.NameToLayer("UI");
+        canvasObject.Layer = GameLayers.UI.Index;
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<RectTransform>();
 

@@ -15,7 +15,7 @@ public static class DemoWater
     {
         ArgumentNullException.ThrowIfNull(scene);
         var hose = scene.CreateObject("Hose", active: false);
-        hose.Layer = LayerMask.NameToLayer("Water");
+        hose.Layer = GameLayers.Water.Index;
         hose.Transform.Position = nozzle;
         var flat = new Vector3(target.X - nozzle.X, 0, target.Z - nozzle.Z);
         var distance = flat.Length();
@@ -59,7 +59,7 @@ public static class DemoWater
         stream.StartColor = start;
         stream.EndColor = end;
         stream.CollisionEnabled = true;
-        stream.CollidesWith = LayerMask.GetMask("Extinguishable", "Ground");
+        stream.CollidesWith = GameLayers.MaskOf(GameLayers.Extinguishable, GameLayers.Ground);
         stream.MaxParticles = 1200;
         obj.SetActive(true);
     }

@@ -26,8 +26,8 @@ internal static class GrassDemoScene
         var world = scene.World;
         DemoStage.Camera(scene, new Vector3(0, 0, 0.5f), 16);
         DemoStage.Sun(scene);
-        var lawn = DemoStage.Prop(scene, "Lawn", DemoProps.Lawn(16, 40), DemoStage.Lit("Lawn", Color.White), Vector3.Zero);
-        lawn.Layer = LayerMask.NameToLayer("Ground");
+        var lawn = DemoStage.Prop(scene, "Lawn", VillageMeshes.Lawn(16, 40), DemoStage.Lit("Lawn", Color.White), Vector3.Zero);
+        lawn.Layer = GameLayers.Ground.Index;
         var ground = lawn.AddComponent<BoxCollider>();
         ground.Size = new Vector3(32, 0.2f, 32);
         ground.Center = new Vector3(0, -0.1f, 0);
@@ -67,8 +67,8 @@ internal static class GrassDemoScene
     {
         var template = world.CreateTemplate("Grass Chunk");
         var chunk = template.AddComponent<GrassChunk>();
-        chunk.grassMaterial = new Material(ShaderNames.GRASS) { Name = "Grass", Color = Color.White };
-        chunk.grassLayerMask = LayerMask.GetMask("Flammable");
+        chunk.grassMaterial = GameShaders.New(ShaderKind.Grass, "Grass", Color.White);
+        chunk.grassLayerMask = GameLayers.Flammable.Mask;
         // Two texels a unit: a burnt prop's 3 × 3 mark reaches out from under it.
         chunk.resolution = 20;
         var areaObject = scene.CreateObject("Grass Area", active: false);
@@ -82,7 +82,7 @@ internal static class GrassDemoScene
     private static void BurntProp(Scene scene, string name, Vector3 position, Vector3 size, float burnAmount)
     {
         var prop = DemoStage.Prop(scene, name, Box(size), DemoStage.Lit(name, Charred), position);
-        prop.Layer = LayerMask.NameToLayer("Flammable");
+        prop.Layer = GameLayers.Flammable.Index;
         prop.AddComponent<BoxCollider>().Size = size;
         var flammable = prop.AddComponent<Flammable>();
         flammable.isStatic = true;
@@ -127,7 +127,7 @@ internal static class GrassDemoScene
         patch.patchableTemplate = template;
         patch.patchableRandomHeightLimits = heights;
         patch.patchableColor = colors;
-        patch.groundLayerMask = LayerMask.GetMask("Ground");
+        patch.groundLayerMask = GameLayers.Ground.Mask;
         obj.SetActive(true);
         return patch;
     }
@@ -151,7 +151,7 @@ internal static class GrassDemoScene
         template.IsStatic = true;
         var renderer = template.AddComponent<SkinnedMeshRenderer>();
         renderer.SharedMesh = FlowerHead();
-        renderer.SharedMaterial = new Material(ShaderNames.FLOWER) { Name = "Flower", Color = Color.White };
+        renderer.SharedMaterial = GameShaders.New(ShaderKind.Flower, "Flower", Color.White);
         return template.AddComponent<Flower>();
     }
 

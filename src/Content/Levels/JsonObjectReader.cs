@@ -88,17 +88,15 @@ internal sealed class JsonObjectReader
     public Vector3 RequiredVector(string name)
     {
         var (element, path) = Required(name);
-        if (element.ValueKind != JsonValueKind.Array || element.GetArrayLength() != 3
-            || element.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number))
-        {
-            throw Fail(path, $"expected 3 numbers, found {Describe(element)}");
-        }
+        return Vector(element, path);
+    }
 
-        var v = element.EnumerateArray().Select(e => e.GetSingle()).ToArray();
-        var vector = new Vector3(v[0], v[1], v[2]);
-        return float.IsFinite(vector.X) && float.IsFinite(vector.Y) && float.IsFinite(vector.Z)
-            ? vector
-            : throw Fail(path, "expected 3 numbers within the range of a float");
+    /// <summary>An array of [x, y, z] points, each with its own JSON path for the checks that follow.</summary>
+    public IReadOnlyList<(Vector3 Point, string Path)> RequiredVectors(string name, int minCount, int maxCount)
+    {
+        var (element, path) = Required(name);
+        CheckArray(element, path, minCount, maxCount);
+        return [.. element.EnumerateArray().Select((e, i) => (Vector(e, $"{path}[{i}]"), $"{path}[{i}]"))];
     }
 
     public JsonObjectReader RequiredObject(string name)
@@ -117,23 +115,7 @@ internal sealed class JsonObjectReader
         }
 
         var (element, path) = field;
-
-        if (element.ValueKind != JsonValueKind.Array)
-        {
-            throw Fail(path, $"expected an array, found {Describe(element)}");
-        }
-
-        if (element.GetArrayLength() < minCount)
-        {
-            throw Fail(path, $"expected at least {minCount} entr{(minCount == 1 ? "y" : "ies")}, found {element.GetArrayLength()}");
-        }
-
-        // Counted before any entry is read, so an oversized level costs nothing to refuse.
-        if (element.GetArrayLength() > maxCount)
-        {
-            throw Fail(path, $"expected at most {maxCount} entries, found {element.GetArrayLength()}; a level may hold no more");
-        }
-
+        CheckArray(element, path, minCount, maxCount);
         var index = 0;
         foreach (var entry in element.EnumerateArray())
         {
@@ -175,6 +157,40 @@ internal sealed class JsonObjectReader
         return _element.TryGetProperty(name, out var value) && value.ValueKind != JsonValueKind.Null
             ? (value, FieldPath(name))
             : null;
+    }
+
+    private Vector3 Vector(JsonElement element, string path)
+    {
+        if (element.ValueKind != JsonValueKind.Array || element.GetArrayLength() != 3
+            || element.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number))
+        {
+            throw Fail(path, $"expected 3 numbers, found {Describe(element)}");
+        }
+
+        var v = element.EnumerateArray().Select(e => e.GetSingle()).ToArray();
+        var vector = new Vector3(v[0], v[1], v[2]);
+        return float.IsFinite(vector.X) && float.IsFinite(vector.Y) && float.IsFinite(vector.Z)
+            ? vector
+            : throw Fail(path, "expected 3 numbers within the range of a float");
+    }
+
+    private void CheckArray(JsonElement element, string path, int minCount, int maxCount)
+    {
+        if (element.ValueKind != JsonValueKind.Array)
+        {
+            throw Fail(path, $"expected an array, found {Describe(element)}");
+        }
+
+        if (element.GetArrayLength() < minCount)
+        {
+            throw Fail(path, $"expected at least {minCount} entr{(minCount == 1 ? "y" : "ies")}, found {element.GetArrayLength()}");
+        }
+
+        // Counted before any entry is read, so an oversized level costs nothing to refuse.
+        if (element.GetArrayLength() > maxCount)
+        {
+            throw Fail(path, $"expected at most {maxCount} entries, found {element.GetArrayLength()}; a level may hold no more");
+        }
     }
 
     private int Int(JsonElement element, string path, int min = int.MinValue) =>

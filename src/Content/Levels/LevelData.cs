@@ -40,6 +40,9 @@ public sealed record LevelData
 
     public IReadOnlyList<BuildSiteData> BuildSites { get; init; } = [];
 
+    /// <summary>Streets and paths: dressing only, drawn on the ground with no grass on them.</summary>
+    public IReadOnlyList<PathData> Paths { get; init; } = [];
+
     /// <summary>The stars a win earns with <paramref name="burntShare"/> of the props burnt: 1 to 3.</summary>
     public int Stars(float burntShare) =>
         burntShare <= ThreeStarShare ? 3 : burntShare <= TwoStarShare ? 2 : 1;

@@ -20,6 +20,18 @@ public static class LevelLimits
     /// <summary>Entries of "buildSites".</summary>
     public const int MAX_BUILD_SITES = 16;
 
+    /// <summary>Entries of "paths".</summary>
+    public const int MAX_PATHS = 64;
+
+    /// <summary>Entries of a path's "points".</summary>
+    public const int MAX_PATH_POINTS = 32;
+
+    /// <summary>The narrowest path's "width": a footpath.</summary>
+    public const float MIN_PATH_WIDTH = 0.5f;
+
+    /// <summary>The widest path's "width": a square's worth of street.</summary>
+    public const float MAX_PATH_WIDTH = 8f;
+
     /// <summary>The largest "radius", in world units; the grass grows with the lawn's area.</summary>
     public const float MAX_RADIUS = 60f;
 }

@@ -16,6 +16,7 @@ public static class LevelLoader
     public const float DEFAULT_STARTER_RADIUS = 2f;
     public const float DEFAULT_POND_RADIUS = 1.8f;
     public const float DEFAULT_NEEDED_WATER = 3f;
+    public const float DEFAULT_PATH_WIDTH = 2f;
     private const string RESOURCE_PREFIX = "Levels.";
 
     private static readonly JsonDocumentOptions _options = new() { CommentHandling = JsonCommentHandling.Skip };
@@ -92,6 +93,7 @@ public static class LevelLoader
             Props = [.. root.Objects("props", required: true, minCount: 1, maxCount: LevelLimits.MAX_PROPS).Select(o => Prop(o, radius))],
             RefillAreas = [.. root.Objects("refillAreas", required: false, maxCount: LevelLimits.MAX_REFILL_AREAS).Select(o => RefillArea(o, radius))],
             BuildSites = [.. root.Objects("buildSites", required: false, maxCount: LevelLimits.MAX_BUILD_SITES).Select(o => BuildSite(o, radius))],
+            Paths = [.. root.Objects("paths", required: false, maxCount: LevelLimits.MAX_PATHS).Select(o => PathEntry(o, radius))],
         };
         player.RefuseUnknownFields();
         root.RefuseUnknownFields();
@@ -175,16 +177,8 @@ public static class LevelLoader
 
     private static PropData Prop(JsonObjectReader o, float levelRadius)
     {
-        var type = o.RequiredString("type");
-        var kinds = Enum.GetValues<PropKind>();
-        var kind = Array.FindIndex(kinds, k => k.ToString().ToLowerInvariant() == type);
-        if (kind < 0)
-        {
-            throw o.Fail(o.FieldPath("type"), $"unknown prop type \"{type}\"; expected one of {string.Join(", ", kinds.Select(k => k.ToString().ToLowerInvariant()))}");
-        }
-
         var prop = new PropData(
-            kinds[kind],
+            Named<PropKind>(o, "type", o.RequiredString("type"), "prop type"),
             Inside(o, "position", levelRadius),
             o.OptionalNumber("yaw", 0f, -360f, 360f),
             o.OptionalInt("style", 0, min: 0),
@@ -208,6 +202,29 @@ public static class LevelLoader
         return site;
     }
 
+    private static PathData PathEntry(JsonObjectReader o, float levelRadius)
+    {
+        var points = o.RequiredVectors("points", 2, LevelLimits.MAX_PATH_POINTS);
+        var surface = o.OptionalString("surface") is { } text ? Named<PathSurface>(o, "surface", text, "surface") : PathSurface.Dirt;
+        var path = new PathData(
+            [.. points.Select(p => OnLawn(o, p.Point, p.Path, levelRadius, "paths lie"))],
+            o.OptionalNumber("width", DEFAULT_PATH_WIDTH, LevelLimits.MIN_PATH_WIDTH, LevelLimits.MAX_PATH_WIDTH),
+            surface);
+        o.RefuseUnknownFields();
+        return path;
+    }
+
+    // Kinds are named in lower case in the files, so a level reads the same as its docs.
+    private static T Named<T>(JsonObjectReader o, string field, string text, string what)
+        where T : struct, Enum
+    {
+        var kinds = Enum.GetValues<T>();
+        var kind = Array.FindIndex(kinds, k => k.ToString().ToLowerInvariant() == text);
+        return kind >= 0
+            ? kinds[kind]
+            : throw o.Fail(o.FieldPath(field), $"unknown {what} \"{text}\"; expected one of {string.Join(", ", kinds.Select(k => k.ToString().ToLowerInvariant()))}");
+    }
+
     // A starter ignites the props whose burning box its sphere overlaps; the box stands on the
     // prop's position, turned by its yaw.
     private static bool Reaches(FireStarterData starter, PropData prop)
@@ -219,23 +236,27 @@ public static class LevelLoader
     }
 
     // Everything stands on the lawn: a point past the level's radius could never be reached by the player.
-    private static Vector3 Inside(JsonObjectReader o, string name, float levelRadius)
+    private static Vector3 Inside(JsonObjectReader o, string name, float levelRadius) =>
+        Inside(o, o.RequiredVector(name), o.FieldPath(name), levelRadius);
+
+    private static Vector3 Inside(JsonObjectReader o, Vector3 position, string path, float levelRadius)
     {
-        var position = o.RequiredVector(name);
         var distance = new Vector2(position.X, position.Z).Length();
         return distance <= levelRadius
             ? position
-            : throw o.Fail(o.FieldPath(name), FormattableString.Invariant($"lies {distance:0.##} from the centre, outside the level radius {levelRadius:0.##}"));
+            : throw o.Fail(path, FormattableString.Invariant($"lies {distance:0.##} from the centre, outside the level radius {levelRadius:0.##}"));
     }
 
-    // The player walks at the height it starts at, and reaches an area only by touching it.
-    private static Vector3 OnLawn(JsonObjectReader o, string name, float levelRadius)
+    // The player walks at the height it starts at, and reaches an area only by touching it; paths lie on the ground.
+    private static Vector3 OnLawn(JsonObjectReader o, string name, float levelRadius) =>
+        OnLawn(o, o.RequiredVector(name), o.FieldPath(name), levelRadius);
+
+    private static Vector3 OnLawn(JsonObjectReader o, Vector3 position, string path, float levelRadius, string what = "the player, ponds and build sites stand")
     {
-        var position = Inside(o, name, levelRadius);
+        Inside(o, position, path, levelRadius);
         return position.Y == 0f
             ? position
-            : throw o.Fail(o.FieldPath(name), FormattableString.Invariant(
-                $"stands at height {position.Y:0.##}; the player, ponds and build sites stand on the lawn, at height 0"));
+            : throw o.Fail(path, FormattableString.Invariant($"stands at height {position.Y:0.##}; {what} on the lawn, at height 0"));
     }
 
     private static string ReadResource(Assembly assembly, string name)

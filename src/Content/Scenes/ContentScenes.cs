@@ -22,6 +22,7 @@ public static class ContentScenes
     public const string HOME = "home";
     public const string LEVEL_SELECT = "level_select";
     public const string ENDING = "ui_ending";
+    public const string START_TITLE = "Click or press Enter to play";
 
     /// <summary>Registers the game's scenes, one per built-in level, with the program's options.</summary>
     public static void Register(World world, ContentOptions? options = null)
@@ -51,39 +52,74 @@ public static class ContentScenes
             scenes.Register(LevelName(i), scene => LevelScene.Build(scene, level, turret, grass));
         }
 
-        scenes.Register("ui_level_start", scene => Menu(scene, "Tap to play", "Play", nameof(LevelManager.StartLevel)));
+        scenes.Register("ui_level_start", scene => Menu(scene, START_TITLE, "Play", static l => l.StartLevel()));
         scenes.Register("ui_level_complete", Complete);
         scenes.Register("ui_game_over", scene => Result(scene, "Too much has burnt", "Retry"));
         DemoScenes.Register(scenes);
     }
 
     /// <summary>
-    /// A smaller button beside a screen's main one, back to the home screen; the pair stays centred
-    /// where the main one stood. Enter presses the main one.
+    /// A smaller button beside a screen's main one, back to the home screen, which Escape presses;
+    /// the pair stays centred where the main one stood. Enter presses the main one.
     /// </summary>
-    public static Button HomeButton(Transform parent, Button main)
+    public static Button HomeButton(Transform parent, Button main) => Home(SideButtons(parent, main, "Home")[0]);
+
+    /// <summary>
+    /// Smaller buttons in a row to the right of a screen's main one, which narrows so the row fits
+    /// the screen's panel; the row stays centred where the main one stood and Enter presses the main one.
+    /// </summary>
+    public static Button[] SideButtons(Transform parent, Button main, params string[] names)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(main);
-
-        // Escape stays the pause menu's in the game scene.
+        ArgumentNullException.ThrowIfNull(names);
         main.Default = true;
         var mainRect = main.GetComponent<RectTransform>()!;
-        var shift = (UiTemplates.BUTTON_GAP + _homeButtonSize.X) / 2;
+        var side = names.Length * (UiTemplates.BUTTON_GAP + _homeButtonSize.X);
+        var room = UiTemplates.ScreenPanelSize.X - (2 * UiTemplates.PANEL_PADDING);
+        mainRect.SizeDelta = mainRect.SizeDelta with { X = Math.Min(mainRect.SizeDelta.X, room - side) };
         var at = mainRect.AnchoredPosition;
-        mainRect.AnchoredPosition = at with { X = at.X - shift };
-        var offset = new Vector2(at.X - shift + (mainRect.SizeDelta.X / 2) + UiTemplates.BUTTON_GAP + (_homeButtonSize.X / 2), at.Y);
-        var button = UiTemplates.Button(parent, "Home", "Home", mainRect.AnchorMin, offset);
-        button.GetComponent<RectTransform>()!.SizeDelta = _homeButtonSize;
+        var left = at.X - ((mainRect.SizeDelta.X + side) / 2);
+        mainRect.AnchoredPosition = at with { X = left + (mainRect.SizeDelta.X / 2) };
+        var buttons = new Button[names.Length];
+        var x = left + mainRect.SizeDelta.X + UiTemplates.BUTTON_GAP + (_homeButtonSize.X / 2);
+        for (var i = 0; i < names.Length; i++)
+        {
+            buttons[i] = UiTemplates.Button(parent, names[i], names[i], mainRect.AnchorMin, at with { X = x });
+            buttons[i].GetComponent<RectTransform>()!.SizeDelta = _homeButtonSize;
+            x += UiTemplates.BUTTON_GAP + _homeButtonSize.X;
+        }
+
+        return buttons;
+    }
+
+    private static Button Home(Button button)
+    {
         var link = button.SceneObject.AddComponent<SceneLink>();
         link.sceneName = HOME;
-        button.OnClick.AddWired(link, nameof(SceneLink.Go));
+        button.OnClick.AddWired(link, static s => s.Go());
+        button.Cancel = true;
         return button;
     }
 
     /// <summary>The result screens' score: the share of the level that burnt, in whole percent.</summary>
     public static string BurntText(float share) =>
         string.Create(CultureInfo.CurrentCulture, $"{MathF.Round(Math.Clamp(share, 0f, 1f) * 100f)}% burnt");
+
+    /// <summary>What the next star of a win with <paramref name="stars"/> would have needed, as "2 stars: 7% or less"; empty past three.</summary>
+    public static string NextStarText(int stars, float twoStarShare, float threeStarShare) => stars switch
+    {
+        1 => $"2 stars: {Percent(twoStarShare)} or less",
+        2 => $"3 stars: {Percent(threeStarShare)} or less",
+        _ => string.Empty,
+    };
+
+    /// <summary>The game over's reminder of the limit it passed; empty where none was.</summary>
+    public static string LimitText(float limit) => limit > 0f ? $"Lost past {Percent(limit)} burnt" : string.Empty;
+
+    /// <summary>A share as a percentage with at most one decimal: 0.075 is "7.5%".</summary>
+    public static string Percent(float share) =>
+        string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(share * 1000f) / 10f:0.#}%");
 
     /// <summary>The scene of level <paramref name="index"/>, counted from 0: "level_1" is the first.</summary>
     public static string LevelName(int index) => FormattableString.Invariant($"{LEVEL_PREFIX}{index + 1}");
@@ -157,7 +193,7 @@ public static class ContentScenes
     private static readonly Vector2[] _startSpots =
         [new(0.5f, 0.16f), new(0.8f, 0.18f), new(0.2f, 0.18f), new(0.5f, 0.36f), new(0.82f, 0.45f), new(0.18f, 0.45f)];
 
-    private static void Menu(Scene scene, string title, string buttonText, string levelManagerEntry)
+    private static void Menu(Scene scene, string title, string buttonText, Action<LevelManager> levelManagerEntry)
     {
         var button = UiTemplates.Screen(scene, "Start Menu", title, buttonText, tapAnywhere: true);
 
@@ -165,7 +201,14 @@ public static class ContentScenes
         var backdrop = scene.FindObject("Backdrop")!.GetComponent<Image>()!;
         backdrop.Color = backdrop.Color with { A = START_DIM };
         OpenPanel(button);
+        button.Default = true;
         button.SceneObject.AddComponent<ClearSpot>().spots.AddRange(_startSpots);
+
+        // Escape, or this corner button, goes back to the screen the level was opened from.
+        var back = UiTemplates.Button(button.Transform.Parent!, "Back", "Back", new Vector2(0f, 1f), new Vector2(190, -75));
+        back.GetComponent<RectTransform>()!.SizeDelta = _homeButtonSize with { Y = 110 };
+        back.Cancel = true;
+        back.OnClick.AddWired(back.SceneObject.AddComponent<SceneLink>(), static s => s.GoBack());
         if (scene.World.Find<LevelManager>() is { } level)
         {
             button.OnClick.AddWired(level, levelManagerEntry);
@@ -196,30 +239,43 @@ public static class ContentScenes
         button.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Zero;
     }
 
+    // The share that burnt in words, a line on what it means for the stars or the loss, and the
+    // gauge as it ended, with the limit's tick and the star ticks.
+    private static void Score(Transform panel, ContentAssets assets, string line)
+    {
+        UiTemplates.Label(panel, "Score", BurntText(assets.BurntShare.value), new Vector2(0.5f, 0.5f), new Vector2(0, 62), 60);
+        UiTemplates.Label(panel, "Score Line", line, new Vector2(0.5f, 0.5f), new Vector2(0, 10), 34);
+        HudTemplates.ResultGauge(panel, new Vector2(0.5f, 0.5f), new Vector2(20, -46), assets);
+    }
+
     // Retry enters the game scene afresh for the level now current, so the level starts unburnt.
     private static void Result(Scene scene, string title, string buttonText)
     {
         var button = UiTemplates.Screen(scene, title, title, buttonText);
-        UiTemplates.Label(button.Transform.Parent!, "Score", BurntText(ContentAssets.Of(scene.World).BurntShare.value), new Vector2(0.5f, 0.5f), Vector2.Zero, 64);
+        var assets = ContentAssets.Of(scene.World);
+        Score(button.Transform.Parent!, assets, LimitText(assets.BurntLimit.value));
         if (scene.World.Find<GameManager>() is { } game)
         {
-            button.OnClick.AddWired(game, nameof(GameManager.LoadLevel));
+            button.OnClick.AddWired(game, static g => g.LoadLevel());
         }
 
         HomeButton(button.Transform.Parent!, button);
     }
 
-    // The stars of the win pop in over the title; Next may show the ending first.
+    // The stars of the win pop in over the title; Next may show the ending first, Retry plays the level won again.
     private static void Complete(Scene scene)
     {
         const string title = "Level complete!";
         var button = UiTemplates.Screen(scene, title, title, "Next");
         var canvas = button.Transform.Parent!;
-        UiTemplates.Label(canvas, "Score", BurntText(ContentAssets.Of(scene.World).BurntShare.value), new Vector2(0.5f, 0.5f), Vector2.Zero, 64);
+        var assets = ContentAssets.Of(scene.World);
+        Score(canvas, assets, NextStarText(CampaignResult.Of(scene.World).Stars, assets.TwoStarShare.value, assets.ThreeStarShare.value));
         var stars = StarTemplates.Row(canvas, "Stars", new Vector2(0.5f, 1f), new Vector2(0, 110), 150);
         StarTemplates.PopIn(stars, CampaignResult.Of(scene.World).Stars);
         var next = button.SceneObject.AddComponent<ResultNext>();
-        button.OnClick.AddWired(next, nameof(ResultNext.Next));
-        HomeButton(canvas, button);
+        button.OnClick.AddWired(next, static r => r.Next());
+        var side = SideButtons(canvas, button, "Retry", "Home");
+        side[0].OnClick.AddWired(next, static r => r.Retry());
+        Home(side[1]);
     }
 }

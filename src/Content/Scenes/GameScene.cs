@@ -21,10 +21,11 @@ public static class GameScene
         var assets = ContentAssets.Of(scene.World);
         var player = PlayerTemplate.Create(scene, Vector3.Zero, assets);
         PlayerTemplate.Input(scene, player, assets);
-        Camera(scene, player.Transform);
+        Camera(scene, player.Transform, assets);
         Sun(scene);
-        var stage = Hud(scene, assets);
+        var stage = Hud(scene, assets, out var pause);
         var level = Level(scene, levels, assets, stage, savesProgress: options.LevelFile is null);
+        pause.level = level;
         HintTemplates.Create(scene, level);
         if (options.Autoplay)
         {
@@ -50,9 +51,9 @@ public static class GameScene
 
         // The transition stays closed until the level's own scene is in.
         var initializer = obj.AddComponent<SceneInitializer>();
-        initializer.initializers.AddWired(level, nameof(LevelManager.LoadLevel));
-        level.LevelLoaded.AddWired(initializer, nameof(SceneInitializer.InitializationDone));
-        level.LevelStarted.AddWired(assets.LevelStarted, nameof(GameEvent.Raise));
+        initializer.initializers.AddWired(level, static l => l.LoadLevel());
+        level.LevelLoaded.AddWired(initializer, static s => s.InitializationDone());
+        level.LevelStarted.AddWired(assets.LevelStarted, static g => g.Raise());
         var result = obj.AddComponent<LevelResult>();
         result.levels = [.. levels];
         result.levelScenes = levelNames;
@@ -60,41 +61,43 @@ public static class GameScene
 
         // A player's own level file keeps no stars and moves no saved progress.
         result.savesProgress = savesProgress;
-        level.LevelStarted.AddWired(result, nameof(LevelResult.Started));
-        level.LevelCompleted.AddWired(result, nameof(LevelResult.Won));
+        level.LevelStarted.AddWired(result, static (l, stage) => l.Started(stage));
+        level.LevelCompleted.AddWired(result, static l => l.Won());
 
         // After the level's analytics and review request, which must still name the level just won.
-        level.NewLevelUnlocked.AddWired(result, nameof(LevelResult.Advance));
+        level.NewLevelUnlocked.AddWired(result, static l => l.Advance());
 
         // A win moves the level number on at once; the label must not show the next stage over this one's result.
-        level.LevelOver.AddWired(stage, nameof(SceneObject.SetActive), false);
+        level.LevelOver.AddWired(stage, static s => s.SetActive(false));
 
         var sound = obj.AddComponent<SoundCue>();
-        level.LevelCompleted.AddWired(sound, nameof(SoundCue.Play), SoundCue.WIN);
-        level.LevelFailed.AddWired(sound, nameof(SoundCue.Play), SoundCue.LOSE);
+        level.LevelCompleted.AddWired(sound, static s => s.Play(SoundCue.WIN));
+        level.LevelFailed.AddWired(sound, static s => s.Play(SoundCue.LOSE));
         var music = obj.AddComponent<MusicDirector>();
-        level.LevelLoaded.AddWired(music, nameof(MusicDirector.OnLevelLoaded));
-        level.LevelStarted.AddWired(music, nameof(MusicDirector.OnLevelStarted));
-        level.LevelOver.AddWired(music, nameof(MusicDirector.OnLevelOver));
+        level.LevelLoaded.AddWired(music, static m => m.OnLevelLoaded());
+        level.LevelStarted.AddWired(music, static (m, level) => m.OnLevelStarted(level));
+        level.LevelOver.AddWired(music, static m => m.OnLevelOver());
 
         var won = obj.AddComponent<GameEventListener>();
         won.gameEvent = assets.AllFiresOut;
-        won.response.AddWired(level, nameof(LevelManager.LevelComplete));
+        won.response.AddWired(level, static l => l.LevelComplete());
         var lost = obj.AddComponent<GameEventListener>();
         lost.gameEvent = assets.TooMuchBurnt;
-        lost.response.AddWired(level, nameof(LevelManager.GameOver));
+        lost.response.AddWired(level, static l => l.GameOver());
         obj.SetActive(true);
         return level;
     }
 
-    private static void Camera(Scene scene, Transform player)
+    private static void Camera(Scene scene, Transform player, ContentAssets assets)
     {
         var obj = Objects.Create(scene, "Main Camera", Vector3.Zero);
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 40;
         camera.BackgroundColor = Sky;
         camera.FarClip = 400;
-        obj.AddComponent<CameraRig>().target = player;
+        var rig = obj.AddComponent<CameraRig>();
+        rig.target = player;
+        rig.playing = assets.LevelPlaying;
         obj.SetActive(true);
     }
 
@@ -115,9 +118,9 @@ public static class GameScene
 
     /// <summary>
     /// The stage label top centre, the water gauge with its drop top left, the burnt gauge top right,
-    /// the pause button in the corner, and the touch stick. Returns the stage label.
+    /// the pause button in the corner, and the touch stick. Returns the stage label; the HUD hides while a menu lies over the play.
     /// </summary>
-    private static SceneObject Hud(Scene scene, ContentAssets assets)
+    private static SceneObject Hud(Scene scene, ContentAssets assets, out PauseMenu pause)
     {
         var canvas = UiTemplates.Canvas(scene, "HUD", 1);
         UiTemplates.TouchStick(canvas.Transform);
@@ -132,11 +135,14 @@ public static class GameScene
         var drop = UiTemplates.Drop(canvas.Transform, new Vector2(0f, 1f), new Vector2(77, -65));
         var water = UiTemplates.Gauge(canvas.Transform, "Water Gauge", new Vector2(0f, 1f), PropMeshes.Water, EmptyShare(canvas, assets.PlayerWater, ContentAssets.PLAYER_TANK));
         water.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(307, -65);
-        var burnt = UiTemplates.Gauge(canvas.Transform, "Burnt Gauge", new Vector2(1f, 1f), Color.FromHex("#3A2A22"), EmptyShare(canvas, assets.BurntShare, 1f));
+        var burnt = UiTemplates.Gauge(canvas.Transform, "Burnt Gauge", new Vector2(1f, 1f), HudTemplates.DangerFill, EmptyShare(canvas, assets.BurntShare, 1f));
         burnt.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-384, -65);
         HudTemplates.Hints(canvas.Transform, assets, drop, water, HudTemplates.BurntGauge(burnt, assets));
         HudTemplates.FireArrows(canvas.Transform);
-        PauseTemplates.Create(scene, canvas.Transform);
+        pause = PauseTemplates.Create(scene, canvas.Transform);
+        var veil = canvas.AddComponent<HudVeil>();
+        veil.hud = canvas.GetComponent<Canvas>();
+        veil.pause = pause;
         canvas.SetActive(true);
         return stage.SceneObject;
     }

@@ -42,6 +42,7 @@ internal static class SoundRecipes
         new(SoundCue.FIRE_OUT, FireOut(), false),
         new(SoundCue.WIN, Win(), false),
         new(SoundCue.LOSE, Lose(), false),
+        new(DangerGauge.WARNING_SOUND, Danger(), false),
         new(MusicDirector.MENU_TUNE, MenuTune(), true, Music: true),
         new(MusicDirector.PLAY_TUNE, PlayTune(), true, Music: true),
     ];
@@ -171,6 +172,16 @@ internal static class SoundRecipes
     }
 
     /// <summary>A, F and D falling slowly, the last one sagging a little over a low D.</summary>
+    /// <summary>Two quick bright beeps, the second higher: short enough to warn without drowning the play.</summary>
+    private static float[] Danger()
+    {
+        var samples = new float[Synth.Length(0.45f)];
+        Synth.AddNote(samples, 0f, E5, 0.005f, 0.09f, 1f, _bright);
+        Synth.AddNote(samples, 0.16f, G5, 0.005f, 0.12f, 1f, _bright);
+        Synth.FadeEnds(samples, FADE_IN, 0.05f);
+        return Synth.Normalize(samples, 0.25f);
+    }
+
     private static float[] Lose()
     {
         var samples = new float[Synth.Length(1.5f)];

@@ -60,6 +60,8 @@ internal sealed class GameWindow(World world, DesktopOptions options)
         var focus = new FocusPause();
         var statistics = new WindowStatistics(new PlayStatistics(world));
         var collector = new LoadCollector(world);
+        var sceneLoaded = false;
+        world.SceneManager.SceneLoaded.Add((_, _) => sceneLoaded = true);
         var frame = 0;
         var screenshotSaved = false;
         var fullScreen = false;
@@ -107,6 +109,11 @@ internal sealed class GameWindow(World world, DesktopOptions options)
 
             Raylib.EndDrawing();
             collector.CollectAfterLoad();
+            if (sceneLoaded)
+            {
+                sceneLoaded = false;
+                clock.SkipStall();
+            }
             if (frame == 1)
             {
                 world.Log.Info($"First frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");

@@ -24,6 +24,7 @@ public sealed class World : IDisposable
         Routines = new RoutineRunner(this);
         SceneManager = new SceneManager(this);
         Random = new GameRandom(Options.Seed);
+        AuthoringRandom = new GameRandom(Options.Seed);
         Physics = new PhysicsWorld(this);
         Particles = new ParticleWorld(this);
         Animation = new AnimationSystem(this);
@@ -54,6 +55,12 @@ public sealed class World : IDisposable
     public RoutineRunner Routines { get; }
 
     public GameRandom Random { get; }
+
+    /// <summary>
+    /// What builders draw from while they dress a scene (scattering, generated meshes). It is apart
+    /// from <see cref="Random"/> so that re-seeding it for a repeatable build moves none of play's draws.
+    /// </summary>
+    public GameRandom AuthoringRandom { get; }
 
     public ApplicationInfo Application { get; } = new();
 

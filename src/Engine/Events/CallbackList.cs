@@ -3,8 +3,6 @@ namespace Emberwatch.Engine;
 /// <summary>A callback list without arguments.</summary>
 public class CallbackList : CallbackListBase<Action>
 {
-    private protected override Type[] ArgumentTypes => Type.EmptyTypes;
-
     public void Invoke()
     {
         var runtime = Runtime;

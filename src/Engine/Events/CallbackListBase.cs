@@ -14,15 +14,13 @@ public abstract class CallbackListBase
 
     public IReadOnlyList<WiredCallback> Wired => WiredEntries;
 
-    private protected abstract Type[] ArgumentTypes { get; }
-
-    /// <summary>Wires a public method of <paramref name="target"/> that takes the list's arguments or none.</summary>
-    public void AddWired(object target, string methodName) =>
-        Append(WiredCallback.Resolve(target, methodName, ArgumentTypes, false, null, null));
-
-    /// <summary>Wires a public one-argument method of <paramref name="target"/> called with a fixed argument.</summary>
-    public void AddWired<TArgument>(object target, string methodName, TArgument argument) =>
-        Append(WiredCallback.Resolve(target, methodName, ArgumentTypes, true, argument, typeof(TArgument)));
+    /// <summary>
+    /// Wires a call on <paramref name="target"/> that ignores the list's arguments, e.g.
+    /// <c>AddWired(controller, static c => c.LaunchNextFire())</c> or <c>AddWired(cue, static c => c.Play(SoundCue.WIN))</c>.
+    /// </summary>
+    public void AddWired<TTarget>(TTarget target, Action<TTarget> call)
+        where TTarget : class =>
+        Append(WiredCallback.Create(target, call, t => (Action)(() => call((TTarget)t)), passesArguments: false));
 
     public void RemoveAllWired() => WiredEntries = [];
 
@@ -41,20 +39,14 @@ public abstract class CallbackListBase
             return true;
         }
 
-        if (entry.HasFixedArgument)
-        {
-            entry.InvokeFixed();
-            return true;
-        }
-
         if (!entry.PassesArguments)
         {
-            ((Action)entry.Delegate!)();
+            ((Action)entry.Delegate)();
             return true;
         }
 
         return false;
     }
 
-    private void Append(WiredCallback entry) => WiredEntries = [.. WiredEntries, entry];
+    private protected void Append(WiredCallback entry) => WiredEntries = [.. WiredEntries, entry];
 }

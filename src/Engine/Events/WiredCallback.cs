@@ -1,44 +1,32 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Emberwatch.Engine;
 
 /// <summary>
-/// An editor-wired entry of a callback list: a target, one of its public methods and, optionally,
-/// a fixed argument. Copies of the target's object remap it to the copied target.
+/// An editor-wired entry of a callback list: a target and a call on it, such as
+/// <c>list.AddWired(controller, static c => c.LaunchNextFire())</c>. The compiler checks the call;
+/// copies of the target's object re-point the entry at the copied target, so the call reaches its
+/// target only through its first parameter and must capture nothing.
 /// </summary>
 public sealed class WiredCallback
 {
-    private static readonly MethodInfo _bindFixed = typeof(WiredCallback).GetMethod(nameof(BindFixed), BindingFlags.NonPublic | BindingFlags.Static)!;
-    private static readonly ConcurrentDictionary<Type, Func<MethodInfo, object, object?, Action>> _binders = new();
+    private readonly Func<object, Delegate> _bind;
 
-    // A fixed-argument entry calls through a typed delegate bound when it is wired: invoking the
-    // method by reflection would allocate every time the list fires.
-    private readonly Action? _fixedCall;
-
-    internal WiredCallback(object target, MethodInfo method, bool passesArguments, bool hasFixedArgument, object? fixedArgument)
+    private WiredCallback(object target, Func<object, Delegate> bind, bool passesArguments)
     {
         Target = target;
-        Method = method;
+        _bind = bind;
         PassesArguments = passesArguments;
-        HasFixedArgument = hasFixedArgument;
-        FixedArgument = fixedArgument;
-        _fixedCall = hasFixedArgument ? FixedCall(method, target, fixedArgument) : null;
-        Delegate = hasFixedArgument ? null : method.CreateDelegate(DelegateType(method), target);
+        Delegate = bind(target);
     }
 
     public object Target { get; }
 
-    public MethodInfo Method { get; }
-
-    /// <summary>True when the method takes the list's own arguments.</summary>
+    /// <summary>True when the call takes the list's own arguments.</summary>
     public bool PassesArguments { get; }
 
-    public bool HasFixedArgument { get; }
-
-    public object? FixedArgument { get; }
-
-    internal Delegate? Delegate { get; }
+    // Bound once per target: invoking it allocates nothing.
+    internal Delegate Delegate { get; }
 
     /// <summary>Wired targets that were destroyed are skipped.</summary>
     internal bool TargetAlive => Target switch
@@ -48,64 +36,25 @@ public sealed class WiredCallback
         _ => true,
     };
 
-    internal void InvokeFixed() => _fixedCall!();
+    internal WiredCallback WithTarget(object target) => new(target, _bind, PassesArguments);
 
-    internal WiredCallback WithTarget(object target) =>
-        new(target, Method, PassesArguments, HasFixedArgument, FixedArgument);
-
-    internal static WiredCallback Resolve(object target, string methodName, Type[] listArguments, bool hasFixedArgument, object? fixedArgument, Type? fixedType)
+    /// <param name="target">What the call acts on, re-pointed when its object is copied.</param>
+    /// <param name="call">The call as written, checked for captures.</param>
+    /// <param name="bind">Makes the list's delegate from a target: the call with that target filled in.</param>
+    /// <param name="passesArguments">Whether the bound delegate takes the list's arguments.</param>
+    internal static WiredCallback Create(object target, Delegate call, Func<object, Delegate> bind, bool passesArguments)
     {
         ArgumentNullException.ThrowIfNull(target);
-        ArgumentException.ThrowIfNullOrEmpty(methodName);
-        var type = target.GetType();
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public;
-        if (hasFixedArgument)
-        {
-            var fixedMethod = type.GetMethods(flags).FirstOrDefault(m =>
-                m.Name == methodName && m.ReturnType == typeof(void) && m.GetParameters() is [var p]
-                && (fixedType is null ? !p.ParameterType.IsValueType || Nullable.GetUnderlyingType(p.ParameterType) is not null : p.ParameterType.IsAssignableFrom(fixedType)));
-            return fixedMethod is null
-                ? throw new ArgumentException($"{type.Name} has no public method {methodName} taking one {fixedType?.Name ?? "reference"} argument.", nameof(methodName))
-                : new WiredCallback(target, fixedMethod, false, true, fixedArgument);
-        }
-
-        var withArguments = listArguments.Length == 0 ? null : type.GetMethod(methodName, flags, listArguments);
-        if (withArguments is not null && withArguments.ReturnType == typeof(void))
-        {
-            return new WiredCallback(target, withArguments, true, false, null);
-        }
-
-        var plain = type.GetMethod(methodName, flags, Type.EmptyTypes);
-        return plain is null || plain.ReturnType != typeof(void)
-            ? throw new ArgumentException($"{type.Name} has no public void method {methodName} to wire.", nameof(methodName))
-            : new WiredCallback(target, plain, false, false, null);
+        ArgumentNullException.ThrowIfNull(call);
+        return Captures(call)
+            ? throw new ArgumentException(
+                $"A call wired to {target.GetType().Name} captures {call.Target!.GetType().Name}: a copy would still call the original. Reach the target through the call's parameter and make the lambda static.",
+                nameof(call))
+            : new WiredCallback(target, bind, passesArguments);
     }
 
-    private static Action FixedCall(MethodInfo method, object target, object? argument)
-    {
-        var parameter = method.GetParameters()[0].ParameterType;
-        var bind = _binders.GetOrAdd(parameter, static type => _bindFixed.MakeGenericMethod(type).CreateDelegate<Func<MethodInfo, object, object?, Action>>());
-        return bind(method, target, argument);
-    }
-
-    private static Action BindFixed<T>(MethodInfo method, object target, object? argument)
-    {
-        var call = method.CreateDelegate<Action<T>>(target);
-        var value = argument is null ? default! : (T)argument;
-        return () => call(value);
-    }
-
-    private static Type DelegateType(MethodInfo method)
-    {
-        var parameters = method.GetParameters().Select(p => p.ParameterType).ToArray();
-        return parameters.Length switch
-        {
-            0 => typeof(Action),
-            1 => typeof(Action<>).MakeGenericType(parameters),
-            2 => typeof(Action<,>).MakeGenericType(parameters),
-            3 => typeof(Action<,,>).MakeGenericType(parameters),
-            4 => typeof(Action<,,,>).MakeGenericType(parameters),
-            _ => throw new ArgumentException($"{method.Name} takes more arguments than a callback list passes."),
-        };
-    }
+    // A static lambda lives on a stateless shared instance; a capturing one (or a method of some
+    // other object) carries state that a copy of the target would not re-point.
+    private static bool Captures(Delegate call) =>
+        call.Target is { } holder && holder.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Length > 0;
 }

@@ -15,13 +15,28 @@ public readonly record struct LayerMask(int Value)
 
     public const int LAYER_COUNT = 32;
 
-    /// <summary>The layer number of a name, or -1 when no layer has that name.</summary>
-    public static int NameToLayer(string name) => Array.IndexOf(Names, name);
+    /// <summary>
+    /// The layer number of a name, or -1 when no layer has that name. An unknown name is a typo
+    /// that would silently leave something off every query, so it is logged as an error.
+    /// </summary>
+    public static int NameToLayer(string name)
+    {
+        var layer = Array.IndexOf(Names, name);
+        if (layer < 0 && World.HasCurrent)
+        {
+            World.Current.Log.Error(UnknownLayer(name));
+        }
+
+        return layer;
+    }
+
+    /// <summary>The error for a name no layer has, listing the names there are.</summary>
+    public static string UnknownLayer(string name) => $"Unknown layer \"{name}\"; the layers are {string.Join(", ", Names)}.";
 
     /// <summary>The name of a layer, or the empty text for an unnamed one.</summary>
     public static string LayerToName(int layer) => layer >= 0 && layer < Names.Length ? Names[layer] : string.Empty;
 
-    /// <summary>The mask of the named layers; unknown names add nothing.</summary>
+    /// <summary>The mask of the named layers; unknown names add nothing and are logged as errors.</summary>
     public static LayerMask GetMask(params string[] layerNames)
     {
         ArgumentNullException.ThrowIfNull(layerNames);

@@ -301,18 +301,7 @@ public sealed class PreferenceStore
             }
 
             FormatText(Entries);
-
-            // A new file of our own: whatever sits at the temporary name (a leftover, a link) goes
-            // first, and CreateNew never follows a link planted in between. The text is written
-            // in one go, so a bare handle does without a stream and its buffers.
-            File.Delete(temp);
-            using (var handle = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                RandomAccess.Write(handle, _text.WrittenSpan, fileOffset: 0);
-                RandomAccess.FlushToDisk(handle);
-            }
-
-            File.Move(temp, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, temp, _text.WrittenSpan);
             if (_saveFailing)
             {
                 _saveFailing = false;
@@ -321,27 +310,11 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
             if (!_saveFailing)
             {
                 _saveFailing = true;
                 _log.Warning($"Could not save the preferences to \"{FilePath}\" ({e.Message}). The file keeps its previous entries; this session keeps the new ones, and every later change tries to save again.");
             }
-        }
-    }
-
-    private static void TryDelete(string temp)
-    {
-        try
-        {
-            if (File.Exists(temp))
-            {
-                File.Delete(temp);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stale temporary file is harmless: the next save replaces it.
         }
     }
 }

@@ -32,7 +32,7 @@ public abstract class Renderer : SceneComponent
         {
             if (_instanceMaterial is null)
             {
-                _instanceMaterial = SharedMaterial is null ? new Material(ShaderNames.LIT) : new Material(SharedMaterial);
+                _instanceMaterial = SharedMaterial is null ? new Material(string.Empty) : new Material(SharedMaterial);
                 World.NoteDrawingChange();
             }
 

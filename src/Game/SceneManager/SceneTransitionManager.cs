@@ -9,9 +9,6 @@ namespace Quillfern.SceneManager.Transitions;
 /// </summary>
 public sealed class SceneTransitionManager : SceneComponent
 {
-    /// <summary>Frames the cover stays closed after the scene is in.</summary>
-    public const int COVERED_FRAMES = 2;
-
     public Transition? defaultTransition;
 
     private Transition? _currentTransition;
@@ -205,20 +202,6 @@ public sealed class SceneTransitionManager : SceneComponent
         {
             _sceneInitializer.OnSceneInitialized.Remove(_uncover!);
             _sceneInitializer = null;
-        }
-
-        StartRoutine(UncoverAfterFirstFrames());
-    }
-
-    /// <summary>
-    /// The scene's first frame is the slow one (its meshes and textures go up to the GPU), and the
-    /// step after it carries the whole stall: both pass under the full cover, so the uncovering plays smoothly.
-    /// </summary>
-    private System.Collections.IEnumerator UncoverAfterFirstFrames()
-    {
-        for (var frame = 0; frame < COVERED_FRAMES; frame++)
-        {
-            yield return null;
         }
 
         _currentTransition?.TriggerSceneLoaded();

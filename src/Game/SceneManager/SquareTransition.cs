@@ -17,6 +17,7 @@ public sealed class SquareTransition : SceneComponent
     private RectTransform? _rectTransform;
     private int _lineCount;
     private int _columnCount;
+    private Vector2 _gridSize;
 
     public IReadOnlyList<Image> Squares => _squares;
 
@@ -41,15 +42,46 @@ public sealed class SquareTransition : SceneComponent
     protected override void OnFirstFrame()
     {
         _rectTransform = this.Require(GetComponent<RectTransform>());
+        BuildGrid();
+    }
+
+    protected override void OnFrame()
+    {
+        // A kept copy covers again after the window changed shape: its grid must fit the new one.
+        if (_rectTransform is not null && _rectTransform.Size != _gridSize)
+        {
+            BuildGrid();
+        }
+
+        var count = _lineCount * _columnCount;
+        for (var i = 0; i < _squares.Count; i++)
+        {
+            var v = SquareVisibility(i, count, transitionPercent);
+            var square = _squares[i];
+            square.Transform.LocalScale = new Vector3(v, v, 0f);
+            square.Color = square.Color with { A = v };
+            square.SceneObject.SetActive(true);
+        }
+    }
+
+    private void BuildGrid()
+    {
         var templateA = RectOf(squareA, nameof(squareA));
         RectOf(squareB, nameof(squareB));
-        var size = _rectTransform.Size;
+        var size = _rectTransform!.Size;
         var squareSize = templateA.Size;
         if (squareSize.X <= 0f || squareSize.Y <= 0f)
         {
             throw new InvalidOperationException($"Square transition '{Name}': squareA must have a positive size, not {squareSize.X} x {squareSize.Y}.");
         }
 
+        foreach (var old in _squares)
+        {
+            old.SceneObject.DestroyNow();
+        }
+
+        _squares.Clear();
+        _gridSize = size;
         _columnCount = (int)MathF.Ceiling(size.X / squareSize.X);
         _lineCount = (int)MathF.Ceiling(size.Y / squareSize.Y);
         for (var line = 0; line < _lineCount; line++)
@@ -66,19 +98,6 @@ public sealed class SquareTransition : SceneComponent
                 _squares.Add(copy.GetComponent<Image>()
                     ?? throw new InvalidOperationException($"Square transition '{Name}': square template '{template.Name}' has no Image."));
             }
-        }
-    }
-
-    protected override void OnFrame()
-    {
-        var count = _lineCount * _columnCount;
-        for (var i = 0; i < _squares.Count; i++)
-        {
-            var v = SquareVisibility(i, count, transitionPercent);
-            var square = _squares[i];
-            square.Transform.LocalScale = new Vector3(v, v, 0f);
-            square.Color = square.Color with { A = v };
-            square.SceneObject.SetActive(true);
         }
     }
 

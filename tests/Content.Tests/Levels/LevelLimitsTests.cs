@@ -1,4 +1,3 @@
-using Emberwatch.Benchmarks;
 using Emberwatch.Engine;
 
 namespace Emberwatch.Content.Tests.Levels;
@@ -11,8 +10,9 @@ public class LevelLimitsTests
         var level = LevelLoader.Parse("level_max.json", MaxLevel.Json());
 
         Assert.Equal(
-            (LevelLimits.MAX_PROPS, LevelLimits.MAX_REFILL_AREAS, LevelLimits.MAX_BUILD_SITES, LevelLimits.MAX_FIRE_STARTERS, LevelLimits.MAX_RADIUS),
-            (level.Props.Count, level.RefillAreas.Count, level.BuildSites.Count, level.FireStarters.Count, level.Radius));
+            (LevelLimits.MAX_PROPS, LevelLimits.MAX_REFILL_AREAS, LevelLimits.MAX_BUILD_SITES, LevelLimits.MAX_FIRE_STARTERS, LevelLimits.MAX_RADIUS, LevelLimits.MAX_PATHS),
+            (level.Props.Count, level.RefillAreas.Count, level.BuildSites.Count, level.FireStarters.Count, level.Radius, level.Paths.Count));
+        Assert.All(level.Paths, p => Assert.Equal(LevelLimits.MAX_PATH_POINTS, p.Points.Count));
 
         using var world = TestWorld.Create();
         var turret = TurretTemplate.Create(world, ContentAssets.Of(world));
@@ -32,6 +32,7 @@ public class LevelLimitsTests
         { "refillAreas", Entries(LevelLimits.MAX_REFILL_AREAS + 1), $"$.refillAreas: expected at most {LevelLimits.MAX_REFILL_AREAS} entries, found {LevelLimits.MAX_REFILL_AREAS + 1}" },
         { "buildSites", Entries(LevelLimits.MAX_BUILD_SITES + 1), $"$.buildSites: expected at most {LevelLimits.MAX_BUILD_SITES} entries, found {LevelLimits.MAX_BUILD_SITES + 1}" },
         { "fireStarters", Entries(LevelLimits.MAX_FIRE_STARTERS + 1), $"$.fireStarters: expected at most {LevelLimits.MAX_FIRE_STARTERS} entries, found {LevelLimits.MAX_FIRE_STARTERS + 1}" },
+        { "paths", Entries(LevelLimits.MAX_PATHS + 1), $"$.paths: expected at most {LevelLimits.MAX_PATHS} entries, found {LevelLimits.MAX_PATHS + 1}" },
         { "radius", "60.5", "$.radius: expected a number from 1 to 60, found 60.5" },
         { "radius", "200", "$.radius: expected a number from 1 to 60, found 200" },
     };

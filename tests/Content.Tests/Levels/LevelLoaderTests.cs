@@ -16,7 +16,11 @@ public class LevelLoaderTests
             { "type": "tree", "position": [3, 0, 1], "yaw": 45, "style": 2, "scale": 1.5 }
           ],
           "refillAreas": [ { "position": [-2, 0, 0], "radius": 1 } ],
-          "buildSites": [ { "position": [0, 0, -3], "neededWater": 4 } ]
+          "buildSites": [ { "position": [0, 0, -3], "neededWater": 4 } ],
+          "paths": [
+            { "points": [[-8, 0, -5], [5, 0, -5], [5, 0, 5]], "width": 1.5, "surface": "cobbles" },
+            { "points": [[0, 0, 9], [0, 0, 4]] }
+          ]
         }
         """;
 
@@ -35,6 +39,19 @@ public class LevelLoaderTests
         Assert.Equal(new PropData(PropKind.House, new(1, 0, 1), 0, 0, 1), level.Props[0]);
         Assert.Equal(1f, Assert.Single(level.RefillAreas).Radius);
         Assert.Equal(4f, Assert.Single(level.BuildSites).NeededWater);
+        Assert.Equal([new(-8, 0, -5), new(5, 0, -5), new(5, 0, 5)], level.Paths[0].Points);
+        Assert.Equal((1.5f, PathSurface.Cobbles), (level.Paths[0].Width, level.Paths[0].Surface));
+        Assert.Equal((LevelLoader.DEFAULT_PATH_WIDTH, PathSurface.Dirt), (level.Paths[1].Width, level.Paths[1].Surface));
+    }
+
+    [Fact]
+    public void APathsPointsAreCountedBeforeTheyAreRead()
+    {
+        var points = string.Join(", ", Enumerable.Repeat("\"far\"", LevelLimits.MAX_PATH_POINTS + 1));
+
+        var error = Assert.Throws<LevelDataException>(() => LevelLoader.Parse("level_03.json", With("$.paths[1].points", $"[{points}]")));
+
+        Assert.Equal($"level_03.json: $.paths[1].points: expected at most {LevelLimits.MAX_PATH_POINTS} entries, found {LevelLimits.MAX_PATH_POINTS + 1}; a level may hold no more", error.Message);
     }
 
     [Theory]
@@ -70,6 +87,15 @@ public class LevelLoaderTests
     [InlineData("$.maxBurntShare", "1", "level_03.json: $.maxBurntShare: at 1 the level can never be lost")]
     [InlineData("$.props[0].burnt", "1", "level_03.json: $.props: the props start 0.5 burnt on average, which leaves none of maxBurntShare 0.5 to lose")]
     [InlineData("$.props[1].burnt", "0.9", "level_03.json: $.props: the props start 0.45 burnt on average, which leaves none of maxBurntShare 0.3 to lose", "0.3")]
+    [InlineData("$.paths[0].points[2]", "[5, 0, 12]", "level_03.json: $.paths[0].points[2]: lies 13 from the centre, outside the level radius 10")]
+    [InlineData("$.paths[0].points[0]", "[-8, 1, -5]", "level_03.json: $.paths[0].points[0]: stands at height 1; paths lie on the lawn, at height 0")]
+    [InlineData("$.paths[0].points[1]", "[5, 0]", "level_03.json: $.paths[0].points[1]: expected 3 numbers, found an array of 2")]
+    [InlineData("$.paths[1].points", "[[0, 0, 9]]", "level_03.json: $.paths[1].points: expected at least 2 entries, found 1")]
+    [InlineData("$.paths[1].points", "\"north\"", "level_03.json: $.paths[1].points: expected an array, found the text \"north\"")]
+    [InlineData("$.paths[0].surface", "\"gravel\"", "level_03.json: $.paths[0].surface: unknown surface \"gravel\"; expected one of dirt, cobbles")]
+    [InlineData("$.paths[0].width", "20", "level_03.json: $.paths[0].width: expected a number from 0.5 to 8, found 20")]
+    [InlineData("$.paths[1].colour", "\"red\"", "level_03.json: $.paths[1].colour: unknown field")]
+    [InlineData("$.paths", "{}", "level_03.json: $.paths: expected an array, found an object")]
     public void ABadValueFailsWithTheFileAndItsPath(string path, string value, string expectedStart, string? maxBurntShare = null)
     {
         var json = maxBurntShare is null ? With(path, value) : With(path, value, ("$.maxBurntShare", maxBurntShare));

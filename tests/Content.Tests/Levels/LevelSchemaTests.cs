@@ -52,6 +52,27 @@ public class LevelSchemaTests
     }
 
     [Theory]
+    [InlineData("""{ "points": [[0, 0, 0]] }""")]
+    [InlineData("""{ "points": [[0, 0, 0], [4, 1, 0]] }""")]
+    [InlineData("""{ "points": [[0, 0, 0], [4, 0]] }""")]
+    [InlineData("""{ "points": [[0, 0, 0], [4, 0, 0]], "surface": "gravel" }""")]
+    [InlineData("""{ "points": [[0, 0, 0], [4, 0, 0]], "width": 20 }""")]
+    [InlineData("""{ "points": [[0, 0, 0], [4, 0, 0]], "colour": "red" }""")]
+    public void TheSchemaRefusesABadPath(string path)
+    {
+        var level = $$"""
+            { "name": "Bad", "seed": 1, "radius": 10, "player": { "position": [0, 0, 0] },
+              "fireStarters": [ { "position": [1, 1, 1] } ], "props": [ { "type": "house", "position": [1, 0, 1] } ],
+              "paths": [ {{path}} ] }
+            """;
+
+        using var document = JsonDocument.Parse(level);
+
+        Assert.False(_schema.Evaluate(document.RootElement).IsValid);
+        Assert.Throws<LevelDataException>(() => LevelLoader.Parse("bad.json", level));
+    }
+
+    [Theory]
     [InlineData("""{ "name": "Bad", "seed": 1, "radius": 10, "player": { "position": [0, 0, 0] }, "props": [ { "type": "house", "position": [1, 0, 1] } ] }""")]
     [InlineData("""{ "name": "Bad", "seed": 1, "radius": 10, "player": { "position": [0, 2, 0] }, "fireStarters": [ { "position": [1, 1, 1] } ], "props": [ { "type": "house", "position": [1, 0, 1] } ] }""")]
     [InlineData("""{ "name": "Bad", "seed": 1, "radius": 10, "healing": true, "player": { "position": [0, 0, 0] }, "fireStarters": [ { "position": [1, 1, 1] } ], "props": [ { "type": "house", "position": [1, 0, 1], "burnt": 1 } ] }""")]

@@ -19,6 +19,7 @@ public sealed class SoundRecipesTests
                 [SoundCue.FIRE_OUT] = false,
                 [SoundCue.WIN] = false,
                 [SoundCue.LOSE] = false,
+                [DangerGauge.WARNING_SOUND] = false,
                 [LoopSound.SPRAY] = true,
                 [LoopSound.REFILL] = true,
                 [MusicDirector.MENU_TUNE] = true,

@@ -10,9 +10,9 @@ public class CallbackListTests
         var list = new CallbackList<int>();
         var calls = new List<string>();
         list.Add(v => calls.Add($"runtime {v}"));
-        list.AddWired(target, nameof(Target.Take));
-        list.AddWired(target, nameof(Target.Named), "fixed");
-        list.AddWired(target, nameof(Target.Plain));
+        list.AddWired(target, static (t, value) => t.Take(value));
+        list.AddWired(target, static t => t.Named("fixed"));
+        list.AddWired(target, static t => t.Plain());
         target.Calls = calls;
 
         list.Invoke(7);
@@ -46,27 +46,44 @@ public class CallbackListTests
     }
 
     [Fact]
-    public void DestroyedWiredTargetsAreSkippedAndBadWiringFails()
+    public void DestroyedWiredTargetsAreSkipped()
     {
         using var world = TestWorld.Create();
         var target = world.SceneManager.CreateScene("test").CreateObject("Target").AddComponent<Target>();
         var list = new CallbackList<string, int>();
-        list.AddWired(target, nameof(Target.Plain));
+        list.AddWired(target, static t => t.Plain());
+        list.AddWired(target, static (t, name, value) => t.Named($"{name} {value}"));
         target.SceneObject.DestroyNow();
 
         list.Invoke("x", 1);
 
         Assert.Empty(target.Calls);
-        Assert.Throws<ArgumentException>(() => list.AddWired(target, "Missing"));
+    }
+
+    // A copy re-points the entry's target, never what a lambda captured: wiring through a capture
+    // would leave every copy calling the template.
+    [Fact]
+    public void AWiredCallThatCapturesIsRefusedWithItsTarget()
+    {
+        using var world = TestWorld.Create();
+        var scene = world.SceneManager.CreateScene("test");
+        var target = scene.CreateObject("Target").AddComponent<Target>();
+        var other = scene.CreateObject("Other").AddComponent<Target>();
+        var list = new CallbackList<int>();
+
+        var thrown = Assert.Throws<ArgumentException>(() => list.AddWired(target, _ => other.Plain()));
+        Assert.Contains("wired to Target captures", thrown.Message);
+        Assert.Throws<ArgumentException>(() => list.AddWired(target, (_, _) => other.Plain()));
+        Assert.Equal(0, list.WiredCount);
     }
 
     [Fact]
-    public void AWiredEntryWithAFixedArgumentFailsWithItsOwnException()
+    public void AWiredCallFailsWithItsOwnException()
     {
         using var world = TestWorld.Create();
         var target = world.SceneManager.CreateScene("test").CreateObject("Target").AddComponent<Target>();
         var list = new CallbackList();
-        list.AddWired(target, nameof(Target.Fail), "broken");
+        list.AddWired(target, static t => t.Fail("broken"));
 
         var thrown = Assert.Throws<InvalidOperationException>(list.Invoke);
         Assert.Equal("broken", thrown.Message);

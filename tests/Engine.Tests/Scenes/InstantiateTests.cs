@@ -18,7 +18,7 @@ public class InstantiateTests
         link.Outside = outside;
         link.Values = [1, 2];
         link.Data = new Settings { Speed = 3 };
-        link.Clicked.AddWired(link, nameof(Link.Count));
+        link.Clicked.AddWired(link, static l => l.Count());
 
         var copy = world.Instantiate(template, new Vector3(4, 0, 0), Quaternion.Identity);
         var copied = copy.GetComponent<Link>()!;

@@ -106,7 +106,7 @@ public class TimerDispatchTests
         var dispatcher = original.AddComponent<TimerBasedEventDispatcher>();
         dispatcher.timer = timer;
         var onKey = new CallbackList();
-        onKey.AddWired(counter, nameof(Counter.Count));
+        onKey.AddWired(counter, static c => c.Count());
         dispatcher.timeKeyEventPairs.Add(new TimeKeyEventPair { timeKey = 1, @event = onKey });
 
         var copy = world.Instantiate(original);

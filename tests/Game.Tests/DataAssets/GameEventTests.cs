@@ -157,7 +157,7 @@ public class GameEventTests
         var listenerObject = world.SceneManager.CreateScene("Level").CreateObject("Listener", active: false);
         var listener = listenerObject.AddComponent<QuadListener>();
         listener.gameEvent = raised;
-        listener.response.AddWired(recorder, nameof(Recorder.Record));
+        listener.response.AddWired(recorder, static (r, first, second, third, fourth) => r.Record(first, second, third, fourth));
         listenerObject.SetActive(true);
 
         raised.Raise(3, "b", 1.5f, true);

@@ -95,9 +95,9 @@ public sealed class GameFlowTests : IDisposable
             level.menuShown = new BoolReference { useConstant = false, Reference = _menuShown };
             level.minLevelBeforeAskingForReview.Constant = 3;
             var initializer = obj.AddComponent<SceneInitializer>();
-            initializer.initializers.AddWired(level, nameof(LevelManager.LoadLevel));
-            level.LevelLoaded.AddWired(initializer, nameof(initializer.InitializationDone));
-            level.LevelCompleted.AddWired(world.Find<GameManager>()!, nameof(GameManager.UnlockNextLevel));
+            initializer.initializers.AddWired(level, static l => l.LoadLevel());
+            level.LevelLoaded.AddWired(initializer, static i => i.InitializationDone());
+            level.LevelCompleted.AddWired(world.Find<GameManager>()!, static g => g.UnlockNextLevel());
         });
         foreach (var name in new[] { "level0", "level1", "ui_level_start", "ui_level_complete", "ui_game_over" })
         {

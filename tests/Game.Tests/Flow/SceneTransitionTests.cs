@@ -148,32 +148,19 @@ public class SceneTransitionTests
     }
 
     [Fact]
-    public void WithoutAnInitializerTheUncoveringStartsWhenTheSceneHasHadItsFirstFrames()
+    public void WithoutAnInitializerTheUncoveringStartsInTheLoadNotice()
     {
         using var world = TestWorld.Create();
         var manager = FlowRig.Boot(world);
         FlowRig.Register(world, "target");
-        var noticed = false;
         var triggerSetInNotice = false;
         world.SceneManager.SceneLoaded.Add((scene, _) =>
-        {
-            noticed |= scene.Name == "target";
-            triggerSetInNotice |= scene.Name == "target" && manager.CurrentTransition!.Animator!.IsTriggerSet(Animator.ParameterId("SceneLoaded"));
-        });
+            triggerSetInNotice |= scene.Name == "target" && manager.CurrentTransition!.Animator!.IsTriggerSet(Animator.ParameterId("SceneLoaded")));
 
         manager.LaunchTransitionTo("target");
-        world.RunUntil(() => noticed, 120, FlowRig.FRAME);
-        var animator = manager.CurrentTransition!.Animator!;
-        bool Uncovering() => animator.IsTriggerSet(Animator.ParameterId("SceneLoaded")) || !animator.GetCurrentStateInfo(0).IsName(TransitionBehaviourController.LOOP_STATE);
-        var coveredFrames = 0;
-        while (!Uncovering() && coveredFrames < 10)
-        {
-            world.Step(FlowRig.FRAME);
-            coveredFrames++;
-        }
+        world.RunUntil("the target scene", () => FlowRig.IsLoaded(world, "target"), 120, FlowRig.FRAME);
 
-        Assert.False(triggerSetInNotice);
-        Assert.Equal(SceneTransitionManager.COVERED_FRAMES, coveredFrames);
+        Assert.True(triggerSetInNotice);
         FlowRig.RunUntilIdle(world, manager);
         Assert.False(manager.IsInTransition);
     }
@@ -196,7 +183,7 @@ public class SceneTransitionTests
             {
                 var s = obj.AddComponent<InitStep>();
                 step.Add(s);
-                initializer.initializers.AddWired(s, nameof(InitStep.Begin));
+                initializer.initializers.AddWired(s, static i => i.Begin());
             }
         });
         var raised = 0;
@@ -214,12 +201,7 @@ public class SceneTransitionTests
             initializer.InitializationDone();
         }
 
-        Assert.False(Uncovering());
-        for (var frame = 0; frame < SceneTransitionManager.COVERED_FRAMES; frame++)
-        {
-            world.Step(FlowRig.FRAME);
-        }
-
+        // With no steps the notice itself uncovered; otherwise the last report does, at once.
         Assert.True(Uncovering());
         FlowRig.RunUntilIdle(world, manager);
 
@@ -239,7 +221,7 @@ public class SceneTransitionTests
             var initializer = obj.AddComponent<SceneInitializer>();
             var step = obj.AddComponent<InitStep>();
             step.FinishAtOnce = initializer;
-            initializer.initializers.AddWired(step, nameof(InitStep.Begin));
+            initializer.initializers.AddWired(step, static i => i.Begin());
         });
 
         manager.LaunchTransitionTo("target");

@@ -21,10 +21,10 @@ public class FirefighterScenarioTests
         var gun = player.watergun!;
         AimStream(gun);
         var detector = Detector(scene, player);
-        detector.NewTarget.AddWired(player, nameof(PlayerController.Target));
-        detector.NewTarget.AddWired(gun, nameof(WatergunController.Shoot));
-        detector.NoMoreTarget.AddWired(player, nameof(PlayerController.TargetLost));
-        detector.NoMoreTarget.AddWired(gun, nameof(WatergunController.Stop));
+        detector.NewTarget.AddWired(player, static (p, target) => p.Target(target));
+        detector.NewTarget.AddWired(gun, static w => w.Shoot());
+        detector.NoMoreTarget.AddWired(player, static p => p.TargetLost());
+        detector.NoMoreTarget.AddWired(gun, static w => w.Stop());
         FireProps.IgniteAfterFrame(world, house, 72f);
         Assert.True(house.IsBurning);
         Assert.True(Vector3.Dot(player.Transform.Forward, Vector3.UnitX) < 0.1f, "the player starts facing away");

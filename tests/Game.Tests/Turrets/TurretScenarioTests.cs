@@ -24,7 +24,7 @@ public class TurretScenarioTests
         var carried = BuildSite.Carried(5f);
         var template = TurretTemplate(world, carried);
         var site = BuildSite.Create(scene, Vector3.Zero, carried, turretTemplate: template);
-        site.Area.InteractionComplete.AddWired(site.Builder, nameof(TurretBuilder.CreateTurret));
+        site.Area.InteractionComplete.AddWired(site.Builder, static t => t.CreateTurret());
         var started = 0;
         site.Builder.OnStartToBuild.Add(() => started++);
         PlayerRig.Create(scene, Vector3.Zero);
@@ -69,10 +69,10 @@ public class TurretScenarioTests
         canon.targetOffset = 0f;
         var tank = root.GetComponent<WatergunController>()!;
         var detector = TurretRig.AddDetector(root, world.CreateTemplate("Detector"), 8f);
-        detector.NewTarget.AddWired(canon, nameof(Watercanon.LookAt));
-        detector.NewTarget.AddWired(tank, nameof(WatergunController.Shoot));
-        detector.NoMoreTarget.AddWired(canon, nameof(Watercanon.NoMoreTarget));
-        detector.NoMoreTarget.AddWired(tank, nameof(WatergunController.Stop));
+        detector.NewTarget.AddWired(canon, static (w, target) => w.LookAt(target));
+        detector.NewTarget.AddWired(tank, static w => w.Shoot());
+        detector.NoMoreTarget.AddWired(canon, static w => w.NoMoreTarget());
+        detector.NoMoreTarget.AddWired(tank, static w => w.Stop());
         return root;
     }
 }

@@ -57,6 +57,20 @@ public class FireController : SceneComponent
         healables = [.. World.FindAll<Healable>()];
     }
 
+    // The starters and flammables are taken on creation, so a level that builds its controller
+    // before its props would quietly play without them: say so by name on the first frame.
+    protected override void OnFirstFrame()
+    {
+        var starters = World.FindAll<FireStarter>().Count;
+        var props = World.FindAll<Flammable>().Count;
+        if (starters > fireStarters.Length || props > flammables.Length)
+        {
+            World.Log.Error(
+                $"FireController on '{Name}' was created before part of its level: it found {fireStarters.Length} of {starters} fire starters and {flammables.Length} of {props} flammables. Build it after them.",
+                this);
+        }
+    }
+
     protected override void OnFrame()
     {
         if (!checkOnFire || AnyBurning())

@@ -5,8 +5,7 @@ using Emberwatch.Engine;
 /// burns, integrity slowly recovers, water raises it quickly, and the fire goes out at 0.5. The
 /// burn amount grows while burning, and at 1 the prop is totally burnt.
 /// </summary>
-// Runs before the other frame hooks so that readers of HasChanged in the same frame see this frame's change.
-[ExecutionOrder(-100)]
+[ExecutionOrder(ExecutionOrders.FLAMMABLE)]
 public class Flammable : Propagable
 {
     private const float EXTINGUISHED_INTEGRITY = 0.5f;

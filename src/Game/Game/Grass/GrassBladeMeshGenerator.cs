@@ -44,8 +44,8 @@ public sealed class GrassBladeMeshGenerator : Patchable
 
         Initialize();
         var position = Transform.Position;
-        var point = World.Random.InsideUnitSphere();
-        var curvature = World.Random.Range(0f, maxCurvature);
+        var point = World.AuthoringRandom.InsideUnitSphere();
+        var curvature = World.AuthoringRandom.Range(0f, maxCurvature);
         var bend = new Vector2(point.X * curvature, point.Z * curvature);
 
         var rows = segmentCount;

@@ -8,8 +8,7 @@ using Emberwatch.Engine;
 /// only in frames in which an effector inside moved, arrived or went away, the last one left, or a
 /// prop changed, and uploaded only when that changed a pixel.
 /// </summary>
-// Runs after the components that move effectors, so this frame's moves show this frame.
-[ExecutionOrder(100)]
+[ExecutionOrder(ExecutionOrders.GRASS_CHUNK)]
 public sealed class GrassChunk : SceneComponent
 {
     public static readonly int InteractionTexture = MaterialProperties.InteractionTexture;

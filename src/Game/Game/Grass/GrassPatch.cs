@@ -116,7 +116,7 @@ public sealed class GrassPatch : SceneComponent
             return;
         }
 
-        var random = World.Random;
+        var random = World.AuthoringRandom;
         var rotation = Rotations.Euler(0f, random.Range(-360, 360), 0f);
         var color = patchableColor.Evaluate(random.Range(0f, 1f));
         var chunk = area?.GetChunkAt(ground);
@@ -136,7 +136,7 @@ public sealed class GrassPatch : SceneComponent
     {
         var distribution = patchDistribution!.GetPixelBilinear(u, v).B;
         var falloff = pathFalloff!.GetPixelBilinear(u, v).B;
-        var fill = World.Random.Range(amount, MathF.Min(amount + 0.5f, 1f));
+        var fill = World.AuthoringRandom.Range(amount, MathF.Min(amount + 0.5f, 1f));
         return distribution * falloff * density > 1f - fill;
     }
 
