@@ -8,6 +8,7 @@ internal static class EmberwatchProgram
 {
     public static int Run(string[] args)
     {
+        CultureStart.Apply();
         var outcome = CommandLine.Parse(args, RegisteredSceneNames(), LevelLoader.LoadBuiltIn().Count, Console.Out, Console.Error);
         if (outcome.Options is not { } options)
         {
@@ -21,10 +22,11 @@ internal static class EmberwatchProgram
             return CommandLineOutcome.USAGE_ERROR;
         }
 
-        using var folderLock = options.NoSave ? null : DataFolder.TryLock(options.DataDirectory);
+        string? lockProblem = null;
+        using var folderLock = options.NoSave ? null : DataFolder.TryLock(options.DataDirectory, out lockProblem);
         if (folderLock is null && !options.NoSave)
         {
-            Console.Error.WriteLine(DataFolder.InUseMessage(options.DataDirectory));
+            Console.Error.WriteLine(lockProblem ?? DataFolder.InUseMessage(options.DataDirectory));
             return 1;
         }
 

@@ -47,7 +47,7 @@ public sealed class Animator : SceneComponent
     /// <summary>The controller's parameters; none without a controller.</summary>
     public IReadOnlyList<AnimationParameter> Parameters => Controller?.Parameters ?? (IReadOnlyList<AnimationParameter>)[];
 
-    public int LAYER_COUNT => Controller?.Layers.Count ?? 0;
+    public int LayerCount => Controller?.Layers.Count ?? 0;
 
     public void SetFloat(int id, float value) => Set(id, ParameterType.Float, value);
 
@@ -292,7 +292,8 @@ public sealed class Animator : SceneComponent
     {
         foreach (var curve in clip.Curves)
         {
-            if (!_bindings.TryGetValue(curve, out var binding))
+            // A target rebuilt since the binding was made (destroyed and made again) is found anew.
+            if (!_bindings.TryGetValue(curve, out var binding) || binding is { IsLive: false })
             {
                 binding = CurveBinding.Resolve(this, curve);
                 _bindings[curve] = binding;

@@ -75,6 +75,9 @@ internal sealed class CurveBinding
         return null;
     }
 
+    /// <summary>Whether the component written to still exists.</summary>
+    public bool IsLive => _target.IsAlive;
+
     public void Write(float value)
     {
         if (!_target.IsAlive)

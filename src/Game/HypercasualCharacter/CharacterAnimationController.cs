@@ -72,6 +72,12 @@ public class CharacterAnimationController : SceneComponent
         }
     }
 
+    /// <summary>
+    /// The set-up check: the physics-body source needs a body on the same object (the other
+    /// sources need none). Nothing in play calls it; the content checks call it on every character.
+    /// </summary>
+    public bool HasPhysicsBody() => velocitySource != VelocitySource.PhysicsBody || GetComponent<PhysicsBody>() is not null;
+
     /// <summary>Restarts the jump trigger, so a pending one does not swallow this jump.</summary>
     public void Jump()
     {

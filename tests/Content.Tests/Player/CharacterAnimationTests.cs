@@ -8,6 +8,15 @@ public sealed class CharacterAnimationTests
     private const float FRAME = 1f / 60;
 
     [Fact]
+    public void ThePlayersVelocitySourceHasWhatItNeeds()
+    {
+        using var world = TestWorld.Create();
+        var player = PlayerTemplate.Create(world.SceneManager.CreateScene("test"), Vector3.Zero, ContentAssets.Of(world));
+
+        Assert.True(Assert.Single(player.SceneObject.GetComponentsInChildren<Quillfern.Character.CharacterAnimationController>()).HasPhysicsBody());
+    }
+
+    [Fact]
     public void TheLimbsSwingWithTheRunAndTheArmsWorkThePumpWhileRefilling()
     {
         using var world = TestWorld.Create();

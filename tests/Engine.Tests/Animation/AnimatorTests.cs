@@ -237,6 +237,31 @@ public class AnimatorTests
         Assert.Equal(1f, target.pumped);
     }
 
+    // A gauge made again between the animator's enable and the first play, as a level build does.
+    [Fact]
+    public void ACurveTargetRebuiltAfterTheAnimatorWasEnabledIsTheOneAnimated()
+    {
+        using var world = TestWorld.Create();
+        var (controller, _) = PumpController(path: "Gauge");
+        var scene = world.SceneManager.CreateScene("test");
+        var obj = scene.CreateObject("Pump", active: false);
+        var first = scene.CreateObject("Gauge");
+        first.Transform.SetParent(obj.Transform);
+        first.AddComponent<Covered>();
+        obj.AddComponent<Animator>().Controller = controller;
+        obj.SetActive(true);
+
+        first.DestroyNow();
+        var rebuilt = scene.CreateObject("Gauge");
+        rebuilt.Transform.SetParent(obj.Transform);
+        var target = rebuilt.AddComponent<Covered>();
+        obj.GetComponent<Animator>()!.SetBool("Pumping", true);
+        world.Run(2, DT);
+
+        Assert.Equal(1f, target.pumped);
+        Assert.Equal(1, obj.GetComponent<Animator>()!.LayerCount);
+    }
+
     // Idle drives nothing; Pumping drives Covered.pumped at the path, and both tell the recorder.
     private static (AnimationController Controller, Recorder Recorder) PumpController(string path)
     {

@@ -98,6 +98,19 @@ public class CharacterTests
         Assert.Equal(expected, animator.GetBool("Grounded"));
     }
 
+    [Theory]
+    [InlineData(CharacterAnimationController.VelocitySource.PhysicsBody, true, true)]
+    [InlineData(CharacterAnimationController.VelocitySource.PhysicsBody, false, false)]
+    [InlineData(CharacterAnimationController.VelocitySource.Calculated, false, true)]
+    [InlineData(CharacterAnimationController.VelocitySource.Script, false, true)]
+    public void OnlyThePhysicsBodySourceNeedsABody(CharacterAnimationController.VelocitySource source, bool withBody, bool expected)
+    {
+        using var world = TestWorld.Create();
+        var (character, _) = Character(world, c => c.velocitySource = source, withBody);
+
+        Assert.Equal(expected, character.HasPhysicsBody());
+    }
+
     [Fact]
     public void TheGroundDetectorReportsTouchingAndLeavingOnce()
     {

@@ -77,6 +77,22 @@ public class ValueDisplayTests
     }
 
     [Fact]
+    public void ALabelRewrittenByAnotherWriterComesBackOnTheNextFrame()
+    {
+        using var world = TestWorld.Create();
+        var (obj, label) = NewLabel(world);
+        var display = obj.AddComponent<IntDisplay>();
+        display.intValue.Constant = 4;
+        obj.SetActive(true);
+        world.Step(UiRig.FRAME);
+
+        label.Text = "written elsewhere";
+        world.Step(UiRig.FRAME);
+
+        Assert.Equal("- Stage 4 -", label.Text);
+    }
+
+    [Fact]
     public void ASubtextCopiesTheNearestLabelAboveOnTheNextFrame()
     {
         using var world = TestWorld.Create();

@@ -15,18 +15,25 @@ public abstract class BaseDisplay : SceneComponent
 
     private string? _filledPattern;
     private string? _filledValue;
+    private string _filledText = string.Empty;
 
     protected void UpdateValue(string value)
     {
-        // Most frames show what the last one did: the text is built again only when it changes.
-        if (textLabel is null || (ReferenceEquals(pattern, _filledPattern) && string.Equals(value, _filledValue, StringComparison.Ordinal)))
+        if (textLabel is null)
         {
             return;
         }
 
-        textLabel.Text = Fill(pattern, value);
-        _filledPattern = pattern;
-        _filledValue = value;
+        // Built again only when the pattern or the value changed, but written every frame, so a
+        // label that another writer changed comes back.
+        if (!ReferenceEquals(pattern, _filledPattern) || !string.Equals(value, _filledValue, StringComparison.Ordinal))
+        {
+            _filledText = Fill(pattern, value);
+            _filledPattern = pattern;
+            _filledValue = value;
+        }
+
+        textLabel.Text = _filledText;
     }
 
     /// <summary>Never throws: a pattern the editor got wrong still shows, brace by brace.</summary>
