@@ -52,7 +52,7 @@ public static class HomeScene
         ask.modalTitle = "Quit";
         ask.modalContent = Modal.DEFAULT_CONTENT;
         ask.OnConfirmed.AddWired(menu, static h => h.Quit());
-        menu.settings = SettingsTemplates.Create(canvas.Transform, null);
+        menu.settings = SettingsTemplates.Create(canvas.Transform, null, levels);
 
         canvas.SetActive(true);
     }
