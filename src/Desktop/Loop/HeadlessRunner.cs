@@ -48,6 +48,7 @@ internal static class HeadlessRunner
             json.WriteNumber("burntShare", Math.Round(ContentAssets.Of(world).BurntShare.value, 4));
             json.WriteNumber("firesStarted", result.FiresStarted);
             json.WriteNumber("firesPutOut", result.FiresPutOut);
+            json.WriteNumber("firesBurntOut", result.FiresBurntOut);
             json.WriteNumber("stars", result.Stars);
             json.WriteEndObject();
         }
