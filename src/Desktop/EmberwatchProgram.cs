@@ -22,10 +22,11 @@ internal static class EmberwatchProgram
             return CommandLineOutcome.USAGE_ERROR;
         }
 
-        using var folderLock = options.NoSave ? null : DataFolder.TryLock(options.DataDirectory);
+        string? lockProblem = null;
+        using var folderLock = options.NoSave ? null : DataFolder.TryLock(options.DataDirectory, out lockProblem);
         if (folderLock is null && !options.NoSave)
         {
-            Console.Error.WriteLine(DataFolder.InUseMessage(options.DataDirectory));
+            Console.Error.WriteLine(lockProblem ?? DataFolder.InUseMessage(options.DataDirectory));
             return 1;
         }
 

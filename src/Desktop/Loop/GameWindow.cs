@@ -34,6 +34,7 @@ internal sealed class GameWindow(World world, DesktopOptions options, ExitSignal
                 return CommandLineOutcome.USAGE_ERROR;
             }
 
+            IconImage.SetOnWindow();
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 180);
             world.Haptics = new GamepadHaptics(

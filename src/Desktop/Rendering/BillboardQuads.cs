@@ -11,23 +11,33 @@ internal static class BillboardQuads
 {
     public const int VERTICES_PER_QUAD = 4;
 
+    // A quad's corner lies √2 half-widths from its centre.
+    private const float CORNER = 1.4143f;
+
     /// <summary>
-    /// Writes as many particles as the arrays hold, starting at quad <paramref name="firstQuad"/>;
-    /// returns how many were written. <paramref name="right"/> and <paramref name="up"/> are the
-    /// camera's unit axes in Raylib's frame; a particle's size is its quad's width.
+    /// Writes the particles that <paramref name="culler"/> may see, as many as the arrays hold,
+    /// starting at quad <paramref name="firstQuad"/>. Returns how many particles were read (seen
+    /// or not) and how many quads were written. <paramref name="right"/> and <paramref name="up"/>
+    /// are the camera's unit axes in Raylib's frame; a quad spans <paramref name="trim"/> of its
+    /// particle's size (the puff shader is told the same).
     /// </summary>
-    public static int Write(ReadOnlySpan<Particle> particles, Vector3 right, Vector3 up, Span<float> positions, Span<byte> colors, int firstQuad)
+    public static (int Read, int Written) Write(ReadOnlySpan<Particle> particles, Vector3 right, Vector3 up, float trim, FrustumCuller culler, Span<float> positions, Span<byte> colors, int firstQuad)
     {
         var capacity = Math.Min(positions.Length / (VERTICES_PER_QUAD * 3), colors.Length / (VERTICES_PER_QUAD * 4));
-        var count = Math.Clamp(capacity - firstQuad, 0, particles.Length);
-        for (var i = 0; i < count; i++)
+        var quad = firstQuad;
+        var read = 0;
+        for (; read < particles.Length && quad < capacity; read++)
         {
-            ref readonly var particle = ref particles[i];
+            ref readonly var particle = ref particles[read];
             var centre = Handedness.ToRaylib(particle.Position);
-            var half = particle.Size * 0.5f;
+            var half = particle.Size * 0.5f * trim;
+            if (!culler.IsVisible(centre, half * CORNER))
+            {
+                continue;
+            }
+
             var r = right * half;
             var u = up * half;
-            var quad = firstQuad + i;
             var p = positions.Slice(quad * VERTICES_PER_QUAD * 3, VERTICES_PER_QUAD * 3);
             Put(p, 0, centre - r - u);
             Put(p, 3, centre + r - u);
@@ -42,9 +52,11 @@ internal static class BillboardQuads
                 c[v + 2] = color.B;
                 c[v + 3] = color.A;
             }
+
+            quad++;
         }
 
-        return count;
+        return (read, quad - firstQuad);
     }
 
     /// <summary>Texture coordinates and indices of <paramref name="quads"/> quads (two triangles each); the same every frame.</summary>

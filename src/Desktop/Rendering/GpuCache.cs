@@ -15,7 +15,7 @@ internal sealed class GpuCache : IDisposable
     private readonly ResourceTable<Engine.Texture2D, (int Version, Raylib_cs.Texture2D Gpu)> _textures = new(static t => Raylib.UnloadTexture(t.Gpu));
     private readonly ResourceTable<Engine.Material, Raylib_cs.Material> _materials = new(UnloadMaps);
     private readonly ResourceTable<Engine.Mesh, (int Version, MeshGeometry Geometry)> _geometry = new();
-    private readonly ResourceTable<Engine.Texture2D, (int Version, System.Numerics.Vector4 Bounds)> _burnt = new();
+    private readonly ResourceTable<Engine.Texture2D, ScorchSpread> _scorch = new();
     private readonly GpuShader _lit;
     private readonly GpuShader _texturedLit;
     private readonly GpuShader _liquid;
@@ -48,23 +48,6 @@ internal sealed class GpuCache : IDisposable
     /// <summary>Half the chunk's side in x and y ("_InteractionTextureOffset"); zero when the material has none.</summary>
     public static System.Numerics.Vector4 InteractionOffset(Engine.Material material) =>
         material.HasProperty(MaterialProperties.InteractionTextureOffset) ? material.GetVector(MaterialProperties.InteractionTextureOffset) : System.Numerics.Vector4.Zero;
-
-    /// <summary>Where the grass material's chunk texture is burnt (see <see cref="Desktop.BurntBounds"/>); nowhere without a chunk texture.</summary>
-    public System.Numerics.Vector4 BurntBounds(Engine.Material material)
-    {
-        if (material.GetTexture(MaterialProperties.InteractionTexture) is not { } texture)
-        {
-            return Desktop.BurntBounds.None;
-        }
-
-        if (!_burnt.TryGetValue(texture, out var cached) || cached.Version != texture.Version)
-        {
-            cached = (texture.Version, Desktop.BurntBounds.Of(texture.Pixels, texture.Width, texture.Height));
-            _burnt.Set(texture, cached);
-        }
-
-        return cached.Bounds;
-    }
 
     public GpuShader ShaderFor(Engine.Material material) =>
         IsGrass(material) ? _grass : IsLiquid(material) ? _liquid : BaseTexture(material) is null ? _lit : _texturedLit;
@@ -120,29 +103,51 @@ internal sealed class GpuCache : IDisposable
         {
             // A grass material without a chunk texture (a flower's own) stands upright and unburnt.
             gpu.Maps[(int)INTERACTION_MAP].Texture = material.GetTexture(MaterialProperties.InteractionTexture) is { } interaction
-                ? Texture(interaction, clampToEdge: true)
+                ? InteractionTexture(interaction, InteractionOffset(material))
                 : _neutralInteraction;
         }
 
         return gpu;
     }
 
-    /// <summary>
-    /// The GPU copy of a texture, uploaded again only when its version has changed since the last
-    /// upload. <paramref name="clampToEdge"/> is applied when the copy is first made: edge texels
-    /// then repeat instead of wrapping round.
-    /// </summary>
-    public unsafe Raylib_cs.Texture2D Texture(Engine.Texture2D texture, bool clampToEdge = false)
+    /// <summary>The GPU copy of a texture, uploaded again only when its version has changed since the last upload.</summary>
+    public Raylib_cs.Texture2D Texture(Engine.Texture2D texture)
     {
         if (_textures.TryGetValue(texture, out var cached) && cached.Version == texture.Version)
         {
             return cached.Gpu;
         }
 
-        var pixels = texture.Pixels;
+        return Upload(texture, texture.Pixels, clampToEdge: false);
+    }
+
+    /// <summary>
+    /// A grass chunk's interaction texture with its burnt marks spread round them (see
+    /// <see cref="ScorchSpread"/>), <paramref name="offset"/> holding half the chunk's side. Its
+    /// edge texels repeat instead of wrapping round.
+    /// </summary>
+    public Raylib_cs.Texture2D InteractionTexture(Engine.Texture2D texture, System.Numerics.Vector4 offset)
+    {
+        if (_textures.TryGetValue(texture, out var cached) && cached.Version == texture.Version)
+        {
+            return cached.Gpu;
+        }
+
+        if (!_scorch.TryGetValue(texture, out var spread) || spread.Width != texture.Width || spread.Height != texture.Height)
+        {
+            var texelsPerUnit = offset.X > 0f ? texture.Width / (2f * offset.X) : 0f;
+            spread = new ScorchSpread(texture.Width, texture.Height, texelsPerUnit);
+            _scorch.Set(texture, spread);
+        }
+
+        return Upload(texture, spread.Of(texture.Pixels), clampToEdge: true);
+    }
+
+    private unsafe Raylib_cs.Texture2D Upload(Engine.Texture2D texture, ReadOnlySpan<Color32> pixels, bool clampToEdge)
+    {
         fixed (Color32* data = pixels)
         {
-            if (_textures.TryGetValue(texture, out cached) && cached.Gpu.Width == texture.Width && cached.Gpu.Height == texture.Height)
+            if (_textures.TryGetValue(texture, out var cached) && cached.Gpu.Width == texture.Width && cached.Gpu.Height == texture.Height)
             {
                 Raylib.UpdateTexture(cached.Gpu, data);
                 _textures.Set(texture, (texture.Version, cached.Gpu));
@@ -171,7 +176,7 @@ internal sealed class GpuCache : IDisposable
         _geometry.ReleaseAllBut(drawn.Meshes);
         _materials.ReleaseAllBut(drawn.Materials);
         _textures.ReleaseAllBut(drawn.Textures);
-        _burnt.ReleaseAllBut(drawn.Textures);
+        _scorch.ReleaseAllBut(drawn.Textures);
     }
 
     public void Dispose()

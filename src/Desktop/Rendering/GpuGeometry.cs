@@ -32,9 +32,6 @@ internal sealed class GpuGeometry(int vertexCount, int indexCount)
 
     public int VertexCount => Positions.Length / 3;
 
-    /// <summary>The lowest and highest second-set coordinates (where in its chunk the grass stands); zero without a second set.</summary>
-    public (Vector2 Min, Vector2 Max) TexCoords2Bounds { get; set; }
-
     public Vector3 BoundsMin { get; set; }
 
     public Vector3 BoundsMax { get; set; }

@@ -15,8 +15,8 @@ internal sealed class GpuShader : IDisposable
     private readonly int _fill;
     private readonly int _heightRange;
     private readonly int _time;
-    private readonly int _interactionOffset;
     private readonly int _blendWeight;
+    private readonly int _trim;
 
     public GpuShader(string vertex, string fragment)
     {
@@ -28,8 +28,8 @@ internal sealed class GpuShader : IDisposable
         _fill = Raylib.GetShaderLocation(Shader, "fill");
         _heightRange = Raylib.GetShaderLocation(Shader, "heightRange");
         _time = Raylib.GetShaderLocation(Shader, "time");
-        _interactionOffset = Raylib.GetShaderLocation(Shader, "interactionOffset");
         _blendWeight = Raylib.GetShaderLocation(Shader, "blendWeight");
+        _trim = Raylib.GetShaderLocation(Shader, "trim");
     }
 
     /// <summary>
@@ -43,20 +43,21 @@ internal sealed class GpuShader : IDisposable
         Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + (int)map] = location;
     }
 
-    public void SetInteractionOffset(Vector4 offset)
-    {
-        if (_interactionOffset >= 0)
-        {
-            Raylib.SetShaderValue(Shader, _interactionOffset, offset, ShaderUniformDataType.Vec4);
-        }
-    }
-
     /// <summary>How far a GPU-bent mesh is bent, 0 to 1.</summary>
     public void SetBlendWeight(float weight)
     {
         if (_blendWeight >= 0)
         {
             Raylib.SetShaderValue(Shader, _blendWeight, weight, ShaderUniformDataType.Float);
+        }
+    }
+
+    /// <summary>The share of a particle's size its quad spans (see <see cref="BillboardQuads"/>).</summary>
+    public void SetTrim(float trim)
+    {
+        if (_trim >= 0)
+        {
+            Raylib.SetShaderValue(Shader, _trim, trim, ShaderUniformDataType.Float);
         }
     }
 

@@ -36,12 +36,12 @@ internal sealed unsafe class ParticleChunk : IDisposable
 
     public bool IsFull => Count == QUADS;
 
-    /// <summary>Adds as many of <paramref name="particles"/> as fit; returns how many did.</summary>
-    public int Add(ReadOnlySpan<Particle> particles, Vector3 right, Vector3 up)
+    /// <summary>Adds as many of <paramref name="particles"/> as fit, leaving out those <paramref name="culler"/> cannot see; returns how many were read.</summary>
+    public int Add(ReadOnlySpan<Particle> particles, Vector3 right, Vector3 up, float trim, FrustumCuller culler)
     {
-        var written = BillboardQuads.Write(particles, right, up, _positions, _colors, Count);
+        var (read, written) = BillboardQuads.Write(particles, right, up, trim, culler, _positions, _colors, Count);
         Count += written;
-        return written;
+        return read;
     }
 
     /// <summary>Uploads what was added and draws it with <paramref name="material"/>, then starts empty.</summary>

@@ -10,6 +10,16 @@ namespace Emberwatch.Desktop;
 /// </summary>
 internal sealed unsafe class ParticleRenderer : IDisposable
 {
+    /// <summary>
+    /// The share of a blended particle's size its quad spans. Its puff fades to nothing at its
+    /// size, but the faint outer ring fills most of the pixels, and the flame bodies and smoke
+    /// are most of a fire's: the quad keeps the bright middle. Additive sprites (the fire's core
+    /// and glow) are few and build their brightness from the ring, so they keep it.
+    /// </summary>
+    public const float BLENDED_TRIM = 0.75f;
+
+    private const float WHOLE = 1f;
+
     private readonly List<ParticleChunk> _chunks = [];
     private readonly GpuShader _puff = new(ShaderSources.PUFF_VERTEX, ShaderSources.PUFF_FRAGMENT);
     private Raylib_cs.Material _material;
@@ -23,8 +33,8 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
     }
 
-    /// <summary>Draws every live particle facing the camera given by its view matrix; returns the draw calls made.</summary>
-    public int Draw(World world, Matrix4x4 view)
+    /// <summary>Draws every live particle that <paramref name="culler"/> may see, facing the camera given by its view matrix; returns the draw calls made.</summary>
+    public int Draw(World world, Matrix4x4 view, FrustumCuller culler)
     {
         var systems = world.Particles.Systems;
         var right = new Vector3(view.M11, view.M21, view.M31);
@@ -34,9 +44,11 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        var drawCalls = Pass(systems, additive: false, right, up);
+        _puff.SetTrim(BLENDED_TRIM);
+        var drawCalls = Pass(systems, additive: false, right, up, BLENDED_TRIM, culler);
         Raylib.BeginBlendMode(BlendMode.Additive);
-        drawCalls += Pass(systems, additive: true, right, up);
+        _puff.SetTrim(WHOLE);
+        drawCalls += Pass(systems, additive: true, right, up, WHOLE, culler);
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -55,7 +67,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         _puff.Dispose();
     }
 
-    private int Pass(IReadOnlyList<ParticleSystem> systems, bool additive, Vector3 right, Vector3 up)
+    private int Pass(IReadOnlyList<ParticleSystem> systems, bool additive, Vector3 right, Vector3 up, float trim, FrustumCuller culler)
     {
         var current = 0;
         for (var s = 0; s < systems.Count; s++)
@@ -70,7 +82,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
             while (!particles.IsEmpty)
             {
                 var chunk = Chunk(current);
-                particles = particles[chunk.Add(particles, right, up)..];
+                particles = particles[chunk.Add(particles, right, up, trim, culler)..];
                 if (chunk.IsFull)
                 {
                     current++;

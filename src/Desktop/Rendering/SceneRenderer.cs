@@ -20,9 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuShader _texturedLit = new(ShaderSources.LIT_VERTEX, ShaderSources.TEXTURED_LIT_FRAGMENT);
     private readonly GpuShader _blendLit = new(ShaderSources.BLEND_VERTEX, ShaderSources.TEXTURED_LIT_FRAGMENT);
     private readonly GpuShader _liquid = new(ShaderSources.MESH_VERTEX, ShaderSources.LIQUID_FRAGMENT);
-    private static readonly float _scorchReach = float.Parse(ShaderSources.SCORCH_REACH, System.Globalization.CultureInfo.InvariantCulture);
     private readonly GpuShader _grass = new(ShaderSources.GRASS_VERTEX, ShaderSources.GRASS_FRAGMENT);
-    private readonly GpuShader _unscorchedGrass = new(ShaderSources.GRASS_VERTEX_UNSCORCHED, ShaderSources.GRASS_FRAGMENT);
     private readonly GpuShader _flat = new(ShaderSources.MESH_VERTEX, ShaderSources.FLAT_FRAGMENT);
     private readonly Raylib_cs.Material _silhouette;
     private readonly Raylib_cs.Material _outline;
@@ -45,7 +43,6 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _grass.BindSampler("interactionTexture", GpuCache.INTERACTION_MAP);
-        _unscorchedGrass.BindSampler("interactionTexture", GpuCache.INTERACTION_MAP);
         _cache = new GpuCache(_lit, _texturedLit, _liquid, _grass);
         _silhouette = Raylib.LoadMaterialDefault();
         _silhouette.Shader = _flat.Shader;
@@ -77,7 +74,6 @@ internal sealed class SceneRenderer : IDisposable
         SetUpCamera(camera, world.Screen.Aspect);
         SetUpLight();
         _grass.SetTime(world.Time.TimeSinceStart);
-        _unscorchedGrass.SetTime(world.Time.TimeSinceStart);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(_camera);
         var eye = _camera.Position;
@@ -127,7 +123,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawMesh(mesh, material, model, blend);
         }
 
-        _drawCalls += _particles.Draw(world, _view);
+        _drawCalls += _particles.Draw(world, _view, _culler);
         if (showDebugShapes)
         {
             DebugShapes.Draw(world);
@@ -161,7 +157,6 @@ internal sealed class SceneRenderer : IDisposable
         _blendLit.Dispose();
         _liquid.Dispose();
         _grass.Dispose();
-        _unscorchedGrass.Dispose();
         FreeMaps(_silhouette);
         FreeMaps(_outline);
         _flat.Dispose();
@@ -176,10 +171,6 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var material in _drawn.Materials)
         {
             _cache.Material(material);
-            if (GpuCache.IsGrass(material))
-            {
-                _cache.BurntBounds(material);
-            }
         }
     }
 
@@ -208,7 +199,6 @@ internal sealed class SceneRenderer : IDisposable
         _blendLit.SetLight(direction, color, ambient);
         _liquid.SetLight(direction, color, ambient);
         _grass.SetLight(direction, color, ambient);
-        _unscorchedGrass.SetLight(direction, color, ambient);
     }
 
     private void Collect(Renderer renderer, Engine.Mesh mesh, Vector3 eye)
@@ -326,24 +316,6 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Whether burnt ground is near enough to the grass for the scorch samples to find it.</summary>
-    private bool Scorched(GpuGeometry geometry, Engine.Material material, Vector4 offset)
-    {
-        if (offset.X <= 0f)
-        {
-            // Without a chunk size the shader skips the samples itself.
-            return false;
-        }
-
-        if (geometry.TexCoords2 is null)
-        {
-            return true;
-        }
-
-        var (min, max) = geometry.TexCoords2Bounds;
-        return BurntBounds.Reaches(_cache.BurntBounds(material), min, max, _scorchReach / (2f * offset.X));
-    }
-
     private void DrawMesh(GpuMesh mesh, Engine.Material material, Matrix4x4 model, float blend = 0f)
     {
         if (GpuCache.IsLiquid(material))
@@ -358,10 +330,7 @@ internal sealed class SceneRenderer : IDisposable
         var twoSided = GpuCache.IsGrass(material);
         if (twoSided)
         {
-            var offset = GpuCache.InteractionOffset(material);
-            var grass = Scorched(mesh.Geometry, material, offset) ? _grass : _unscorchedGrass;
-            grass.SetInteractionOffset(offset);
-            gpu.Shader = grass.Shader;
+            gpu.Shader = _grass.Shader;
             Rlgl.DisableBackfaceCulling();
         }
         else

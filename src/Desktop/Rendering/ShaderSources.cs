@@ -103,20 +103,30 @@ internal static class ShaderSources
     /// A puff whose alpha falls off smoothly from the centre, (1 - r²)², so overlapping particles
     /// blend into flames and clouds instead of discs. Worked out per pixel rather than read from
     /// a texture: fire and smoke are most of the blended pixels, and a software rasteriser
-    /// samples a texture far slower than it does this sum.
+    /// samples a texture far slower than it does this sum. A quad may span only the bright middle
+    /// of its puff ("trim", below 1), giving up the faint outer ring: then a soft rim fades it out
+    /// before its edge shows, and the rest is a little stronger for what the ring gave.
     /// </summary>
     public const string PUFF_FRAGMENT = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform vec4 colDiffuse;
+        uniform float trim;
         out vec4 finalColor;
         void main()
         {
             vec2 offset = fragTexCoord * 2.0 - 1.0;
-            float fade = max(1.0 - dot(offset, offset), 0.0);
+            float edge = dot(offset, offset);
+            float fade = max(1.0 - trim * trim * edge, 0.0);
+            float rim = 1.0;
+            if (trim < 1.0)
+            {
+                edge *= edge;
+                rim = max(1.0 - edge * edge, 0.0) * (1.0 + (1.0 - trim) * 0.8);
+            }
             vec4 color = fragColor * colDiffuse;
-            finalColor = vec4(color.rgb, color.a * fade * fade);
+            finalColor = vec4(color.rgb, min(color.a * fade * fade * rim, 1.0));
         }
         """;
 
@@ -200,16 +210,57 @@ internal static class ShaderSources
     /// <summary>
     /// Grass blades and flowers. Each blade reads its chunk's interaction texture once, at its own
     /// place in the chunk (the second texture set): R and G push it away from effectors, B says how
-    /// hard, A how burnt the ground is. The first texture set's y is the height along the blade, so
-    /// roots stay put while tips lean and sway with a slow wind.
+    /// hard, A how burnt the ground is (the renderer has spread each prop's mark round it). The
+    /// first texture set's y is the height along the blade, so roots stay put while tips lean and
+    /// sway with a slow wind.
     /// </summary>
-    public const string GRASS_VERTEX = "#version 330\n#define SCORCH\n" + GRASS_VERTEX_BODY;
-
-    /// <summary>The grass program for blades that no burnt ground can reach: the same without the scorch samples.</summary>
-    public const string GRASS_VERTEX_UNSCORCHED = "#version 330\n" + GRASS_VERTEX_BODY;
-
-    /// <summary>How far, in world units, a burnt mark scorches the grass around it.</summary>
-    public const string SCORCH_REACH = "1.5";
+    public const string GRASS_VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        in vec3 vertexNormal;
+        in vec4 vertexTangent;
+        in vec4 vertexColor;
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform mat4 matNormal;
+        uniform sampler2D interactionTexture;
+        uniform float time;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out float fragHeight;
+        out float fragBurnt;
+        const float LEAN = 1.1;
+        const float BURNT_SHRINK = 0.3;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            float along = clamp(vertexTexCoord.y, 0.0, 1.0);
+            float rootY = vertexTangent.z + matModel[3].y;
+            float height = max(world.y - rootY, 0.0);
+            vec4 interaction = textureLod(interactionTexture, vertexTexCoord2, 0.0);
+            // Engine z runs the other way in this frame: the push's z turns round.
+            vec2 push = (interaction.rg * 2.0 - 1.0) * vec2(1.0, -1.0);
+            vec2 root = vertexTangent.xy * vec2(1.0, -1.0);
+            float phase = dot(root, vec2(0.43, 0.31));
+            float gust = 0.5 + 0.5 * sin(time * 0.45 + root.x * 0.08);
+            float sway = sin(time * 1.7 + phase) * 0.6 + sin(time * 2.9 + phase * 1.9) * 0.25;
+            vec2 wind = normalize(vec2(0.8, 0.35)) * (0.04 + 0.1 * gust) * (0.6 + sway);
+            height *= 1.0 - BURNT_SHRINK * interaction.a;
+            vec2 offset = (push * LEAN + wind * (1.0 - interaction.b)) * height * along;
+            // Keep the blade's length: what leans sideways comes down a little.
+            float upright = sqrt(max(height * height - dot(offset, offset), 0.1 * height * height));
+            world.xz += offset;
+            world.y = rootY + upright;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            fragHeight = along;
+            fragBurnt = interaction.a;
+            gl_Position = matProjection * matView * world;
+        }
+        """;
 
     /// <summary>Blades lit from both sides and mostly from above, dark at the root and bright at the tip; burnt ground turns them to ash.</summary>
     public const string GRASS_FRAGMENT = """
@@ -233,74 +284,6 @@ internal static class ShaderSources
             float side = abs(dot(normalize(fragNormal), -lightDirection));
             float top = max(-lightDirection.y, 0.0);
             finalColor = vec4(albedo * (ambientColor + lightColor * mix(side, top, 0.75)), 1.0);
-        }
-        """;
-
-    private const string GRASS_VERTEX_BODY = $$"""
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec2 vertexTexCoord2;
-        in vec3 vertexNormal;
-        in vec4 vertexTangent;
-        in vec4 vertexColor;
-        uniform mat4 matModel;
-        uniform mat4 matView;
-        uniform mat4 matProjection;
-        uniform mat4 matNormal;
-        uniform sampler2D interactionTexture;
-        uniform vec4 interactionOffset;
-        uniform float time;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out float fragHeight;
-        out float fragBurnt;
-        const float LEAN = 1.1;
-        const float BURNT_SHRINK = 0.3;
-        const float SCORCH_REACH = {{SCORCH_REACH}};
-        // A prop's burnt mark is only a few texels under the prop itself: the scorch spreads from
-        // it over SCORCH_REACH world units (the offset holds half the chunk's side), fading out.
-        float scorch(vec2 uv, float alpha)
-        {
-            if (interactionOffset.x <= 0.0) return alpha;
-            float reach = SCORCH_REACH / (2.0 * interactionOffset.x);
-            float burnt = alpha;
-            for (int i = 0; i < 8; i++)
-            {
-                float angle = float(i) * 0.785398;
-                vec2 direction = vec2(cos(angle), sin(angle));
-                burnt = max(burnt, textureLod(interactionTexture, uv + direction * reach * 0.5, 0.0).a * 0.9);
-                burnt = max(burnt, textureLod(interactionTexture, uv + direction * reach, 0.0).a * 0.6);
-            }
-            return burnt;
-        }
-        void main()
-        {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            float along = clamp(vertexTexCoord.y, 0.0, 1.0);
-            float rootY = vertexTangent.z + matModel[3].y;
-            float height = max(world.y - rootY, 0.0);
-            vec4 interaction = textureLod(interactionTexture, vertexTexCoord2, 0.0);
-        #ifdef SCORCH
-            interaction.a = scorch(vertexTexCoord2, interaction.a);
-        #endif
-            // Engine z runs the other way in this frame: the push's z turns round.
-            vec2 push = (interaction.rg * 2.0 - 1.0) * vec2(1.0, -1.0);
-            vec2 root = vertexTangent.xy * vec2(1.0, -1.0);
-            float phase = dot(root, vec2(0.43, 0.31));
-            float gust = 0.5 + 0.5 * sin(time * 0.45 + root.x * 0.08);
-            float sway = sin(time * 1.7 + phase) * 0.6 + sin(time * 2.9 + phase * 1.9) * 0.25;
-            vec2 wind = normalize(vec2(0.8, 0.35)) * (0.04 + 0.1 * gust) * (0.6 + sway);
-            height *= 1.0 - BURNT_SHRINK * interaction.a;
-            vec2 offset = (push * LEAN + wind * (1.0 - interaction.b)) * height * along;
-            // Keep the blade's length: what leans sideways comes down a little.
-            float upright = sqrt(max(height * height - dot(offset, offset), 0.1 * height * height));
-            world.xz += offset;
-            world.y = rootY + upright;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            fragHeight = along;
-            fragBurnt = interaction.a;
-            gl_Position = matProjection * matView * world;
         }
         """;
 }

@@ -184,18 +184,6 @@ internal static class StaticBatcher
             indexBase += mesh.Triangles.Length;
         }
 
-        if (geometry.TexCoords2 is { Length: > 0 } uv2s)
-        {
-            var (low, high) = (new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
-            for (var i = 0; i + 1 < uv2s.Length; i += 2)
-            {
-                var uv = new Vector2(uv2s[i], uv2s[i + 1]);
-                (low, high) = (Vector2.Min(low, uv), Vector2.Max(high, uv));
-            }
-
-            geometry.TexCoords2Bounds = (low, high);
-        }
-
         geometry.BoundsMin = vertexCount == 0 ? Vector3.Zero : min;
         geometry.BoundsMax = vertexCount == 0 ? Vector3.Zero : max;
         return geometry;

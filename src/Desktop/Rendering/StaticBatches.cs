@@ -8,8 +8,9 @@ internal sealed class StaticBatches : IDisposable
 {
     private const float CELL = 24f;
 
-    // Grass is cut into small places: one far from burnt ground is drawn without the scorch samples.
-    private const float GRASS_CELL = 5f;
+    // Grass is cut into smaller places than the rest: its blades are most of the vertices, so
+    // culling leaves out more of them.
+    private const float GRASS_CELL = 10f;
 
     // Past this many vertices a material keeps one batch per place, so that culling leaves out what
     // is off the screen: a village's flowers merged whole were most of every frame's vertices.
