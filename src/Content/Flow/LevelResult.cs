@@ -34,6 +34,12 @@ public sealed class LevelResult : SceneComponent
     {
         var result = CampaignResult.Of(World);
         var store = World.SecurePreferences;
+        var listed = result.Level >= 0 && result.Level < levels.Length;
+        if (listed)
+        {
+            result.Stars = levels[result.Level].Stars(ContentAssets.Of(World).BurntShare.value);
+        }
+
         if (!savesProgress)
         {
             if (starsKey is not null && levels.Length > 0)
@@ -45,9 +51,8 @@ public sealed class LevelResult : SceneComponent
             return;
         }
 
-        if (result.Level >= 0 && result.Level < levels.Length)
+        if (listed)
         {
-            result.Stars = levels[result.Level].Stars(ContentAssets.Of(World).BurntShare.value);
             StarStore.Keep(store, result.Level, result.Stars);
         }
 
