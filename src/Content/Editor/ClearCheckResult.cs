@@ -40,7 +40,7 @@ public sealed record ClearCheckResult(LevelData Level, IReadOnlyList<TrialResult
     }
 
     public string Summary => FormattableString.Invariant(
-        $"Won {Wins} of {Bot.Count}; burnt {string.Join(", ", Bot.Select(t => Percent(t.BurntShare)))}; standing still {Percent(Idle.BurntShare)}");
+        $"Won {Wins} of {Bot.Count}, burnt {string.Join(", ", Bot.Select(t => Percent(t.BurntShare)))}; standing still {Percent(Idle.BurntShare)}");
 
     private bool Won(TrialResult trial) => trial.Won && (Level.Healing || trial.BurntShare <= Level.MaxBurntShare);
 

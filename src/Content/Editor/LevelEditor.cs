@@ -19,7 +19,8 @@ public sealed class LevelEditor : SceneComponent
     // Less than this many pixels between press and release is a click, not a drag.
     private const float CLICK_SLOP = 6f;
     private const int MOST_NAME_LETTERS = 40;
-    private const int REFUSALS_SHOWN = 3;
+    private const int REFUSALS_SHOWN = 2;
+    private const int WRAP_AT = 52;
 
     public EditorView? view;
     public Canvas? canvas;
@@ -129,7 +130,7 @@ public sealed class LevelEditor : SceneComponent
         _pressGround = ground;
         _pressed = true;
         SetTyping(false);
-        var hit = EditorPicking.At(Level, ground);
+        var hit = Pick(screen, ground);
         _moving = hit is not null;
         if (hit is { } item)
         {
@@ -198,7 +199,7 @@ public sealed class LevelEditor : SceneComponent
         else if (ground is { } at)
         {
             // With a tool in hand a click places, even on an item: a fire starter goes on a prop.
-            Click(at, placeOnly: _moving);
+            Click(at);
         }
 
         _dirty = true;
@@ -295,7 +296,14 @@ public sealed class LevelEditor : SceneComponent
         }
         else if (Pressed(Key.P) || Pressed(Key.Insert))
         {
-            Click(session.Cursor, placeOnly: true);
+            if (session.Tool is null)
+            {
+                session.Status = "Pick something from the palette first, then P places it at the cursor";
+            }
+            else
+            {
+                Click(session.Cursor);
+            }
         }
         else if (Pressed(Key.Tab))
         {
@@ -326,24 +334,28 @@ public sealed class LevelEditor : SceneComponent
         return x == 0 && z == 0 ? null : new Vector3(x, 0, z);
     }
 
-    // A click on the lawn selects what stands there, or places the tool's item on empty ground.
-    private void Click(Vector3 ground, bool placeOnly = false)
+    // A click that took no item, or any click with a tool in hand: the tool's item goes there, or the selection clears.
+    private void Click(Vector3 ground)
     {
         var session = Session;
         session.Cursor = EditorPicking.Snapped(ground, session.Snap);
-        var hit = placeOnly ? null : EditorPicking.At(Level, ground);
-        if (hit is null && session.Tool is { } tool)
+        if (session.Tool is { } tool)
         {
             var placed = LevelEdits.Place(Level, tool, session.Cursor, out var item);
             Edit(tool.Kind == EditorItemKind.Player ? "Move the player start" : $"Place {tool.Label}", placed);
             session.Selection.Clear();
             session.Selection.Add(item);
         }
-        else if (hit is null && !Shift())
+        else if (!Shift())
         {
             session.Selection.Clear();
         }
     }
+
+    // What the player sees under the pointer; without a camera (headless), what stands on the ground there.
+    private EditorItem? Pick(Vector2 screen, Vector3 ground) => Camera.Main is { } camera
+        ? EditorPicking.AtScreen(Level, screen, ground, camera.WorldToScreenPoint)
+        : EditorPicking.At(Level, ground);
 
     private void SelectNext(EditorSession session)
     {
@@ -606,11 +618,11 @@ public sealed class LevelEditor : SceneComponent
         var unsaved = session.SavedText != LevelWriter.Write(session.History.Current) ? " (unsaved)" : string.Empty;
         Set(title, $"Editor: {session.FileName ?? "new level"}{unsaved}");
         Set(nameLabel, _typing ? $"Name: {level.Name}_" : $"Name: {level.Name}");
-        Set(status, session.Status);
+        Set(status, Wrap(session.Status));
         Set(snapLabel, session.Snap ? "Snap: on" : "Snap: off");
         Set(refusalsLabel, _refusals.Count == 0
             ? "The level loads"
-            : string.Join("\n", _refusals.Take(REFUSALS_SHOWN).Select(r => r.Message.Split(": ", 2)[^1]))
+            : string.Join("\n", _refusals.Take(REFUSALS_SHOWN).Select(r => Wrap(r.Message.Split(": ", 2)[^1])))
                 + (_refusals.Count > REFUSALS_SHOWN ? FormattableString.Invariant($"\n... and {_refusals.Count - REFUSALS_SHOWN} more") : string.Empty));
         if (refusalsLabel is not null)
         {
@@ -637,13 +649,30 @@ public sealed class LevelEditor : SceneComponent
         Set(checkLabel, session.Check is { } running
             ? FormattableString.Invariant($"Checking: {MathF.Round(running.Progress * 100f)}%")
             : session.LastCheck is { } last
-                ? (LevelWriter.Write(last.Level) == current ? string.Empty : "(before the last edits) ") + last.Summary + Proposed(last)
+                ? (LevelWriter.Write(last.Level) == current ? string.Empty : "Before the last edits:\n") + last.Summary.Replace("; ", "\n", StringComparison.Ordinal) + Proposed(last)
                 : "Not checked yet");
     }
 
     private static string Proposed(ClearCheckResult result) => result.Proposal is { } p
-        ? FormattableString.Invariant($"\nProposed: lost past {MathF.Round(p.MaxBurntShare * 100f)}%, two stars to {MathF.Round(p.TwoStarShare * 100f)}%, three to {MathF.Round(p.ThreeStarShare * 100f)}%")
+        ? FormattableString.Invariant($"\nProposed: lost past {MathF.Round(p.MaxBurntShare * 100f)}%,\ntwo stars to {MathF.Round(p.TwoStarShare * 100f)}%, three to {MathF.Round(p.ThreeStarShare * 100f)}%")
         : string.Empty;
+
+    // Labels do not wrap: long lines break at the last space that keeps them within the gap between the panels.
+    private static string Wrap(string text)
+    {
+        var lines = new List<string>();
+        var rest = text;
+        while (rest.Length > WRAP_AT)
+        {
+            var cut = rest.LastIndexOf(' ', WRAP_AT);
+            cut = cut <= 0 ? WRAP_AT : cut;
+            lines.Add(rest[..cut]);
+            rest = rest[cut..].TrimStart();
+        }
+
+        lines.Add(rest);
+        return string.Join("\n", lines);
+    }
 
     private static void Set(TextLabel? label, string text)
     {

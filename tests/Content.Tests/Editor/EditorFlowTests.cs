@@ -76,7 +76,7 @@ public sealed class EditorFlowTests : IDisposable
         world.Run(2, FRAME);
 
         var expected = Assert.Throws<LevelDataException>(() => LevelLoader.Parse(EditorFixture.FILE_NAME, LevelWriter.Write(EditorSession.Of(world).History.Current)));
-        Assert.Equal(expected.Message.Split(": ", 2)[1], Label(world, "Refusals"));
+        Assert.Equal(expected.Message.Split(": ", 2)[1], Label(world, "Refusals").Replace('\n', ' '));
         Click(world, "Save");
         world.Run(2, FRAME);
         Assert.StartsWith("Cannot save while a red mark stands: " + expected.Message, EditorSession.Of(world).Status, StringComparison.Ordinal);
