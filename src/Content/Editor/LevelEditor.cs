@@ -20,6 +20,7 @@ public sealed class LevelEditor : SceneComponent
     private const float CLICK_SLOP = 6f;
     private const int MOST_NAME_LETTERS = 40;
     private const int REFUSALS_SHOWN = 2;
+    // Letters a line of the messages between the panels holds.
     private const int WRAP_AT = 52;
 
     public EditorView? view;
@@ -235,9 +236,12 @@ public sealed class LevelEditor : SceneComponent
 
     protected override void OnDestroy() => _typing = false;
 
-    private static bool Ctrl(Keyboard keys) => keys.IsPressed(Key.LeftControl) || keys.IsPressed(Key.RightControl);
+    private static bool Ctrl(Keyboard keys) => Held(keys, Key.LeftControl) || Held(keys, Key.RightControl);
 
-    private bool Shift() => World.Input.Keyboard.IsPressed(Key.LeftShift) || World.Input.Keyboard.IsPressed(Key.RightShift);
+    private bool Shift() => Held(World.Input.Keyboard, Key.LeftShift) || Held(World.Input.Keyboard, Key.RightShift);
+
+    // A modifier tapped with its key inside one frame counts as held for it.
+    private static bool Held(Keyboard keys, Key key) => keys.IsPressed(key) || keys.WasPressedThisFrame(key);
 
     private void Keys(EditorSession session)
     {
@@ -618,11 +622,11 @@ public sealed class LevelEditor : SceneComponent
         var unsaved = session.SavedText != LevelWriter.Write(session.History.Current) ? " (unsaved)" : string.Empty;
         Set(title, $"Editor: {session.FileName ?? "new level"}{unsaved}");
         Set(nameLabel, _typing ? $"Name: {level.Name}_" : $"Name: {level.Name}");
-        Set(status, Wrap(session.Status));
+        Set(status, EditorText.Wrap(session.Status, WRAP_AT));
         Set(snapLabel, session.Snap ? "Snap: on" : "Snap: off");
         Set(refusalsLabel, _refusals.Count == 0
             ? "The level loads"
-            : string.Join("\n", _refusals.Take(REFUSALS_SHOWN).Select(r => Wrap(r.Message.Split(": ", 2)[^1])))
+            : string.Join("\n", _refusals.Take(REFUSALS_SHOWN).Select(r => EditorText.Wrap(r.Message.Split(": ", 2)[^1], WRAP_AT)))
                 + (_refusals.Count > REFUSALS_SHOWN ? FormattableString.Invariant($"\n... and {_refusals.Count - REFUSALS_SHOWN} more") : string.Empty));
         if (refusalsLabel is not null)
         {
@@ -656,23 +660,6 @@ public sealed class LevelEditor : SceneComponent
     private static string Proposed(ClearCheckResult result) => result.Proposal is { } p
         ? FormattableString.Invariant($"\nProposed: lost past {MathF.Round(p.MaxBurntShare * 100f)}%,\ntwo stars to {MathF.Round(p.TwoStarShare * 100f)}%, three to {MathF.Round(p.ThreeStarShare * 100f)}%")
         : string.Empty;
-
-    // Labels do not wrap: long lines break at the last space that keeps them within the gap between the panels.
-    private static string Wrap(string text)
-    {
-        var lines = new List<string>();
-        var rest = text;
-        while (rest.Length > WRAP_AT)
-        {
-            var cut = rest.LastIndexOf(' ', WRAP_AT);
-            cut = cut <= 0 ? WRAP_AT : cut;
-            lines.Add(rest[..cut]);
-            rest = rest[cut..].TrimStart();
-        }
-
-        lines.Add(rest);
-        return string.Join("\n", lines);
-    }
 
     private static void Set(TextLabel? label, string text)
     {

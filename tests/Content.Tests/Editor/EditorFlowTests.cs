@@ -55,7 +55,7 @@ public sealed class EditorFlowTests : IDisposable
         WaitFor(world, ContentScenes.MY_LEVELS);
         var list = world.Find<MyLevelsList>()!;
         Assert.Equal("my_village.json", Assert.Single(list.levels).FileName);
-        Assert.Equal("Draft, not checked; not won yet", MyLevelsList.Describe(world, list.levels[0]));
+        Assert.Equal("Draft, not won yet\nnot checked yet: Edit it and press Check", MyLevelsList.Describe(world, list.levels[0]));
 
         list.Press(MyLevelsButton.Kind.Play, 0);
         WaitFor(world, OwnPlay.LEVEL_SCENE);
