@@ -37,7 +37,13 @@ internal sealed class LogFileSink : ILogSink, IDisposable
         FilePath = Path.GetFullPath(Path.Combine(folder, FILE_NAME));
 
         // Moving renames a link itself, never its target; CreateNew then makes a file of our own.
-        if (File.Exists(FilePath) || DataFolder.IsLink(FilePath))
+        var kind = RegularFile.KindAt(FilePath);
+        if (kind is not (FileKind.Regular or FileKind.SymbolicLink or FileKind.Missing))
+        {
+            throw new OutsideFileException($"it is {RegularFile.Named(kind)}, not a file");
+        }
+
+        if (kind != FileKind.Missing)
         {
             File.Move(FilePath, Path.Combine(folder, PREVIOUS_FILE_NAME), overwrite: true);
         }
