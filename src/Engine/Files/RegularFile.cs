@@ -130,6 +130,7 @@ public static class RegularFile
         {
             throw errno switch
             {
+                NativeFiles.ELOOP when followLink => new OutsideFileException("its symbolic links lead round in a loop"),
                 NativeFiles.ELOOP => new OutsideFileException("it is a symbolic link, which the game does not follow"),
                 NativeFiles.ENOENT => new FileNotFoundException($"it does not exist"),
                 _ => KindAt(path) is var kind and not (FileKind.Regular or FileKind.Missing or FileKind.SymbolicLink) ? NotRegular(kind) : new IOException(NativeFiles.Describe(errno)),
