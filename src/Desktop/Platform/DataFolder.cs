@@ -77,7 +77,7 @@ internal static class DataFolder
         }
         catch (UnauthorizedAccessException e)
         {
-            problem = Unusable(path, Reason.Of(e), "give it back to this user or remove it (it holds nothing)");
+            problem = Unusable(path, Reason.Of(e), "let this user write it or delete it (it holds nothing)");
             return null;
         }
         catch (IOException e) when (IsHeldElsewhere(e))
