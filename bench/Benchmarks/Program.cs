@@ -1,3 +1,10 @@
 using BenchmarkDotNet.Running;
+using Emberwatch.Benchmarks;
 
-BenchmarkSwitcher.FromAssembly(typeof(Emberwatch.Benchmarks.WorldStepBenchmark).Assembly).Run(args);
+if (args.Length > 0 && args[0] == League.COMMAND)
+{
+    return League.Run(args[1..], Console.Out, Console.Error);
+}
+
+BenchmarkSwitcher.FromAssembly(typeof(WorldStepBenchmark).Assembly).Run(args);
+return 0;
