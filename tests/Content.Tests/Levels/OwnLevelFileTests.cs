@@ -25,7 +25,7 @@ public sealed class OwnLevelFileTests : IDisposable
     public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
 
     [Fact]
-    public void APlayersOwnLevelIsTheOnlyLevelAndItsWinSavesNoProgress()
+    public void APlayersOwnLevelIsTheOnlyLevelAndItsWinReportsItsStarsButSavesNoProgress()
     {
         using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
         ContentScenes.Register(world, new ContentOptions { Autoplay = true, LevelFile = LevelLoader.Parse("my_barn.json", OWN_LEVEL) });
@@ -40,6 +40,8 @@ public sealed class OwnLevelFileTests : IDisposable
         Assert.DoesNotContain(ContentScenes.LevelName(1), world.SceneManager.RegisteredNames);
         Assert.Contains(world.FindAll<Flammable>(), f => f.SceneObject.Name.StartsWith("Barn", StringComparison.Ordinal));
         Assert.Equal(3, world.SecurePreferences.GetInt(GameManager.LEVEL_SAVE_KEY, 0));
+        Assert.InRange(CampaignResult.Of(world).Stars, 1, 3);
+        Assert.Equal(0, StarStore.Best(world.SecurePreferences, 0));
     }
 
     public static TheoryData<string, string> UnreadableFiles => new()
