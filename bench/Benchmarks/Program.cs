@@ -1,25 +1,15 @@
 using BenchmarkDotNet.Running;
-using Emberwatch.Content;
+using Emberwatch.Benchmarks;
 
-// "curve [N ...]" prints the difficulty table of docs/levels.md (every level, or those numbered);
-// anything else runs the benchmarks.
-if (args is ["curve", .. var numbers])
+if (args.Length > 0 && args[0] == League.COMMAND)
 {
-    var levels = LevelLoader.LoadBuiltIn();
-    var chosen = numbers.Length == 0 ? Enumerable.Range(1, levels.Count) : numbers.Select(n => int.TryParse(n, out var level) && level >= 1 && level <= levels.Count
-        ? level
-        : throw new ArgumentException($"curve: no level \"{n}\"; the levels are numbered 1 to {levels.Count}"));
-    var data = Directory.CreateTempSubdirectory("emberwatch-curve-");
-    try
-    {
-        Console.Write(DifficultyCurve.Markdown(DifficultyCurve.Measure(levels, chosen, data.FullName)));
-    }
-    finally
-    {
-        data.Delete(recursive: true);
-    }
-
-    return;
+    return League.Run(args[1..], Console.Out, Console.Error);
 }
 
-BenchmarkSwitcher.FromAssembly(typeof(Emberwatch.Benchmarks.WorldStepBenchmark).Assembly).Run(args);
+if (args.Length > 0 && args[0] == Curve.COMMAND)
+{
+    return Curve.Run(args[1..], Console.Out, Console.Error);
+}
+
+BenchmarkSwitcher.FromAssembly(typeof(WorldStepBenchmark).Assembly).Run(args);
+return 0;

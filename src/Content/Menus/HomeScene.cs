@@ -34,6 +34,7 @@ public static class HomeScene
         UiTemplates.Fill(canvas.Transform, "Backdrop", Backdrop);
         Title(canvas.Transform);
         UiTemplates.Label(canvas.Transform, "Next Level", NextLevelText(levels, ContentAssets.Of(world).MaxUnlockedLevel.value), new Vector2(0.5f, 0.64f), Vector2.Zero, 44);
+        StarTotal(canvas.Transform, world, levels.Count);
 
         var play = UiTemplates.Button(canvas.Transform, "Continue", "Continue", new Vector2(0.5f, 0.53f), Vector2.Zero);
         play.OnClick.AddWired(menu, static h => h.Continue());
@@ -51,7 +52,7 @@ public static class HomeScene
         ask.modalTitle = "Quit";
         ask.modalContent = Modal.DEFAULT_CONTENT;
         ask.OnConfirmed.AddWired(menu, static h => h.Quit());
-        menu.settings = SettingsTemplates.Create(canvas.Transform, null);
+        menu.settings = SettingsTemplates.Create(canvas.Transform, null, levels);
 
         canvas.SetActive(true);
     }
@@ -62,6 +63,16 @@ public static class HomeScene
         ArgumentNullException.ThrowIfNull(levels);
         var number = (next + 1).ToString(CultureInfo.InvariantCulture);
         return next >= 0 && next < levels.Count ? $"Level {number}: {levels[next].Name}" : $"Stage {number}";
+    }
+
+    /// <summary>The stars earned over every level, in the top right corner: "★ 41 / 72".</summary>
+    public static TextLabel StarTotal(Transform canvas, World world, int levelCount)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var label = UiTemplates.Label(canvas, "Star Total", StarStore.TotalText(world.SecurePreferences, levelCount), Vector2.One, new Vector2(-200, -60), 52);
+        label.RectTransform!.SizeDelta = new Vector2(360, 84);
+        label.Color = UiTemplates.Accent;
+        return label;
     }
 
     // The game's name in the accent colour over a darker shadow, the mark beside it, and the tagline under it.

@@ -24,6 +24,7 @@ public static class LevelSelectScene
         UiTemplates.Fill(canvas.Transform, "Backdrop", HomeScene.Backdrop);
         canvas.AddComponent<MusicDirector>().startTune = MusicDirector.MENU_TUNE;
         UiTemplates.Label(canvas.Transform, "Title", "Levels", new Vector2(0.5f, 0.91f), Vector2.Zero, 110);
+        HomeScene.StarTotal(canvas.Transform, world, levels.Count);
 
         var grid = Grid(canvas.Transform, levels);
         var pagination = canvas.AddComponent<Pagination>();

@@ -164,6 +164,11 @@ public static class ContentScenes
         }
 
         services.AddComponent<WindowModePlayerSetting>();
+        foreach (var option in Enum.GetValues<ComfortOption>())
+        {
+            services.AddComponent<ComfortPlayerSetting>().Configure(option);
+        }
+
         var game = services.AddComponent<GameManager>();
         game.isLevelBased.Constant = true;
 

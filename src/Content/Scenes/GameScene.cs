@@ -143,6 +143,7 @@ public static class GameScene
         var veil = canvas.AddComponent<HudVeil>();
         veil.hud = canvas.GetComponent<Canvas>();
         veil.pause = pause;
+        veil.stage = stage.RectTransform;
         canvas.SetActive(true);
         return stage.SceneObject;
     }

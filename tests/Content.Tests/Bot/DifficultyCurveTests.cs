@@ -1,11 +1,7 @@
 namespace Emberwatch.Content.Tests.Scenes;
 
-public sealed class DifficultyCurveTests : IDisposable
+public sealed class DifficultyCurveTests
 {
-    private readonly string _dataFolder = Directory.CreateTempSubdirectory("emberwatch-curve-").FullName;
-
-    public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
-
     // The table's command on the first two levels: each measured run ends, the level's limit lies
     // between what the bot and standing still burn, and the bot's burn earns two stars.
     [Fact]
@@ -13,16 +9,16 @@ public sealed class DifficultyCurveTests : IDisposable
     {
         var levels = LevelLoader.LoadBuiltIn();
 
-        var rows = DifficultyCurve.Measure(levels, [1, 2], _dataFolder);
+        var rows = DifficultyCurve.Measure(levels, [1, 2]);
 
         Assert.Equal([1, 2], rows.Select(r => r.Number));
         foreach (var row in rows)
         {
             Assert.Equal(DifficultyCurve.Seeds.Length, row.Bot.Count);
-            Assert.All(row.Bot, r => Assert.True(r.Ended && r.Seconds > 0, $"level {row.Number}: the bot's run did not end"));
+            Assert.All(row.Bot, r => Assert.True(r.Won && r.PlayTime > 0, $"level {row.Number}: the bot's run did not end"));
             Assert.All(row.Bot, r => Assert.InRange(r.BurntShare, 0f, row.Level.TwoStarShare));
             var idle = Assert.NotNull(row.Idle);
-            Assert.True(idle.Ended);
+            Assert.True(idle.Won || idle.Lost);
             Assert.True(idle.BurntShare > row.Level.MaxBurntShare, $"level {row.Number}: standing still burns {idle.BurntShare}, within the limit");
         }
 
@@ -38,7 +34,7 @@ public sealed class DifficultyCurveTests : IDisposable
         var levels = LevelLoader.LoadBuiltIn();
         var healing = levels.ToList().FindIndex(l => l.Healing) + 1;
 
-        var row = Assert.Single(DifficultyCurve.Measure(levels, [healing], _dataFolder));
+        var row = Assert.Single(DifficultyCurve.Measure(levels, [healing]));
 
         Assert.Null(row.Idle);
         Assert.All(row.Bot, r => Assert.Equal(0f, r.BurntShare));
