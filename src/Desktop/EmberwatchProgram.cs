@@ -51,7 +51,7 @@ internal static class EmberwatchProgram
             LogToFile = !options.NoSave,
             AnalyticsToFiles = !options.NoSave,
         });
-        ContentScenes.Register(world, new ContentOptions { StartLevel = options.Level, Autoplay = options.Autoplay, AutoplayIdle = options.AutoplayIdle, LevelFile = options.LevelFile });
+        ContentScenes.Register(world, new ContentOptions { StartLevel = options.Level, Autoplay = options.Autoplay, AutoplayIdle = options.AutoplayIdle, LevelFile = options.LevelFile, Edit = options.Edit, EditLevel = options.EditLevel, EditFileName = options.EditFileName });
         using var signals = new ExitSignals();
         world.SceneManager.LoadScene(options.Scene);
         return options.Headless

@@ -32,6 +32,8 @@ public static class SettingsTemplates
         ("Menus: go back", "Escape", "B"),
         ("Full screen", "F11", "-"),
         ("Debug overlay", "F3", "-"),
+        ("Editor: view", "right drag, wheel; , . PgUp PgDn - =", "d-pad, A: palette, panel"),
+        ("Editor: edit", "click, drag, Q E, Del, Ctrl+D Z Y, F5", "-"),
     ];
 
     /// <summary>
