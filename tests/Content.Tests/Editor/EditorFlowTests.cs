@@ -103,7 +103,7 @@ public sealed class EditorFlowTests : IDisposable
     private static void Win(World world)
     {
         var player = new Scenes.PlayerTaps(world);
-        Assert.True(world.RunUntil(() =>
+        Assert.True(world.RunUntil("the level to start", () =>
         {
             player.PlayWhenAsked();
             return world.Find<LevelManager>() is { isOver: false } && CampaignResult.Of(world).Stage >= 0;
@@ -114,7 +114,7 @@ public sealed class EditorFlowTests : IDisposable
     }
 
     private static void WaitFor(World world, string scene) =>
-        Assert.True(world.RunUntil(() => world.SceneManager.GetSceneByName(scene) is not null, WAIT_FRAMES, FRAME) >= 0, $"'{scene}' did not show");
+        Assert.True(world.RunUntil($"'{scene}' to show", () => world.SceneManager.GetSceneByName(scene) is not null, WAIT_FRAMES, FRAME) >= 0, $"'{scene}' did not show");
 
     private static Transform EditorUi(World world) =>
         world.SceneManager.GetSceneByName(ContentScenes.EDITOR)!.RootObjects.First(o => o.Name == "Editor UI").Transform;
