@@ -1,5 +1,6 @@
 using Emberwatch.Content;
 using Emberwatch.Engine;
+using Quillfern.SceneManager;
 
 namespace Emberwatch.Desktop;
 
@@ -50,6 +51,8 @@ internal static class EmberwatchProgram
             LogToFile = !options.NoSave,
             AnalyticsToFiles = !options.NoSave,
         });
+        // The store's key takes a tenth of a second to derive: it is worked out while the window opens.
+        LifeCycleManager.PrepareStoreKey(world);
         ContentScenes.Register(world, new ContentOptions { StartLevel = options.Level, Autoplay = options.Autoplay, AutoplayIdle = options.AutoplayIdle, LevelFile = options.LevelFile });
         world.SceneManager.LoadScene(options.Scene);
         return options.Headless

@@ -65,6 +65,7 @@ internal sealed class GameWindow(World world, DesktopOptions options)
         var frame = 0;
         var screenshotSaved = false;
         var fullScreen = false;
+        var levelShown = false;
         while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested)
         {
             var frameStart = Stopwatch.GetTimestamp();
@@ -116,7 +117,13 @@ internal sealed class GameWindow(World world, DesktopOptions options)
             }
             if (frame == 1)
             {
-                world.Log.Info($"First frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
+                world.Log.Info($"First frame {SinceStart():F0} ms after start");
+            }
+
+            if (!levelShown && statistics.Play.LevelLoaded)
+            {
+                levelShown = true;
+                world.Log.Info($"First level frame {SinceStart():F0} ms after start");
             }
 
             statistics.Play.Record(simulationMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
@@ -142,6 +149,8 @@ internal sealed class GameWindow(World world, DesktopOptions options)
         ReportFrames(statistics);
         return options.ScreenshotPath is null || screenshotSaved ? 0 : 1;
     }
+
+    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     /// <summary>The command line's render scale, kept as the setting; without one, the setting.</summary>
     private RenderScale ChosenRenderScale()

@@ -36,6 +36,9 @@ internal sealed class PlayStatistics
 
     public double AllocatedBytesPerFrame => SteadyFrames == 0 ? 0 : (double)_allocatedBytes / SteadyFrames;
 
+    /// <summary>Whether a level has loaded yet.</summary>
+    public bool LevelLoaded => _levelLoaded;
+
     /// <summary>Whether the frame just recorded was steady play.</summary>
     public bool LastFrameSteady { get; private set; }
 
