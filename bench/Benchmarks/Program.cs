@@ -1,3 +1,11 @@
 using BenchmarkDotNet.Running;
+using Emberwatch.Benchmarks;
 
-BenchmarkSwitcher.FromAssembly(typeof(Emberwatch.Benchmarks.WorldStepBenchmark).Assembly).Run(args);
+// "raw" draws a level plainly, to set beside the game's own frames; anything else picks benchmarks.
+if (args is ["raw", .. var options])
+{
+    return RawReference.Run(options, Console.Out, Console.Error);
+}
+
+BenchmarkSwitcher.FromAssembly(typeof(WorldStepBenchmark).Assembly).Run(args);
+return 0;
