@@ -23,10 +23,11 @@ internal static class EmberwatchProgram
             return CommandLineOutcome.USAGE_ERROR;
         }
 
-        using var folderLock = options.NoSave ? null : DataFolder.TryLock(options.DataDirectory);
+        string? lockProblem = null;
+        using var folderLock = options.NoSave ? null : DataFolder.TryLock(options.DataDirectory, out lockProblem);
         if (folderLock is null && !options.NoSave)
         {
-            Console.Error.WriteLine(DataFolder.InUseMessage(options.DataDirectory));
+            Console.Error.WriteLine(lockProblem ?? DataFolder.InUseMessage(options.DataDirectory));
             return 1;
         }
 
@@ -54,10 +55,11 @@ internal static class EmberwatchProgram
         // The store's key takes a tenth of a second to derive: it is worked out while the window opens.
         LifeCycleManager.PrepareStoreKey(world);
         ContentScenes.Register(world, new ContentOptions { StartLevel = options.Level, Autoplay = options.Autoplay, AutoplayIdle = options.AutoplayIdle, LevelFile = options.LevelFile });
+        using var signals = new ExitSignals();
         world.SceneManager.LoadScene(options.Scene);
         return options.Headless
-            ? HeadlessRunner.Run(world, options.Scene, options.Frames ?? 0, Console.Out)
-            : new GameWindow(world, options).Run();
+            ? HeadlessRunner.Run(world, options.Scene, options.Frames ?? 0, Console.Out, signals)
+            : new GameWindow(world, options, signals).Run();
     }
 
     /// <summary>The console shows what needs the player's eye, everything with --verbose; the log file in the data folder keeps all.</summary>

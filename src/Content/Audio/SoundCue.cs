@@ -13,6 +13,15 @@ public sealed class SoundCue : SceneComponent
     public const string WIN = "win";
     public const string LOSE = "lose";
 
+    /// <summary>A locked card or a refused choice.</summary>
+    public const string REFUSED = "refused";
+
+    /// <summary>The effects and master sliders' preview, played at the new volume.</summary>
+    public const string TICK = "tick";
+
+    /// <summary>The result's stars, one rising note each: "star_1" to "star_3".</summary>
+    public const string STAR_PREFIX = "star_";
+
     /// <summary>The fire that <see cref="PlayWhenPutOut"/> looks at.</summary>
     public Flammable? flammable;
 

@@ -14,8 +14,25 @@ public sealed class VolumeSlider : SceneComponent
     private int _shown = -1;
     private bool _shownDevice;
 
-    /// <summary>The slider moved: the volume changes at once, so a drag is heard as it goes.</summary>
-    public void OnSliderChanged(int value) => setting?.Set(value);
+    /// <summary>How long the music is heard undimmed after its slider moves.</summary>
+    public const float MUSIC_PREVIEW_SECONDS = 1.5f;
+
+    /// <summary>
+    /// The slider moved: the volume changes at once, and a drag is heard as it goes: a tick at the
+    /// new level for master and effects, the music itself, undimmed, for music.
+    /// </summary>
+    public void OnSliderChanged(int value)
+    {
+        setting?.Set(value);
+        if (setting?.channel == VolumeChannel.Music)
+        {
+            World.Audio.PreviewMusic(MUSIC_PREVIEW_SECONDS);
+        }
+        else
+        {
+            World.Audio.Play(SoundCue.TICK);
+        }
+    }
 
     protected override void OnFrame()
     {

@@ -29,6 +29,9 @@ public sealed class CameraRig : SceneComponent
     /// <summary>Share of the screen height the HUD strip covers at the top.</summary>
     public float hudShare = FireIndicator.HUD_SHARE;
 
+    /// <summary>Share of the screen height the start screen's title and its line of rules take at the top, over the village.</summary>
+    public float titleShare = 0.32f;
+
     /// <summary>Share of the screen kept free along the bottom and the sides, so a framed prop is never cut by the edge.</summary>
     public float edgeShare = 0.03f;
 
@@ -117,8 +120,10 @@ public sealed class CameraRig : SceneComponent
     {
         var rotation = Rotations.Euler(pitch, 0, 0);
         var followed = target!.Position;
-        // Framed a little clear of the strip, so the eased camera settles with the flames below it, not on it.
-        var view = new ViewFit(rotation, FieldOfView(), World.Screen.Aspect, hudShare + edgeShare, edgeShare);
+        // Framed a little clear of the strip, so the eased camera settles with the flames below it,
+        // not on it; before Play, clear of the start screen's title.
+        var top = Playing ? hudShare + edgeShare : MathF.Max(hudShare + edgeShare, titleShare);
+        var view = new ViewFit(rotation, FieldOfView(), World.Screen.Aspect, top, edgeShare);
         var rest = followed + new Vector3(0, 0, Lead(pitch, distance, FieldOfView(), hudShare, reach)) - (Vector3.Transform(Vector3.UnitZ, rotation) * distance);
         view.Reset(rest);
         return Playing ? Follow(view, followed) : Overview(view);

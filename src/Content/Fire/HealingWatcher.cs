@@ -11,7 +11,10 @@ namespace Emberwatch.Content;
 /// </summary>
 public sealed class HealingWatcher : SceneComponent
 {
-    public float recoverBelow = 0.15f;
+    /// <summary>The mean burn at which a level counts as mostly healed; a level must start above it.</summary>
+    public const float DEFAULT_RECOVER_BELOW = 0.15f;
+
+    public float recoverBelow = DEFAULT_RECOVER_BELOW;
     public CallbackList MostlyHealed = new();
     public CallbackList AllHealed = new();
 

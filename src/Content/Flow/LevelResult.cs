@@ -31,14 +31,19 @@ public sealed class LevelResult : SceneComponent
     {
         var result = CampaignResult.Of(World);
         var store = World.SecurePreferences;
+        var listed = result.Level >= 0 && result.Level < levels.Length;
+        if (listed)
+        {
+            result.Stars = levels[result.Level].Stars(ContentAssets.Of(World).BurntShare.value);
+        }
+
         if (!savesProgress)
         {
             return;
         }
 
-        if (result.Level >= 0 && result.Level < levels.Length)
+        if (listed)
         {
-            result.Stars = levels[result.Level].Stars(ContentAssets.Of(World).BurntShare.value);
             StarStore.Keep(store, result.Level, result.Stars);
         }
 

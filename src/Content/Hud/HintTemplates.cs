@@ -4,21 +4,28 @@ using Quillfern.GameTemplate;
 
 namespace Emberwatch.Content;
 
-/// <summary>The teaching hint of the first levels: a dark rounded strip along the bottom of the screen, clear of the fires at the top, with one line of text.</summary>
+/// <summary>The teaching hint of the first levels: a dark rounded strip with one line of text, along the bottom of the screen or, when something to see lies under it, the top below the HUD.</summary>
 public static class HintTemplates
 {
-    public static TutorialHints Create(Scene scene, LevelManager level)
+    public static TutorialHints Create(Scene scene, LevelManager level, IReadOnlyList<LevelData> levels)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(levels);
         var canvas = UiTemplates.Canvas(scene, "Hints", 2);
         var hints = canvas.AddComponent<TutorialHints>();
-        var panel = UiTemplates.Rect(canvas.Transform, "Hint", new Vector2(0.5f, 0.06f), Vector2.Zero, new Vector2(1100, 100));
+        hints.levels = [.. levels];
+        var panel = UiTemplates.Rect(canvas.Transform, "Hint", TutorialHints.Spots[0], Vector2.Zero, TutorialHints.Size);
         var back = panel.AddComponent<Image>();
         back.Color = UiTemplates.Panel with { A = 0.75f };
         back.Sprite = UiTemplates.PANEL_SPRITE;
         back.RaycastTarget = false;
-        hints.label = UiTemplates.Label(panel.Transform, "Text", string.Empty, new Vector2(0.5f, 0.5f), Vector2.Zero, 52);
+        hints.label = UiTemplates.Label(panel.Transform, "Text", string.Empty, new Vector2(0.5f, 0.5f), Vector2.Zero, 44);
+        hints.label.GetComponent<RectTransform>()!.SizeDelta = TutorialHints.Size;
+        var spot = canvas.AddComponent<HintSpot>();
+        spot.hint = panel.GetComponent<RectTransform>();
+        spot.spots.AddRange(TutorialHints.Spots);
+        spot.size = TutorialHints.Size;
         hints.panel = panel;
         hints.levelManager = level;
         level.LevelStarted.AddWired(hints, static (t, stage) => t.Begin(stage));

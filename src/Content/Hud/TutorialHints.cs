@@ -5,16 +5,25 @@ using Quillfern.GameTemplate;
 namespace Emberwatch.Content;
 
 /// <summary>
-/// The first levels teach: a short hint at the top of the screen that stays until the player has
-/// done what it says, then gives way to the next. Level 1 teaches moving and aiming, level 2
-/// refilling, level 3 building, each only where the level has the thing to use.
+/// The first levels teach: a short hint that stays until the player has done what it says, then
+/// gives way to the next. Level 1 teaches moving and aiming, level 2 refilling, the first level
+/// with a build site building (and what its "poured / needed" label counts), the first healing
+/// level healing, each only where the level has the thing to use. The hint keeps to the bottom
+/// edge, or to the top one below the HUD when the player, a pad or a fire is under it.
 /// </summary>
 public sealed class TutorialHints : SceneComponent
 {
     public const string MOVE = "Drag, or use WASD, to move";
     public const string AIM = "Walk close: the hose aims by itself";
     public const string REFILL = "Stand in the pond to refill";
-    public const string BUILD = "Pour water into the pad to raise a turret";
+    public const string BUILD = "Stand on the pad to pour: its label counts poured / needed";
+    public const string HEAL = "Healing: spray the burnt props to bring them back";
+
+    /// <summary>The hint's places, as anchors of the screen: the bottom edge first, then the top one under the HUD.</summary>
+    public static readonly Vector2[] Spots = [new(0.5f, 0.06f), new(0.5f, 1f - FireIndicator.HUD_SHARE - 0.06f)];
+
+    /// <summary>The room the hint's strip takes, in canvas units.</summary>
+    public static readonly Vector2 Size = new(1380, 100);
 
     // Room for a level's ponds and build sites, so that looking at them every frame never grows the list.
     private const int AREAS = 32;
@@ -26,12 +35,16 @@ public sealed class TutorialHints : SceneComponent
     public SceneObject? panel;
     public TextLabel? label;
 
+    /// <summary>The levels of the campaign, to find the first with a build site and the first healing one.</summary>
+    public LevelData[] levels = [];
+
     private readonly List<Lesson> _lessons = [];
     private readonly List<InteractableArea> _areas = new(AREAS);
     private int _next;
     private Transform? _player;
     private Vector3 _start;
     private float _water;
+    private float _burnt;
     private bool _paused;
 
     private enum Lesson
@@ -40,6 +53,7 @@ public sealed class TutorialHints : SceneComponent
         Aim,
         Refill,
         Build,
+        Heal,
     }
 
     /// <summary>What is showing now, or empty.</summary>
@@ -62,9 +76,17 @@ public sealed class TutorialHints : SceneComponent
             case 1 when Any<Refiller>(poured: false):
                 _lessons.Add(Lesson.Refill);
                 break;
-            case 2 when Any<Buildable>(poured: false):
-                _lessons.Add(Lesson.Build);
-                break;
+        }
+
+        if (stage == Array.FindIndex(levels, l => l.BuildSites.Count > 0) && Any<Buildable>(poured: false))
+        {
+            _lessons.Add(Lesson.Build);
+        }
+
+        if (stage == Array.FindIndex(levels, l => l.Healing))
+        {
+            _lessons.Add(Lesson.Heal);
+            _burnt = ContentAssets.Of(World).BurntShare.value;
         }
 
         Show();
@@ -108,6 +130,8 @@ public sealed class TutorialHints : SceneComponent
         Lesson.Aim => CampaignResult.Of(World).FiresPutOut > 0,
         Lesson.Refill => ContentAssets.Of(World).PlayerWater.value > _water,
         Lesson.Build => Any<Buildable>(poured: true),
+        // Learnt once the water has visibly brought something back.
+        Lesson.Heal => ContentAssets.Of(World).BurntShare.value < _burnt - 0.02f,
         _ => true,
     };
 
@@ -138,7 +162,8 @@ public sealed class TutorialHints : SceneComponent
                 Lesson.Move => MOVE,
                 Lesson.Aim => AIM,
                 Lesson.Refill => REFILL,
-                _ => BUILD,
+                Lesson.Build => BUILD,
+                _ => HEAL,
             };
         }
 

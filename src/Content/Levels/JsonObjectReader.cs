@@ -151,12 +151,12 @@ internal sealed class JsonObjectReader
     private (JsonElement Element, string Path) Required(string name) =>
         Optional(name) ?? throw Fail(FieldPath(name), "missing");
 
+    // A field given as null is not an absent one: the schema refuses it, and so does the game,
+    // each check naming what it expected.
     private (JsonElement Element, string Path)? Optional(string name)
     {
         _known.Add(name);
-        return _element.TryGetProperty(name, out var value) && value.ValueKind != JsonValueKind.Null
-            ? (value, FieldPath(name))
-            : null;
+        return _element.TryGetProperty(name, out var value) ? (value, FieldPath(name)) : null;
     }
 
     private Vector3 Vector(JsonElement element, string path)

@@ -20,6 +20,9 @@ public static class LevelLimits
     /// <summary>Entries of "buildSites".</summary>
     public const int MAX_BUILD_SITES = 16;
 
+    /// <summary>The most bytes a level file may hold: the largest level within the caps, written out, is a few hundred kilobytes.</summary>
+    public const int MAX_FILE_BYTES = 1024 * 1024;
+
     /// <summary>Entries of "paths".</summary>
     public const int MAX_PATHS = 64;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using System.Text;
 using System.Text.Json;
 using Emberwatch.Engine;
 
@@ -19,6 +20,10 @@ public static class LevelLoader
     public const float DEFAULT_PATH_WIDTH = 2f;
     private const string RESOURCE_PREFIX = "Levels.";
 
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     private static readonly JsonDocumentOptions _options = new() { CommentHandling = JsonCommentHandling.Skip };
 
     /// <summary>The levels shipped with the game, in file-name order (level_01.json first).</summary>
@@ -31,18 +36,38 @@ public static class LevelLoader
             .Select(n => Parse(n[RESOURCE_PREFIX.Length..], ReadResource(assembly, n)))];
     }
 
-    /// <summary>Reads one level file from disk; the error names the file by its name only.</summary>
+    /// <summary>
+    /// Reads one level file from disk: a regular file of at most <see cref="LevelLimits.MAX_FILE_BYTES"/>
+    /// in UTF-8. The error names the file by its name only.
+    /// </summary>
     public static LevelData LoadFile(string path)
     {
+        ArgumentException.ThrowIfNullOrEmpty(path);
         var fileName = Path.GetFileName(path);
-        string json;
+        byte[] bytes;
         try
         {
-            json = File.ReadAllText(path);
+            bytes = RegularFile.ReadAll(path, LevelLimits.MAX_FILE_BYTES, followLink: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelDataException(fileName, "$", $"cannot be read: {e.Message}", e);
+            throw new LevelDataException(fileName, "$", $"cannot be read: {e.Message.TrimEnd('.')}", e);
+        }
+
+        var text = bytes.AsSpan();
+        if (text.StartsWith(ByteOrderMark))
+        {
+            text = text[ByteOrderMark.Length..];
+        }
+
+        string json;
+        try
+        {
+            json = StrictUtf8.GetString(text);
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new LevelDataException(fileName, "$", FormattableString.Invariant($"not valid UTF-8 (byte {e.Index + 1} of the text cannot be read): save the file as UTF-8"), e);
         }
 
         return Parse(fileName, json);
@@ -127,11 +152,16 @@ public static class LevelLoader
     private static string Entry(JsonObjectReader root, string array, int index) =>
         FormattableString.Invariant($"{root.FieldPath(array)}[{index}]");
 
-    // Healed from the start, a healing level would be won before the player moves.
-    private static LevelData CheckHealing(JsonObjectReader root, LevelData level) =>
-        level.Props.All(p => p.Burnt <= 0f)
-            ? throw root.Fail(root.FieldPath("props"), "a healing level needs at least one prop that starts burnt (\"burnt\" above 0)")
+    // Healed from the start, a healing level would be won before the player moves: it counts as
+    // healed once its props' mean burn is down to the healing watcher's mark.
+    private static LevelData CheckHealing(JsonObjectReader root, LevelData level)
+    {
+        var start = level.Props.Average(p => p.Burnt);
+        return start <= HealingWatcher.DEFAULT_RECOVER_BELOW
+            ? throw root.Fail(root.FieldPath("props"), FormattableString.Invariant(
+                $"the props start {start:0.###} burnt on average, and a healing level counts as healed at {HealingWatcher.DEFAULT_RECOVER_BELOW:0.##} or less, so it would be won before the player moves; burn them more (\"burnt\")"))
             : level;
+    }
 
     // A fire level needs fires that catch, and a share it may lose; it is lost once more than that
     // share has burnt, counting what stood burnt from the start.
@@ -179,7 +209,7 @@ public static class LevelLoader
     {
         var prop = new PropData(
             Named<PropKind>(o, "type", o.RequiredString("type"), "prop type"),
-            Inside(o, "position", levelRadius),
+            OnLawn(o, o.RequiredVector("position"), o.FieldPath("position"), levelRadius, "props stand"),
             o.OptionalNumber("yaw", 0f, -360f, 360f),
             o.OptionalInt("style", 0, min: 0),
             o.OptionalNumber("scale", 1f, 0.25f, 4f),
@@ -247,7 +277,8 @@ public static class LevelLoader
             : throw o.Fail(path, FormattableString.Invariant($"lies {distance:0.##} from the centre, outside the level radius {levelRadius:0.##}"));
     }
 
-    // The player walks at the height it starts at, and reaches an area only by touching it; paths lie on the ground.
+    // The player walks at the height it starts at, and reaches an area only by touching it; paths
+    // lie on the ground, and a prop off it would float or stand half sunk in the lawn.
     private static Vector3 OnLawn(JsonObjectReader o, string name, float levelRadius) =>
         OnLawn(o, o.RequiredVector(name), o.FieldPath(name), levelRadius);
 

@@ -21,18 +21,19 @@ public sealed class ClearSpot : SceneComponent
     /// <summary>
     /// The first of <paramref name="spots"/> (anchors of a canvas of <paramref name="canvas"/> size)
     /// whose footprint meets none of <paramref name="keepClear"/>; when none is clear, the one that
-    /// covers the least of them.
+    /// covers the least of them. The footprint is <see cref="Footprint"/> unless given.
     /// </summary>
-    public static int Choose(IReadOnlyList<Vector2> spots, Vector2 canvas, IReadOnlyList<Rect> keepClear)
+    public static int Choose(IReadOnlyList<Vector2> spots, Vector2 canvas, IReadOnlyList<Rect> keepClear, Vector2? footprint = null)
     {
         ArgumentNullException.ThrowIfNull(spots);
         ArgumentNullException.ThrowIfNull(keepClear);
+        var size = footprint ?? Footprint;
         var best = 0;
         var bestCovered = float.MaxValue;
         for (var i = 0; i < spots.Count; i++)
         {
             var centre = spots[i] * canvas;
-            var spot = Rect.FromMinMax(centre - (Footprint / 2), centre + (Footprint / 2));
+            var spot = Rect.FromMinMax(centre - (size / 2), centre + (size / 2));
             var covered = 0f;
             for (var k = 0; k < keepClear.Count; k++)
             {
@@ -90,18 +91,30 @@ public sealed class ClearSpot : SceneComponent
         rect.AnchorMax = anchor;
     }
 
-    // The square a sphere of the given radius covers on the canvas, seen from the camera.
-    private void Keep(Camera camera, Vector3 centre, float radius, float scale)
+    /// <summary>
+    /// The square a sphere covers on a canvas of <paramref name="scale"/> pixels per unit, seen from
+    /// <paramref name="camera"/>; nothing when it lies behind the camera.
+    /// </summary>
+    public static Rect? OnCanvas(Camera camera, Vector3 centre, float radius, float scale)
     {
+        ArgumentNullException.ThrowIfNull(camera);
         var middle = camera.WorldToScreenPoint(centre);
         if (middle.Z <= 0)
         {
-            return;
+            return null;
         }
 
         var edge = camera.WorldToScreenPoint(centre + (camera.Transform.Right * radius));
         var half = MathF.Max(8f, MathF.Abs(edge.X - middle.X)) / scale;
         var point = new Vector2(middle.X, middle.Y) / scale;
-        _keepClear.Add(Rect.FromMinMax(point - new Vector2(half), point + new Vector2(half)));
+        return Rect.FromMinMax(point - new Vector2(half), point + new Vector2(half));
+    }
+
+    private void Keep(Camera camera, Vector3 centre, float radius, float scale)
+    {
+        if (OnCanvas(camera, centre, radius, scale) is { } square)
+        {
+            _keepClear.Add(square);
+        }
     }
 }

@@ -30,6 +30,7 @@ public static class HomeScene
         var world = scene.World;
         var canvas = UiTemplates.Canvas(scene, "Home", 0);
         var menu = canvas.AddComponent<HomeMenu>();
+        canvas.AddComponent<MusicDirector>().startTune = MusicDirector.MENU_TUNE;
         UiTemplates.Fill(canvas.Transform, "Backdrop", Backdrop);
         Title(canvas.Transform);
         UiTemplates.Label(canvas.Transform, "Next Level", NextLevelText(levels, ContentAssets.Of(world).MaxUnlockedLevel.value), new Vector2(0.5f, 0.64f), Vector2.Zero, 44);

@@ -22,6 +22,7 @@ public static class LevelSelectScene
         var world = scene.World;
         var canvas = UiTemplates.Canvas(scene, "Level Select", 0);
         UiTemplates.Fill(canvas.Transform, "Backdrop", HomeScene.Backdrop);
+        canvas.AddComponent<MusicDirector>().startTune = MusicDirector.MENU_TUNE;
         UiTemplates.Label(canvas.Transform, "Title", "Levels", new Vector2(0.5f, 0.91f), Vector2.Zero, 110);
 
         var grid = Grid(canvas.Transform, levels);
@@ -74,12 +75,19 @@ public static class LevelSelectScene
         return content;
     }
 
+    // Returns what the pagination switches: the arrow's marker, so the arrow itself stays and greys out.
     private static SceneObject Arrow(Transform canvas, string name, string text, float x, Pagination pagination, Action<Pagination> entry)
     {
         var arrow = UiTemplates.Button(canvas, name, text, new Vector2(x, 0.09f), Vector2.Zero);
         arrow.GetComponent<RectTransform>()!.SizeDelta = new Vector2(110, 110);
         arrow.OnClick.AddWired(pagination, entry);
-        return arrow.SceneObject;
+        var usable = Objects.Child(arrow.Transform, "Usable", GameLayers.UI);
+        usable.SetActive(true);
+        var state = arrow.SceneObject.AddComponent<PageArrow>();
+        state.button = arrow;
+        state.panel = arrow.GetComponent<Image>();
+        state.usable = usable;
+        return usable;
     }
 
     /// <summary>A card filling its grid cell with a margin: the button's panel, the number, the name, and stars or a lock.</summary>

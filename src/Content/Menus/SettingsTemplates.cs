@@ -14,6 +14,7 @@ public static class SettingsTemplates
     public const string CONTROLS_NAME = "Controls";
     public const string SETTINGS_PAGE = "Settings Page";
     public const string CONTROLS_PAGE = "Controls Page";
+    public const float HANDLE_SIZE = 84;
 
     // What each input does, as the controls page lists it: action, keyboard and mouse, gamepad.
     private static readonly (string Action, string Keys, string Gamepad)[] _controls =
@@ -76,7 +77,7 @@ public static class SettingsTemplates
         return page;
     }
 
-    // A full-screen page: a dark backdrop and its title; it starts hidden.
+    // A full-screen page: an opaque backdrop and its title; it starts hidden.
     private static SceneObject Page(Transform canvas, string name, string title)
     {
         var page = Objects.Child(canvas, name, GameLayers.UI);
@@ -84,7 +85,9 @@ public static class SettingsTemplates
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         rect.SizeDelta = Vector2.Zero;
-        UiTemplates.Fill(page.Transform, "Backdrop", UiTemplates.Panel with { A = 0.85f });
+
+        // Opaque: the home screen or the pause menu under it must not read through.
+        UiTemplates.Fill(page.Transform, "Backdrop", UiTemplates.Panel);
         UiTemplates.Label(page.Transform, "Title", title, new Vector2(0.5f, 0.89f), Vector2.Zero, 100);
         return page;
     }
@@ -110,8 +113,18 @@ public static class SettingsTemplates
         image.FillMethod = FillMethod.Horizontal;
         image.RaycastTarget = false;
         fill.SetActive(true);
+        var handle = UiTemplates.Rect(track.Transform, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(HANDLE_SIZE, HANDLE_SIZE));
+        var grip = handle.AddComponent<Image>();
+        grip.Color = Color.White;
+        grip.Sprite = UiTemplates.THUMB_SPRITE;
+        grip.RaycastTarget = false;
+        handle.SetActive(true);
         var slider = track.AddComponent<Slider>();
         slider.Fill = image;
+        slider.Handle = handle.GetComponent<RectTransform>();
+
+        // The keys' focus lands on the slider as on a button; Left and Right then move it.
+        track.AddComponent<Button>();
         var binding = track.AddComponent<VolumeSlider>();
         binding.slider = slider;
         binding.setting = setting;

@@ -20,6 +20,17 @@ public sealed class PropFootprints : SceneComponent
     private readonly List<Footprint> _footprints = [];
     private long _listedVersion = -1;
 
+    /// <summary>Grows whenever a footprint comes, goes, moves or changes size, so a planner knows when to look again.</summary>
+    public int Version { get; private set; }
+
+    public int Count => _footprints.Count;
+
+    /// <summary>The centre of footprint <paramref name="index"/> on the ground, as of the last frame.</summary>
+    public Vector3 CentreAt(int index) => _footprints[index].Centre;
+
+    /// <summary>How near the player's centre may come to footprint <paramref name="index"/>'s centre.</summary>
+    public float ReachAt(int index) => _footprints[index].HalfWidth + playerRadius;
+
     protected override void OnAfterFrame()
     {
         if (World.SceneVersion != _listedVersion)
@@ -30,11 +41,12 @@ public sealed class PropFootprints : SceneComponent
         var position = Transform.Position;
         foreach (ref var footprint in CollectionsMarshal.AsSpan(_footprints))
         {
-            if (footprint.Box is { } box)
+            if (footprint.Follow())
             {
-                footprint.Follow(box);
-                position = PushOut(position, footprint);
+                Version++;
             }
+
+            position = PushOut(position, footprint);
         }
 
         if (position != Transform.Position)
@@ -47,10 +59,43 @@ public sealed class PropFootprints : SceneComponent
     {
         _listedVersion = World.SceneVersion;
         World.FindAll(_props);
-        _footprints.Clear();
+        var same = true;
+        var kept = 0;
         foreach (var prop in _props)
         {
-            _footprints.Add(new Footprint(prop.GetComponent<BoxCollider>()));
+            if (prop.GetComponent<BoxCollider>() is not { } box)
+            {
+                continue;
+            }
+
+            // Most scene changes (a splash, a turret's stream) leave the props as they were.
+            if (kept < _footprints.Count && _footprints[kept].Box == box)
+            {
+                kept++;
+                continue;
+            }
+
+            if (same)
+            {
+                same = false;
+                _footprints.RemoveRange(kept, _footprints.Count - kept);
+            }
+
+            var footprint = new Footprint(box);
+            footprint.Follow();
+            _footprints.Add(footprint);
+            kept++;
+        }
+
+        if (kept < _footprints.Count)
+        {
+            same = false;
+            _footprints.RemoveRange(kept, _footprints.Count - kept);
+        }
+
+        if (!same)
+        {
+            Version++;
         }
     }
 
@@ -70,21 +115,23 @@ public sealed class PropFootprints : SceneComponent
     }
 
     /// <summary>A prop's box centre in the world and half its wider side, as of the placement and box it was worked out from.</summary>
-    private struct Footprint(BoxCollider? box)
+    private struct Footprint(BoxCollider box)
     {
-        public readonly BoxCollider? Box = box;
+        public readonly BoxCollider Box = box;
         public Vector3 Centre;
         public float HalfWidth;
         private int _placement = -1;
         private Vector3 _center;
         private Vector3 _size;
 
-        public void Follow(BoxCollider box)
+        /// <summary>Works the footprint out again if its box moved or changed; true when it did.</summary>
+        public bool Follow()
         {
+            var box = Box;
             var placement = box.Transform.WorldVersion;
             if (placement == _placement && box.Center == _center && box.Size == _size)
             {
-                return;
+                return false;
             }
 
             _placement = placement;
@@ -93,6 +140,7 @@ public sealed class PropFootprints : SceneComponent
             var scale = box.Transform.LossyScale;
             Centre = box.Transform.TransformPoint(_center);
             HalfWidth = MathF.Max(MathF.Abs(_size.X * scale.X), MathF.Abs(_size.Z * scale.Z)) / 2;
+            return true;
         }
     }
 }

@@ -114,6 +114,14 @@ public static class ContentScenes
         _ => string.Empty,
     };
 
+    /// <summary>
+    /// The start screen's one line on what counts: the share that loses and the shares that earn
+    /// stars; on a healing level, which cannot be lost, what wins it.
+    /// </summary>
+    public static string RulesText(float limit, float twoStarShare, float threeStarShare) => limit > 0f
+        ? $"More than {Percent(limit)} burnt loses · 3 stars: {Percent(threeStarShare)} or less · 2 stars: {Percent(twoStarShare)} or less"
+        : "Heal every burnt prop to win: nothing can burn here";
+
     /// <summary>The game over's reminder of the limit it passed; empty where none was.</summary>
     public static string LimitText(float limit) => limit > 0f ? $"Lost past {Percent(limit)} burnt" : string.Empty;
 
@@ -203,6 +211,11 @@ public static class ContentScenes
         OpenPanel(button);
         button.Default = true;
         button.SceneObject.AddComponent<ClearSpot>().spots.AddRange(_startSpots);
+
+        // What loses and what earns stars, in the level's own numbers, under the title.
+        var assets = ContentAssets.Of(scene.World);
+        var rules = UiTemplates.Label(button.Transform.Parent!, "Rules", RulesText(assets.BurntLimit.value, assets.TwoStarShare.value, assets.ThreeStarShare.value), new Vector2(0.5f, START_TITLE_HEIGHT), new Vector2(0, -100), 40);
+        rules.GetComponent<RectTransform>()!.SizeDelta = new Vector2(1500, 64);
 
         // Escape, or this corner button, goes back to the screen the level was opened from.
         var back = UiTemplates.Button(button.Transform.Parent!, "Back", "Back", new Vector2(0f, 1f), new Vector2(190, -75));

@@ -26,7 +26,7 @@ public static class GameScene
         var stage = Hud(scene, assets, out var pause);
         var level = Level(scene, levels, assets, stage, savesProgress: options.LevelFile is null);
         pause.level = level;
-        HintTemplates.Create(scene, level);
+        HintTemplates.Create(scene, level, levels);
         if (options.Autoplay)
         {
             var bot = Objects.Create(scene, "Autoplay", Vector3.Zero);

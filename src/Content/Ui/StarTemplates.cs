@@ -43,13 +43,15 @@ public static class StarTemplates
         }
     }
 
-    /// <summary>All three stars pop in one after another, the first <paramref name="earned"/> lit.</summary>
+    /// <summary>All three stars pop in one after another, the first <paramref name="earned"/> lit, each lit one ringing a note higher than the last.</summary>
     public static void PopIn(Image[] stars, int earned)
     {
         Show(stars, earned);
         for (var i = 0; i < stars.Length; i++)
         {
-            stars[i].SceneObject.AddComponent<StarPop>().delay = 0.25f + (i * POP_INTERVAL);
+            var pop = stars[i].SceneObject.AddComponent<StarPop>();
+            pop.delay = 0.25f + (i * POP_INTERVAL);
+            pop.cue = i < earned ? SoundCue.STAR_PREFIX + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
         }
     }
 }

@@ -42,6 +42,11 @@ internal static class SoundRecipes
         new(SoundCue.FIRE_OUT, FireOut(), false),
         new(SoundCue.WIN, Win(), false),
         new(SoundCue.LOSE, Lose(), false),
+        new(SoundCue.REFUSED, Refused(), false),
+        new(SoundCue.TICK, Tick(), false),
+        new(SoundCue.STAR_PREFIX + "1", Star(E5), false),
+        new(SoundCue.STAR_PREFIX + "2", Star(G5), false),
+        new(SoundCue.STAR_PREFIX + "3", Star(C6), false),
         new(DangerGauge.WARNING_SOUND, Danger(), false),
         new(MusicDirector.MENU_TUNE, MenuTune(), true, Music: true),
         new(MusicDirector.PLAY_TUNE, PlayTune(), true, Music: true),
@@ -191,5 +196,33 @@ internal static class SoundRecipes
         Synth.AddNote(samples, 0.56f, D3, 0.03f, 0.55f, 0.5f, _soft, 0.97f);
         Synth.FadeEnds(samples, FADE_IN, 0.08f);
         return Synth.Normalize(samples, 0.28f);
+    }
+
+    /// <summary>Two dull low knocks: not yet.</summary>
+    private static float[] Refused()
+    {
+        var samples = new float[Synth.Length(0.4f)];
+        Synth.AddNote(samples, 0f, D3, 0.004f, 0.06f, 1f, _soft);
+        Synth.AddNote(samples, 0.12f, D3, 0.004f, 0.08f, 1f, _soft);
+        Synth.FadeEnds(samples, FADE_IN, 0.03f);
+        return Synth.Normalize(samples, 0.3f);
+    }
+
+    /// <summary>A short bright tick, for hearing a volume as it is set.</summary>
+    private static float[] Tick()
+    {
+        var samples = new float[Synth.Length(0.3f)];
+        Synth.AddNote(samples, 0f, A4 * 2, 0.006f, 0.05f, 1f, _bright);
+        Synth.FadeEnds(samples, FADE_IN, 0.02f);
+        return Synth.Normalize(samples, 0.3f);
+    }
+
+    /// <summary>One star's bell: the three stars of a result ring E, G and the high C, rising.</summary>
+    private static float[] Star(float frequency)
+    {
+        var samples = new float[Synth.Length(0.6f)];
+        Synth.AddNote(samples, 0f, frequency, 0.003f, 0.25f, 1f, _bright);
+        Synth.FadeEnds(samples, FADE_IN, 0.04f);
+        return Synth.Normalize(samples, 0.3f);
     }
 }

@@ -50,10 +50,14 @@ internal static class CommandLine
         };
 
 
+        var writeIcon = new Option<string>("--write-icon") { Description = "Write the game's icon as a PNG to FILE, then quit (for a release's folder)", HelpName = "FILE" };
+        writeIcon.Action = new WriteIconAction(writeIcon);
+
         var root = new RootCommand("Emberwatch: put out the fires before too much burns.")
         {
-            scene, size, fullscreen, dataDir, seed, headless, frames, screenshot, level, levelFile, autoplay, noAnalytics, mute, verbose, noSave, stats, renderScale,
+            scene, size, fullscreen, dataDir, seed, headless, frames, screenshot, level, levelFile, autoplay, noAnalytics, mute, verbose, noSave, stats, renderScale, writeIcon,
         };
+        root.Options.OfType<VersionOption>().Single().Action = new VersionAction();
         var result = root.Parse(args);
         if (OptionTakenAsValue(root, result) is { } taken)
         {
@@ -188,7 +192,7 @@ internal static class CommandLine
         return null;
     }
 
-    private static bool IsWritablePngPath(string path)
+    public static bool IsWritablePngPath(string path)
     {
         if (path.Length == 0 || path.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0 || Directory.Exists(path))
         {

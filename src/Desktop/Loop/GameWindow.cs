@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Emberwatch.Desktop;
 
 /// <summary>The window and its loop: one world step per presented frame, then the scene, the UI and the overlay.</summary>
-internal sealed class GameWindow(World world, DesktopOptions options)
+internal sealed class GameWindow(World world, DesktopOptions options, ExitSignals signals)
 {
     /// <summary>What raylib may print: its warnings and errors.</summary>
     public const TraceLogLevel TRACE_LEVEL = TraceLogLevel.Warning;
@@ -34,6 +34,7 @@ internal sealed class GameWindow(World world, DesktopOptions options)
                 return CommandLineOutcome.USAGE_ERROR;
             }
 
+            IconImage.SetOnWindow();
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 180);
             world.Haptics = new GamepadHaptics(
@@ -66,7 +67,7 @@ internal sealed class GameWindow(World world, DesktopOptions options)
         var screenshotSaved = false;
         var fullScreen = false;
         var levelShown = false;
-        while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested && !signals.Received)
         {
             var frameStart = Stopwatch.GetTimestamp();
             // A counted run steps like the headless one, so frame N shows the same moment on any machine.

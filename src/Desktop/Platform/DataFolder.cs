@@ -1,3 +1,5 @@
+using Emberwatch.Engine;
+
 namespace Emberwatch.Desktop;
 
 /// <summary>
@@ -11,7 +13,9 @@ internal static class DataFolder
     public const string LOCK_FILE_NAME = "emberwatch.lock";
 
     private const string WRITE_CHECK_PREFIX = ".emberwatch-write-check-";
-    private const string TEMP_PATTERN = "*.tmp";
+
+    // A write check's name ends in a GUID's 32 hex digits.
+    private const int WRITE_CHECK_DIGITS = 32;
 
     /// <summary>Why the folder cannot hold the game's files (one line), or none when it can.</summary>
     public static string? Prepare(string folder)
@@ -46,51 +50,89 @@ internal static class DataFolder
     }
 
     /// <summary>
-    /// Holds the folder for this process until the returned lock is disposed; none when another
-    /// running copy holds it. A link planted at the lock's name is replaced, never followed.
+    /// Holds the folder for this process until the returned lock is disposed. None when another
+    /// running copy holds it, or when the lock file cannot be used at all (<paramref name="problem"/>
+    /// says which file and what to do, in one line). A link planted at the lock's name is replaced,
+    /// never followed.
     /// </summary>
-    public static FileStream? TryLock(string folder)
+    public static FileStream? TryLock(string folder, out string? problem)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
+        problem = null;
         var path = Path.Combine(folder, LOCK_FILE_NAME);
-        if (IsLink(path))
-        {
-            File.Delete(path);
-        }
-
         try
         {
+            var kind = RegularFile.KindAt(path);
+            if (kind == FileKind.SymbolicLink)
+            {
+                File.Delete(path);
+            }
+            else if (kind is not (FileKind.Regular or FileKind.Missing))
+            {
+                problem = Unusable(path, $"it is {RegularFile.Named(kind)}, not a file", "remove it");
+                return null;
+            }
+
             return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.None);
         }
-        catch (IOException) when (File.Exists(path))
+        catch (UnauthorizedAccessException e)
+        {
+            problem = Unusable(path, Reason(e), "give it back to this user or remove it (it holds nothing)");
+            return null;
+        }
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             return null;
         }
+        catch (IOException e)
+        {
+            problem = Unusable(path, Reason(e), "remove it (it holds nothing)");
+            return null;
+        }
     }
+
+    private static string Unusable(string path, string why, string fix) =>
+        $"emberwatch: the lock file '{path}' cannot be used ({why}); {fix}, or start with --no-save to play without saving";
+
+    private static string Reason(Exception e) => e.Message.TrimEnd('.');
+
+    // Taken by another running copy: the exclusive lock would block (EWOULDBLOCK on Linux; a
+    // sharing violation on Windows).
+    private static bool IsHeldElsewhere(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020);
 
     /// <summary>The one line a second copy of the game prints when the folder is held.</summary>
     public static string InUseMessage(string folder) =>
         $"emberwatch: the data folder '{folder}' is in use by another running copy of the game; close that one, or start this one with --no-save to play without saving";
 
     /// <summary>
-    /// Removes what a killed run can leave behind: half-written temporary files and write checks.
+    /// Removes what a killed run can leave behind: the store's half-written temporary file and
+    /// write checks, by their exact names; other files in the folder may be the player's own.
     /// Only while holding the lock, since a running copy's temporary file is its save in progress.
     /// </summary>
     public static void RemoveLeftovers(string folder)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
-        var leftovers = Directory.EnumerateFiles(folder, TEMP_PATTERN).Concat(Directory.EnumerateFiles(folder, WRITE_CHECK_PREFIX + "*"));
-        foreach (var file in leftovers.ToList())
+        var checks = Directory.EnumerateFiles(folder, WRITE_CHECK_PREFIX + "*").Where(IsWriteCheck);
+        foreach (var file in checks.Append(Path.Combine(folder, PreferenceStore.FILE_NAME + PreferenceStore.TEMP_SUFFIX)).ToList())
         {
             try
             {
-                File.Delete(file);
+                if (RegularFile.KindAt(file) is FileKind.Regular or FileKind.SymbolicLink)
+                {
+                    File.Delete(file);
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // Harmless where it stays: the next save replaces its own temporary file.
             }
         }
+    }
+
+    private static bool IsWriteCheck(string path)
+    {
+        var digits = Path.GetFileName(path.AsSpan())[WRITE_CHECK_PREFIX.Length..];
+        return digits.Length == WRITE_CHECK_DIGITS && !digits.ContainsAnyExcept("0123456789abcdef");
     }
 
     /// <summary>The name is a symbolic link (also a dangling one).</summary>

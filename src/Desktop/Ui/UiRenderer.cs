@@ -21,6 +21,7 @@ internal sealed class UiRenderer(UiFont font)
     private const float FOCUS_RADIUS = 40;
     private static readonly Raylib_cs.Color FocusColor = new(255, 255, 255, 255);
     private readonly Vector3[] _corners = new Vector3[4];
+    private Button? _focused;
     // Texts of several lines, split once: labels that keep their text are not split again every frame.
     private const int SPLIT_TEXTS = 64;
     private readonly List<Canvas> _found = [];
@@ -45,20 +46,20 @@ internal sealed class UiRenderer(UiFont font)
         // Hierarchy (creation) order among equal sort orders.
         _roots.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Found.CompareTo(b.Found));
         var drawn = 0;
+        _focused = world.Ui.Navigator.Focused;
         foreach (var (_, _, canvas) in _roots)
         {
             drawn += DrawTree(canvas.Transform, canvas, world.Screen.Height);
         }
 
-        DrawFocus(world);
         return drawn;
     }
 
-    // On top of everything: the focus is always on the topmost screen.
-    private void DrawFocus(World world)
+    // Right after its button, so a dialog's dim or a transition drawn later covers it as it covers the button.
+    private void DrawFocus(Button button, int screenHeight)
     {
-        if (world.Ui.Navigator.Focused is not { } button || button.GetComponent<RectTransform>() is not { } rect
-            || rect.Canvas is not { } canvas || ScreenRectangle(rect, canvas, world.Screen.Height) is not { } screen)
+        if (button.GetComponent<RectTransform>() is not { } rect
+            || rect.Canvas is not { } canvas || ScreenRectangle(rect, canvas, screenHeight) is not { } screen)
         {
             return;
         }
@@ -91,6 +92,11 @@ internal sealed class UiRenderer(UiFont font)
         foreach (var child in transform.Children)
         {
             drawn += DrawTree(child, canvas, screenHeight);
+        }
+
+        if (_focused is { } focused && focused.SceneObject == sceneObject)
+        {
+            DrawFocus(focused, screenHeight);
         }
 
         return drawn;

@@ -103,13 +103,22 @@ public sealed class AudioService
     /// <summary>Music goes quieter while set, as it does while play is paused: for screens between plays.</summary>
     public bool MusicDucked { get; set; }
 
+    private float _previewUntil = float.NegativeInfinity;
+
     /// <summary>The tune asked for, heard or not; none for quiet.</summary>
     public string? Music => _music;
 
     /// <summary>What the backend plays music at now: master × music, lowered while paused or ducked, 0 while muted.</summary>
     public float MusicLevel => _muted || _suspended
         ? 0f
-        : _volume * _musicVolume * (MusicDucked || _time.TimeScale <= 0f ? MUSIC_DUCK : 1f);
+        : _volume * _musicVolume * ((MusicDucked || _time.TimeScale <= 0f) && _time.UnscaledTime >= _previewUntil ? MUSIC_DUCK : 1f);
+
+    /// <summary>Lets the music be heard at its full level for a while, ducked or not: a volume slider's preview.</summary>
+    public void PreviewMusic(float seconds)
+    {
+        _previewUntil = _time.UnscaledTime + seconds;
+        RefreshMusic();
+    }
 
     private float EffectsLevel => _volume * _effectsVolume;
 

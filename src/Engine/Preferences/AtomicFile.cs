@@ -1,13 +1,21 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Emberwatch.Engine;
 
 /// <summary>
 /// Replaces a file in one step: the bytes go to a temporary file beside it, reach the disk, and
 /// the temporary file is renamed over the old one, so a crash or a full disk leaves the earlier
-/// file whole. A failure leaves no temporary file behind and throws.
+/// file whole. A failure leaves no temporary file behind and throws; so does a flush that fails,
+/// before anything is renamed.
 /// </summary>
 public static class AtomicFile
 {
-    public static void Write(string path, string tempPath, ReadOnlySpan<byte> bytes)
+    /// <summary>Writes <paramref name="bytes"/> as the file at <paramref name="path"/> through <paramref name="tempPath"/>.</summary>
+    /// <param name="path">The file to replace.</param>
+    /// <param name="tempPath">The temporary file beside it.</param>
+    /// <param name="bytes">The file's new content.</param>
+    /// <param name="flushToDisk">How the bytes reach the disk; by default <see cref="RegularFile.FlushToDisk"/>, whose every error counts.</param>
+    public static void Write(string path, string tempPath, ReadOnlySpan<byte> bytes, Action<SafeFileHandle>? flushToDisk = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentException.ThrowIfNullOrEmpty(tempPath);
@@ -20,7 +28,7 @@ public static class AtomicFile
             using (var handle = File.OpenHandle(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 RandomAccess.Write(handle, bytes, fileOffset: 0);
-                RandomAccess.FlushToDisk(handle);
+                (flushToDisk ?? RegularFile.FlushToDisk)(handle);
             }
 
             File.Move(tempPath, path, overwrite: true);

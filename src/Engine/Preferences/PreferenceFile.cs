@@ -8,17 +8,24 @@ namespace Emberwatch.Engine;
 /// <summary>
 /// The preference file: {"format": 1, "entries": {"key": {"int": 3}, "volume": {"float": 0.5}, "name": {"string": "x"}}}.
 /// Floats that JSON cannot hold as numbers (NaN, infinities) are written as their names.
-/// Reading is forgiving: damage is named by where it is, and every entry outside it is kept.
-/// After a syntax error the reader picks up again at the next entry line of the written layout.
+/// Reading is forgiving: damage is named by where it is, and every entry outside it is kept
+/// (see <see cref="PreferenceSalvage"/>).
 /// </summary>
 internal static class PreferenceFile
 {
     public const int FORMAT = 1;
 
-    // The written layout puts each entry's key at the start of a line, indented by four blanks.
-    private static readonly byte[] EntryLineStart = "\n    \""u8.ToArray();
+    private const string SET_ASIDE_SUFFIX = ".damaged";
 
-    public static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+    private static readonly string[] TypeNames = ["int", "float", "string"];
+
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
+    private static ReadOnlySpan<byte> EscapedPlus => "\\u002B"u8;
+
+    // The file is never put into a web page, so nothing needs escaping for one: a sealed text's
+    // "+" stays one byte, and one flipped bit in it stays one changed character.
+    public static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>Writes the file's text through <paramref name="writer"/> and flushes it.</summary>
     public static void Format(Dictionary<string, PreferenceValue> entries, Utf8JsonWriter writer)
@@ -56,23 +63,37 @@ internal static class PreferenceFile
     public static PreferenceReading Parse(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
+
+        // Some editors put a byte order mark before the text; it is not damage.
+        if (bytes.AsSpan().StartsWith(ByteOrderMark))
+        {
+            bytes = bytes[ByteOrderMark.Length..];
+        }
+
         var reading = new PreferenceReading();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
         try
         {
-            ReadRoot(bytes, reading, seen);
+            ReadRoot(bytes, reading);
         }
         catch (JsonException e)
         {
-            var at = Offset(bytes, 0, e);
-            reading.Damage.Add(SyntaxDamage(bytes, at, e));
-            PickUpAfter(bytes, at, reading, seen);
+            reading.Damage.Add(SyntaxDamage(bytes, Offset(bytes, 0, e), e));
         }
 
-        return reading;
+        if (reading.Damage.Count == 0)
+        {
+            return reading;
+        }
+
+        // Whatever the damage, every entry is looked for on its own bytes.
+        var salvaged = new PreferenceReading();
+        salvaged.Damage.AddRange(reading.Damage);
+        salvaged.WrongTypes.AddRange(reading.WrongTypes);
+        PreferenceSalvage.Run(bytes, salvaged);
+        return salvaged;
     }
 
-    private static void ReadRoot(byte[] bytes, PreferenceReading reading, HashSet<string> seen)
+    private static void ReadRoot(byte[] bytes, PreferenceReading reading)
     {
         var reader = new Utf8JsonReader(bytes);
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
@@ -91,8 +112,11 @@ internal static class PreferenceFile
             switch (name)
             {
                 case "format" when formatSeen:
+                    reading.Damage.Add("\"format\" appears twice; the later one is refused");
+                    reader.Skip();
+                    break;
                 case "entries" when entriesSeen:
-                    reading.Damage.Add($"\"{name}\" appears twice; the later one is refused");
+                    reading.Damage.Add("\"entries\" appears twice; the entries of both are read");
                     reader.Skip();
                     break;
                 case "format":
@@ -106,7 +130,7 @@ internal static class PreferenceFile
                     break;
                 case "entries" when reader.TokenType == JsonTokenType.StartObject:
                     entriesSeen = true;
-                    ReadEntries(ref reader, 0, reading, seen);
+                    ReadEntries(ref reader, 0, reading);
                     break;
                 case "entries":
                     entriesSeen = true;
@@ -135,7 +159,7 @@ internal static class PreferenceFile
             reading.Damage.Add($"\"entries\" is missing; the object under the name \"{renamedName}\" is read in its place");
             var entries = new Utf8JsonReader(bytes.AsSpan((int)renamed));
             entries.Read();
-            ReadEntries(ref entries, renamed, reading, seen);
+            ReadEntries(ref entries, renamed, reading);
         }
         else if (!entriesSeen)
         {
@@ -147,7 +171,7 @@ internal static class PreferenceFile
     }
 
     /// <summary>Reads the entries object the reader stands on, up to and with its closing brace.</summary>
-    private static void ReadEntries(ref Utf8JsonReader reader, long offset, PreferenceReading reading, HashSet<string> seen)
+    private static void ReadEntries(ref Utf8JsonReader reader, long offset, PreferenceReading reading)
     {
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
@@ -168,16 +192,9 @@ internal static class PreferenceFile
                 continue;
             }
 
-            var value = ReadValue(ref reader, key, where, reading);
-            if (!seen.Add(key))
+            if (ReadValue(ref reader, key, where, reading) is { } taken)
             {
-                reading.Damage.Add($"{where} appears twice; the later one is refused");
-                continue;
-            }
-
-            if (value is { } taken)
-            {
-                reading.Entries[key] = taken;
+                Add(reading, key, taken);
             }
         }
     }
@@ -207,6 +224,12 @@ internal static class PreferenceFile
             }
             else if (count == 1)
             {
+                if (KnownType(type) is { } known && known != type)
+                {
+                    reading.Damage.Add($"{where} has the type \"{type}\", read as \"{known}\"");
+                    type = known;
+                }
+
                 value = Typed(ref reader, type, $"{where}.{type}", reading, ref wrong, ref damaged);
             }
 
@@ -248,12 +271,19 @@ internal static class PreferenceFile
                     return null;
                 }
 
+                if (type == "string" && IsSecure(where) && !IsSealedToken(ref reader))
+                {
+                    reading.Damage.Add($"{where} holds an escape, which a sealed text never has");
+                    damaged = true;
+                    return null;
+                }
+
                 if (type == "string")
                 {
                     return PreferenceValue.Of(text);
                 }
 
-                if (IsFloatName(text, out var named))
+                if (FloatName(text) is { } named)
                 {
                     return PreferenceValue.Of(named);
                 }
@@ -286,35 +316,78 @@ internal static class PreferenceFile
         }
     }
 
-    /// <summary>After a syntax error, reads on from each later entry line as if it began the entries object.</summary>
-    private static void PickUpAfter(byte[] bytes, long from, PreferenceReading reading, HashSet<string> seen)
+    /// <summary>
+    /// Keeps an entry; a key met again (one bit can turn a key into another that exists) keeps
+    /// both, the later one set aside under "KEY.damaged", where the secure store finds its own.
+    /// </summary>
+    public static void Add(PreferenceReading reading, string key, PreferenceValue value)
     {
-        var start = Array.IndexOf(bytes, EntryLineStart[0], (int)Math.Min(from, bytes.Length));
-        while (start >= 0)
+        if (reading.Entries.TryAdd(key, value))
         {
-            if (bytes.AsSpan(start).StartsWith(EntryLineStart))
+            return;
+        }
+
+        var aside = key + SET_ASIDE_SUFFIX;
+        for (var n = 2; reading.Entries.ContainsKey(aside); n++)
+        {
+            aside = FormattableString.Invariant($"{key}{SET_ASIDE_SUFFIX}.{n}");
+        }
+
+        reading.Entries[aside] = value;
+        reading.Damage.Add($"entries.\"{key}\" appears twice; the later one is set aside as \"{aside}\"");
+    }
+
+    /// <summary>
+    /// Whether a sealed text's token is as the store writes it: Base64 needs no escapes, but for
+    /// "+" written as "\u002B" by earlier versions. Any other escape is a flipped bit that made one
+    /// (a "\" before the next character) and would lose a character when read.
+    /// </summary>
+    public static bool IsSealedToken(ref Utf8JsonReader reader)
+    {
+        if (!reader.ValueIsEscaped)
+        {
+            return true;
+        }
+
+        var raw = reader.ValueSpan;
+        for (var i = raw.IndexOf((byte)'\\'); i >= 0; i = raw.IndexOf((byte)'\\'))
+        {
+            if (!raw[i..].StartsWith(EscapedPlus))
             {
-                var fragment = bytes[start..];
-                fragment[0] = (byte)'{';
-                try
-                {
-                    var reader = new Utf8JsonReader(fragment);
-                    reader.Read();
-                    ReadEntries(ref reader, start, reading, seen);
-                    return;
-                }
-                catch (JsonException e)
-                {
-                    from = Math.Max(start + 1, start + Offset(fragment, 0, e));
-                }
-            }
-            else
-            {
-                from = start + 1;
+                return false;
             }
 
-            start = from < bytes.Length ? Array.IndexOf(bytes, EntryLineStart[0], (int)from) : -1;
+            raw = raw[(i + EscapedPlus.Length)..];
         }
+
+        return true;
+    }
+
+    private static bool IsSecure(string where) => where.StartsWith("entries.\"" + SecurePreferenceStore.KEY_PREFIX, StringComparison.Ordinal);
+
+    /// <summary>The type name as written, or the one it is a single flipped bit away from; none when neither.</summary>
+    public static string? KnownType(string name)
+    {
+        foreach (var type in TypeNames)
+        {
+            if (name == type || name.Length == type.Length && BitsApart(name, type) == 1)
+            {
+                return type;
+            }
+        }
+
+        return null;
+    }
+
+    private static int BitsApart(string a, string b)
+    {
+        var bits = 0;
+        for (var i = 0; i < a.Length; i++)
+        {
+            bits += System.Numerics.BitOperations.PopCount((uint)(a[i] ^ b[i]));
+        }
+
+        return bits;
     }
 
     private static string SyntaxDamage(byte[] bytes, long at, JsonException e)
@@ -360,15 +433,12 @@ internal static class PreferenceFile
         return Math.Min(bytes.Length, offset + (e.BytePositionInLine ?? 0));
     }
 
-    private static bool IsFloatName(string? text, out float value)
+    /// <summary>The float a JSON number cannot hold, written as its name ("NaN", "Infinity", "-Infinity").</summary>
+    public static float? FloatName(string? text) => text switch
     {
-        value = text switch
-        {
-            "NaN" => float.NaN,
-            "Infinity" => float.PositiveInfinity,
-            "-Infinity" => float.NegativeInfinity,
-            _ => 0f,
-        };
-        return text is "NaN" or "Infinity" or "-Infinity";
-    }
+        "NaN" => float.NaN,
+        "Infinity" => float.PositiveInfinity,
+        "-Infinity" => float.NegativeInfinity,
+        _ => null,
+    };
 }

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
+using Microsoft.Win32.SafeHandles;
 
 namespace Emberwatch.Engine;
 
@@ -16,6 +17,9 @@ public sealed class PreferenceStore
 
     /// <summary>Saves write "preferences.json.tmp" first, then rename it over the file.</summary>
     public const string TEMP_SUFFIX = ".tmp";
+
+    /// <summary>The most the store reads: a few keys take a few kilobytes, so anything near this is not the game's file.</summary>
+    public const int MAX_FILE_BYTES = 4 * 1024 * 1024;
 
     private readonly Log _log;
     private Dictionary<string, PreferenceValue>? _entries;
@@ -58,6 +62,9 @@ public sealed class PreferenceStore
 
     /// <summary>The preference file, or none when the entries live in memory only.</summary>
     public string? FilePath { get; }
+
+    /// <summary>How a save's temporary file reaches the disk before it replaces the file; an error keeps the old file.</summary>
+    public Action<SafeFileHandle> FlushToDisk { get; set; } = RegularFile.FlushToDisk;
 
     private Dictionary<string, PreferenceValue> Entries => _entries ??= WithWriterReady(Load());
 
@@ -151,12 +158,12 @@ public sealed class PreferenceStore
 
     private Dictionary<string, PreferenceValue> Load()
     {
-        if (FilePath is null || !File.Exists(FilePath) && !IsLink(FilePath))
+        if (FilePath is null || RegularFile.KindAt(FilePath) == FileKind.Missing)
         {
             return [];
         }
 
-        if (IsLink(FilePath))
+        if (RegularFile.KindAt(FilePath) == FileKind.SymbolicLink)
         {
             _log.Warning($"The preference file \"{FilePath}\" is a symbolic link, which the game does not read or write through. Play goes on with default preferences; the next save replaces the link with a file of its own and leaves the link's target untouched.");
             return [];
@@ -165,7 +172,7 @@ public sealed class PreferenceStore
         PreferenceReading reading;
         try
         {
-            reading = PreferenceFile.Parse(File.ReadAllBytes(FilePath));
+            reading = PreferenceFile.Parse(RegularFile.ReadAll(FilePath, MAX_FILE_BYTES));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -301,7 +308,7 @@ public sealed class PreferenceStore
             }
 
             FormatText(Entries);
-            AtomicFile.Write(FilePath, temp, _text.WrittenSpan);
+            AtomicFile.Write(FilePath, temp, _text.WrittenSpan, FlushToDisk);
             if (_saveFailing)
             {
                 _saveFailing = false;

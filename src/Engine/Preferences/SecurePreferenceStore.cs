@@ -44,6 +44,9 @@ public sealed class SecurePreferenceStore
 
     private const int PLAIN_KEYS_ROOM = 32;
 
+    // The one-bit repairs of an entry cost one opening a bit; a game entry is a few dozen characters.
+    private const int MAX_REPAIRED_LENGTH = 512;
+
     private static ReadOnlySpan<byte> AssociatedPrefix => "emberwatch-secure-entry:"u8;
 
     private static ReadOnlySpan<byte> EntryVersionBytes => "v1:"u8;
@@ -93,6 +96,7 @@ public sealed class SecurePreferenceStore
         ArgumentException.ThrowIfNullOrEmpty(password);
         ArgumentException.ThrowIfNullOrEmpty(salt);
         _orphans = null;
+        _reported.Clear();
         var key = KeyFor(password, salt).GetAwaiter().GetResult();
 
         // One cipher for the store's life: setting it up per entry cost more than sealing the entry.
@@ -134,33 +138,52 @@ public sealed class SecurePreferenceStore
 
     /// <summary>
     /// The entry's payload after its type tag: as text, or parsed as an integer (false when it is
-    /// not one). An entry that does not open is reported and reads as absent.
+    /// not one). An entry that does not open is mended when it can be (<see cref="TryMend"/>),
+    /// otherwise reported, and reads as absent.
     /// </summary>
     private bool TryRead(string key, bool asInteger, out string? text, out int number)
     {
         text = null;
         number = 0;
         var aes = RequireOpen(key);
-        if (!_plain.TryGetValue(PlainKey(key), out var stored) && !TryRecoverRenamed(aes, key, out stored))
+        var plainKey = PlainKey(key);
+        var present = _plain.TryGetValue(plainKey, out var stored);
+        if (present && stored.Kind == PreferenceKind.String && TryParse(aes, key, stored.Text!, asInteger, out text, out number) is { } opened)
         {
-            return false;
+            return opened;
         }
 
-        if (stored.Kind != PreferenceKind.String)
+        // A mend tried and failed is not tried again on every read; a write or a new opening may change that.
+        if (!_reported.Contains(key) && TryMend(aes, key, plainKey, present, out stored) && TryParse(aes, key, stored.Text!, asInteger, out text, out number) is { } mended)
+        {
+            return mended;
+        }
+
+        if (present)
         {
             ReportUnopened(key);
-            return false;
+        }
+        else
+        {
+            _reported.Add(key);
         }
 
-        var size = OpeningScratchSize(key, stored.Text!);
+        return false;
+    }
+
+    /// <summary>None when the entry does not open; otherwise whether its payload is what was asked for.</summary>
+    private static bool? TryParse(AesGcm aes, string key, string stored, bool asInteger, out string? text, out int number)
+    {
+        text = null;
+        number = 0;
+        var size = OpeningScratchSize(key, stored);
         byte[]? rented = null;
         var scratch = size <= STACK_BYTES ? stackalloc byte[STACK_BYTES] : (rented = ArrayPool<byte>.Shared.Rent(size));
         try
         {
-            if (!TryOpen(aes, key, stored.Text!, scratch, out var length) || length == 0 || scratch[0] is not ((byte)INT_TAG or (byte)STRING_TAG))
+            if (!TryOpen(aes, key, stored, scratch, out var length) || length == 0 || scratch[0] is not ((byte)INT_TAG or (byte)STRING_TAG))
             {
-                ReportUnopened(key);
-                return false;
+                return null;
             }
 
             var payload = scratch[1..length];
@@ -188,28 +211,86 @@ public sealed class SecurePreferenceStore
     }
 
     /// <summary>
-    /// A damaged file can change an entry's name and leave its sealed text whole. The key name is
-    /// sealed with the text, so an entry that does not open under its own name but opens under
-    /// <paramref name="key"/> is that key's entry: it is moved back under its own name.
+    /// An entry that does not open may have lost one bit, or a damaged file may have given its
+    /// sealed text another name (the key name is sealed with the text, so the name it opens under
+    /// is its own). Tried in that order: the one-bit repairs of the entry's text, then every
+    /// sealed entry that does not open under its own name. What stood under the key and is not
+    /// its entry is set aside, never dropped: it may be another key's entry.
     /// </summary>
-    private bool TryRecoverRenamed(AesGcm aes, string key, out PreferenceValue stored)
+    private bool TryMend(AesGcm aes, string key, string plainKey, bool present, out PreferenceValue stored)
     {
         stored = default;
+        var standing = present && _plain.TryGetValue(plainKey, out var value) ? value : (PreferenceValue?)null;
+        if (standing is { Kind: PreferenceKind.String, Text: { } damaged } && OneBitRepair(aes, key, damaged) is { } repaired)
+        {
+            stored = PreferenceValue.Of(repaired);
+            _plain.KeepDamagedCopy($"the sealed entry of the secure preference \"{key}\" had one flipped bit and is repaired");
+            _plain.SetValue(plainKey, stored);
+            return true;
+        }
+
         _orphans ??= FindOrphans(aes);
         foreach (var orphan in _orphans)
         {
-            if (_plain.TryGetValue(orphan, out var value) && Opens(aes, key, value.Text!))
+            if (orphan != plainKey && _plain.TryGetValue(orphan, out var found) && Opens(aes, key, found.Text!))
             {
                 _orphans.Remove(orphan);
-                stored = value;
-                _plain.KeepDamagedCopy($"the entry of the secure preference \"{key}\" was found under the damaged name \"{orphan}\" and is moved back under \"{KEY_PREFIX}{key}\"");
-                _plain.SetValue(PlainKey(key), value);
+                _plain.KeepDamagedCopy($"the entry of the secure preference \"{key}\" was found under the damaged name \"{orphan}\" and is moved back under \"{plainKey}\"");
+                if (standing is { } other)
+                {
+                    _orphans.Add(SetAside(key, other));
+                    _orphans.Remove(plainKey);
+                }
+
+                _plain.SetValue(plainKey, found);
                 _plain.DeleteKey(orphan);
+                stored = found;
                 return true;
             }
         }
 
         return false;
+    }
+
+    /// <summary>The text one flipped bit away from <paramref name="damaged"/> that opens under <paramref name="key"/>, if any.</summary>
+    private static string? OneBitRepair(AesGcm aes, string key, string damaged)
+    {
+        if (damaged.Length > MAX_REPAIRED_LENGTH)
+        {
+            return null;
+        }
+
+        var chars = damaged.ToCharArray();
+        for (var i = 0; i < chars.Length; i++)
+        {
+            var original = chars[i];
+            for (var bit = 0; bit < 7; bit++)
+            {
+                chars[i] = (char)(original ^ (1 << bit));
+                var candidate = new string(chars);
+                if (Opens(aes, key, candidate))
+                {
+                    return candidate;
+                }
+            }
+
+            chars[i] = original;
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether a text has the sealed layout: the version, then Base64 long enough for a nonce, a tag and a type.</summary>
+    internal static bool LooksSealed(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (!text.StartsWith(ENTRY_VERSION, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        var room = new byte[SealedCapacity(text)];
+        return Convert.TryFromBase64Chars(text.AsSpan(ENTRY_VERSION.Length), room, out var length) && length > NONCE_BYTES + TAG_BYTES;
     }
 
     /// <summary>Sealed entries that do not open under their own names (looked for once per opening).</summary>
@@ -287,13 +368,7 @@ public sealed class SecurePreferenceStore
             return;
         }
 
-        var aside = plainKey + SET_ASIDE_SUFFIX;
-        for (var n = 2; _plain.HasKey(aside); n++)
-        {
-            aside = FormattableString.Invariant($"{KEY_PREFIX}{key}{SET_ASIDE_SUFFIX}.{n}");
-        }
-
-        _plain.SetValue(aside, stored);
+        var aside = SetAside(key, stored);
 
         // After the error on reading it, where the text went is a plain note.
         var text = $"The secure preference \"{key}\" could not be opened; its old sealed value is kept under \"{aside}\".";
@@ -305,6 +380,19 @@ public sealed class SecurePreferenceStore
         {
             _log.Warning(text);
         }
+    }
+
+    /// <summary>Keeps a sealed text that is not the key's own under "secure:KEY.unopened" (then ".unopened.2", ...).</summary>
+    private string SetAside(string key, PreferenceValue stored)
+    {
+        var aside = PlainKey(key) + SET_ASIDE_SUFFIX;
+        for (var n = 2; _plain.HasKey(aside); n++)
+        {
+            aside = FormattableString.Invariant($"{KEY_PREFIX}{key}{SET_ASIDE_SUFFIX}.{n}");
+        }
+
+        _plain.SetValue(aside, stored);
+        return aside;
     }
 
     /// <summary>

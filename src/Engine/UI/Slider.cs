@@ -16,8 +16,14 @@ public sealed class Slider : SceneComponent, IPointerDownHandler, IDragHandler
 
     public bool Interactable = true;
 
+    /// <summary>How far one press of Left or Right moves the value.</summary>
+    public int KeyStep = 5;
+
     /// <summary>A horizontally filled image that shows the value's share of the range.</summary>
     public Image? Fill;
+
+    /// <summary>The grip at the fill's end: its anchors follow the value's share across the slider.</summary>
+    public RectTransform? Handle;
 
     private int _value;
 
@@ -36,6 +42,9 @@ public sealed class Slider : SceneComponent, IPointerDownHandler, IDragHandler
         _value = clamped;
         OnValueChanged.Invoke(clamped);
     }
+
+    /// <summary>One key step left (negative) or right (positive), told as any change is.</summary>
+    public void Nudge(int direction) => SetValue(_value + (Math.Sign(direction) * KeyStep));
 
     /// <summary>Sets the value without telling anyone: for showing a value restored from elsewhere.</summary>
     public void SetValueWithoutNotify(int value)
@@ -63,9 +72,16 @@ public sealed class Slider : SceneComponent, IPointerDownHandler, IDragHandler
 
     private void ShowFill(int value)
     {
+        var share = MaxValue <= MinValue ? 0f : (value - MinValue) / (float)(MaxValue - MinValue);
         if (Fill is not null)
         {
-            Fill.FillAmount = MaxValue <= MinValue ? 0f : (value - MinValue) / (float)(MaxValue - MinValue);
+            Fill.FillAmount = share;
+        }
+
+        if (Handle is not null)
+        {
+            Handle.AnchorMin = Handle.AnchorMin with { X = share };
+            Handle.AnchorMax = Handle.AnchorMax with { X = share };
         }
     }
 }

@@ -6,8 +6,10 @@ namespace Emberwatch.Engine;
 /// Keys and gamepad in menus. The topmost open screen is the last screen-covering raycast target
 /// in draw order (a backdrop); its buttons are the interactable ones drawn after it. Arrows, the
 /// d-pad or the left stick move the focus to the nearest button that way, Enter, Space or A press
-/// it, and Escape or B press the screen's <see cref="Button.Cancel"/> button. Without a covering
-/// screen (in play) nothing has the focus and the keys are left to the game.
+/// it, and Escape or B press the screen's <see cref="Button.Cancel"/> button. On a button that
+/// carries a <see cref="Slider"/>, Left and Right move the slider instead. Buttons off the screen
+/// (the pages of a grid beside the shown one) take no focus. Without a covering screen (in play)
+/// nothing has the focus and the keys are left to the game.
 /// </summary>
 public sealed class UiNavigator
 {
@@ -27,6 +29,10 @@ public sealed class UiNavigator
     private UiGraphic? _screenBelow;
     private Button? _focusBelow;
     private Vector2 _stickStep;
+
+    // Where the focus was, so a focused button that goes away hands the focus to its nearest neighbour.
+    private Vector2 _focusCentre;
+    private bool _screenChanged;
 
     internal UiNavigator(World world) => _world = world;
 
@@ -52,8 +58,13 @@ public sealed class UiNavigator
     internal void Update(SceneObject? hovered, bool pointerMoved, List<UiGraphic>? drawn)
     {
         CollectScreen(drawn ?? ListDrawn());
-        if (Focused is null)
+
+        // Read every frame, so a stick already leaning when a screen opens does not step its focus.
+        var input = _world.Input;
+        var step = Step(input);
+        if (Focused is null || _screenChanged)
         {
+            // A key that went down as the screen opened belongs to the screen before it.
             return;
         }
 
@@ -62,12 +73,16 @@ public sealed class UiNavigator
             Focused = under;
         }
 
-        var input = _world.Input;
-        var step = Step(input);
-        if (step != Vector2.Zero)
+        if (step.X != 0 && Focused.GetComponent<Slider>() is { Interactable: true } slider)
         {
-            Focused = Nearest(Focused, step) ?? Focused;
+            slider.Nudge(MathF.Sign(step.X));
         }
+        else if (step != Vector2.Zero)
+        {
+            Focused = Nearest(Centre(Focused), step, Focused) ?? Focused;
+        }
+
+        _focusCentre = Centre(Focused);
 
         if (input.Keyboard.WasPressedThisFrame(Key.Enter) || input.Keyboard.WasPressedThisFrame(Key.Space)
             || input.Gamepad.WasPressedThisFrame(GamepadButton.South))
@@ -110,25 +125,39 @@ public sealed class UiNavigator
         {
             var sceneObject = graphics[i].SceneObject;
             if (sceneObject != screen!.SceneObject && sceneObject.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button
-                && !_buttons.Contains(button))
+                && !_buttons.Contains(button) && OnScreen(Centre(button)))
             {
                 _buttons.Add(button);
             }
         }
 
-        if (screen != _screen)
+        _screenChanged = screen != _screen;
+        if (_screenChanged)
         {
             var restored = screen is not null && screen == _screenBelow ? _focusBelow : null;
             (_screenBelow, _focusBelow) = (_screen, Focused);
             _screen = screen;
             Focused = restored;
         }
+        else if (Focused is not null && !_buttons.Contains(Focused))
+        {
+            // Disabled or gone from the same screen: the focus stays where the player was looking.
+            Focused = Nearest(_focusCentre, Vector2.Zero, null);
+        }
 
         if (Focused is null || !_buttons.Contains(Focused))
         {
             Focused = FirstFocus();
         }
+
+        if (Focused is not null)
+        {
+            _focusCentre = Centre(Focused);
+        }
     }
+
+    private bool OnScreen(Vector2 point) =>
+        point.X >= 0f && point.Y >= 0f && point.X <= _world.Screen.Width && point.Y <= _world.Screen.Height;
 
     // The screen's default; else the way back, so that a careless Enter on a fresh dialog confirms nothing.
     private Button? FirstFocus()
@@ -240,16 +269,16 @@ public sealed class UiNavigator
         return step;
     }
 
-    private Button? Nearest(Button from, Vector2 direction)
+    /// <summary>The nearest button that way from <paramref name="origin"/>; with no direction, the nearest of all.</summary>
+    private Button? Nearest(Vector2 origin, Vector2 direction, Button? from)
     {
-        var origin = Centre(from);
         Button? best = null;
         var bestScore = float.PositiveInfinity;
         foreach (var button in _buttons)
         {
             var offset = Centre(button) - origin;
-            var along = Vector2.Dot(offset, direction);
-            if (button == from || along <= 1f)
+            var along = direction == Vector2.Zero ? offset.Length() : Vector2.Dot(offset, direction);
+            if (button == from || (direction != Vector2.Zero && along <= 1f))
             {
                 continue;
             }

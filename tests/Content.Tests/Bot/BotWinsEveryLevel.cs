@@ -52,6 +52,9 @@ public abstract class BotWinsEveryLevel : IDisposable
 
         Assert.InRange(ContentAssets.Of(world).BurntShare.value, 0f, LevelLoader.LoadBuiltIn()[level - 1].MaxBurntShare);
         Assert.Equal(1, ContentAssets.Of(world).MaxUnlockedLevel.value);
-        Assert.Equal(LevelLoader.LoadBuiltIn()[level - 1].BuildSites.Count > 0, world.FindAll<Watercanon>().Count > 0);
+
+        // It walks round the props: hardly a moment steered without getting anywhere.
+        var progress = world.Find<AutoplayBot>()!.Progress;
+        Assert.True(progress.StuckShare <= 0.02f, $"level {level} with seed {Seed}: {progress.StuckShare:P1} of {progress.PlayTime:0} s without progress");
     }
 }

@@ -73,7 +73,7 @@ public sealed class CameraRigTests
 
     [Theory]
     [MemberData(nameof(LevelsAndAspects))]
-    public void TheStartScreenShowsEveryPropAndStarterOfTheVillageBelowTheHud(int index, int width, int height)
+    public void TheStartScreenShowsEveryPropAndStarterOfTheVillageBelowTheHudAndTheTitle(int index, int width, int height)
     {
         using var world = TestWorld.Create();
         (world.Screen.Width, world.Screen.Height) = (width, height);
@@ -86,7 +86,8 @@ public sealed class CameraRigTests
         var (camera, rig) = Rig(scene, player, playing);
         world.Run(90, 1f / 60);
 
-        var safe = new Vector2(width, height * (1 - rig.hudShare));
+        // Below the start screen's title, which lies lower than the HUD strip.
+        var safe = new Vector2(width, height * (1 - rig.titleShare));
         foreach (var prop in world.FindAll<Flammable>())
         {
             AssertInView(camera, safe, prop.SceneObject.Name, Corners(prop));

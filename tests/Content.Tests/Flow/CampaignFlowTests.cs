@@ -27,10 +27,14 @@ public sealed class CampaignFlowTests : IDisposable
         Assert.False(cards[0].IsLocked);
         Assert.All(cards.Skip(1), c => Assert.True(c.IsLocked));
 
-        // A locked card neither presses nor plays.
-        Assert.False(cards[1].button!.Interactable);
+        // A locked card presses but does not play: it says which win unlocks it, then its name again.
+        Assert.True(cards[1].button!.Interactable);
         cards[1].Pick();
-        world.Run(60, FRAME);
+        world.Step(FRAME);
+        Assert.Equal("Win level 1 first", cards[1].nameLabel!.Text);
+        Assert.Equal(1, ((RecordingAudioBackend)world.Audio.Backend).Count(AudioRequestKind.Cue, SoundCue.REFUSED));
+        world.Run(150, FRAME);
+        Assert.Equal(Levels[1].Name, cards[1].nameLabel!.Text);
         Assert.NotNull(world.SceneManager.GetSceneByName(ContentScenes.LEVEL_SELECT));
         Assert.Equal(0, assets.CurrentLevel.value);
 

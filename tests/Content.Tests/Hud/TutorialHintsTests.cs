@@ -62,13 +62,77 @@ public sealed class TutorialHintsTests : IDisposable
     [Theory]
     [InlineData(3)]
     [InlineData(4)]
-    public void TheBuildHintShowsOnTheThirdLevelOnlyWhereThereIsAPad(int level)
+    public void TheBuildHintShowsOnTheFirstLevelWithAPadOnly(int level)
     {
         using var world = Start(level);
 
-        var expected = level == 3 && LevelLoader.LoadBuiltIn()[2].BuildSites.Count > 0 ? TutorialHints.BUILD : string.Empty;
+        var expected = level == LevelLoader.LoadBuiltIn().ToList().FindIndex(l => l.BuildSites.Count > 0) + 1 ? TutorialHints.BUILD : string.Empty;
         Assert.Equal(expected, world.Find<TutorialHints>()!.Showing);
     }
+
+    [Fact]
+    public void TheFirstHealingLevelExplainsHealingUntilTheWaterBringsSomethingBack()
+    {
+        var first = LevelLoader.LoadBuiltIn().ToList().FindIndex(l => l.Healing) + 1;
+        using var world = Start(first);
+        var hints = world.Find<TutorialHints>()!;
+        Assert.Equal(TutorialHints.HEAL, hints.Showing);
+
+        ContentAssets.Of(world).BurntShare.value -= 0.05f;
+        world.Step(FRAME);
+        Assert.Equal(string.Empty, hints.Showing);
+
+        using var later = Start(LevelLoader.LoadBuiltIn().ToList().FindLastIndex(l => l.Healing) + 1);
+        Assert.Equal(string.Empty, later.Find<TutorialHints>()!.Showing);
+    }
+
+    // The strip runs along the bottom; with the player under it, it goes to the top edge below the
+    // HUD and stays there while the player is; once the bottom has been clear a while, it comes back.
+    [Fact]
+    public void TheHintMovesOffThePlayerToTheFreeEdge()
+    {
+        using var world = Start(1);
+        var hint = world.SceneManager.GetSceneByName(ContentScenes.GAME)!.FindObject("Hints")!;
+        var strip = Descendants.Named(hint.Transform, "Hint").GetComponent<RectTransform>()!;
+        world.Run(240, FRAME);
+        Assert.Equal(TutorialHints.Spots[0], strip.AnchorMin);
+
+        var player = world.Find<PlayerController>()!;
+        var start = player.Transform.Position;
+        for (var i = 0; i < 120; i++)
+        {
+            // Held under the strip while the camera follows.
+            var bottom = Camera.Main!.ScreenPointToRay(new Vector2(world.Screen.Width / 2f, world.Screen.Height * 0.06f));
+            player.Transform.Position = (bottom.Origin + (bottom.Direction * (-bottom.Origin.Y / bottom.Direction.Y))) with { Y = 0 };
+            world.Step(FRAME);
+            Assert.Equal(TutorialHints.Spots[1], strip.AnchorMin);
+        }
+
+        player.Transform.Position = start;
+        world.Run((int)(HintSpot.RETURN_AFTER * 60) + 60, FRAME);
+        Assert.Equal(TutorialHints.Spots[0], strip.AnchorMin);
+    }
+
+    [Fact]
+    public void TheStartScreenSaysWhatLosesAndWhatEarnsStarsInTheLevelsNumbers()
+    {
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        ContentScenes.Register(world, new ContentOptions { StartLevel = 1 });
+        world.SceneManager.LoadScene(ContentScenes.BOOT);
+        var level = LevelLoader.LoadBuiltIn()[0];
+        TextLabel? rules = null;
+        Assert.True(world.RunUntil(() => (rules = world.SceneManager.GetSceneByName("ui_level_start")?.FindObject("Rules")?.GetComponent<TextLabel>()) is not null, 60 * 20, FRAME) >= 0, "no start screen");
+
+        Assert.Equal(ContentScenes.RulesText(level.MaxBurntShare, level.TwoStarShare, level.ThreeStarShare), rules!.Text);
+        Assert.Contains(ContentScenes.Percent(level.MaxBurntShare), rules.Text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(0.52f, 0.09f, 0.06f, "More than 52% burnt loses · 3 stars: 6% or less · 2 stars: 9% or less")]
+    [InlineData(0.3f, 0.15f, 0.075f, "More than 30% burnt loses · 3 stars: 7.5% or less · 2 stars: 15% or less")]
+    [InlineData(0f, 0f, 0f, "Heal every burnt prop to win: nothing can burn here")]
+    public void TheRulesLineNamesTheShares(float limit, float two, float three, string expected) =>
+        Assert.Equal(expected, ContentScenes.RulesText(limit, two, three));
 
     private World Start(int level)
     {

@@ -81,6 +81,10 @@ public class LevelLoaderTests
     [InlineData("$.player.position", "[0, 2, 0]", "level_03.json: $.player.position: stands at height 2; the player, ponds and build sites stand on the lawn, at height 0")]
     [InlineData("$.refillAreas[0].position", "[-2, 3, 0]", "level_03.json: $.refillAreas[0].position: stands at height 3")]
     [InlineData("$.buildSites[0].position", "[0, -0.5, -3]", "level_03.json: $.buildSites[0].position: stands at height -0.5")]
+    [InlineData("$.props[1].position", "[3, 0.5, 1]", "level_03.json: $.props[1].position: stands at height 0.5; props stand on the lawn, at height 0")]
+    [InlineData("$.props[1].yaw", "null", "level_03.json: $.props[1].yaw: expected a number, found null")]
+    [InlineData("$.refillAreas", "null", "level_03.json: $.refillAreas: expected an array, found null")]
+    [InlineData("$.healing", "null", "level_03.json: $.healing: expected true or false, found null")]
     [InlineData("$.refillAreas[0].position", "[0, 0, -1.5]", "level_03.json: $.buildSites[0]: lies 1.5 from $.refillAreas[0]: the player could stand in both at once, and leaving either would leave it in neither; keep them 3.4 apart")]
     [InlineData("$.refillAreas", "[{ \"position\": [-2, 0, 0], \"radius\": 1 }, { \"position\": [-4, 0, 0.5] }]", "level_03.json: $.refillAreas[1]: lies 2.06 from $.refillAreas[0]: the player could stand in both at once")]
     [InlineData("$.buildSites", "[{ \"position\": [0, 0, -3] }, { \"position\": [3, 0, -3] }]", "level_03.json: $.buildSites[1]: lies 3 from $.buildSites[0]")]
@@ -106,22 +110,29 @@ public class LevelLoaderTests
         Assert.Equal(expectedStart.Split(": ")[1], error.JsonPath);
     }
 
-    [Fact]
-    public void AHealingLevelHasNoFireStartersAndMustStartWithSomethingBurnt()
+    // At a mean burn of 0.15 or less the healing watcher counts the level healed, so it would be won at once.
+    [Theory]
+    [InlineData(0.32, null)]
+    [InlineData(0.3, "level_03.json: $.props: the props start 0.15 burnt on average, and a healing level counts as healed at 0.15 or less, so it would be won before the player moves; burn them more (\"burnt\")")]
+    [InlineData(0, "level_03.json: $.props: the props start 0 burnt on average")]
+    public void AHealingLevelHasNoFireStartersAndMustStartBurntBeyondTheHealedMark(double burnt, string? error)
     {
         var root = JsonNode.Parse(With("$.healing", "true"))!;
         root.AsObject().Remove("fireStarters");
-        root["props"]![1]!["burnt"] = 0.5;
+        root["props"]![1]!["burnt"] = burnt;
 
-        var level = LevelLoader.Parse("level_03.json", root.ToJsonString());
+        if (error is null)
+        {
+            var level = LevelLoader.Parse("level_03.json", root.ToJsonString());
+            Assert.True(level.Healing);
+            Assert.Empty(level.FireStarters);
+            Assert.Equal([0f, (float)burnt], level.Props.Select(p => p.Burnt));
+            return;
+        }
 
-        Assert.True(level.Healing);
-        Assert.Empty(level.FireStarters);
-        Assert.Equal([0f, 0.5f], level.Props.Select(p => p.Burnt));
-
-        root["props"]![1]!["burnt"] = 0;
-        var error = Assert.Throws<LevelDataException>(() => LevelLoader.Parse("level_03.json", root.ToJsonString()));
-        Assert.Equal("level_03.json: $.props: a healing level needs at least one prop that starts burnt (\"burnt\" above 0)", error.Message);
+        var refused = Assert.Throws<LevelDataException>(() => LevelLoader.Parse("level_03.json", root.ToJsonString()));
+        Assert.StartsWith(error, refused.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', refused.Message);
     }
 
     // Only one of the two values would count, and nothing would say which.

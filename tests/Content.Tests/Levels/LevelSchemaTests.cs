@@ -85,6 +85,54 @@ public class LevelSchemaTests
         Assert.Throws<LevelDataException>(() => LevelLoader.Parse("bad.json", level));
     }
 
+    private const string SMALL = """
+        { "name": "Edge", "seed": 1, "radius": 60, "player": { "position": [0, 0, 0] },
+          "fireStarters": [ { "position": [1, 1, 1] } ], "props": [ { "type": "house", "position": [1, 0, 1] } ] }
+        """;
+
+    public static TheoryData<string, string, string?> Edges => new()
+    {
+        { "the largest radius", SMALL, null },
+        { "a radius past it", SMALL.Replace("\"radius\": 60", "\"radius\": 61", StringComparison.Ordinal), "$.radius" },
+        { "a starter reaching twice the radius", SMALL.Replace("[1, 1, 1] }", "[1, 1, 1], \"radius\": 120 }", StringComparison.Ordinal), null },
+        { "a starter reaching further", SMALL.Replace("[1, 1, 1] }", "[1, 1, 1], \"radius\": 121 }", StringComparison.Ordinal), "$.fireStarters[0].radius" },
+        { "a prop above the ground", SMALL.Replace("[1, 0, 1]", "[1, 0.5, 1]", StringComparison.Ordinal), "$.props[0].position" },
+        { "null for an optional field", SMALL.Replace("\"seed\": 1,", "\"seed\": 1, \"fireDelay\": null,", StringComparison.Ordinal), "$.fireDelay" },
+        { "null for a prop's field", SMALL.Replace("[1, 0, 1] }", "[1, 0, 1], \"scale\": null }", StringComparison.Ordinal), "$.props[0].scale" },
+        { "as many props as allowed", WithEntries(SMALL, "props", "{ \"type\": \"house\", \"position\": [1, 0, 1] }", LevelLimits.MAX_PROPS), null },
+        { "one prop more", WithEntries(SMALL, "props", "{ \"type\": \"house\", \"position\": [1, 0, 1] }", LevelLimits.MAX_PROPS + 1), "$.props" },
+        { "one fire starter more", WithEntries(SMALL, "fireStarters", "{ \"position\": [1, 1, 1] }", LevelLimits.MAX_FIRE_STARTERS + 1), "$.fireStarters" },
+        { "one pond more", WithEntries(SMALL, "refillAreas", "{ \"position\": [9, 0, 9] }", LevelLimits.MAX_REFILL_AREAS + 1), "$.refillAreas" },
+        { "one build site more", WithEntries(SMALL, "buildSites", "{ \"position\": [9, 0, 9] }", LevelLimits.MAX_BUILD_SITES + 1), "$.buildSites" },
+    };
+
+    // The schema and the game draw every line the schema can express in the same place.
+    [Theory]
+    [MemberData(nameof(Edges))]
+    public void TheSchemaAndTheLoaderAgreeAtEveryEdge(string edge, string level, string? refusedAt)
+    {
+        using var document = JsonDocument.Parse(level);
+
+        var valid = _schema.Evaluate(document.RootElement).IsValid;
+
+        Assert.True(valid == (refusedAt is null), $"{edge}: the schema {(valid ? "accepts" : "refuses")} it");
+        if (refusedAt is null)
+        {
+            LevelLoader.Parse("edge.json", level);
+        }
+        else
+        {
+            Assert.Equal(refusedAt, Assert.Throws<LevelDataException>(() => LevelLoader.Parse("edge.json", level)).JsonPath);
+        }
+    }
+
+    private static string WithEntries(string level, string field, string entry, int count)
+    {
+        var root = System.Text.Json.Nodes.JsonNode.Parse(level)!;
+        root[field] = new System.Text.Json.Nodes.JsonArray([.. Enumerable.Range(0, count).Select(_ => System.Text.Json.Nodes.JsonNode.Parse(entry))]);
+        return root.ToJsonString();
+    }
+
     private static string[] FileNames() =>
         [.. Directory.GetFiles(Path.Combine(_root, "src", "Content", "Levels"), "*.json").Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal)];
 

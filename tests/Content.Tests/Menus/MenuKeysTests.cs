@@ -48,6 +48,7 @@ public sealed class MenuKeysTests : IDisposable
         var panel = Descendants.Named(home, SettingsTemplates.SETTINGS_PAGE);
         Assert.True(panel.ActiveSelf);
         Assert.NotNull(Descendants.Named(panel.Transform, "Sound").GetComponent<SettingLabel>());
+        world.Step(FRAME);
 
         Press(world, keys, Key.Escape);
 

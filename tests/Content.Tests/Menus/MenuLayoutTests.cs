@@ -1,3 +1,4 @@
+using System.Numerics;
 using Emberwatch.Engine;
 using Quillfern.UI.Components;
 
@@ -50,11 +51,12 @@ public sealed class MenuLayoutTests : IDisposable
         world.Step(FRAME);
 
         var column = new[] { "Resume", SettingsTemplates.SETTINGS_NAME, "Restart" }.Select(n => Descendants.Named(panel, n)).ToArray();
-        var widths = column.Select(b => ScreenRect(b).Width).ToArray();
+        // The focused one is drawn a little larger: compare the buttons' own widths.
+        var widths = column.Select(b => OwnRect(b).Width).ToArray();
         Assert.All(widths, w => Assert.Equal(widths[0], w, 2));
         for (var i = 1; i < column.Length; i++)
         {
-            Assert.True(ScreenRect(column[i - 1]).YMin > ScreenRect(column[i]).YMax, $"{column[i - 1].Name} touches {column[i].Name}");
+            Assert.True(OwnRect(column[i - 1]).YMin > OwnRect(column[i]).YMax, $"{column[i - 1].Name} touches {column[i].Name}");
         }
 
         var menuPanel = ScreenRect(Descendants.Named(panel, "Menu Panel"));
@@ -66,8 +68,8 @@ public sealed class MenuLayoutTests : IDisposable
         var dialog = Assert.Single(world.FindAll<Modal>()).Transform;
         var title = ScreenRect(Descendants.Named(panel, "Title"));
         var box = ScreenRect(Descendants.Named(dialog, "Box"));
-        var yes = ScreenRect(Descendants.Named(dialog, "Yes"));
-        var no = ScreenRect(Descendants.Named(dialog, "No"));
+        var yes = OwnRect(Descendants.Named(dialog, "Yes"));
+        var no = OwnRect(Descendants.Named(dialog, "No"));
 
         Assert.False(box.Overlaps(title), $"the dialog {box} covers the title {title}");
         AssertInside(box, width, height);
@@ -91,8 +93,8 @@ public sealed class MenuLayoutTests : IDisposable
         world.Run(3, FRAME);
         world.Ui.UpdateLayout();
 
-        var main = ScreenRect(Descendants.Named(root, "Button"));
-        var home = ScreenRect(Descendants.Named(root, "Home"));
+        var main = OwnRect(Descendants.Named(root, "Button"));
+        var home = OwnRect(Descendants.Named(root, "Home"));
         var title = ScreenRect(Descendants.Named(root, "Title"));
         var panel = ScreenRect(Descendants.Named(root, "Panel"));
 
@@ -117,6 +119,15 @@ public sealed class MenuLayoutTests : IDisposable
     private static float Scale(int width, int height) => MathF.Min(width / 1920f, height / 1080f);
 
     private static Rect ScreenRect(SceneObject obj) => obj.GetComponent<RectTransform>()!.GetScreenRect();
+
+    // A button's rectangle at its own size: the focused one is drawn a little larger, into the gaps.
+    private static Rect OwnRect(SceneObject obj)
+    {
+        var shown = ScreenRect(obj);
+        var scale = obj.Transform.LocalScale;
+        var size = new Vector2(shown.Width / scale.X, shown.Height / scale.Y);
+        return new Rect(shown.Center.X - (size.X / 2), shown.Center.Y - (size.Y / 2), size.X, size.Y);
+    }
 
     private static void AssertInside(Rect inner, int width, int height) => AssertInside(inner, new Rect(0, 0, width, height));
 

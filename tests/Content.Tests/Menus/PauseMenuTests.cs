@@ -62,6 +62,7 @@ public sealed class PauseMenuTests : IDisposable
         var dialog = Assert.Single(world.FindAll<Modal>());
         var canceled = 0;
         dialog.Canceled.Add(() => canceled++);
+        world.Step(FRAME);
 
         Press(world, keys, Key.Escape);
         world.Run(30, FRAME);

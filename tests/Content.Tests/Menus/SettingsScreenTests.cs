@@ -99,6 +99,7 @@ public sealed class SettingsScreenTests : IDisposable
         var page = OpenSettings(world);
         var menu = world.Find<PauseMenu>()!;
         Click(page, SettingsTemplates.CONTROLS_NAME);
+        world.Step(FRAME);
 
         Press(world, keys);
         Assert.True(page.ActiveSelf);

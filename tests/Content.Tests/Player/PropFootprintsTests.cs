@@ -81,6 +81,29 @@ public sealed class PropFootprintsTests
         Assert.Equal(z, player.Transform.Position.Z, 3);
     }
 
+    [Fact]
+    public void TheFootprintsTellAPlannerWhenTheyChangeAndOnlyThen()
+    {
+        using var world = TestWorld.Create();
+        var scene = world.SceneManager.CreateScene("level");
+        House(scene, new Vector3(4, 0, 0));
+        var footprints = scene.CreateObject("Player").AddComponent<PropFootprints>();
+        world.Step(1f / 60);
+        var listed = footprints.Version;
+
+        // A turret's splash or stream comes and goes without a prop.
+        scene.CreateObject("Splash");
+        world.Step(1f / 60);
+        Assert.Equal(listed, footprints.Version);
+
+        House(scene, new Vector3(-4, 0, 0));
+        world.Step(1f / 60);
+        Assert.NotEqual(listed, footprints.Version);
+        Assert.Equal(2, footprints.Count);
+        Assert.Equal(new Vector3(-4, 0, 0), footprints.CentreAt(1));
+        Assert.Equal(1.5f + footprints.playerRadius, footprints.ReachAt(1), 4);
+    }
+
     private static SceneObject House(Scene scene, Vector3 position)
     {
         var prop = scene.CreateObject("House Fire", active: false);

@@ -33,10 +33,11 @@ public sealed class ButtonAnimationTests
         Assert.InRange(easing, ButtonAnimation.PRESSED_SCALE + 0.01f, ButtonAnimation.HOVER_SCALE - 0.001f);
         Assert.Equal(ButtonAnimation.PRESSED_SCALE, button.Transform.LocalScale.X, 2);
 
+        // The pointer leaves, but the button keeps the keys' focus, so it stays the one lit.
         pointer.PointerUp();
         pointer.PointerPosition = Vector2.Zero;
         world.Run(20, FRAME);
-        Assert.Equal(1f, button.Transform.LocalScale.X, 2);
+        Assert.Equal(ButtonAnimation.HOVER_SCALE, button.Transform.LocalScale.X, 2);
 
         button.Interactable = false;
         world.Run(20, FRAME);

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Emberwatch.Content;
 
 namespace Emberwatch.Desktop.Tests;
@@ -203,6 +204,38 @@ public sealed class CommandLineTests
         Assert.Null(outcome.Options);
         Assert.Equal(0, outcome.ExitCode);
         Assert.Contains(expected, output, StringComparison.Ordinal);
+    }
+
+    // Not the version of whatever program hosts the parser, as the test runner showed.
+    [Fact]
+    public void TheVersionIsTheBuildsOwn()
+    {
+        var (_, output, _) = Parse("--version");
+
+        Assert.Equal(typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion, output.Trim());
+    }
+
+    [Fact]
+    public void WriteIconWritesAPngAndQuits()
+    {
+        var icon = Path.Combine(Directory.CreateTempSubdirectory("emberwatch-icon-").FullName, "emberwatch.png");
+
+        var (outcome, _, error) = Parse("--write-icon", icon);
+
+        Assert.Equal((null, 0), (outcome.Options, outcome.ExitCode));
+        Assert.Empty(error);
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(icon)[..4]);
+    }
+
+    [Theory]
+    [InlineData("missing-folder/icon.png")]
+    [InlineData("icon.jpg")]
+    public void WriteIconRefusesAPathItCannotWriteAPngTo(string path)
+    {
+        var (outcome, _, error) = Parse("--write-icon", path);
+
+        Assert.Equal(CommandLineOutcome.USAGE_ERROR, outcome.ExitCode);
+        Assert.Contains($"--write-icon must name a .png file in an existing folder (got '{path}')", error, StringComparison.Ordinal);
     }
 
     private static DesktopOptions ParseOk(params string[] args)

@@ -42,6 +42,7 @@ public sealed class HeadlessOutcomeTests : IDisposable
         Assert.Equal(ContentAssets.Of(world).BurntShare.value, burnt, 3);
         Assert.True(summary.GetProperty("firesStarted").GetInt32() >= level.FireStarters.Count);
         Assert.Equal(autoplay, summary.GetProperty("firesPutOut").GetInt32() > 0);
+        Assert.Equal(CampaignResult.Of(world).FiresBurntOut, summary.GetProperty("firesBurntOut").GetInt32());
         Assert.Equal(autoplay ? level.Stars(burnt) : 0, summary.GetProperty("stars").GetInt32());
     }
 

@@ -62,14 +62,15 @@ public sealed class DataFolderTests
         var folder = Directory.CreateTempSubdirectory("emberwatch-data-").FullName;
         try
         {
-            using (var first = DataFolder.TryLock(folder))
+            using (var first = DataFolder.TryLock(folder, out _))
             {
                 Assert.NotNull(first);
-                Assert.Null(DataFolder.TryLock(folder));
-                Assert.Null(DataFolder.TryLock(folder));
+                Assert.Null(DataFolder.TryLock(folder, out var problem));
+                Assert.Null(problem);
+                Assert.Null(DataFolder.TryLock(folder, out _));
             }
 
-            using var again = DataFolder.TryLock(folder);
+            using var again = DataFolder.TryLock(folder, out _);
             Assert.NotNull(again);
         }
         finally
@@ -94,15 +95,17 @@ public sealed class DataFolderTests
         var folder = Directory.CreateTempSubdirectory("emberwatch-data-").FullName;
         try
         {
-            var kept = new[] { "preferences.json", "preferences.damaged.json", "emberwatch.log", "analytics-engine.jsonl" };
-            foreach (var name in kept.Append("preferences.json.tmp").Append(".emberwatch-write-check-0123"))
+            // The player's own notes.tmp, and names that only look like the game's, stay.
+            var kept = new[] { "preferences.json", "preferences.damaged.json", "emberwatch.log", "analytics-engine.jsonl", "notes.tmp", ".emberwatch-write-check-mine", "preferences.json.tmp.bak" };
+            foreach (var name in kept.Append($".emberwatch-write-check-{Guid.NewGuid():N}"))
             {
                 File.WriteAllText(Path.Combine(folder, name), name);
             }
 
             var target = Path.Combine(Path.GetTempPath(), $"emberwatch-target-{Guid.NewGuid():N}.tmp");
             File.WriteAllText(target, "elsewhere");
-            File.CreateSymbolicLink(Path.Combine(folder, "planted.tmp"), target);
+            // The store's leftover, here a link: the link goes, never what it points to.
+            File.CreateSymbolicLink(Path.Combine(folder, "preferences.json.tmp"), target);
             try
             {
                 DataFolder.RemoveLeftovers(folder);
@@ -121,6 +124,31 @@ public sealed class DataFolderTests
         }
     }
 
+    [Theory]
+    [InlineData("directory", "it is a directory, not a file")]
+    [InlineData("fifo", "it is a named pipe (FIFO), not a file")]
+    public void ALockFileThatCannotBeUsedIsOneLineNamingItAndTheWayOut(string kind, string reason)
+    {
+        var folder = Directory.CreateTempSubdirectory("emberwatch-data-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, DataFolder.LOCK_FILE_NAME);
+            if (!SpecialFiles.TryPlant(kind, path))
+            {
+                return;
+            }
+
+            using var held = DataFolder.TryLock(folder, out var problem);
+
+            Assert.Null(held);
+            Assert.Equal($"emberwatch: the lock file '{path}' cannot be used ({reason}); remove it, or start with --no-save to play without saving", problem);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void ALinkAtTheLockNameIsReplacedNotFollowed()
     {
@@ -131,7 +159,7 @@ public sealed class DataFolderTests
             File.WriteAllText(target, "precious");
             File.CreateSymbolicLink(Path.Combine(folder, DataFolder.LOCK_FILE_NAME), target);
 
-            using var held = DataFolder.TryLock(folder);
+            using var held = DataFolder.TryLock(folder, out _);
 
             Assert.NotNull(held);
             Assert.Null(new FileInfo(Path.Combine(folder, DataFolder.LOCK_FILE_NAME)).LinkTarget);

@@ -137,12 +137,12 @@ public class PreferenceStoreTests
 
     public static TheoryData<string, Func<byte[], byte[]>, LogLevel, string, string> DamagedFiles => new()
     {
-        { "invalid UTF-8 in a value", f => Replace(f, "bee", [0x62, 0xFF, 0x65]), LogLevel.Error, "entries.\"b\".string holds a byte that is not UTF-8", "a=1 c=3" },
-        { "invalid UTF-8 in a key", f => Replace(f, "\"b\"", [0x22, 0xC3, 0x22]), LogLevel.Error, "of \"entries\" holds a byte that is not UTF-8", "a=1 c=3" },
+        { "invalid UTF-8 in a value", f => Replace(f, "bee", [0x62, 0xFF, 0xFF, 0x65]), LogLevel.Error, "entries.\"b\".string holds a byte that is not UTF-8", "a=1 c=3" },
+        { "invalid UTF-8 in a key", f => Replace(f, "\"b\"", [0x22, 0xFF, 0xFF, 0x22]), LogLevel.Error, "of \"entries\" holds a byte that is not UTF-8", "a=1 c=3" },
         { "lone high surrogate in a value", f => Replace(f, "bee", "b\\ud800e"), LogLevel.Error, "entries.\"b\".string holds a lone surrogate", "a=1 c=3" },
         { "lone low surrogate in a key", f => Replace(f, "\"c\"", "\"\\udc00\""), LogLevel.Error, "of \"entries\" holds a lone surrogate", "a=1 b=bee" },
-        { "duplicate key", f => Replace(f, "\"c\"", "\"a\""), LogLevel.Error, "entries.\"a\" appears twice; the later one is refused", "a=1 b=bee" },
-        { "duplicate entries object", _ => Utf8("{\"format\": 1, \"entries\": {\"a\": {\"int\": 1}}, \"entries\": {\"a\": {\"int\": 9}, \"c\": {\"int\": 3}}}"), LogLevel.Error, "\"entries\" appears twice; the later one is refused", "a=1" },
+        { "duplicate key", f => Replace(f, "\"c\"", "\"a\""), LogLevel.Error, "entries.\"a\" appears twice; the later one is set aside as \"a.damaged\"", "a=1 b=bee a.damaged=3" },
+        { "duplicate entries object", _ => Utf8("{\"format\": 1, \"entries\": {\"a\": {\"int\": 1}}, \"entries\": {\"a\": {\"int\": 9}, \"c\": {\"int\": 3}}}"), LogLevel.Error, "\"entries\" appears twice; the entries of both are read", "a=1 a.damaged=9 c=3" },
         { "duplicate format", f => Replace(f, "\"format\": 1,", "\"format\": 1, \"format\": 1,"), LogLevel.Error, "\"format\" appears twice", "a=1 b=bee c=3" },
         { "int holding text", f => Replace(f, "\"int\": 3", "\"int\": \"3\""), LogLevel.Warning, "entries.\"c\".int has a value that is not a valid int", "a=1 b=bee" },
         { "int holding a fraction", f => Replace(f, "\"int\": 3", "\"int\": 1.5"), LogLevel.Warning, "entries.\"c\".int has a value that is not a valid int", "a=1 b=bee" },
@@ -153,7 +153,8 @@ public class PreferenceStoreTests
         { "secure entry not sealed text", f => Replace(f, "\"c\"", "\"secure:current_level\""), LogLevel.Warning, "entries.\"secure:current_level\" must hold a \"string\"", "a=1 b=bee" },
         { "cut inside the last entry", f => f[..(f.Length - 20)], LogLevel.Error, "the file ends too early", "a=1 b=bee" },
         { "cut inside a middle entry", f => f[..Array.IndexOf(f, (byte)'b', Array.IndexOf(f, (byte)'e') + 1)], LogLevel.Error, "the file ends too early", "a=1" },
-        { "broken syntax in a middle entry", f => Replace(f, "\"b\": {", "\"b\"; {"), LogLevel.Error, "not valid JSON at line", "a=1 c=3" },
+        { "broken syntax in a middle entry", f => Replace(f, "\"b\": {", "\"b\"; {"), LogLevel.Error, "not valid JSON at line", "a=1 b=bee c=3" },
+        { "two broken bytes in a middle entry", f => Replace(f, "\"b\": {", "\"b\";;{"), LogLevel.Error, "not valid JSON at line", "a=1 c=3" },
         { "entries under a damaged name", f => Replace(f, "\"entries\"", "\"entrias\""), LogLevel.Error, "\"entries\" is missing; the object under the name \"entrias\" is read in its place", "a=1 b=bee c=3" },
         { "format missing", f => Replace(f, "\"format\": 1,", string.Empty), LogLevel.Error, "\"format\" must be 1", "a=1 b=bee c=3" },
         { "another format", f => Replace(f, "\"format\": 1,", "\"format\": 3,"), LogLevel.Error, "\"format\" must be 1", "a=1 b=bee c=3" },
@@ -222,6 +223,71 @@ public class PreferenceStoreTests
         Assert.Contains("entries.\"a\" appears twice", line.Text, StringComparison.Ordinal);
         Assert.Contains("entries.\"b\".int has a value", line.Text, StringComparison.Ordinal);
         Assert.Contains("entries.\"c\".string holds a lone surrogate", line.Text, StringComparison.Ordinal);
+    }
+
+    // One error, play with defaults, nothing written over what stands there; and the failed read is
+    // remembered, not tried again at every read.
+    [Theory]
+    [InlineData("fifo", "it is a named pipe (FIFO), not a regular file")]
+    [InlineData("directory", "it is a directory, not a regular file")]
+    [InlineData("too large", "it holds more than 4194304 bytes, the most the game reads")]
+    [ExpectsLog(LogLevel.Error, "The preference file \"")]
+    public async Task SomethingElseInPlaceOfTheFileIsOneErrorAndIsLeftAsItIs(string kind, string reason)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(PreferenceStore.FILE_NAME);
+        if (kind == "too large")
+        {
+            File.WriteAllBytes(path, new byte[PreferenceStore.MAX_FILE_BYTES + 1]);
+        }
+        else if (!SpecialFiles.TryPlant(kind, path))
+        {
+            return;
+        }
+
+        using var world = folder.NewWorld();
+        var read = Task.Run(() => world.Preferences.GetInt("level", -1));
+        Assert.True(await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10))) == read, $"{kind}: still reading after 10 s");
+
+        Assert.Equal(-1, await read);
+        world.Preferences.SetInt("level", 2);
+        Assert.Equal(2, world.Preferences.GetInt("level"));
+        var line = Assert.Single(world.Log.Lines);
+        Assert.Equal($"The preference file \"{path}\" cannot be read ({reason}). Play goes on with default preferences; changes are kept for this session only, so the file stays as it is.", line.Text);
+        Assert.Equal(kind == "too large" ? FileKind.Regular : kind == "fifo" ? FileKind.Fifo : FileKind.Directory, RegularFile.KindAt(path));
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsReadNotReportedAsDamage()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.File(PreferenceStore.FILE_NAME), [0xEF, 0xBB, 0xBF, .. Written()]);
+        using var world = folder.NewWorld();
+
+        Assert.Equal(3, world.Preferences.GetInt("c"));
+        Assert.Empty(world.Log.Lines);
+    }
+
+    [Fact]
+    [ExpectsLog(LogLevel.Warning, "Could not save the preferences to \"")]
+    public void AFlushThatFailsKeepsTheOldFileAndWarns()
+    {
+        using var folder = new TempFolder();
+        using (var first = folder.NewWorld())
+        {
+            first.Preferences.SetInt("level", 2);
+        }
+
+        var path = folder.File(PreferenceStore.FILE_NAME);
+        var before = File.ReadAllBytes(path);
+        using var world = folder.NewWorld();
+        world.Preferences.FlushToDisk = _ => throw new IOException("the flush to the disk failed: Input/output error");
+
+        world.Preferences.SetInt("level", 3);
+
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.False(File.Exists(path + PreferenceStore.TEMP_SUFFIX));
+        Assert.Contains("(the flush to the disk failed: Input/output error)", Assert.Single(world.Log.Lines).Text, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -103,10 +103,10 @@ public class SecurePreferenceStoreTests
 
     public static TheoryData<string, Func<string, string>> Damages => new()
     {
-        { "flipped byte", stored => Flip(stored, stored.Length - 5) },
+        { "two flipped bytes", stored => Flip(Flip(stored, stored.Length - 5), 2) },
         { "not base64", _ => "v1:***" },
         { "too short", _ => "v1:" + Convert.ToBase64String(new byte[10]) },
-        { "unknown version", stored => "v9:" + stored[3..] },
+        { "unknown version", stored => "v2:" + stored[3..] },
         { "plain text", _ => "12" },
     };
 

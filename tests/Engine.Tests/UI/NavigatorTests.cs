@@ -112,6 +112,76 @@ public class NavigatorTests
         Assert.Equal("No", fixture.World.Ui.Navigator.Focused?.Name);
     }
 
+    [Fact]
+    public void LeftAndRightMoveAFocusedSliderAndUpAndDownLeaveIt()
+    {
+        using var fixture = new Fixture();
+        var screen = fixture.Screen("Settings");
+        var track = fixture.Button(screen, "Volume", new Vector2(0, 200));
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.SetValue(50);
+        track.Default = true;
+        fixture.Button(screen, "Back", new Vector2(0, -200)).Cancel = true;
+        fixture.World.Step(DT);
+
+        fixture.Send("Right");
+        fixture.Send("Right");
+        fixture.Send("Left");
+        Assert.Equal((55, "Volume"), (slider.Value, fixture.World.Ui.Navigator.Focused?.Name));
+
+        fixture.Send("Down");
+        Assert.Equal((55, "Back"), (slider.Value, fixture.World.Ui.Navigator.Focused?.Name));
+    }
+
+    [Fact]
+    public void ButtonsOffTheScreenTakeNoFocusAndAFocusThatGoesAwayPassesToItsNearestNeighbour()
+    {
+        using var fixture = new Fixture();
+        var screen = fixture.Screen("Pages");
+        fixture.Button(screen, "Shown", new Vector2(-300, 0));
+        var next = fixture.Button(screen, "Next", new Vector2(300, -300));
+        fixture.Button(screen, "Far", new Vector2(-300, 300));
+        fixture.Button(screen, "Beside", new Vector2(5000, 0)).Default = true;
+        fixture.World.Step(DT);
+        Assert.Equal(["Shown", "Next", "Far"], fixture.World.Ui.Navigator.Buttons.Select(b => b.Name));
+
+        fixture.World.Ui.Navigator.Focus(next);
+        next.Interactable = false;
+        fixture.World.Step(DT);
+
+        Assert.Equal("Shown", fixture.World.Ui.Navigator.Focused?.Name);
+    }
+
+    [Theory]
+    [InlineData("StickUp")]
+    [InlineData("KeyUp")]
+    public void InputAlreadyHeldWhenAScreenOpensDoesNotMoveItsFocus(string held)
+    {
+        using var fixture = new Fixture();
+        var dialog = fixture.Screen("Dialog");
+        fixture.Button(dialog, "Yes", new Vector2(0, 200));
+        fixture.Button(dialog, "No", new Vector2(0, -200)).Cancel = true;
+        dialog.SetActive(false);
+        fixture.World.Step(DT);
+
+        // Held through play, then the dialog opens in the frame the key goes down.
+        if (held == "StickUp")
+        {
+            fixture.Input.GamepadLeftStick = Vector2.UnitY;
+            fixture.World.Step(DT);
+        }
+        else
+        {
+            fixture.Input.SetKey(Key.UpArrow, true);
+        }
+
+        dialog.SetActive(true);
+        fixture.World.Step(DT);
+        fixture.World.Step(DT);
+
+        Assert.Equal("No", fixture.World.Ui.Navigator.Focused?.Name);
+    }
+
     private sealed class Fixture : IDisposable
     {
         private readonly Canvas _canvas;

@@ -37,6 +37,31 @@ public class ButtonComponentTests
         Assert.Equal("Hover False, Pressed False, Disabled True", State(animator));
     }
 
+    [Fact]
+    public void OnAScreenTheKeysFocusIsTheOneButtonThatHovers()
+    {
+        using var world = TestWorld.Create();
+        var input = new ScriptedInputBackend { PointerPosition = OffButton };
+        world.Input.Backend = input;
+        var scene = world.SceneManager.CreateScene("ui");
+        var canvas = UiRig.Canvas(scene);
+        var screen = UiRig.Rect(scene, "Screen", new Vector2(1920, 1080), canvas.SceneObject);
+        screen.AddComponent<Image>();
+        screen.SetActive(true);
+        var (_, upper) = NewAnimatedButton(scene, screen, "Upper", new Vector2(0, 200));
+        var (_, lower) = NewAnimatedButton(scene, screen, "Lower", new Vector2(0, -200));
+        world.Step(UiRig.FRAME);
+
+        input.PointerPosition = OnButton + new Vector2(0, 200);
+        world.Step(UiRig.FRAME);
+        Assert.Equal(("Upper", true, false), (world.Ui.Navigator.Focused?.Name, upper.GetBool("Hover"), lower.GetBool("Hover")));
+
+        // The pointer stays where it was; the keys move the one highlight.
+        input.SetKey(Key.DownArrow, true);
+        world.Step(UiRig.FRAME);
+        Assert.Equal(("Lower", false, true), (world.Ui.Navigator.Focused?.Name, upper.GetBool("Hover"), lower.GetBool("Hover")));
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
@@ -123,14 +148,19 @@ public class ButtonComponentTests
     private static (Button Button, Animator Animator) NewAnimatedButton(World world)
     {
         var scene = world.SceneManager.CreateScene("ui");
-        var canvas = UiRig.Canvas(scene);
-        var obj = UiRig.Rect(scene, "Play Button", new Vector2(200, 80), canvas.SceneObject);
+        return NewAnimatedButton(scene, UiRig.Canvas(scene).SceneObject, "Play Button", Vector2.Zero);
+    }
+
+    private static (Button Button, Animator Animator) NewAnimatedButton(Scene scene, SceneObject parent, string name, Vector2 position)
+    {
+        var obj = UiRig.Rect(scene, name, new Vector2(200, 80), parent);
+        obj.GetComponent<RectTransform>()!.AnchoredPosition = position;
         obj.AddComponent<Image>();
         var button = obj.AddComponent<Button>();
         var controller = new AnimationController();
-        foreach (var name in new[] { "Hover", "Pressed", "Disabled" })
+        foreach (var parameter in new[] { "Hover", "Pressed", "Disabled" })
         {
-            controller.AddParameter(name, ParameterType.Bool);
+            controller.AddParameter(parameter, ParameterType.Bool);
         }
 
         controller.AddLayer("Base").AddState("Normal");

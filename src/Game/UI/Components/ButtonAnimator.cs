@@ -2,7 +2,11 @@ using Emberwatch.Engine;
 
 namespace Quillfern.UI.Components;
 
-/// <summary>Drives the "Hover", "Pressed" and "Disabled" bools of a button's animation from the pointer and the button's state.</summary>
+/// <summary>
+/// Drives the "Hover", "Pressed" and "Disabled" bools of a button's animation from the pointer and
+/// the button's state. While the keys' navigation has a focus, the focused button is the one that
+/// hovers, so the pointer and the keys never light two buttons at once.
+/// </summary>
 public class ButtonAnimator : SceneComponent, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
     private static readonly int _hoverHash = Animator.ParameterId("Hover");
@@ -11,10 +15,11 @@ public class ButtonAnimator : SceneComponent, IPointerEnterHandler, IPointerExit
 
     private Button? _button;
     private Animator? _buttonAnimator;
+    private bool _pointerOver;
 
-    public void OnPointerEnter(PointerEventData eventData) => _buttonAnimator?.SetBool(_hoverHash, true);
+    public void OnPointerEnter(PointerEventData eventData) => _pointerOver = true;
 
-    public void OnPointerExit(PointerEventData eventData) => _buttonAnimator?.SetBool(_hoverHash, false);
+    public void OnPointerExit(PointerEventData eventData) => _pointerOver = false;
 
     public void OnPointerDown(PointerEventData eventData) => _buttonAnimator?.SetBool(_pressedHash, true);
 
@@ -26,5 +31,10 @@ public class ButtonAnimator : SceneComponent, IPointerEnterHandler, IPointerExit
         _buttonAnimator = this.Require(GetComponent<Animator>());
     }
 
-    protected override void OnFrame() => _buttonAnimator!.SetBool(_disabledHash, !_button!.Interactable);
+    protected override void OnFrame()
+    {
+        var focused = World.Ui.Navigator.Focused;
+        _buttonAnimator!.SetBool(_hoverHash, focused is null ? _pointerOver : focused == _button);
+        _buttonAnimator.SetBool(_disabledHash, !_button!.Interactable);
+    }
 }

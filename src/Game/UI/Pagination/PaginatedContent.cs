@@ -35,6 +35,7 @@ public class PaginatedContent : SceneComponent
     private float _previousScroll;
     private float _currentScroll;
     private float _changePageTime;
+    private Vector2 _pageSize;
 
     public enum ContentProviderType
     {
@@ -70,12 +71,33 @@ public class PaginatedContent : SceneComponent
 
     protected override void OnFrame()
     {
+        FitPages();
         var t = Time.TimeSinceStart - _changePageTime;
         _currentScroll = t <= transitionDuration
             ? _previousScroll + (transitionCurve.Evaluate(t / transitionDuration) * (_scrollTarget - _previousScroll))
             : _scrollTarget;
         _scrollRect!.HorizontalNormalizedPosition = _currentScroll;
     }
+
+    // The window changed size: the pages and their cells take the view's new size, keeping their items.
+    private void FitPages()
+    {
+        if (container is null || GetComponent<RectTransform>() is not { } rect || rect.Size == _pageSize)
+        {
+            return;
+        }
+
+        _pageSize = rect.Size;
+        var cellSize = CellSize(_pageSize);
+        foreach (var page in container.Transform.Children)
+        {
+            page.SceneObject.GetComponent<RectTransform>()!.SizeDelta = _pageSize;
+            page.SceneObject.GetComponent<GridLayout>()!.CellSize = cellSize;
+        }
+    }
+
+    // Fewer items than columns would give no rows, and cells of infinite height.
+    private Vector2 CellSize(Vector2 size) => new(size.X / columnPerPage, size.Y / Math.Max(1, itemPerPage / columnPerPage));
 
     private int ItemCount => dataProvider == ContentProviderType.ExternalProvider
         ? (provider ?? throw new InvalidOperationException($"PaginatedContent on '{Name}' takes its items from a provider but has none set.")).ItemCount
@@ -86,10 +108,8 @@ public class PaginatedContent : SceneComponent
         var pages = container ?? throw new InvalidOperationException($"PaginatedContent on '{Name}' has no container for its pages.");
         pages.Transform.ClearChildren();
         var size = this.Require((GetComponent<RectTransform>())).Size;
-
-        // Fewer items than columns would give no rows, and cells of infinite height.
-        var rows = Math.Max(1, itemPerPage / columnPerPage);
-        var cellSize = new Vector2(size.X / columnPerPage, size.Y / rows);
+        _pageSize = size;
+        var cellSize = CellSize(size);
         if (pageCount < 1)
         {
             return;

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Emberwatch.Engine;
+
+namespace Emberwatch.Content;
+
+/// <summary>
+/// Keeps the teaching hint off what the player must see: the firefighter, the build pads and the
+/// burning props. The hint stays where it is while that is clear, and moves to the first free one
+/// of its spots (the bottom edge, then the top one below the HUD) when it is not; it goes back to
+/// the first once that has stayed clear for <see cref="RETURN_AFTER"/> seconds.
+/// </summary>
+public sealed class HintSpot : SceneComponent
+{
+    public RectTransform? hint;
+    public List<Vector2> spots = [];
+    public Vector2 size;
+
+    private readonly FlammableRoster _props = new();
+    private readonly List<Rect> _keepClear = [];
+    private readonly List<InteractableArea> _areas = [];
+    /// <summary>Seconds the first spot must stay clear before the hint goes back to it.</summary>
+    public const float RETURN_AFTER = 1.5f;
+
+    private int _at;
+    private float _firstClearSince;
+    private PlayerController? _player;
+    private float _nextLook;
+
+    protected override void OnEnable() => _props.Watch(World);
+
+    protected override void OnDisable() => _props.Unwatch(World);
+
+    protected override void OnAfterFrame()
+    {
+        if (hint is null || !hint.SceneObject.ActiveSelf || spots.Count == 0 || Camera.Main is not { } camera || GetComponentInParent<Canvas>() is not { } canvas)
+        {
+            return;
+        }
+
+        var scale = MathF.Max(1e-3f, canvas.ScaleFactor);
+        Collect(camera, scale);
+        if (Covers(spots[_at], canvas.Size))
+        {
+            _at = ClearSpot.Choose(spots, canvas.Size, _keepClear, size);
+        }
+
+        // Back to the first spot once it has stayed clear a while, so a player walking along its
+        // edge does not make the hint jump to and fro.
+        if (_at != 0 && Covers(spots[0], canvas.Size))
+        {
+            _firstClearSince = Time.TimeSinceStart;
+        }
+        else if (_at != 0 && Time.TimeSinceStart - _firstClearSince >= RETURN_AFTER)
+        {
+            _at = 0;
+        }
+
+        hint.AnchorMin = hint.AnchorMax = spots[_at];
+    }
+
+    private void Collect(Camera camera, float scale)
+    {
+        _keepClear.Clear();
+
+        // The player and the pads are looked up now and then, not searched for every frame.
+        if (Time.TimeSinceStart >= _nextLook)
+        {
+            _nextLook = Time.TimeSinceStart + FlammableRoster.REFRESH;
+            _player = World.Find<PlayerController>();
+            World.FindAll(_areas);
+        }
+
+        if (_player is { IsAlive: true })
+        {
+            Keep(camera, _player.Transform.Position + new Vector3(0, 0.8f, 0), 1.1f, scale);
+        }
+        foreach (var area in _areas)
+        {
+            if (area.IsAlive && area.Interactable is Buildable)
+            {
+                Keep(camera, area.Transform.Position + new Vector3(0, 0.6f, 0), 1.6f, scale);
+            }
+        }
+
+        foreach (var prop in _props.Props(World))
+        {
+            if (prop.IsAlive && prop.IsBurning && prop.GetComponent<BoxCollider>() is { } box)
+            {
+                Keep(camera, prop.Transform.TransformPoint(box.Center), MathF.Max(box.Size.X, MathF.Max(box.Size.Y, box.Size.Z)) * 0.6f, scale);
+            }
+        }
+    }
+
+    private void Keep(Camera camera, Vector3 centre, float radius, float scale)
+    {
+        if (ClearSpot.OnCanvas(camera, centre, radius, scale) is { } square)
+        {
+            _keepClear.Add(square);
+        }
+    }
+
+    private bool Covers(Vector2 spot, Vector2 canvas)
+    {
+        var centre = spot * canvas;
+        var area = Rect.FromMinMax(centre - (size / 2), centre + (size / 2));
+        foreach (var keep in _keepClear)
+        {
+            if (MathF.Min(area.XMax, keep.XMax) > MathF.Max(area.XMin, keep.XMin) && MathF.Min(area.YMax, keep.YMax) > MathF.Max(area.YMin, keep.YMin))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
