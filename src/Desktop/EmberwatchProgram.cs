@@ -54,7 +54,7 @@ internal static class EmberwatchProgram
         });
         // The store's key takes a tenth of a second to derive: it is worked out while the window opens.
         LifeCycleManager.PrepareStoreKey(world);
-        ContentScenes.Register(world, new ContentOptions { StartLevel = options.Level, Autoplay = options.Autoplay, AutoplayIdle = options.AutoplayIdle, LevelFile = options.LevelFile });
+        ContentScenes.Register(world, new ContentOptions { StartLevel = options.Level, Autoplay = options.Autoplay, AutoplayIdle = options.AutoplayIdle, LevelFile = options.LevelFile, Edit = options.Edit, EditLevel = options.EditLevel, EditFileName = options.EditFileName });
         using var signals = new ExitSignals();
         world.SceneManager.LoadScene(options.Scene);
         return options.Headless

@@ -37,6 +37,12 @@ internal static class CommandLine
             Arity = ArgumentArity.ZeroOrOne,
         };
         var levelFile = new Option<string>("--level-file") { Description = "Play your own level file instead of the game's levels; it saves no progress", HelpName = "PATH" };
+        var edit = new Option<string?>("--edit")
+        {
+            Description = "Open the level editor, on the level file at PATH if given; it saves into the data folder's levels folder",
+            HelpName = "PATH",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record no analytics events" };
         var mute = new Option<bool>("--mute") { Description = "Play without sound: the audio device is not opened" };
         var noSave = new Option<bool>("--no-save") { Description = "Read the saved progress but write nothing to the data folder (for a second copy of the game on the same folder)" };
@@ -55,7 +61,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Emberwatch: put out the fires before too much burns.")
         {
-            scene, size, fullscreen, dataDir, seed, headless, frames, screenshot, level, levelFile, autoplay, noAnalytics, mute, verbose, noSave, stats, renderScale, writeIcon,
+            scene, size, fullscreen, dataDir, seed, headless, frames, screenshot, level, levelFile, edit, autoplay, noAnalytics, mute, verbose, noSave, stats, renderScale, writeIcon,
         };
         root.Options.OfType<VersionOption>().Single().Action = new VersionAction();
         var result = root.Parse(args);
@@ -104,6 +110,25 @@ internal static class CommandLine
             }
         }
 
+        var editing = result.GetResult(edit) is not null;
+        if (editing && (result.GetResult(level) is not null || ownLevel is not null || result.GetResult(autoplay) is not null))
+        {
+            return Fail(error, "--edit opens the editor on its own: it cannot be combined with --level, --level-file or --autoplay");
+        }
+
+        LevelData? edited = null;
+        if (result.GetValue(edit) is { } editPath)
+        {
+            try
+            {
+                edited = LevelLoader.LoadFile(editPath);
+            }
+            catch (LevelDataException e)
+            {
+                return Fail(error, $"--edit: {e.Message}");
+            }
+        }
+
         var options = new DesktopOptions
         {
             Scene = result.GetValue(scene) ?? DEFAULT_SCENE,
@@ -119,6 +144,9 @@ internal static class CommandLine
             Autoplay = result.GetResult(autoplay) is not null,
             AutoplayIdle = autoplayMode == AUTOPLAY_IDLE,
             LevelFile = ownLevel,
+            Edit = editing,
+            EditLevel = edited,
+            EditFileName = result.GetValue(edit) is { } opened && InLevelsFolder(opened, dataDirectory) ? Path.GetFileName(opened) : null,
             NoAnalytics = result.GetValue(noAnalytics),
             Mute = result.GetValue(mute),
             Verbose = result.GetValue(verbose),
@@ -161,6 +189,10 @@ internal static class CommandLine
             ? $"--screenshot must name a .png file in an existing folder (got '{options.ScreenshotPath}')"
             : null;
     }
+
+    // A file of the levels folder is edited where it is; any other is saved there as a new file, and stays as it was.
+    private static bool InLevelsFolder(string path, string dataDirectory) =>
+        string.Equals(Path.GetDirectoryName(Path.GetFullPath(path)), Path.GetFullPath(Path.Combine(dataDirectory, MyLevels.FOLDER_NAME)), StringComparison.Ordinal);
 
     private static string? CheckDataDirectory(string folder)
     {

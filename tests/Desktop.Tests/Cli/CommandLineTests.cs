@@ -89,6 +89,28 @@ public sealed class CommandLineTests
         Directory.Delete(folder, recursive: true);
     }
 
+    // A file of the levels folder is edited in place; one from elsewhere is saved there as a new file.
+    [Theory]
+    [InlineData(true, "my_level.json")]
+    [InlineData(false, null)]
+    public void EditOpensTheEditorOnALevelFileThatLoads(bool inLevelsFolder, string? editedFile)
+    {
+        var data = Directory.CreateTempSubdirectory("emberwatch-cli-").FullName;
+        var folder = inLevelsFolder ? Directory.CreateDirectory(Path.Combine(data, "levels")).FullName : data;
+        var file = Path.Combine(folder, "my_level.json");
+        File.WriteAllText(file, """
+            { "name": "My Level", "seed": 2, "radius": 10, "player": { "position": [0, 0, 0] },
+              "fireStarters": [ { "position": [3, 1, 3] } ], "props": [ { "type": "barn", "position": [3, 0, 3] } ] }
+            """);
+
+        var options = ParseOk("--edit", file, "--data-dir", data);
+        var empty = ParseOk("--edit", "--data-dir", data);
+
+        Assert.Equal((true, "My Level", editedFile), (options.Edit, options.EditLevel!.Name, options.EditFileName));
+        Assert.Equal((true, null, null), (empty.Edit, empty.EditLevel, empty.EditFileName));
+        Directory.Delete(data, recursive: true);
+    }
+
     [Theory]
     [InlineData(false, "[warning] low water\n[error] gone\n")]
     [InlineData(true, "[info] analytics record\n[warning] low water\n[error] gone\n")]
@@ -133,6 +155,9 @@ public sealed class CommandLineTests
     [InlineData("--autoplay", "--autoplay", "fast")]
     [InlineData("--level-file", "--level-file")]
     [InlineData("--level-file", "--level", "2", "--level-file", "mine.json")]
+    [InlineData("--edit", "--edit", "--level", "2")]
+    [InlineData("--edit", "--autoplay", "--edit")]
+    [InlineData("--edit", "--edit", "missing.json")]
     [InlineData("--data-dir", "--data-dir", "")]
     [InlineData("--data-dir", "--data-dir", "--headless", "--frames", "5")]
     [InlineData("--render-scale", "--render-scale", "0.1")]
