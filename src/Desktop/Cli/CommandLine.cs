@@ -15,7 +15,7 @@ internal static class CommandLine
     {
         ArgumentNullException.ThrowIfNull(sceneNames);
         ArgumentNullException.ThrowIfNull(error);
-        var scene = new Option<string>("--scene") { Description = "Open this registered scene", HelpName = "NAME", DefaultValueFactory = _ => DEFAULT_SCENE };
+        var scene = new Option<string>("--scene") { Description = "Open this registered scene (the list above)", HelpName = "NAME", DefaultValueFactory = _ => DEFAULT_SCENE };
         var size = new Option<WindowSize>("--size")
         {
             Description = "Window size in pixels",
@@ -24,12 +24,17 @@ internal static class CommandLine
             DefaultValueFactory = _ => new WindowSize(DesktopOptions.DEFAULT_WIDTH, DesktopOptions.DEFAULT_HEIGHT),
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles)" };
-        var dataDir = new Option<string>("--data-dir") { Description = "Folder for preferences, logs and analytics", HelpName = "DIR" };
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for preferences, logs and analytics", HelpName = "DIR", DefaultValueFactory = _ => DefaultDataDirectory() };
         var seed = new Option<int>("--seed") { Description = "Seed of the world's random numbers", HelpName = "N", DefaultValueFactory = _ => 1, CustomParser = a => ParseWhole(a, "--seed") };
         var headless = new Option<bool>("--headless") { Description = "No window: step the world with 1/60 s and print a JSON summary" };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then quit", HelpName = "N", CustomParser = a => ParseWhole(a, "--frames") };
         var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to FILE", HelpName = "FILE" };
-        var level = new Option<int?>("--level") { Description = "Start at level N (from 1) instead of the saved one; a win still unlocks the level after the saved progress", HelpName = "N", CustomParser = a => ParseWhole(a, "--level") };
+        var level = new Option<int?>("--level")
+        {
+            Description = $"Start at level N (1 to {levelCount}) instead of the saved one; a win still unlocks the level after the saved progress, and Next plays level N + 1",
+            HelpName = "N",
+            CustomParser = a => ParseWhole(a, "--level"),
+        };
         var autoplay = new Option<string?>("--autoplay")
         {
             Description = "A bot plays: walks to fires, sprays, refills and fills build sites; with 'idle' it presses Play, then does nothing",
@@ -59,7 +64,7 @@ internal static class CommandLine
         var writeIcon = new Option<string>("--write-icon") { Description = "Write the game's icon as a PNG to FILE, then quit (for a release's folder)", HelpName = "FILE" };
         writeIcon.Action = new WriteIconAction(writeIcon);
 
-        var root = new RootCommand("Emberwatch: put out the fires before too much burns.")
+        var root = new RootCommand(Description(sceneNames))
         {
             scene, size, fullscreen, dataDir, seed, headless, frames, screenshot, level, levelFile, edit, autoplay, noAnalytics, mute, verbose, noSave, stats, renderScale, writeIcon,
         };
@@ -77,7 +82,11 @@ internal static class CommandLine
 
         if (result.Action is not null)
         {
-            return new CommandLineOutcome(null, result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
+            // The parser writes an option of an optional value as if the value were needed.
+            var written = new StringWriter(CultureInfo.InvariantCulture);
+            var code = result.Invoke(new InvocationConfiguration { Output = written, Error = error });
+            output.Write(written.ToString().Replace("--autoplay <idle>", "--autoplay [idle]", StringComparison.Ordinal));
+            return new CommandLineOutcome(null, code);
         }
 
         var dataDirectory = result.GetValue(dataDir) ?? DefaultDataDirectory();
@@ -285,6 +294,22 @@ internal static class CommandLine
     {
         error.WriteLine($"emberwatch: {message}");
         return new CommandLineOutcome(null, CommandLineOutcome.USAGE_ERROR);
+    }
+
+    /// <summary>What the game is, the scenes --scene opens, and what each exit code means.</summary>
+    private static string Description(IReadOnlyCollection<string> sceneNames)
+    {
+        // A level's own scene is only its ground and props: it is played inside the game scene.
+        var shown = sceneNames.Where(n => !n.StartsWith(ContentScenes.LEVEL_PREFIX, StringComparison.Ordinal) || n == ContentScenes.LEVEL_SELECT).Order(StringComparer.Ordinal);
+        return $"""
+            Emberwatch: put out the fires before too much burns.
+
+            Scenes for --scene: {string.Join(", ", shown)}.
+
+            Exit codes: 0 the game ended normally; 1 it could not run (no display or window, the data
+            folder in use by another copy, a screenshot not written); 2 a bad option or an unusable
+            data folder.
+            """;
     }
 
     private static string DefaultDataDirectory() =>

@@ -28,10 +28,11 @@ internal sealed class GameWindow(World world, DesktopOptions options, ExitSignal
         try
         {
             var monitor = Raylib.GetCurrentMonitor();
-            if (new WindowSize(options.Width, options.Height).ProblemOn(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)) is { } tooLarge)
+            var (fitted, tooLarge) = new WindowSize(options.Width, options.Height).FitOn(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            if (tooLarge is not null)
             {
-                Console.Error.WriteLine($"emberwatch: {tooLarge}");
-                return CommandLineOutcome.USAGE_ERROR;
+                Console.Error.WriteLine($"emberwatch: warning: {tooLarge}");
+                Raylib.SetWindowSize(fitted.Width, fitted.Height);
             }
 
             IconImage.SetOnWindow();

@@ -35,9 +35,8 @@ public sealed class OwnLevelFileTests : IDisposable
         world.Step(1f / 60);
         world.SecurePreferences.SetInt(GameManager.LEVEL_SAVE_KEY, 3);
 
-        var frames = world.RunUntil(() => world.SceneManager.GetSceneByName("ui_level_complete") is not null, 60 * 120, 1f / 60);
+        world.RunUntil("the bot to win the player's own level", () => world.SceneManager.GetSceneByName("ui_level_complete") is not null, 60 * 120, 1f / 60);
 
-        Assert.True(frames >= 0, "the bot did not win the player's own level");
         Assert.DoesNotContain(ContentScenes.LevelName(1), world.SceneManager.RegisteredNames);
         Assert.Contains(world.FindAll<Flammable>(), f => f.SceneObject.Name.StartsWith("Barn", StringComparison.Ordinal));
         Assert.Equal(3, world.SecurePreferences.GetInt(GameManager.LEVEL_SAVE_KEY, 0));

@@ -5,7 +5,7 @@ namespace Emberwatch.Desktop.Tests;
 
 public sealed class CommandLineTests
 {
-    private static readonly string[] _scenes = ["boot", "demo_fire", "game"];
+    private static readonly string[] _scenes = ["boot", "demo_fire", "game", "level_1"];
 
     [Fact]
     public void NoOptionsOpensTheGameInADefaultWindow()
@@ -222,6 +222,11 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("--help", "--screenshot")]
     [InlineData("--help", "--no-save")]
+    [InlineData("--help", "Scenes for --scene: boot, demo_fire, game.")]
+    [InlineData("--help", "Exit codes: 0 the game ended normally; 1 it could not run")]
+    [InlineData("--help", "--autoplay [idle]")]
+    [InlineData("--help", "(1 to 5)")]
+    [InlineData("--help", "emberwatch]")]
     [InlineData("--version", ".")]
     public void HelpAndVersionPrintAndExitZero(string option, string expected)
     {
