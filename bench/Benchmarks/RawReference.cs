@@ -12,7 +12,8 @@ namespace Emberwatch.Benchmarks;
 /// What the game's frames would cost drawn plainly: the same level, stepped the same way as
 /// `emberwatch --level-file F --autoplay idle --frames N` steps it, drawn with Raylib's own
 /// default shader and nothing else: the same static batches and moving meshes the game's camera
-/// sees, a plain blended quad for every particle the game draws, no lighting, grass bending,
+/// sees, a plain blended quad for every particle the game draws (within the same budget, at the
+/// same trimmed size), no lighting, grass bending,
 /// shadows, outlines or UI. Run it in turn with the game's `--stats` and divide.
 /// </summary>
 internal sealed unsafe class RawReference : IDisposable
@@ -29,6 +30,7 @@ internal sealed unsafe class RawReference : IDisposable
     private readonly GpuCache _cache;
     private readonly Raylib_cs.Material _plain;
     private readonly Raylib_cs.Texture2D _puff;
+    private float _focalPixels;
     private int _drawCalls;
     private int _vertices;
     private int _particles;
@@ -203,6 +205,7 @@ internal sealed unsafe class RawReference : IDisposable
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(
             Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 180f, _world.Screen.Aspect, MathF.Max(camera.NearClip, 0.001f), MathF.Max(camera.FarClip, camera.NearClip + 0.01f));
         _culler.Update(view * projection);
+        _focalPixels = projection.M22 * _world.Screen.Height * 0.5f;
         return view;
     }
 
@@ -217,23 +220,25 @@ internal sealed unsafe class RawReference : IDisposable
     private void DrawParticles(Matrix4x4 view, Camera3D camera)
     {
         var up = new Vector3(view.M12, view.M22, view.M32);
+        var systems = _world.Particles.Systems;
+        var budget = ParticleBudget.For(ParticleRenderer.FilledPixels(systems, view, _culler, _focalPixels), (double)_world.Screen.Width * _world.Screen.Height, _world.Time.TimeSinceStart);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawParticles(camera, additive: false, ParticleRenderer.BLENDED_TRIM, up);
+        DrawParticles(camera, budget with { Additive = false }, ParticleRenderer.BLENDED_TRIM, up);
         Raylib.BeginBlendMode(BlendMode.Additive);
-        DrawParticles(camera, additive: true, 1f, up);
+        DrawParticles(camera, budget with { Additive = true }, 1f, up);
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawParticles(Camera3D camera, bool additive, float trim, Vector3 up)
+    private void DrawParticles(Camera3D camera, ParticleBudget budget, float trim, Vector3 up)
     {
         var source = new Rectangle(0, 0, 1, 1);
         foreach (var system in _world.Particles.Systems)
         {
-            if (system.Additive != additive || !system.IsActiveAndEnabled)
+            if (system.Additive != budget.Additive || !system.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -242,12 +247,12 @@ internal sealed unsafe class RawReference : IDisposable
             {
                 var centre = Handedness.ToRaylib(particle.Position);
                 var size = particle.Size * trim;
-                if (!_culler.IsVisible(centre, size * 0.71f))
+                if (!_culler.IsVisible(centre, size * 0.5f * BillboardQuads.CORNER) || !budget.Keeps(particle))
                 {
                     continue;
                 }
 
-                Raylib.DrawBillboardPro(camera, _puff, source, centre, up, new Vector2(size), new Vector2(size / 2), 0f, ColorConvert.ToRaylib(particle.Color));
+                Raylib.DrawBillboardPro(camera, _puff, source, centre, up, new Vector2(size), new Vector2(size / 2), 0f, ColorConvert.ToRaylib(budget.Strengthen(particle.Color)));
                 _particles++;
             }
         }
