@@ -103,18 +103,18 @@ public sealed class EditorFlowTests : IDisposable
     private static void Win(World world)
     {
         var player = new Scenes.PlayerTaps(world);
-        Assert.True(world.RunUntil(() =>
+        world.RunUntil("the level to start", () =>
         {
             player.PlayWhenAsked();
             return world.Find<LevelManager>() is { isOver: false } && CampaignResult.Of(world).Stage >= 0;
-        }, WAIT_FRAMES, FRAME) >= 0, "the level did not start");
+        }, WAIT_FRAMES, FRAME);
         ContentAssets.Of(world).BurntShare.value = 0f;
         ContentAssets.Of(world).AllFiresOut.Raise();
         WaitFor(world, "ui_level_complete");
     }
 
     private static void WaitFor(World world, string scene) =>
-        Assert.True(world.RunUntil(() => world.SceneManager.GetSceneByName(scene) is not null, WAIT_FRAMES, FRAME) >= 0, $"'{scene}' did not show");
+        world.RunUntil($"'{scene}' to show", () => world.SceneManager.GetSceneByName(scene) is not null, WAIT_FRAMES, FRAME);
 
     private static Transform EditorUi(World world) =>
         world.SceneManager.GetSceneByName(ContentScenes.EDITOR)!.RootObjects.First(o => o.Name == "Editor UI").Transform;
