@@ -1,7 +1,7 @@
 using System.Numerics;
 using Emberwatch.Engine;
-using Quillfern.GameTemplate;
 using Quillfern.DataAssets;
+using Quillfern.GameTemplate;
 
 namespace Emberwatch.Content;
 
