@@ -138,6 +138,13 @@ public static class ContentScenes
     public static string Percent(float share) =>
         string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(share * 1000f) / 10f:0.#}%");
 
+    /// <summary>Whether a scene is a level's own (a built-in one or the player's), not the level select that shares its prefix.</summary>
+    public static bool IsLevelScene(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return name.StartsWith(LEVEL_PREFIX, StringComparison.Ordinal) && name != LEVEL_SELECT;
+    }
+
     /// <summary>The scene of level <paramref name="index"/>, counted from 0: "level_1" is the first.</summary>
     public static string LevelName(int index) => FormattableString.Invariant($"{LEVEL_PREFIX}{index + 1}");
 
