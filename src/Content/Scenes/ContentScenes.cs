@@ -111,9 +111,17 @@ public static class ContentScenes
         return button;
     }
 
-    /// <summary>The result screens' score: the share of the level that burnt, in whole percent.</summary>
-    public static string BurntText(float share) =>
-        string.Create(CultureInfo.CurrentCulture, $"{MathF.Round(Math.Clamp(share, 0f, 1f) * 100f)}% burnt");
+    /// <summary>
+    /// The result screens' score: the share of the level that burnt, to a tenth of a percent and
+    /// rounded up, so a loss just past the limit never reads as the limit itself, nor a win just
+    /// past a star's mark as the mark.
+    /// </summary>
+    public static string BurntText(float share)
+    {
+        // Less than the float's own error at 100 %, so 0.61 (0.6099999) stays 61 %.
+        var tenths = MathF.Max(MathF.Ceiling((Math.Clamp(share, 0f, 1f) * 1000f) - 0.001f), 0f);
+        return string.Create(CultureInfo.CurrentCulture, $"{tenths / 10f:0.#}% burnt");
+    }
 
     /// <summary>What the next star of a win with <paramref name="stars"/> would have needed, as "2 stars: 7% or less"; empty past three.</summary>
     public static string NextStarText(int stars, float twoStarShare, float threeStarShare) => stars switch
