@@ -36,6 +36,8 @@ public sealed class EditorFlowTests : IDisposable
         Click(world, "Test-play (F5)");
         WaitFor(world, OwnPlay.LEVEL_SCENE);
         Assert.Single(world.FindAll<Flammable>());
+        world.Run(2, FRAME);
+        Assert.Equal("- My Village -", Descendants.Named(world.SceneManager.GetSceneByName(ContentScenes.GAME)!.FindObject("HUD")!.Transform, "Stage").GetComponent<TextLabel>()!.Text);
         keys.TapKey(Key.Escape);
         WaitFor(world, ContentScenes.EDITOR);
         Assert.Same(level, session.History.Current);
