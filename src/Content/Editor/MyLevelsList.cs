@@ -1,7 +1,5 @@
 using System.Globalization;
 using Emberwatch.Engine;
-using Quillfern.GameTemplate;
-using Quillfern.SceneManager.Transitions;
 
 namespace Emberwatch.Content;
 
@@ -11,6 +9,9 @@ namespace Emberwatch.Content;
 /// </summary>
 public sealed class MyLevelsList : SceneComponent
 {
+    // Letters a line of a row's text holds at the loader's smaller type.
+    private const int ERROR_WIDTH = 70;
+
     public MyLevel[] levels = [];
     public MyLevelsRow[] rows = [];
     public TextLabel? empty;
@@ -45,13 +46,11 @@ public sealed class MyLevelsList : SceneComponent
         switch (kind)
         {
             case MyLevelsButton.Kind.Play when index < levels.Length && levels[index].Level is { } level:
-                OwnPlay.Of(World).Start(World, level, fromEditor: false, MyLevels.StarsKey(levels[index].FileName));
-                CampaignResult.Of(World).OpenedFrom = ContentScenes.MY_LEVELS;
-                (World.Find<GameManager>() ?? throw new InvalidOperationException("No GameManager is live: the boot scene must come first.")).LoadLevel(0);
+                OwnPlay.Of(World).Play(World, level, fromEditor: false, MyLevels.StarsKey(levels[index].FileName));
                 break;
             case MyLevelsButton.Kind.Edit when index < levels.Length && levels[index].Level is { } level:
                 EditorSession.Of(World).Open(level, levels[index].FileName);
-                Go(ContentScenes.EDITOR);
+                SceneLink.GoTo(ContentScenes.EDITOR);
                 break;
             case MyLevelsButton.Kind.Previous:
                 Show(Page - 1);
@@ -61,10 +60,10 @@ public sealed class MyLevelsList : SceneComponent
                 break;
             case MyLevelsButton.Kind.Make:
                 EditorSession.Of(World).Open(EditorSession.NewLevel(World.Random.Range(1, 100_000)), null);
-                Go(ContentScenes.EDITOR);
+                SceneLink.GoTo(ContentScenes.EDITOR);
                 break;
             case MyLevelsButton.Kind.Back:
-                Go(ContentScenes.LEVEL_SELECT);
+                SceneLink.GoTo(ContentScenes.LEVEL_SELECT);
                 break;
             default:
                 break;
@@ -78,16 +77,16 @@ public sealed class MyLevelsList : SceneComponent
         ArgumentNullException.ThrowIfNull(entry);
         if (entry.Level is not { } level)
         {
-            return entry.Error ?? string.Empty;
+            return EditorText.Wrap(entry.Error ?? string.Empty, ERROR_WIDTH);
         }
 
         var stars = StarStore.Best(world.SecurePreferences, MyLevels.StarsKey(entry.FileName));
         var best = stars == 0 ? "not won yet" : string.Create(CultureInfo.InvariantCulture, $"best {stars} of 3 stars");
         return MyLevels.Check(world.Preferences, entry.FileName, level) switch
         {
-            { Cleared: true } check => $"Cleared: {check.Summary}; {best}",
-            { } check => $"Draft: {check.Summary}; {best}",
-            null => $"Draft, not checked; {best}",
+            { Cleared: true } check => $"Cleared, {best}\n{Lines(check.Summary)}",
+            { } check => $"Draft, {best}\n{Lines(check.Summary)}",
+            null => $"Draft, {best}\nnot checked yet: Edit it and press Check",
         };
     }
 
@@ -95,11 +94,11 @@ public sealed class MyLevelsList : SceneComponent
     {
         row.play!.GetComponentInChildren<TextLabel>()!.Text = entry.Level?.Name ?? entry.FileName;
         row.play.Interactable = entry.Level is not null;
-        row.edit!.Interactable = entry.Level is not null;
+        row.play.GetComponent<Image>()!.Color = entry.Level is null ? LevelCard.LockedColor : UiTemplates.Accent;
+        row.edit!.SceneObject.SetActive(entry.Level is not null);
         row.result!.Text = Describe(World, entry);
-        row.result.FontSize = entry.Level is null ? 26 : 30;
+        row.result.FontSize = entry.Level is null ? 22 : 26;
     }
 
-    private static void Go(string scene) =>
-        (SceneTransitionManager.Instance ?? throw new InvalidOperationException($"No SceneTransitionManager is live: '{scene}' cannot be entered.")).LaunchTransitionTo(scene);
+    private static string Lines(string summary) => summary.Replace("; ", "\n", StringComparison.Ordinal);
 }

@@ -55,7 +55,7 @@ public sealed class EditorFlowTests : IDisposable
         WaitFor(world, ContentScenes.MY_LEVELS);
         var list = world.Find<MyLevelsList>()!;
         Assert.Equal("my_village.json", Assert.Single(list.levels).FileName);
-        Assert.Equal("Draft, not checked; not won yet", MyLevelsList.Describe(world, list.levels[0]));
+        Assert.Equal("Draft, not won yet\nnot checked yet: Edit it and press Check", MyLevelsList.Describe(world, list.levels[0]));
 
         list.Press(MyLevelsButton.Kind.Play, 0);
         WaitFor(world, OwnPlay.LEVEL_SCENE);
@@ -76,11 +76,37 @@ public sealed class EditorFlowTests : IDisposable
         world.Run(2, FRAME);
 
         var expected = Assert.Throws<LevelDataException>(() => LevelLoader.Parse(EditorFixture.FILE_NAME, LevelWriter.Write(EditorSession.Of(world).History.Current)));
-        Assert.Equal(expected.Message.Split(": ", 2)[1], Label(world, "Refusals"));
+        Assert.Equal(expected.Message.Split(": ", 2)[1], Label(world, "Refusals").Replace('\n', ' '));
         Click(world, "Save");
         world.Run(2, FRAME);
         Assert.StartsWith("Cannot save while a red mark stands: " + expected.Message, EditorSession.Of(world).Status, StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(_dataFolder, MyLevels.FOLDER_NAME, EditorFixture.FILE_NAME)));
+    }
+
+    // The menus' navigation walks the palette and the panel: down from Select is the second house, right of it the third.
+    [Fact]
+    public void TheKeysAndAGamepadReachThePaletteAndThePanel()
+    {
+        using var world = Boot(new ContentOptions { Edit = true });
+        var input = new ScriptedInputBackend();
+        world.Input.Backend = input;
+        var session = EditorSession.Of(world);
+
+        Tap(world, () => input.SetKey(Key.DownArrow, true), () => input.SetKey(Key.DownArrow, false));
+        Tap(world, () => input.SetKey(Key.Enter, true), () => input.SetKey(Key.Enter, false));
+        Assert.Equal("House 2", session.Tool?.Label);
+
+        Tap(world, () => input.SetGamepadButton(GamepadButton.DPadRight, true), () => input.SetGamepadButton(GamepadButton.DPadRight, false));
+        Tap(world, () => input.SetGamepadButton(GamepadButton.South, true), () => input.SetGamepadButton(GamepadButton.South, false));
+        Assert.Equal("House 3", session.Tool?.Label);
+    }
+
+    private static void Tap(World world, Action down, Action up)
+    {
+        down();
+        world.Step(FRAME);
+        up();
+        world.Step(FRAME);
     }
 
     private World Boot(ContentOptions options)
