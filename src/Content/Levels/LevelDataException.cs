@@ -1,6 +1,9 @@
 namespace Emberwatch.Content;
 
-/// <summary>A level file that cannot be played; the message names the file and the JSON path of the bad value.</summary>
+/// <summary>
+/// A level file that cannot be played; the message names the file and, for a bad value inside it,
+/// the JSON path of that value (a file that cannot be read as JSON at all has no path).
+/// </summary>
 public sealed class LevelDataException : Exception
 {
     public LevelDataException()
@@ -18,11 +21,15 @@ public sealed class LevelDataException : Exception
     }
 
     public LevelDataException(string fileName, string path, string problem, Exception? innerException = null)
-        : base($"{fileName}: {path}: {problem}", innerException)
+        : base(path.Length == 0 ? $"{fileName}: {problem}" : $"{fileName}: {path}: {problem}", innerException)
     {
         FileName = fileName;
         JsonPath = path;
     }
+
+    /// <summary>The whole file is refused (unreadable, not UTF-8, not JSON): there is no value to point at.</summary>
+    public static LevelDataException ForFile(string fileName, string problem, Exception? innerException = null) =>
+        new(fileName, string.Empty, problem, innerException);
 
     public string FileName { get; } = string.Empty;
 

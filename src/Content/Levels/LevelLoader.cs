@@ -51,7 +51,7 @@ public static class LevelLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelDataException(fileName, "$", $"cannot be read: {Reason.Of(e)}", e);
+            throw LevelDataException.ForFile(fileName, $"cannot be read: {Reason.Of(e)}", e);
         }
 
         var text = bytes.AsSpan();
@@ -67,7 +67,7 @@ public static class LevelLoader
         }
         catch (DecoderFallbackException e)
         {
-            throw new LevelDataException(fileName, "$", FormattableString.Invariant($"not valid UTF-8 (byte {e.Index + 1} of the text cannot be read): save the file as UTF-8"), e);
+            throw LevelDataException.ForFile(fileName, FormattableString.Invariant($"not valid UTF-8 (byte {e.Index + 1} of the text cannot be read): save the file as UTF-8"), e);
         }
 
         return Parse(fileName, json);
@@ -84,7 +84,7 @@ public static class LevelLoader
         }
         catch (JsonException e)
         {
-            throw new LevelDataException(fileName, "$", $"not valid JSON (line {(e.LineNumber ?? 0) + 1}): {FirstSentence(e.Message)}", e);
+            throw LevelDataException.ForFile(fileName, $"not valid JSON (line {(e.LineNumber ?? 0) + 1}): {FirstSentence(e.Message)}", e);
         }
 
         using (document)

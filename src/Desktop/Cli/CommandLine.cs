@@ -82,10 +82,9 @@ internal static class CommandLine
 
         if (result.Action is not null)
         {
-            // The parser writes an option of an optional value as if the value were needed.
             var written = new StringWriter(CultureInfo.InvariantCulture);
             var code = result.Invoke(new InvocationConfiguration { Output = written, Error = error });
-            output.Write(written.ToString().Replace("--autoplay <idle>", "--autoplay [idle]", StringComparison.Ordinal));
+            output.Write(ShowOptionalValues(root, written.ToString()));
             return new CommandLineOutcome(null, code);
         }
 
@@ -176,7 +175,7 @@ internal static class CommandLine
 
         if (!sceneNames.Contains(options.Scene))
         {
-            return $"--scene: no scene named '{options.Scene}'; registered scenes: {string.Join(", ", sceneNames.Order(StringComparer.Ordinal))}";
+            return $"--scene: no scene named '{options.Scene}'; registered scenes: {string.Join(", ", ShownScenes(sceneNames))}";
         }
 
         if (options.Frames is <= 0)
@@ -299,17 +298,30 @@ internal static class CommandLine
     /// <summary>What the game is, the scenes --scene opens, and what each exit code means.</summary>
     private static string Description(IReadOnlyCollection<string> sceneNames)
     {
-        // A level's own scene is only its ground and props: it is played inside the game scene.
-        var shown = sceneNames.Where(n => !ContentScenes.IsLevelScene(n)).Order(StringComparer.Ordinal);
         return $"""
             Emberwatch: put out the fires before too much burns.
 
-            Scenes for --scene: {string.Join(", ", shown)}.
+            Scenes for --scene: {string.Join(", ", ShownScenes(sceneNames))}.
 
             Exit codes: 0 the game ended normally; 1 it could not run (no display or window, the data
             folder in use by another copy, a screenshot not written); 2 a bad option or an unusable
             data folder.
             """;
+    }
+
+    // A level's own scene is only its ground and props: it is played inside the game scene.
+    private static IEnumerable<string> ShownScenes(IReadOnlyCollection<string> sceneNames) =>
+        sceneNames.Where(n => !ContentScenes.IsLevelScene(n)).Order(StringComparer.Ordinal);
+
+    // The parser writes an option of an optional value as if the value were needed.
+    private static string ShowOptionalValues(RootCommand root, string help)
+    {
+        foreach (var option in root.Options.Where(o => o.Arity.MinimumNumberOfValues == 0 && o.Arity.MaximumNumberOfValues == 1 && o.HelpName is not null))
+        {
+            help = help.Replace($"{option.Name} <{option.HelpName}>", $"{option.Name} [{option.HelpName}]", StringComparison.Ordinal);
+        }
+
+        return help;
     }
 
     private static string DefaultDataDirectory() =>

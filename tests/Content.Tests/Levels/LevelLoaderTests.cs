@@ -166,15 +166,14 @@ public class LevelLoaderTests
     }
 
     [Theory]
-    [InlineData("", "line 1")]
-    [InlineData("{ \"name\": \"x\",\n  \"seed\": }", "line 2")]
-    [InlineData("[1, 2]", "$: expected an object, found an array of 2")]
-    public void AFileThatIsNotALevelObjectFailsAtItsRoot(string json, string expected)
+    [InlineData("", "broken.json: not valid JSON (line 1)")]
+    [InlineData("{ \"name\": \"x\",\n  \"seed\": }", "broken.json: not valid JSON (line 2)")]
+    [InlineData("[1, 2]", "broken.json: $: expected an object, found an array of 2")]
+    public void AFileThatIsNotALevelObjectFailsAtItsRoot(string json, string expectedStart)
     {
         var error = Assert.Throws<LevelDataException>(() => LevelLoader.Parse("broken.json", json));
 
-        Assert.StartsWith("broken.json: $: ", error.Message, StringComparison.Ordinal);
-        Assert.Contains(expected, error.Message, StringComparison.Ordinal);
+        Assert.StartsWith(expectedStart, error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -184,7 +183,7 @@ public class LevelLoaderTests
 
         var error = Assert.Throws<LevelDataException>(() => LevelLoader.LoadFile(path));
 
-        Assert.StartsWith("level_07.json: $: cannot be read", error.Message, StringComparison.Ordinal);
+        Assert.StartsWith("level_07.json: cannot be read", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -46,13 +46,13 @@ public sealed class OwnLevelFileTests : IDisposable
 
     public static TheoryData<string, string> UnreadableFiles => new()
     {
-        { "fifo", "my_level.json: $: cannot be read: it is a named pipe (FIFO), not a regular file" },
-        { "device link", "my_level.json: $: cannot be read: it is a character device, not a regular file" },
-        { "directory", "my_level.json: $: cannot be read: it is a directory, not a regular file" },
-        { "link loop", "my_level.json: $: cannot be read: its symbolic links lead round in a loop" },
-        { "too large", $"my_level.json: $: cannot be read: it holds more than {LevelLimits.MAX_FILE_BYTES} bytes, the most the game reads" },
-        { "not UTF-8", "my_level.json: $: not valid UTF-8 (byte 13 of the text cannot be read): save the file as UTF-8" },
-        { "missing", "my_level.json: $: cannot be read: it does not exist" },
+        { "fifo", "my_level.json: cannot be read: it is a named pipe (FIFO), not a regular file" },
+        { "device link", "my_level.json: cannot be read: it is a character device, not a regular file" },
+        { "directory", "my_level.json: cannot be read: it is a directory, not a regular file" },
+        { "link loop", "my_level.json: cannot be read: its symbolic links lead round in a loop" },
+        { "too large", $"my_level.json: cannot be read: it holds more than {LevelLimits.MAX_FILE_BYTES} bytes, the most the game reads" },
+        { "not UTF-8", "my_level.json: not valid UTF-8 (byte 13 of the text cannot be read): save the file as UTF-8" },
+        { "missing", "my_level.json: cannot be read: it does not exist" },
     };
 
     // Refused at once with one line: never waiting on a pipe, nor reading a device without end.

@@ -71,8 +71,8 @@ public sealed class CommandLineTests
 
     [Theory]
     [InlineData("""{ "name": "Bad", "seed": 1, "radius": 10, "player": { "position": [0, 0, 0] }, "fireStarters": [ { "position": [3, 1, 3] } ], "props": [ { "type": "castle", "position": [3, 0, 3] } ] }""", "emberwatch: --level-file: bad_level.json: $.props[0].type: unknown prop type \"castle\"")]
-    [InlineData("""{ "name": "Bad", "seed": 1 """, "emberwatch: --level-file: bad_level.json: $: not valid JSON (line 1)")]
-    [InlineData(null, "emberwatch: --level-file: bad_level.json: $: cannot be read:")]
+    [InlineData("""{ "name": "Bad", "seed": 1 """, "emberwatch: --level-file: bad_level.json: not valid JSON (line 1)")]
+    [InlineData(null, "emberwatch: --level-file: bad_level.json: cannot be read:")]
     public void ALevelFileThatDoesNotLoadIsOneLineNamingTheFileAndThePath(string? json, string expected)
     {
         var folder = Directory.CreateTempSubdirectory("emberwatch-cli-").FullName;
@@ -219,12 +219,20 @@ public sealed class CommandLineTests
         Assert.Equal(Path.GetFullPath(Path.Combine("saves", "emberwatch")), options.DataDirectory);
     }
 
+    [Fact]
+    public void AnUnknownSceneListsTheScenesHelpShows()
+    {
+        var (_, _, error) = Parse("--scene", "nope");
+        Assert.Equal("emberwatch: --scene: no scene named 'nope'; registered scenes: boot, demo_fire, game", error.TrimEnd());
+    }
+
     [Theory]
     [InlineData("--help", "--screenshot")]
     [InlineData("--help", "--no-save")]
     [InlineData("--help", "Scenes for --scene: boot, demo_fire, game.")]
     [InlineData("--help", "Exit codes: 0 the game ended normally; 1 it could not run")]
     [InlineData("--help", "--autoplay [idle]")]
+    [InlineData("--help", "--edit [PATH]")]
     [InlineData("--help", "(1 to 5)")]
     [InlineData("--help", "emberwatch]")]
     [InlineData("--version", ".")]
