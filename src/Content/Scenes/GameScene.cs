@@ -51,7 +51,11 @@ public static class GameScene
 
         // The transition stays closed until the level's own scene is in.
         var initializer = obj.AddComponent<SceneInitializer>();
+        var endless = obj.AddComponent<EndlessVillages>();
+        endless.level = level;
+        initializer.initializers.AddWired(endless, static e => e.Prepare());
         initializer.initializers.AddWired(level, static l => l.LoadLevel());
+        level.LevelStarted.AddWired(endless, static (e, stage) => e.Started(stage));
         level.LevelLoaded.AddWired(initializer, static s => s.InitializationDone());
         level.LevelStarted.AddWired(assets.LevelStarted, static g => g.Raise());
         var result = obj.AddComponent<LevelResult>();
