@@ -102,8 +102,9 @@ public sealed class EndlessStages
     // Mixed so neighbouring stages and profiles land far apart; never negative.
     private int SeedOf(int stage)
     {
+        // A game scene opened on its own, without the boot that opens the store, has no profile: seed 1.
         var store = _world.SecurePreferences;
-        var profile = store.GetInt(SEED_KEY, 0);
+        var profile = store.IsInitialized ? store.GetInt(SEED_KEY, 0) : 1;
         if (profile == 0)
         {
             profile = _world.Random.Range(1, int.MaxValue);

@@ -53,8 +53,9 @@ public static class GameScene
         var initializer = obj.AddComponent<SceneInitializer>();
         var endless = obj.AddComponent<EndlessVillages>();
         endless.level = level;
-        initializer.initializers.AddWired(endless, static e => e.Prepare());
-        initializer.initializers.AddWired(level, static l => l.LoadLevel());
+
+        // One step of the initializer, which waits for as many level loads as it has steps.
+        initializer.initializers.AddWired(endless, static e => e.LoadLevel());
         level.LevelStarted.AddWired(endless, static (e, stage) => e.Started(stage));
         level.LevelLoaded.AddWired(initializer, static s => s.InitializationDone());
         level.LevelStarted.AddWired(assets.LevelStarted, static g => g.Raise());

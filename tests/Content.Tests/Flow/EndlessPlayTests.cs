@@ -1,5 +1,6 @@
 using Emberwatch.Engine;
 using Quillfern.GameTemplate;
+using Quillfern.SceneManager.Transitions;
 
 namespace Emberwatch.Content.Tests.Flow;
 
@@ -30,6 +31,10 @@ public sealed class EndlessPlayTests : IDisposable
         }, 60 * 600, FRAME);
 
         Assert.True(frames >= 0);
+
+        // The village's load was the initializer's one step: the transition uncovered the stage.
+        var initializer = world.Find<SceneInitializer>()!;
+        Assert.Equal(initializer.initializers.WiredCount, initializer.InitializersDoneCount);
         Assert.Equal(3, played.Count);
         Assert.Equal(played.Count, played.Distinct().Count());
         var stages = EndlessStages.Of(world);
