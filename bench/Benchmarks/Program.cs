@@ -6,5 +6,10 @@ if (args.Length > 0 && args[0] == League.COMMAND)
     return League.Run(args[1..], Console.Out, Console.Error);
 }
 
+if (args.Length > 0 && args[0] == Curve.COMMAND)
+{
+    return Curve.Run(args[1..], Console.Out, Console.Error);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(WorldStepBenchmark).Assembly).Run(args);
 return 0;

@@ -51,11 +51,12 @@ internal static class EmberwatchProgram
             LogToFile = !options.NoSave,
             AnalyticsToFiles = !options.NoSave,
         });
-        ContentScenes.Register(world, new ContentOptions { StartLevel = options.Level, Autoplay = options.Autoplay, AutoplayIdle = options.AutoplayIdle, LevelFile = options.LevelFile });
+        ContentScenes.Register(world, new ContentOptions { StartLevel = options.Level, Autoplay = options.Autoplay, AutoplayIdle = options.AutoplayIdle, LevelFile = options.LevelFile, Edit = options.Edit, EditLevel = options.EditLevel, EditFileName = options.EditFileName });
+        using var signals = new ExitSignals();
         world.SceneManager.LoadScene(options.Scene);
         return options.Headless
-            ? HeadlessRunner.Run(world, options.Scene, options.Frames ?? 0, Console.Out)
-            : new GameWindow(world, options).Run();
+            ? HeadlessRunner.Run(world, options.Scene, options.Frames ?? 0, Console.Out, signals)
+            : new GameWindow(world, options, signals).Run();
     }
 
     /// <summary>The console shows what needs the player's eye, everything with --verbose; the log file in the data folder keeps all.</summary>

@@ -18,7 +18,7 @@ public static class SpecialFiles
         return mkfifo.ExitCode == 0;
     }
 
-    /// <summary>Puts <paramref name="kind"/> ("directory", "fifo", "device link") at <paramref name="path"/>; false when it cannot be made here.</summary>
+    /// <summary>Puts <paramref name="kind"/> ("directory", "fifo", "device link", "link loop") at <paramref name="path"/>; false when it cannot be made here.</summary>
     public static bool TryPlant(string kind, string path)
     {
         switch (kind)
@@ -36,8 +36,11 @@ public static class SpecialFiles
 
                 File.CreateSymbolicLink(path, "/dev/zero");
                 return true;
+            case "link loop":
+                File.CreateSymbolicLink(path, Path.GetFileName(path));
+                return true;
             default:
-                throw new ArgumentOutOfRangeException(nameof(kind), kind, "a directory, a fifo or a device link");
+                throw new ArgumentOutOfRangeException(nameof(kind), kind, "a directory, a fifo, a device link or a link loop");
         }
     }
 }

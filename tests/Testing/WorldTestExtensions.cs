@@ -12,10 +12,18 @@ public static class WorldTestExtensions
     public static int RunUntil(this World world, string description, Func<bool> condition, int maxFrames, float dt = 1f / 60)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var frames = world.RunUntil(condition, maxFrames, dt);
-        return frames >= 0
-            ? frames
-            : throw new XunitException($"Waited {maxFrames} frames for {description}; it never happened.");
+        ArgumentNullException.ThrowIfNull(condition);
+        for (var frame = 0; frame < maxFrames; frame++)
+        {
+            if (condition())
+            {
+                return frame;
+            }
+
+            world.Step(dt);
+        }
+
+        return condition() ? maxFrames : throw new XunitException($"Waited {maxFrames} frames for {description}; it never happened.");
     }
 
     /// <summary>Announces a warning or error the test means to cause: lines of that level containing <paramref name="fragment"/> pass.</summary>

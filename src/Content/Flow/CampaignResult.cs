@@ -15,7 +15,7 @@ public sealed class CampaignResult
     /// <summary>The listed level whose scene is played, from 0 (in endless play a random one). -1 while none is.</summary>
     public int Level { get; set; } = -1;
 
-    /// <summary>Stars the last win earned; 0 until the level is won.</summary>
+    /// <summary>Stars the last win earned (a player's own level file's too, though it keeps none); 0 until the level is won.</summary>
     public int Stars { get; set; }
 
     /// <summary>The "village saved" ending is to show before play goes on.</summary>
@@ -26,7 +26,11 @@ public sealed class CampaignResult
 
     public int FiresStarted { get; set; }
 
+    /// <summary>Fires that water put out, on the prop or spread from a neighbour.</summary>
     public int FiresPutOut { get; set; }
+
+    /// <summary>Fires that ended with their prop totally burnt.</summary>
+    public int FiresBurntOut { get; set; }
 
     /// <summary>"won" or "lost" once the level of the game scene is over, "playing" otherwise.</summary>
     public static string Outcome(World world)

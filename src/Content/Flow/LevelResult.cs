@@ -18,6 +18,9 @@ public sealed class LevelResult : SceneComponent
     /// <summary>Off for a player's own level file: its wins keep no stars and move no saved progress.</summary>
     public bool savesProgress = true;
 
+    /// <summary>A level of the player's own keeps its best stars here; none keeps no stars.</summary>
+    public string? starsKey;
+
     public void Started(int stage)
     {
         var result = CampaignResult.Of(World);
@@ -31,14 +34,25 @@ public sealed class LevelResult : SceneComponent
     {
         var result = CampaignResult.Of(World);
         var store = World.SecurePreferences;
+        var listed = result.Level >= 0 && result.Level < levels.Length;
+        if (listed)
+        {
+            result.Stars = levels[result.Level].Stars(ContentAssets.Of(World).BurntShare.value);
+        }
+
         if (!savesProgress)
         {
+            if (starsKey is not null && levels.Length > 0)
+            {
+                result.Stars = levels[0].Stars(ContentAssets.Of(World).BurntShare.value);
+                StarStore.Keep(store, starsKey, result.Stars);
+            }
+
             return;
         }
 
-        if (result.Level >= 0 && result.Level < levels.Length)
+        if (listed)
         {
-            result.Stars = levels[result.Level].Stars(ContentAssets.Of(World).BurntShare.value);
             StarStore.Keep(store, result.Level, result.Stars);
         }
         else if (EndlessStages.Of(World).Served(result.Stage) is { } village)

@@ -46,6 +46,18 @@ public static class StarStore
         return Math.Min(stars, MAX_STARS);
     }
 
+    /// <summary>The stars earned over the first <paramref name="levelCount"/> levels and out of how many, as the menus show them: "★ 41 / 72".</summary>
+    public static string TotalText(SecurePreferenceStore store, int levelCount)
+    {
+        var earned = 0;
+        for (var i = 0; i < levelCount; i++)
+        {
+            earned += Best(store, i);
+        }
+
+        return string.Create(CultureInfo.InvariantCulture, $"\u2605 {earned} / {levelCount * MAX_STARS}");
+    }
+
     // A value edited out of range reads as the nearest one a win can give.
     private static int StoredBest(SecurePreferenceStore store, string key) => Math.Clamp(store.GetInt(key, 0), 0, MAX_STARS);
 }

@@ -6,7 +6,8 @@ namespace Emberwatch.Content;
 
 /// <summary>
 /// The scene transition: a grid of accent squares that grows over the screen, holds while the next
-/// scene loads, and shrinks away. Cover (0.35 s) → Loop (until "SceneLoaded") → Uncover (0.35 s) → Exit.
+/// scene loads, and shrinks away (with reduced motion, a plain fade over the same times).
+/// Cover (0.35 s) → Loop (until "SceneLoaded") → Uncover (0.35 s) → Exit.
 /// </summary>
 public static class TransitionTemplate
 {
@@ -41,12 +42,30 @@ public static class TransitionTemplate
         var squares = template.AddComponent<SquareTransition>();
         squares.squareA = squareA;
         squares.squareB = squareB;
+        var fade = template.AddComponent<TransitionFade>();
+        fade.squares = squares;
+        fade.cover = Cover(template);
         return transition;
     }
 
     // The squares' growth over one state: the grid reads transitionPercent every frame.
     private static AnimationClip Percent(string name, float from, float to) =>
         new AnimationClip(name).Animate<SquareTransition>(nameof(SquareTransition.transitionPercent), AnimationCurve.EaseInOut(0, from, COVER_SECONDS, to));
+
+    // The reduced-motion fade: the whole screen, clear until the fade darkens it.
+    private static Image Cover(SceneObject parent)
+    {
+        var cover = parent.World.CreateTemplate("Fade");
+        cover.Transform.SetParent(parent.Transform, false);
+        var rect = cover.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        var image = cover.AddComponent<Image>();
+        image.Color = UiTemplates.Panel with { A = 0f };
+        image.RaycastTarget = false;
+        return image;
+    }
 
     private static SceneObject Square(SceneObject parent, string name, Color color)
     {

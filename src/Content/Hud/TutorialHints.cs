@@ -13,7 +13,7 @@ namespace Emberwatch.Content;
 /// </summary>
 public sealed class TutorialHints : SceneComponent
 {
-    public const string MOVE = "Drag, or use WASD, to move";
+    public const string MOVE = "Drag, or use WASD or the arrow keys, to move";
     public const string AIM = "Walk close: the hose aims by itself";
     public const string REFILL = "Stand in the pond to refill";
     public const string BUILD = "Stand on the pad to pour: its label counts poured / needed";

@@ -51,7 +51,7 @@ public static class LevelLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelDataException(fileName, "$", $"cannot be read: {e.Message.TrimEnd('.')}", e);
+            throw new LevelDataException(fileName, "$", $"cannot be read: {Reason.Of(e)}", e);
         }
 
         var text = bytes.AsSpan();

@@ -19,6 +19,10 @@ public static class HomeScene
     // The studio mark, shrunk to sit beside the title; it eases in and stays.
     private const float MARK_SCALE = 0.5f;
 
+    // Make, the level editor, stands to the right of Levels.
+    private static readonly Vector2 MakeButton = new(300, UiTemplates.BUTTON_HEIGHT);
+    private const float MAKE_SHIFT = (UiTemplates.BUTTON_WIDTH / 2) + UiTemplates.BUTTON_GAP + 150;
+
     // The mark and the title stand as one group about the middle: the title moves right by half the mark and its gap.
     private const float TITLE_SHIFT = 108f;
     private const float MARK_OFFSET = -562f;
@@ -28,12 +32,14 @@ public static class HomeScene
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(levels);
         var world = scene.World;
+        OwnPlay.Of(world).Clear();
         var canvas = UiTemplates.Canvas(scene, "Home", 0);
         var menu = canvas.AddComponent<HomeMenu>();
         canvas.AddComponent<MusicDirector>().startTune = MusicDirector.MENU_TUNE;
         UiTemplates.Fill(canvas.Transform, "Backdrop", Backdrop);
         Title(canvas.Transform);
         UiTemplates.Label(canvas.Transform, "Next Level", NextLevelText(levels, ContentAssets.Of(world).MaxUnlockedLevel.value), new Vector2(0.5f, 0.64f), Vector2.Zero, 44);
+        StarTotal(canvas.Transform, world, levels.Count);
 
         var play = UiTemplates.Button(canvas.Transform, "Continue", "Continue", new Vector2(0.5f, 0.53f), Vector2.Zero);
         play.OnClick.AddWired(menu, static h => h.Continue());
@@ -42,6 +48,13 @@ public static class HomeScene
         var link = select.SceneObject.AddComponent<SceneLink>();
         link.sceneName = ContentScenes.LEVEL_SELECT;
         select.OnClick.AddWired(link, static s => s.Go());
+
+        // Beside Levels, so the column keeps its four rows and Down still walks it.
+        var make = UiTemplates.Button(canvas.Transform, "Make", "Make", new Vector2(0.5f, 0.4f), new Vector2(MAKE_SHIFT, 0));
+        make.GetComponent<RectTransform>()!.SizeDelta = MakeButton;
+        var editor = make.SceneObject.AddComponent<SceneLink>();
+        editor.sceneName = ContentScenes.EDITOR;
+        make.OnClick.AddWired(editor, static s => s.Go());
         var settings = UiTemplates.Button(canvas.Transform, "Settings", "Settings", new Vector2(0.5f, 0.27f), Vector2.Zero);
         settings.OnClick.AddWired(menu, static h => h.OpenSettings());
         var quit = UiTemplates.Button(canvas.Transform, "Quit", "Quit", new Vector2(0.5f, 0.14f), Vector2.Zero);
@@ -51,7 +64,7 @@ public static class HomeScene
         ask.modalTitle = "Quit";
         ask.modalContent = Modal.DEFAULT_CONTENT;
         ask.OnConfirmed.AddWired(menu, static h => h.Quit());
-        menu.settings = SettingsTemplates.Create(canvas.Transform, null);
+        menu.settings = SettingsTemplates.Create(canvas.Transform, null, levels);
 
         canvas.SetActive(true);
     }
@@ -62,6 +75,16 @@ public static class HomeScene
         ArgumentNullException.ThrowIfNull(levels);
         var number = (next + 1).ToString(CultureInfo.InvariantCulture);
         return next >= 0 && next < levels.Count ? $"Level {number}: {levels[next].Name}" : $"Stage {number}";
+    }
+
+    /// <summary>The stars earned over every level, in the top right corner: "★ 41 / 72".</summary>
+    public static TextLabel StarTotal(Transform canvas, World world, int levelCount)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var label = UiTemplates.Label(canvas, "Star Total", StarStore.TotalText(world.SecurePreferences, levelCount), Vector2.One, new Vector2(-200, -60), 52);
+        label.RectTransform!.SizeDelta = new Vector2(360, 84);
+        label.Color = UiTemplates.Accent;
+        return label;
     }
 
     // The game's name in the accent colour over a darker shadow, the mark beside it, and the tagline under it.

@@ -93,7 +93,7 @@ public sealed class LevelCard : AbstractPaginatedItem
 
         var t = World.Time.UnscaledTime - _refusedAt;
         var rect = button.GetComponent<RectTransform>()!;
-        var shake = t < SHAKE_SECONDS
+        var shake = t < SHAKE_SECONDS && !ComfortOptions.Of(World).ReducedMotion
             ? MathF.Sin(t / SHAKE_SECONDS * SHAKE_TURNS * 2f * MathF.PI) * SHAKE_DISTANCE * (1f - (t / SHAKE_SECONDS))
             : 0f;
         rect.AnchoredPosition = rect.AnchoredPosition with { X = shake };

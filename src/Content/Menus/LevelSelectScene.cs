@@ -20,10 +20,12 @@ public static class LevelSelectScene
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(levels);
         var world = scene.World;
+        OwnPlay.Of(world).Clear();
         var canvas = UiTemplates.Canvas(scene, "Level Select", 0);
         UiTemplates.Fill(canvas.Transform, "Backdrop", HomeScene.Backdrop);
         canvas.AddComponent<MusicDirector>().startTune = MusicDirector.MENU_TUNE;
         UiTemplates.Label(canvas.Transform, "Title", "Levels", new Vector2(0.5f, 0.91f), Vector2.Zero, 110);
+        HomeScene.StarTotal(canvas.Transform, world, levels.Count);
 
         var grid = Grid(canvas.Transform, levels);
         var pagination = canvas.AddComponent<Pagination>();
@@ -42,6 +44,11 @@ public static class LevelSelectScene
         home.sceneName = ContentScenes.HOME;
         back.OnClick.AddWired(home, static s => s.Go());
         back.Cancel = true;
+        var own = UiTemplates.Button(canvas.Transform, "My Levels", "My levels", new Vector2(0.89f, 0.09f), Vector2.Zero);
+        own.GetComponent<RectTransform>()!.SizeDelta = new Vector2(300, 110);
+        var mine = own.SceneObject.AddComponent<SceneLink>();
+        mine.sceneName = ContentScenes.MY_LEVELS;
+        own.OnClick.AddWired(mine, static s => s.Go());
 
         canvas.SetActive(true);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberwatch.Engine;
 using Quillfern.GameTemplate.Settings;
+using Quillfern.UI.Components;
 
 namespace Emberwatch.Content;
 
@@ -16,39 +17,52 @@ public static class SettingsTemplates
     public const string CONTROLS_PAGE = "Controls Page";
     public const float HANDLE_SIZE = 84;
 
+    // Low enough for four rows of them between the sliders and Back.
+    private const float WIDE_HEIGHT = 100;
+
     // What each input does, as the controls page lists it: action, keyboard and mouse, gamepad.
     private static readonly (string Action, string Keys, string Gamepad)[] _controls =
     [
         ("Move", "W A S D or the arrow keys", "left stick"),
         ("Spray, refill, build", "by itself, near a fire, pond or site", "by itself"),
-        ("Buttons, on-screen stick", "left mouse button or touch", "-"),
-        ("Pause or resume", "Escape", "-"),
+        ("On-screen stick", "drag with the mouse, or touch", "-"),
+        ("Pause or resume", "Escape", "Start"),
+        ("Menus: highlight", "arrow keys, or point with the mouse", "d-pad or left stick"),
+        ("Menus: press", "Enter or Space, or click", "A"),
+        ("Menus: go back", "Escape", "B"),
         ("Full screen", "F11", "-"),
         ("Debug overlay", "F3", "-"),
+        ("Editor: view", "right drag, wheel; , . PgUp PgDn - =", "d-pad, A: palette, panel"),
+        ("Editor: edit", "click, drag, Q E, Del, Ctrl+D Z Y, F5", "-"),
     ];
 
-    /// <summary>Adds both pages under <paramref name="canvas"/>, beside the panel they return to (the pause panel; none on the home screen).</summary>
-    public static SettingsMenu Create(Transform canvas, SceneObject? pausePanel)
+    /// <summary>
+    /// Adds both pages under <paramref name="canvas"/>, beside the panel they return to (the pause
+    /// panel; none on the home screen). Only the home screen, given its <paramref name="levels"/>,
+    /// offers to reset the progress: a level in play keeps it.
+    /// </summary>
+    public static SettingsMenu Create(Transform canvas, SceneObject? pausePanel, IReadOnlyList<LevelData>? levels = null)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var world = canvas.SceneObject.World;
         var menu = canvas.SceneObject.AddComponent<SettingsMenu>();
         menu.pausePanel = pausePanel;
-        menu.settingsPage = SettingsPage(canvas, world, menu);
+        menu.settingsPage = SettingsPage(canvas, world, menu, levels);
         menu.controlsPage = ControlsPage(canvas, menu);
         menu.Close();
         return menu;
     }
 
-    private static SceneObject SettingsPage(Transform canvas, World world, SettingsMenu menu)
+    private static SceneObject SettingsPage(Transform canvas, World world, SettingsMenu menu, IReadOnlyList<LevelData>? levels)
     {
         var page = Page(canvas, SETTINGS_PAGE, SETTINGS_NAME);
         var volumes = world.FindAll<VolumePlayerSetting>();
-        Volume(page.Transform, "Master", 0.76f, volumes.FirstOrDefault(v => v.channel == VolumeChannel.Master));
-        Volume(page.Transform, "Effects", 0.65f, volumes.FirstOrDefault(v => v.channel == VolumeChannel.Effects));
-        Volume(page.Transform, "Music", 0.54f, volumes.FirstOrDefault(v => v.channel == VolumeChannel.Music));
+        Volume(page.Transform, "Master", 0.78f, volumes.FirstOrDefault(v => v.channel == VolumeChannel.Master));
+        Volume(page.Transform, "Effects", 0.695f, volumes.FirstOrDefault(v => v.channel == VolumeChannel.Effects));
+        Volume(page.Transform, "Music", 0.61f, volumes.FirstOrDefault(v => v.channel == VolumeChannel.Music));
 
-        var window = Wide(page.Transform, "Window", new Vector2(0.3f, 0.4f));
+        // Two columns of buttons, row after row, under the sliders.
+        var window = Wide(page.Transform, "Window", Cell(0));
         var mode = window.SceneObject.AddComponent<WindowModeLabel>();
         mode.label = window.GetComponentInChildren<TextLabel>(includeInactive: true);
         if (world.Find<WindowModePlayerSetting>() is { } windowMode)
@@ -57,20 +71,59 @@ public static class SettingsTemplates
             window.OnClick.AddWired(windowMode, static w => w.Toggle());
         }
 
-        Toggle(page.Transform, "Vibrations", new Vector2(0.7f, 0.4f), world.Find<VibrationsPlayerSetting>());
-        Toggle(page.Transform, "Sound", new Vector2(0.3f, 0.26f), world.Find<SoundPlayerSetting>());
-        Wide(page.Transform, CONTROLS_NAME, new Vector2(0.7f, 0.26f)).OnClick.AddWired(menu, static s => s.ShowControls());
+        Toggle(page.Transform, "Vibrations", Cell(1), world.Find<VibrationsPlayerSetting>());
+        Toggle(page.Transform, "Sound", Cell(2), world.Find<SoundPlayerSetting>());
+        var comforts = world.FindAll<ComfortPlayerSetting>();
+        Comfort(page.Transform, "UI Size", Cell(3), comforts.Find(c => c.option == ComfortOption.UiSize));
+        Comfort(page.Transform, "Reduced Motion", Cell(4), comforts.Find(c => c.option == ComfortOption.ReducedMotion));
+        Comfort(page.Transform, "High Contrast", Cell(5), comforts.Find(c => c.option == ComfortOption.HighContrast));
+        Wide(page.Transform, CONTROLS_NAME, Cell(6)).OnClick.AddWired(menu, static s => s.ShowControls());
+        if (levels is not null)
+        {
+            Reset(page.Transform, Cell(7), levels.Count);
+        }
+
         Back(page.Transform, menu);
         return page;
+    }
+
+    // The settings' buttons: two columns, four rows from under the sliders.
+    private static Vector2 Cell(int index) => new(index % 2 == 0 ? 0.3f : 0.7f, 0.5f - ((index / 2) * 0.105f));
+
+    private static void Comfort(Transform page, string name, Vector2 anchor, ComfortPlayerSetting? setting)
+    {
+        var button = Wide(page, name, anchor);
+        var label = button.SceneObject.AddComponent<ComfortLabel>();
+        label.label = button.GetComponentInChildren<TextLabel>(includeInactive: true);
+        label.setting = setting;
+        if (setting is not null)
+        {
+            button.OnClick.AddWired(setting, static c => c.Next());
+        }
+    }
+
+    // Asked twice; then the home screen opens afresh on the forgotten progress.
+    private static void Reset(Transform page, Vector2 anchor, int levelCount)
+    {
+        var button = Wide(page, ProgressReset.TITLE, anchor);
+        var reset = button.SceneObject.AddComponent<ProgressReset>();
+        reset.levelCount = levelCount;
+        reset.modalTemplate = PauseTemplates.ModalTemplate(page.SceneObject.World);
+        button.SceneObject.AddComponent<SceneLink>().sceneName = ContentScenes.HOME;
+        var ask = button.SceneObject.AddComponent<ModalButton>();
+        ask.modalTemplate = reset.modalTemplate;
+        ask.modalTitle = ProgressReset.TITLE;
+        ask.modalContent = ProgressReset.FIRST_QUESTION;
+        ask.OnConfirmed.AddWired(reset, static r => r.AskAgain());
     }
 
     private static SceneObject ControlsPage(Transform canvas, SettingsMenu menu)
     {
         var page = Page(canvas, CONTROLS_PAGE, CONTROLS_NAME);
-        Row(page.Transform, "Heading", 0.76f, ("", "Keyboard and mouse", "Gamepad"), 52);
+        Row(page.Transform, "Heading", 0.78f, ("", "Keyboard and mouse", "Gamepad"), 50);
         for (var i = 0; i < _controls.Length; i++)
         {
-            Row(page.Transform, _controls[i].Action, 0.67f - (i * 0.075f), _controls[i], 42);
+            Row(page.Transform, _controls[i].Action, 0.7f - (i * 0.062f), _controls[i], 40);
         }
 
         Back(page.Transform, menu);
@@ -138,7 +191,7 @@ public static class SettingsTemplates
     private static Button Wide(Transform page, string name, Vector2 anchor)
     {
         var button = UiTemplates.Button(page, name, name, anchor, Vector2.Zero);
-        button.GetComponent<RectTransform>()!.SizeDelta = new Vector2(720, 120);
+        button.GetComponent<RectTransform>()!.SizeDelta = new Vector2(720, WIDE_HEIGHT);
         var label = button.GetComponentInChildren<TextLabel>(includeInactive: true)!;
         label.FontSize = 44;
         label.GetComponent<RectTransform>()!.SizeDelta = new Vector2(700, 80);
@@ -162,7 +215,7 @@ public static class SettingsTemplates
     // Escape and gamepad B press it through the menu navigation.
     private static void Back(Transform page, SettingsMenu menu)
     {
-        var back = UiTemplates.Button(page, "Back", "Back", new Vector2(0.5f, 0.1f), Vector2.Zero);
+        var back = UiTemplates.Button(page, "Back", "Back", new Vector2(0.5f, 0.075f), Vector2.Zero);
         back.Cancel = true;
         back.OnClick.AddWired(menu, static s => s.Back());
     }

@@ -99,6 +99,9 @@ public static class PropMeshes
         .Build("Arm");
 
     /// <summary>A dark translucent disc laid under an object.</summary>
+    /// <summary>A flat disc of one colour lying just over the ground, for the editor's marks.</summary>
+    public static Mesh Marker(float radius, Color color, float height) => Disc("Marker", radius, height, color, color, 24);
+
     public static Mesh Shadow(float radius) => Disc("Blob Shadow", radius, 0.02f, new Color(0, 0, 0, 0.3f), new Color(0, 0, 0, 0.15f), 14);
 
     /// <summary>The green of the far fields, which the view's background continues.</summary>

@@ -19,4 +19,12 @@ public sealed class ContentOptions
     /// it saves no progress: the campaign's saved level stays as it was.
     /// </summary>
     public LevelData? LevelFile { get; set; }
+
+    /// <summary>Opens the level editor past the logo instead of the home screen.</summary>
+    public bool Edit { get; set; }
+
+    /// <summary>With <see cref="Edit"/>: the level to open, and its file's name when it lies in the levels folder (none saves it as a new file there).</summary>
+    public LevelData? EditLevel { get; set; }
+
+    public string? EditFileName { get; set; }
 }

@@ -22,6 +22,8 @@ public static class ContentScenes
     public const string HOME = "home";
     public const string LEVEL_SELECT = "level_select";
     public const string ENDING = "ui_ending";
+    public const string EDITOR = "editor";
+    public const string MY_LEVELS = "my_levels";
     public const string START_TITLE = "Click or press Enter to play";
 
     /// <summary>Registers the game's scenes, one per built-in level, with the program's options.</summary>
@@ -49,6 +51,13 @@ public static class ContentScenes
         scenes.Register(LEVEL_SELECT, scene => LevelSelectScene.Build(scene, levels));
         scenes.Register(ENDING, EndingScene.Build);
         scenes.Register(GAME, scene => GameScene.Build(scene, levels, chosen));
+        scenes.Register(EDITOR, EditorScene.Build);
+        scenes.Register(MY_LEVELS, MyLevelsScene.Build);
+        OwnPlay.Of(world).Builder = (scene, own) => LevelScene.Build(scene, own, turret, grass);
+        if (chosen.EditLevel is { } edited)
+        {
+            EditorSession.Of(world).Open(edited, chosen.EditFileName);
+        }
         for (var i = 0; i < levels.Count; i++)
         {
             var level = levels[i];
@@ -151,7 +160,7 @@ public static class ContentScenes
         var life = services.AddComponent<LifeCycleManager>();
 
         // A level asked for by number, or the bot, goes straight to play past the home screen.
-        life.firstSceneName = options.StartLevel is null && !options.Autoplay ? HOME : GAME;
+        life.firstSceneName = options.Edit ? EDITOR : options.StartLevel is null && !options.Autoplay ? HOME : GAME;
         services.AddComponent<SceneTransitionManager>().defaultTransition = transition;
         services.AddComponent<AnalyticsManager>();
         services.AddComponent<EngineAnalyticsImplementation>();
@@ -167,6 +176,11 @@ public static class ContentScenes
         }
 
         services.AddComponent<WindowModePlayerSetting>();
+        foreach (var option in Enum.GetValues<ComfortOption>())
+        {
+            services.AddComponent<ComfortPlayerSetting>().Configure(option);
+        }
+
         var game = services.AddComponent<GameManager>();
         game.isLevelBased.Constant = true;
 

@@ -19,14 +19,27 @@ public static class GameScene
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(options);
         var assets = ContentAssets.Of(scene.World);
+        var own = OwnPlay.Of(scene.World);
         var player = PlayerTemplate.Create(scene, Vector3.Zero, assets);
         PlayerTemplate.Input(scene, player, assets);
         Camera(scene, player.Transform, assets);
         Sun(scene);
         var stage = Hud(scene, assets, out var pause);
-        var level = Level(scene, levels, assets, stage, savesProgress: options.LevelFile is null);
+        var level = own.Level is { } played
+            ? Level(scene, [played], [OwnPlay.LEVEL_SCENE], assets, stage, savesProgress: false, own.StarsKey)
+            : Level(scene, levels, ContentScenes.LevelNames(levels.Count), assets, stage, savesProgress: options.LevelFile is null, starsKey: null);
         pause.level = level;
-        HintTemplates.Create(scene, level, levels);
+        if (own.FromEditor)
+        {
+            // Escape goes back to the editor instead of pausing.
+            pause.pauseKey = Key.None;
+            pause.pauseButton = GamepadButton.None;
+            var back = Objects.Create(scene, "Back To Editor", Vector3.Zero);
+            back.AddComponent<EditorReturn>();
+            back.SetActive(true);
+        }
+
+        HintTemplates.Create(scene, level, own.Level is { } ownLevel ? [ownLevel] : levels);
         if (options.Autoplay)
         {
             var bot = Objects.Create(scene, "Autoplay", Vector3.Zero);
@@ -35,9 +48,8 @@ public static class GameScene
         }
     }
 
-    private static LevelManager Level(Scene scene, IReadOnlyList<LevelData> levels, ContentAssets assets, SceneObject stage, bool savesProgress)
+    private static LevelManager Level(Scene scene, IReadOnlyList<LevelData> levels, string[] levelNames, ContentAssets assets, SceneObject stage, bool savesProgress, string? starsKey)
     {
-        var levelNames = ContentScenes.LevelNames(levels.Count);
         var obj = Objects.Create(scene, "Level", Vector3.Zero);
         var level = obj.AddComponent<LevelManager>();
         level.isLevelBased.Constant = true;
@@ -66,6 +78,7 @@ public static class GameScene
 
         // A player's own level file keeps no stars and moves no saved progress.
         result.savesProgress = savesProgress;
+        result.starsKey = starsKey;
         level.LevelStarted.AddWired(result, static (l, stage) => l.Started(stage));
         level.LevelCompleted.AddWired(result, static l => l.Won());
 
@@ -107,7 +120,7 @@ public static class GameScene
     }
 
     /// <summary>A warm sun from the upper left at about 50 degrees, and a cool sky-blue ambient at about 35%.</summary>
-    private static void Sun(Scene scene)
+    public static void Sun(Scene scene)
     {
         var obj = Objects.Create(scene, "Sun", Vector3.Zero);
         obj.Transform.Rotation = Rotations.Euler(50, 35, 0);
@@ -148,6 +161,7 @@ public static class GameScene
         var veil = canvas.AddComponent<HudVeil>();
         veil.hud = canvas.GetComponent<Canvas>();
         veil.pause = pause;
+        veil.stage = stage.RectTransform;
         canvas.SetActive(true);
         return stage.SceneObject;
     }

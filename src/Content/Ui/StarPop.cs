@@ -6,7 +6,7 @@ namespace Emberwatch.Content;
 /// <summary>
 /// A star that pops in: it waits <see cref="delay"/> seconds of real time, then grows past its
 /// size and settles back, so the stars of a result arrive one after another, each with its
-/// <see cref="cue"/> as it appears.
+/// <see cref="cue"/> as it appears. With reduced motion it appears without the pop.
 /// </summary>
 public sealed class StarPop : SceneComponent
 {
@@ -36,8 +36,9 @@ public sealed class StarPop : SceneComponent
             }
         }
 
-        // Up to the overshoot in the first 60%, then back down to 1.
-        var scale = t < 0.6f ? overshoot * (t / 0.6f) : overshoot + ((1f - overshoot) * ((t - 0.6f) / 0.4f));
+        // Up to the overshoot in the first 60%, then back down to 1; with reduced motion it just appears.
+        var scale = ComfortOptions.Of(World).ReducedMotion ? (t > 0f ? 1f : 0f)
+            : t < 0.6f ? overshoot * (t / 0.6f) : overshoot + ((1f - overshoot) * ((t - 0.6f) / 0.4f));
         Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 }

@@ -249,6 +249,9 @@ public static class UiTemplates
         gauge.graphicToFillUpdate = image;
         fill.AddComponent<VariableToGauge>().value = value;
         fill.SetActive(true);
+        var contrast = frame.AddComponent<ContrastGauge>();
+        contrast.back = back;
+        contrast.fill = image;
         frame.SetActive(true);
         return gauge;
     }

@@ -22,7 +22,7 @@ internal static class CommandLine
             return GenerateCommand.Run(args, output, error);
         }
 
-        var scene = new Option<string>("--scene") { Description = "Open this registered scene", HelpName = "NAME", DefaultValueFactory = _ => DEFAULT_SCENE };
+        var scene = new Option<string>("--scene") { Description = "Open this registered scene (the list above)", HelpName = "NAME", DefaultValueFactory = _ => DEFAULT_SCENE };
         var size = new Option<WindowSize>("--size")
         {
             Description = "Window size in pixels",
@@ -31,12 +31,17 @@ internal static class CommandLine
             DefaultValueFactory = _ => new WindowSize(DesktopOptions.DEFAULT_WIDTH, DesktopOptions.DEFAULT_HEIGHT),
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles)" };
-        var dataDir = new Option<string>("--data-dir") { Description = "Folder for preferences, logs and analytics", HelpName = "DIR" };
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for preferences, logs and analytics", HelpName = "DIR", DefaultValueFactory = _ => DefaultDataDirectory() };
         var seed = new Option<int>("--seed") { Description = "Seed of the world's random numbers", HelpName = "N", DefaultValueFactory = _ => 1, CustomParser = a => ParseWhole(a, "--seed") };
         var headless = new Option<bool>("--headless") { Description = "No window: step the world with 1/60 s and print a JSON summary" };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then quit", HelpName = "N", CustomParser = a => ParseWhole(a, "--frames") };
         var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to FILE", HelpName = "FILE" };
-        var level = new Option<int?>("--level") { Description = "Start at level N (from 1) instead of the saved one; a win still unlocks the level after the saved progress", HelpName = "N", CustomParser = a => ParseWhole(a, "--level") };
+        var level = new Option<int?>("--level")
+        {
+            Description = $"Start at level N (1 to {levelCount}) instead of the saved one; a win still unlocks the level after the saved progress, and Next plays level N + 1",
+            HelpName = "N",
+            CustomParser = a => ParseWhole(a, "--level"),
+        };
         var autoplay = new Option<string?>("--autoplay")
         {
             Description = "A bot plays: walks to fires, sprays, refills and fills build sites; with 'idle' it presses Play, then does nothing",
@@ -44,6 +49,12 @@ internal static class CommandLine
             Arity = ArgumentArity.ZeroOrOne,
         };
         var levelFile = new Option<string>("--level-file") { Description = "Play your own level file instead of the game's levels; it saves no progress", HelpName = "PATH" };
+        var edit = new Option<string?>("--edit")
+        {
+            Description = "Open the level editor, on the level file at PATH if given; it saves into the data folder's levels folder",
+            HelpName = "PATH",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record no analytics events" };
         var mute = new Option<bool>("--mute") { Description = "Play without sound: the audio device is not opened" };
         var noSave = new Option<bool>("--no-save") { Description = "Read the saved progress but write nothing to the data folder (for a second copy of the game on the same folder)" };
@@ -57,16 +68,20 @@ internal static class CommandLine
         };
 
 
+        var writeIcon = new Option<string>("--write-icon") { Description = "Write the game's icon as a PNG to FILE, then quit (for a release's folder)", HelpName = "FILE" };
+        writeIcon.Action = new WriteIconAction(writeIcon);
         var generate = new Option<int?>(GenerateCommand.OPTION)
         {
             Description = "Write the village of seed N, proven by the bot, to --out FILE (with --size small, medium or large) and quit",
             HelpName = "N",
         };
         var outFile = new Option<string>(GenerateCommand.OUT) { Description = "With --generate: the level file to write; it must not exist yet", HelpName = "FILE" };
-        var root = new RootCommand("Emberwatch: put out the fires before too much burns.")
+
+        var root = new RootCommand(Description(sceneNames))
         {
-            generate, outFile, scene, size, fullscreen, dataDir, seed, headless, frames, screenshot, level, levelFile, autoplay, noAnalytics, mute, verbose, noSave, stats, renderScale,
+            scene, size, fullscreen, dataDir, seed, headless, frames, screenshot, level, levelFile, edit, autoplay, noAnalytics, mute, verbose, noSave, stats, renderScale, writeIcon, generate, outFile,
         };
+        root.Options.OfType<VersionOption>().Single().Action = new VersionAction();
         var result = root.Parse(args);
         if (OptionTakenAsValue(root, result) is { } taken)
         {
@@ -85,7 +100,11 @@ internal static class CommandLine
 
         if (result.Action is not null)
         {
-            return new CommandLineOutcome(null, result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
+            // The parser writes an option of an optional value as if the value were needed.
+            var written = new StringWriter(CultureInfo.InvariantCulture);
+            var code = result.Invoke(new InvocationConfiguration { Output = written, Error = error });
+            output.Write(written.ToString().Replace("--autoplay <idle>", "--autoplay [idle]", StringComparison.Ordinal));
+            return new CommandLineOutcome(null, code);
         }
 
         var dataDirectory = result.GetValue(dataDir) ?? DefaultDataDirectory();
@@ -118,6 +137,25 @@ internal static class CommandLine
             }
         }
 
+        var editing = result.GetResult(edit) is not null;
+        if (editing && (result.GetResult(level) is not null || ownLevel is not null || result.GetResult(autoplay) is not null))
+        {
+            return Fail(error, "--edit opens the editor on its own: it cannot be combined with --level, --level-file or --autoplay");
+        }
+
+        LevelData? edited = null;
+        if (result.GetValue(edit) is { } editPath)
+        {
+            try
+            {
+                edited = LevelLoader.LoadFile(editPath);
+            }
+            catch (LevelDataException e)
+            {
+                return Fail(error, $"--edit: {e.Message}");
+            }
+        }
+
         var options = new DesktopOptions
         {
             Scene = result.GetValue(scene) ?? DEFAULT_SCENE,
@@ -133,6 +171,9 @@ internal static class CommandLine
             Autoplay = result.GetResult(autoplay) is not null,
             AutoplayIdle = autoplayMode == AUTOPLAY_IDLE,
             LevelFile = ownLevel,
+            Edit = editing,
+            EditLevel = edited,
+            EditFileName = result.GetValue(edit) is { } opened && InLevelsFolder(opened, dataDirectory) ? Path.GetFileName(opened) : null,
             NoAnalytics = result.GetValue(noAnalytics),
             Mute = result.GetValue(mute),
             Verbose = result.GetValue(verbose),
@@ -176,6 +217,10 @@ internal static class CommandLine
             : null;
     }
 
+    // A file of the levels folder is edited where it is; any other is saved there as a new file, and stays as it was.
+    private static bool InLevelsFolder(string path, string dataDirectory) =>
+        string.Equals(Path.GetDirectoryName(Path.GetFullPath(path)), Path.GetFullPath(Path.Combine(dataDirectory, MyLevels.FOLDER_NAME)), StringComparison.Ordinal);
+
     private static string? CheckDataDirectory(string folder)
     {
         if (folder.Length == 0)
@@ -206,7 +251,7 @@ internal static class CommandLine
         return null;
     }
 
-    private static bool IsWritablePngPath(string path)
+    public static bool IsWritablePngPath(string path)
     {
         if (path.Length == 0 || path.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0 || Directory.Exists(path))
         {
@@ -267,6 +312,22 @@ internal static class CommandLine
     {
         error.WriteLine($"emberwatch: {message}");
         return new CommandLineOutcome(null, CommandLineOutcome.USAGE_ERROR);
+    }
+
+    /// <summary>What the game is, the scenes --scene opens, and what each exit code means.</summary>
+    private static string Description(IReadOnlyCollection<string> sceneNames)
+    {
+        // A level's own scene is only its ground and props: it is played inside the game scene.
+        var shown = sceneNames.Where(n => !n.StartsWith(ContentScenes.LEVEL_PREFIX, StringComparison.Ordinal) || n == ContentScenes.LEVEL_SELECT).Order(StringComparer.Ordinal);
+        return $"""
+            Emberwatch: put out the fires before too much burns.
+
+            Scenes for --scene: {string.Join(", ", shown)}.
+
+            Exit codes: 0 the game ended normally; 1 it could not run (no display or window, the data
+            folder in use by another copy, a screenshot not written); 2 a bad option or an unusable
+            data folder.
+            """;
     }
 
     private static string DefaultDataDirectory() =>

@@ -38,6 +38,15 @@ internal sealed record DesktopOptions
     /// <summary>The player's own level, already loaded and checked; none plays the game's levels.</summary>
     public LevelData? LevelFile { get; init; }
 
+    /// <summary>Open the level editor past the logo.</summary>
+    public bool Edit { get; init; }
+
+    /// <summary>With <see cref="Edit"/>: the level file it opens on, loaded and checked; none opens a new level.</summary>
+    public LevelData? EditLevel { get; init; }
+
+    /// <summary>The opened file's name when it lies in the levels folder, where saves go back to it.</summary>
+    public string? EditFileName { get; init; }
+
     /// <summary>The player declines analytics: no event is recorded.</summary>
     public bool NoAnalytics { get; init; }
 

@@ -17,11 +17,25 @@ internal readonly record struct WindowSize(int Width, int Height)
             ? null
             : string.Create(CultureInfo.InvariantCulture, $"--size must be from {MIN_SIDE}x{MIN_SIDE} to {MAX_WIDTH}x{MAX_HEIGHT} pixels (got '{this}')");
 
-    /// <summary>Why the screen of the given size cannot show this window, or none; a side of 0 is a screen of unknown size.</summary>
-    public string? ProblemOn(int screenWidth, int screenHeight) =>
-        (screenWidth > 0 && Width > screenWidth) || (screenHeight > 0 && Height > screenHeight)
-            ? string.Create(CultureInfo.InvariantCulture, $"--size {this} is larger than the screen, {screenWidth}x{screenHeight}")
-            : null;
+    /// <summary>
+    /// The window shrunk, its shape kept, to fit a screen of the given size, and the warning that
+    /// says so; unchanged and no warning when it fits or the screen's size is unknown (a side of 0).
+    /// </summary>
+    public (WindowSize Size, string? Warning) FitOn(int screenWidth, int screenHeight)
+    {
+        var share = MathF.Min(
+            screenWidth > 0 && Width > screenWidth ? screenWidth / (float)Width : 1f,
+            screenHeight > 0 && Height > screenHeight ? screenHeight / (float)Height : 1f);
+        if (share >= 1f)
+        {
+            return (this, null);
+        }
+
+        var fitted = new WindowSize(
+            Math.Max(MIN_SIDE, Math.Min(screenWidth > 0 ? screenWidth : Width, (int)MathF.Floor(Width * share))),
+            Math.Max(MIN_SIDE, Math.Min(screenHeight > 0 ? screenHeight : Height, (int)MathF.Floor(Height * share))));
+        return (fitted, string.Create(CultureInfo.InvariantCulture, $"--size {this} is larger than the screen, {screenWidth}x{screenHeight}: the window is {fitted} instead"));
+    }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Width}x{Height}");
 }

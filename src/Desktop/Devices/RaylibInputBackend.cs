@@ -34,6 +34,10 @@ internal sealed class RaylibInputBackend(RawButtonWatcher? watcher) : IInputBack
 
     public bool PointerWentDown => _presses.WentDown;
 
+    public float WheelDelta { get; private set; }
+
+    public bool SecondaryHeld => Raylib.IsMouseButtonDown(MouseButton.Right);
+
     public Vector2 GamepadLeftStick => Raylib.IsGamepadAvailable(GAMEPAD)
         ? new Vector2(Raylib.GetGamepadAxisMovement(GAMEPAD, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(GAMEPAD, GamepadAxis.LeftY))
         : Vector2.Zero;
@@ -49,6 +53,7 @@ internal sealed class RaylibInputBackend(RawButtonWatcher? watcher) : IInputBack
         _presses.Sample(
             Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.GetTouchPointCount() > 0,
             Raylib.IsMouseButtonPressed(MouseButton.Left));
+        WheelDelta = Raylib.GetMouseWheelMove();
         Array.Clear(_wentDown);
         for (var key = Raylib.GetKeyPressed(); key > 0; key = Raylib.GetKeyPressed())
         {

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Emberwatch.Desktop;
 
-/// <summary>F3: frame time, draw calls and object count in the corner.</summary>
+/// <summary>F3: frame time, draw calls, object count and the F4 selection in the corner.</summary>
 internal sealed class DebugOverlay(UiFont font)
 {
     private const float TEXT_SIZE = 18;
@@ -22,10 +22,11 @@ internal sealed class DebugOverlay(UiFont font)
             return;
         }
 
-        Raylib.DrawRectangle(8, 8, 280, 84, new Raylib_cs.Color(29, 53, 87, 200));
+        Raylib.DrawRectangle(8, 8, 360, 108, new Raylib_cs.Color(29, 53, 87, 200));
         DrawLine($"frame {facts.FrameSeconds * 1000:F2} ms ({1 / Math.Max(facts.FrameSeconds, 1e-6f):F0} fps)", 0, 16);
         DrawLine($"draw calls {facts.DrawCalls}", 0, 40);
         DrawLine($"objects {facts.Objects}", 0, 64);
+        DrawLine($"selected {facts.Selected ?? "nothing (F4 selects)"}", 0, 88);
     }
 
     private void DrawLine(string text, int row, float y = -1)

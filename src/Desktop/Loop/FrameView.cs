@@ -10,6 +10,7 @@ internal sealed class FrameView : IDisposable
     private readonly World _world;
     private readonly UiFont _font;
     private readonly DebugOverlay _overlay;
+    private readonly Content.DebugGizmos _gizmos = new();
     private readonly UiRenderer _ui;
     private readonly SceneRenderer _scene;
     private readonly RawButtonWatcher? _buttons;
@@ -41,6 +42,11 @@ internal sealed class FrameView : IDisposable
         {
             _overlay.Visible = !_overlay.Visible;
         }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F4))
+        {
+            _gizmos.SelectNext(_world);
+        }
     }
 
     /// <summary>Draw calls of the last frame's scene.</summary>
@@ -57,11 +63,16 @@ internal sealed class FrameView : IDisposable
 
     public void Draw(bool paused)
     {
+        if (_overlay.Visible)
+        {
+            _gizmos.Draw(_world);
+        }
+
         var drawCalls = RenderScale >= Desktop.RenderScale.MAX ? _scene.Draw(_world, _overlay.Visible) : DrawScaledScene();
         DrawCalls = drawCalls;
         _ui.Draw(_world);
         var objects = _overlay.Visible ? SceneWalker.CountObjects(_world) : 0;
-        _overlay.Draw(new FrameFacts(Raylib.GetFrameTime(), drawCalls, objects, paused));
+        _overlay.Draw(new FrameFacts(Raylib.GetFrameTime(), drawCalls, objects, paused, _gizmos.SelectedName));
     }
 
     public void Dispose()

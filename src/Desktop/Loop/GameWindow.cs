@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Emberwatch.Desktop;
 
 /// <summary>The window and its loop: one world step per presented frame, then the scene, the UI and the overlay.</summary>
-internal sealed class GameWindow(World world, DesktopOptions options)
+internal sealed class GameWindow(World world, DesktopOptions options, ExitSignals signals)
 {
     /// <summary>What raylib may print: its warnings and errors.</summary>
     public const TraceLogLevel TRACE_LEVEL = TraceLogLevel.Warning;
@@ -28,12 +28,14 @@ internal sealed class GameWindow(World world, DesktopOptions options)
         try
         {
             var monitor = Raylib.GetCurrentMonitor();
-            if (new WindowSize(options.Width, options.Height).ProblemOn(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)) is { } tooLarge)
+            var (fitted, tooLarge) = new WindowSize(options.Width, options.Height).FitOn(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            if (tooLarge is not null)
             {
-                Console.Error.WriteLine($"emberwatch: {tooLarge}");
-                return CommandLineOutcome.USAGE_ERROR;
+                Console.Error.WriteLine($"emberwatch: warning: {tooLarge}");
+                Raylib.SetWindowSize(fitted.Width, fitted.Height);
             }
 
+            IconImage.SetOnWindow();
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 180);
             world.Haptics = new GamepadHaptics(
@@ -65,7 +67,7 @@ internal sealed class GameWindow(World world, DesktopOptions options)
         var frame = 0;
         var screenshotSaved = false;
         var fullScreen = false;
-        while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested && !signals.Received)
         {
             var frameStart = Stopwatch.GetTimestamp();
             // A counted run steps like the headless one, so frame N shows the same moment on any machine.

@@ -10,12 +10,12 @@ internal static class HeadlessRunner
 {
     public const float FRAME_TIME = 1f / 60;
 
-    public static int Run(World world, string scene, int frames, TextWriter output)
+    public static int Run(World world, string scene, int frames, TextWriter output, ExitSignals? signals = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(output);
         var statistics = new PlayStatistics(world);
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < frames && signals is not { Received: true }; i++)
         {
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
@@ -48,6 +48,7 @@ internal static class HeadlessRunner
             json.WriteNumber("burntShare", Math.Round(ContentAssets.Of(world).BurntShare.value, 4));
             json.WriteNumber("firesStarted", result.FiresStarted);
             json.WriteNumber("firesPutOut", result.FiresPutOut);
+            json.WriteNumber("firesBurntOut", result.FiresBurntOut);
             json.WriteNumber("stars", result.Stars);
             json.WriteEndObject();
         }

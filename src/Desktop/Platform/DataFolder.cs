@@ -27,7 +27,7 @@ internal static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            return $"emberwatch: --data-dir '{folder}' cannot be used: {e.Message}";
+            return $"emberwatch: --data-dir '{folder}' cannot be used: {Reason.Of(e)}";
         }
 
         try
@@ -45,7 +45,7 @@ internal static class DataFolder
         }
         catch (IOException e)
         {
-            return $"emberwatch: --data-dir '{folder}' cannot be written: {e.Message}";
+            return $"emberwatch: --data-dir '{folder}' cannot be written: {Reason.Of(e)}";
         }
     }
 
@@ -77,7 +77,7 @@ internal static class DataFolder
         }
         catch (UnauthorizedAccessException e)
         {
-            problem = Unusable(path, Reason(e), "give it back to this user or remove it (it holds nothing)");
+            problem = Unusable(path, Reason.Of(e), "let this user write it or delete it (it holds nothing)");
             return null;
         }
         catch (IOException e) when (IsHeldElsewhere(e))
@@ -86,15 +86,13 @@ internal static class DataFolder
         }
         catch (IOException e)
         {
-            problem = Unusable(path, Reason(e), "remove it (it holds nothing)");
+            problem = Unusable(path, Reason.Of(e), "remove it (it holds nothing)");
             return null;
         }
     }
 
     private static string Unusable(string path, string why, string fix) =>
         $"emberwatch: the lock file '{path}' cannot be used ({why}); {fix}, or start with --no-save to play without saving";
-
-    private static string Reason(Exception e) => e.Message.TrimEnd('.');
 
     // Taken by another running copy: the exclusive lock would block (EWOULDBLOCK on Linux; a
     // sharing violation on Windows).

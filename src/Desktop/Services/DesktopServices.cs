@@ -35,7 +35,7 @@ internal sealed class DesktopServices : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                world.Log.Warning($"The log file cannot be written in \"{folder}\" ({e.Message}); logging goes on without it.");
+                world.Log.Warning($"The log file \"{Path.GetFullPath(Path.Combine(folder, LogFileSink.FILE_NAME))}\" cannot be written ({Reason.Of(e)}); logging goes on without it.");
             }
         }
 

@@ -36,8 +36,19 @@ internal sealed class LogFileSink : ILogSink, IDisposable
         Directory.CreateDirectory(folder);
         FilePath = Path.GetFullPath(Path.Combine(folder, FILE_NAME));
 
-        // Moving renames a link itself, never its target; CreateNew then makes a file of our own.
-        if (File.Exists(FilePath) || DataFolder.IsLink(FilePath))
+        // Moving renames a name, never a link's target; CreateNew then makes a file of our own.
+        var kind = RegularFile.KindAt(FilePath);
+        if (kind is not (FileKind.Regular or FileKind.SymbolicLink or FileKind.Missing))
+        {
+            throw new OutsideFileException($"it is {RegularFile.Named(kind)}, not a file");
+        }
+
+        if (kind == FileKind.SymbolicLink)
+        {
+            // Removing the link leaves its target alone; it held no log of ours to keep.
+            File.Delete(FilePath);
+        }
+        else if (kind == FileKind.Regular)
         {
             File.Move(FilePath, Path.Combine(folder, PREVIOUS_FILE_NAME), overwrite: true);
         }

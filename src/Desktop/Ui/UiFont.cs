@@ -34,7 +34,7 @@ internal sealed class UiFont : IDisposable
     public static UiFont Load(Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Append(0x2013).Append(0x2014).Append(0x2026).ToArray();
+        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Append(0x2013).Append(0x2014).Append(0x2026).Append(0x2605).ToArray();
         foreach (var path in FontFinder.Candidates())
         {
             var font = Raylib.LoadFontEx(path, BASE_SIZE, codepoints, codepoints.Length);

@@ -202,23 +202,6 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <summary>Steps frames of <paramref name="dt"/> until <paramref name="condition"/> holds; the frames it took, or -1 past the limit.</summary>
-    public int RunUntil(Func<bool> condition, int maxFrames, float dt = 1f / 60)
-    {
-        ArgumentNullException.ThrowIfNull(condition);
-        for (var frame = 0; frame < maxFrames; frame++)
-        {
-            if (condition())
-            {
-                return frame;
-            }
-
-            Step(dt);
-        }
-
-        return condition() ? maxFrames : -1;
-    }
-
     /// <summary>Copies an object tree (a template or a live object) under a parent, or into the active scene.</summary>
     public SceneObject Instantiate(SceneObject original, Transform? parent = null, bool keepWorld = false)
     {

@@ -70,7 +70,7 @@ public static class RegularFile
     }
 
     /// <summary>
-    /// Opens for appending, made if missing. Refuses anything but a regular file with a single
+    /// Opens for appending (and reading), made if missing. Refuses anything but a regular file with a single
     /// name: a link planted at the name (also between a look and the open) or a hard link to
     /// another file would carry the game's lines into a file that is not its own.
     /// </summary>
@@ -79,11 +79,11 @@ public static class RegularFile
         ArgumentException.ThrowIfNullOrEmpty(path);
         if (!NativeFiles.Available)
         {
-            return OpenPortable(path, FileMode.Append, FileAccess.Write, followLink: false);
+            return OpenPortable(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, followLink: false);
         }
 
         var named = NativeFiles.TryStatName(path, out var before, out _);
-        var handle = OpenNative(path, NativeFiles.O_WRONLY | NativeFiles.O_APPEND | NativeFiles.O_CREAT, Convert.ToInt32("644", 8), followLink: false);
+        var handle = OpenNative(path, NativeFiles.O_RDWR | NativeFiles.O_APPEND | NativeFiles.O_CREAT, Convert.ToInt32("644", 8), followLink: false);
         try
         {
             NativeFiles.TryStat((int)handle.DangerousGetHandle(), out var opened, out _);
@@ -130,6 +130,7 @@ public static class RegularFile
         {
             throw errno switch
             {
+                NativeFiles.ELOOP when followLink => new OutsideFileException("its symbolic links lead round in a loop"),
                 NativeFiles.ELOOP => new OutsideFileException("it is a symbolic link, which the game does not follow"),
                 NativeFiles.ENOENT => new FileNotFoundException($"it does not exist"),
                 _ => KindAt(path) is var kind and not (FileKind.Regular or FileKind.Missing or FileKind.SymbolicLink) ? NotRegular(kind) : new IOException(NativeFiles.Describe(errno)),

@@ -27,4 +27,10 @@ public interface IInputBackend
 
     /// <summary>A button of the first gamepad is held; false without a gamepad.</summary>
     bool IsGamepadButtonDown(GamepadButton button);
+
+    /// <summary>Notches the mouse wheel turned since the previous sample, positive away from the player; 0 without a wheel.</summary>
+    float WheelDelta => 0f;
+
+    /// <summary>The secondary (right) mouse button is held; false without a mouse.</summary>
+    bool SecondaryHeld => false;
 }

@@ -88,7 +88,7 @@ public sealed class InputSystem
     {
         var backend = _backend;
         backend.Sample();
-        Pointer.Latch(backend.PointerPosition, backend.PointerHeld, backend.PointerWentDown, !_latched);
+        Pointer.Latch(backend.PointerPosition, backend.PointerHeld, backend.PointerWentDown, !_latched, backend.WheelDelta, backend.SecondaryHeld);
         Keyboard.Latch(backend);
         Gamepad.Latch(backend);
         _latched = true;

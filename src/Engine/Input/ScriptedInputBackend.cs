@@ -19,6 +19,10 @@ public sealed class ScriptedInputBackend : IInputBackend
 
     public bool PointerWentDown { get; private set; }
 
+    public float WheelDelta { get; set; }
+
+    public bool SecondaryHeld { get; set; }
+
     public void Sample()
     {
         PointerWentDown = _pointerTapped;

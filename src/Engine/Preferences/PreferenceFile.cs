@@ -403,7 +403,7 @@ internal static class PreferenceFile
             return FormattableString.Invariant($"the file ends too early (cut off after line {line}, byte {bytes.Length})");
         }
 
-        var reason = e.Message.Split(" LineNumber:", 2)[0].TrimEnd();
+        var reason = e.Message.Split(" LineNumber:", 2)[0].TrimEnd().TrimEnd('.');
         return FormattableString.Invariant($"not valid JSON at line {line}, byte {at + 1}: {reason}");
     }
 

@@ -177,7 +177,7 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _savingBlocked = true;
-            _log.Error($"The preference file \"{FilePath}\" cannot be read ({e.Message}). Play goes on with default preferences; changes are kept for this session only, so the file stays as it is.");
+            _log.Error($"The preference file \"{FilePath}\" cannot be read ({Reason.Of(e)}). Play goes on with default preferences; changes are kept for this session only, so the file stays as it is.");
             return [];
         }
 
@@ -210,7 +210,7 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _savingBlocked = true;
-            _log.Error($"The preference file \"{path}\" is damaged ({problems}) and could not be copied aside ({e.Message}). Of its entries {kept}; changes are kept for this session only, so the file stays as it is.");
+            _log.Error($"The preference file \"{path}\" is damaged ({problems}) and could not be copied aside ({Reason.Of(e)}). Of its entries {kept}; changes are kept for this session only, so the file stays as it is.");
             return;
         }
 
@@ -320,7 +320,7 @@ public sealed class PreferenceStore
             if (!_saveFailing)
             {
                 _saveFailing = true;
-                _log.Warning($"Could not save the preferences to \"{FilePath}\" ({e.Message}). The file keeps its previous entries; this session keeps the new ones, and every later change tries to save again.");
+                _log.Warning($"Could not save the preferences to \"{FilePath}\" ({Reason.Of(e)}). The file keeps its previous entries; this session keeps the new ones, and every later change tries to save again.");
             }
         }
     }

@@ -23,6 +23,9 @@ public sealed class Canvas : SceneComponent
     /// <summary>0 scales with the screen's width, 1 with its height, in between blends the two.</summary>
     public float MatchWidthOrHeight;
 
+    /// <summary>A screen overlay's own enlargement on top of its fit to the screen (a player's UI size).</summary>
+    public float SizeFactor = 1f;
+
     /// <summary>Higher canvases draw later, on top, and are hit first.</summary>
     public int SortOrder;
 
@@ -49,16 +52,17 @@ public sealed class Canvas : SceneComponent
                 return 1f;
             }
 
+            var size = SizeFactor > 0f ? SizeFactor : 1f;
             if (MatchMode == ScreenMatchMode.Expand)
             {
-                return MathF.Min(screen.Width / ReferenceResolution.X, screen.Height / ReferenceResolution.Y);
+                return size * MathF.Min(screen.Width / ReferenceResolution.X, screen.Height / ReferenceResolution.Y);
             }
 
             // Blending in log space keeps a 2x wider and 2x shorter screen at scale 1 for a 0.5 match.
             var widthLog = MathF.Log2(screen.Width / ReferenceResolution.X);
             var heightLog = MathF.Log2(screen.Height / ReferenceResolution.Y);
             var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            return MathF.Pow(2f, widthLog + ((heightLog - widthLog) * match));
+            return size * MathF.Pow(2f, widthLog + ((heightLog - widthLog) * match));
         }
     }
 

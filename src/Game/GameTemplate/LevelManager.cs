@@ -247,15 +247,12 @@ public sealed class LevelManager : SceneComponent
     private static bool Digits(ReadOnlySpan<char> text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
 
+    /// <summary>A menu that is not open is left alone, rather than asked to unload and the failure caught.</summary>
     private void CloseScene(string sceneName)
     {
-        try
+        if (World.SceneManager.GetSceneByName(sceneName) is not null)
         {
             World.SceneManager.UnloadSceneAsync(sceneName);
-        }
-        catch (ArgumentException)
-        {
-            // Not loaded: nothing to close.
         }
     }
 

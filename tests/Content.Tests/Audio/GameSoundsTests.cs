@@ -37,7 +37,7 @@ public sealed class GameSoundsTests : IDisposable
         world.Step(FRAME);
         fire.Ignite(1000);
 
-        var frames = world.RunUntil(() =>
+        var frames = world.RunUntil("the fire to end", () =>
         {
             if (water)
             {
@@ -77,7 +77,7 @@ public sealed class GameSoundsTests : IDisposable
         Assert.False(world.Audio.IsLoopOn(LoopSound.SPRAY));
 
         gun.Shoot();
-        Assert.True(world.RunUntil(() => gun.WaterAmount <= 0, 60 * 10, FRAME) > 0);
+        world.RunUntil("the tank to run dry", () => gun.WaterAmount <= 0, 60 * 10, FRAME);
         world.Step(FRAME);
         Assert.False(world.Audio.IsLoopOn(LoopSound.SPRAY));
 
@@ -116,9 +116,8 @@ public sealed class GameSoundsTests : IDisposable
     {
         using var world = Game(autoplay: true);
 
-        var frames = world.RunUntil(() => world.SceneManager.GetSceneByName("ui_level_complete") is not null, MAX_FRAMES, FRAME);
+        world.RunUntil("the level-complete screen", () => world.SceneManager.GetSceneByName("ui_level_complete") is not null, MAX_FRAMES, FRAME);
 
-        Assert.True(frames >= 0);
         var recorder = Recorder(world);
         Assert.True(recorder.Count(AudioRequestKind.Cue, SoundCue.FIRE_CATCH) >= 1);
         Assert.True(recorder.Count(AudioRequestKind.Cue, SoundCue.FIRE_OUT) >= 1);
@@ -134,13 +133,12 @@ public sealed class GameSoundsTests : IDisposable
         using var world = Game(autoplay: false);
         var player = new PlayerTaps(world);
 
-        var frames = world.RunUntil(() =>
+        world.RunUntil("the game-over screen", () =>
         {
             player.PlayWhenAsked();
             return world.SceneManager.GetSceneByName("ui_game_over") is not null;
         }, MAX_FRAMES, FRAME);
 
-        Assert.True(frames >= 0);
         Assert.Equal(1, Recorder(world).Count(AudioRequestKind.Cue, SoundCue.LOSE));
         Assert.Equal(0, Recorder(world).Count(AudioRequestKind.Cue, SoundCue.WIN));
     }

@@ -33,7 +33,7 @@ public sealed class AutoplayStrategyTests
         var builtWhileBurning = false;
         var nearest = float.MaxValue;
 
-        var frames = world.RunUntil(() =>
+        world.RunUntil("the bot to win", () =>
         {
             var burning = world.FindAll<Flammable>().Where(f => f.IsBurning).ToList();
             builtWhileBurning |= burning.Count > 0 && world.FindAll<Watercanon>().Count > 0;
@@ -45,7 +45,6 @@ public sealed class AutoplayStrategyTests
             return world.SceneManager.GetSceneByName("ui_level_complete") is not null;
         }, 60 * 120, FRAME);
 
-        Assert.True(frames >= 0, "the bot did not win");
         Assert.True(builtWhileBurning, "the turret rose only after the fire");
 
         // A house's footprint reaches 1.2 from its middle: the bot keeps a step beyond it.
@@ -56,12 +55,10 @@ public sealed class AutoplayStrategyTests
     public void ThePondOnTheWayTopsTheTankUpBeforeAFarFire()
     {
         using var world = Play(CROWDED_BLOCK);
-        world.RunUntil(() => world.Find<AutoplayBot>() is { Goal: "fire" }, 60 * 30, FRAME);
+        world.RunUntil("the bot to head for a fire", () => world.Find<AutoplayBot>() is { Goal: "fire" }, 60 * 30, FRAME);
         ContentAssets.Of(world).PlayerWater.value = 2.5f;
 
-        var frames = world.RunUntil(() => world.Find<AutoplayBot>()!.Goal == "refill", 30, FRAME);
-
-        Assert.True(frames >= 0, "a half-empty tank walked past the pond");
+        world.RunUntil("a half-empty tank to head for the pond", () => world.Find<AutoplayBot>()!.Goal == "refill", 30, FRAME);
     }
 
     private static World Play(string level)

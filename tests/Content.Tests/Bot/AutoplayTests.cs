@@ -33,7 +33,7 @@ public sealed class AutoplayTests : IDisposable
 
         // Play is tapped, then the fires are left alone.
         var player = new PlayerTaps(world);
-        var frames = world.RunUntil(() =>
+        world.RunUntil($"level {level} to be won or lost", () =>
         {
             if (!idleBot)
             {
@@ -43,7 +43,6 @@ public sealed class AutoplayTests : IDisposable
             return world.SceneManager.GetSceneByName("ui_game_over") is not null || world.SceneManager.GetSceneByName("ui_level_complete") is not null;
         }, MAX_FRAMES, FRAME);
 
-        Assert.True(frames >= 0, $"level {level} neither won nor lost in {MAX_FRAMES} frames");
         Assert.NotNull(world.SceneManager.GetSceneByName("ui_game_over"));
         Assert.Equal(0, ContentAssets.Of(world).MaxUnlockedLevel.value);
         if (idleBot)

@@ -33,15 +33,15 @@ public abstract class BotWinsEveryLevel : IDisposable
         world.SceneManager.LoadScene(ContentScenes.BOOT);
 
         var burnt = new HashSet<Flammable>();
-        var frames = world.RunUntil(() =>
+        world.RunUntil($"level {level} with seed {Seed} to be won or lost", () =>
         {
             burnt.UnionWith(world.FindAll<Flammable>().Where(f => f.IsBurning));
-            return world.SceneManager.GetSceneByName("ui_level_complete") is not null;
+            return world.SceneManager.GetSceneByName("ui_level_complete") is not null || world.SceneManager.GetSceneByName("ui_game_over") is not null;
         }, MAX_FRAMES, FRAME);
 
         var errors = world.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
         Assert.Empty(errors);
-        Assert.True(frames >= 0, $"level {level} with seed {Seed} was not completed in {MAX_FRAMES} frames; lost: {world.SceneManager.GetSceneByName("ui_game_over") is not null}");
+        Assert.True(world.SceneManager.GetSceneByName("ui_level_complete") is not null, $"level {level} with seed {Seed} was lost");
         Assert.NotNull(world.SceneManager.GetSceneByName(ContentScenes.LevelName(level - 1)));
         Assert.True(burnt.Count >= LevelLoader.LoadBuiltIn()[level - 1].FireStarters.Count, $"only {burnt.Count} props caught fire");
         Assert.All(world.FindAll<Flammable>(), f => Assert.False(f.IsBurning));

@@ -91,7 +91,7 @@ public sealed class CampaignFlowTests : IDisposable
             Assert.Equal(FormattableString.Invariant($"- Stage {stage + 1} -"), StageShownAt(world, stage));
             Assert.False(result.EndingDue);
             Click(world, "ui_level_complete", "Button");
-            Assert.True(world.RunUntil(() => world.SceneManager.GetSceneByName("ui_level_complete") is null, WAIT_FRAMES, FRAME) >= 0);
+            world.RunUntil("the level-complete screen to close", () => world.SceneManager.GetSceneByName("ui_level_complete") is null, WAIT_FRAMES, FRAME);
             Assert.Null(world.SceneManager.GetSceneByName(ContentScenes.ENDING));
         }
 
@@ -105,11 +105,11 @@ public sealed class CampaignFlowTests : IDisposable
         ContentScenes.Register(world);
         world.SceneManager.LoadScene(ContentScenes.BOOT);
         var logo = false;
-        Assert.True(world.RunUntil(() =>
+        world.RunUntil("the home screen to come", () =>
         {
             logo |= world.SceneManager.GetSceneByName(Quillfern.SceneManager.LifeCycleManager.KESTRELMOOR_LOGO_SCENE) is not null;
             return world.SceneManager.GetSceneByName(ContentScenes.HOME) is not null;
-        }, WAIT_FRAMES, FRAME) >= 0, "the home screen did not come");
+        }, WAIT_FRAMES, FRAME);
         Assert.True(logo, "the logo did not show before the home screen");
         Assert.Null(world.SceneManager.GetSceneByName(ContentScenes.GAME));
         return world;
@@ -122,11 +122,11 @@ public sealed class CampaignFlowTests : IDisposable
 
         // Cleared here, so that only the start of the coming level sets it again.
         CampaignResult.Of(world).Stage = -1;
-        Assert.True(world.RunUntil(() =>
+        world.RunUntil("the level to start", () =>
         {
             player.PlayWhenAsked();
             return CampaignResult.Of(world).Stage >= 0 && world.Find<LevelManager>() is { isOver: false };
-        }, WAIT_FRAMES, FRAME) >= 0, "the level did not start");
+        }, WAIT_FRAMES, FRAME);
         var assets = ContentAssets.Of(world);
         assets.BurntShare.value = burntShare;
         assets.AllFiresOut.Raise();
@@ -142,7 +142,7 @@ public sealed class CampaignFlowTests : IDisposable
     }
 
     private static void WaitFor(World world, string scene) =>
-        Assert.True(world.RunUntil(() => world.SceneManager.GetSceneByName(scene) is not null, WAIT_FRAMES, FRAME) >= 0, $"'{scene}' did not show");
+        world.RunUntil($"'{scene}' to show", () => world.SceneManager.GetSceneByName(scene) is not null, WAIT_FRAMES, FRAME);
 
     private static List<LevelCard> Cards(World world)
     {

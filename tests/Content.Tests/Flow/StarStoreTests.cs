@@ -30,6 +30,20 @@ public sealed class StarStoreTests : IDisposable
         Assert.Equal(best, StarStore.Best(again.SecurePreferences, 4));
     }
 
+    [Fact]
+    public void TheTotalCountsTheBestOfEveryLevelOutOfThreeEach()
+    {
+        using var world = Open();
+        StarStore.Keep(world.SecurePreferences, 0, 3);
+        StarStore.Keep(world.SecurePreferences, 2, 1);
+        StarStore.Keep(world.SecurePreferences, 2, 2);
+
+        // A level past the count does not count.
+        StarStore.Keep(world.SecurePreferences, 5, 3);
+
+        Assert.Equal("\u2605 5 / 12", StarStore.TotalText(world.SecurePreferences, 4));
+    }
+
     [Theory]
     [InlineData(-4, 0)]
     [InlineData(9, 3)]

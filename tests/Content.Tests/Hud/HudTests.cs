@@ -75,7 +75,7 @@ public sealed class HudTests : IDisposable
         world.SceneManager.LoadScene(ContentScenes.BOOT);
         TextLabel? stage = null;
         var shown = new HashSet<string>();
-        var frames = world.RunUntil(() =>
+        world.RunUntil("level 1 to be completed", () =>
         {
             stage ??= world.SceneManager.GetSceneByName(ContentScenes.GAME)?.FindObject("HUD") is { } hud ? Descendants.Named(hud.Transform, "Stage").GetComponent<TextLabel>() : null;
             if (stage is { SceneObject.ActiveInHierarchy: true })
@@ -87,7 +87,6 @@ public sealed class HudTests : IDisposable
         }, 60 * 120, FRAME);
         world.Run(5, FRAME);
 
-        Assert.True(frames >= 0, "level 1 was not completed");
         Assert.Equal(1, ContentAssets.Of(world).CurrentLevel.value);
         Assert.Equal(["- Stage 1 -"], shown.Where(t => t.Length > 0));
         Assert.False(stage!.SceneObject.ActiveInHierarchy);

@@ -121,7 +121,7 @@ public sealed class TutorialHintsTests : IDisposable
         world.SceneManager.LoadScene(ContentScenes.BOOT);
         var level = LevelLoader.LoadBuiltIn()[0];
         TextLabel? rules = null;
-        Assert.True(world.RunUntil(() => (rules = world.SceneManager.GetSceneByName("ui_level_start")?.FindObject("Rules")?.GetComponent<TextLabel>()) is not null, 60 * 20, FRAME) >= 0, "no start screen");
+        world.RunUntil("the start screen", () => (rules = world.SceneManager.GetSceneByName("ui_level_start")?.FindObject("Rules")?.GetComponent<TextLabel>()) is not null, 60 * 20, FRAME);
 
         Assert.Equal(ContentScenes.RulesText(level.MaxBurntShare, level.TwoStarShare, level.ThreeStarShare), rules!.Text);
         Assert.Contains(ContentScenes.Percent(level.MaxBurntShare), rules.Text, StringComparison.Ordinal);
@@ -140,11 +140,11 @@ public sealed class TutorialHintsTests : IDisposable
         ContentScenes.Register(world, new ContentOptions { StartLevel = level });
         world.SceneManager.LoadScene(ContentScenes.BOOT);
         var player = new Scenes.PlayerTaps(world);
-        Assert.True(world.RunUntil(() =>
+        world.RunUntil("the level to start", () =>
         {
             player.PlayWhenAsked();
             return CampaignResult.Of(world).Stage >= 0;
-        }, 60 * 20, FRAME) >= 0, "the level did not start");
+        }, 60 * 20, FRAME);
         return world;
     }
 }

@@ -25,7 +25,7 @@ public sealed class OwnLevelFileTests : IDisposable
     public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
 
     [Fact]
-    public void APlayersOwnLevelIsTheOnlyLevelAndItsWinSavesNoProgress()
+    public void APlayersOwnLevelIsTheOnlyLevelAndItsWinReportsItsStarsButSavesNoProgress()
     {
         using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
         ContentScenes.Register(world, new ContentOptions { Autoplay = true, LevelFile = LevelLoader.Parse("my_barn.json", OWN_LEVEL) });
@@ -35,12 +35,13 @@ public sealed class OwnLevelFileTests : IDisposable
         world.Step(1f / 60);
         world.SecurePreferences.SetInt(GameManager.LEVEL_SAVE_KEY, 3);
 
-        var frames = world.RunUntil(() => world.SceneManager.GetSceneByName("ui_level_complete") is not null, 60 * 120, 1f / 60);
+        world.RunUntil("the bot to win the player's own level", () => world.SceneManager.GetSceneByName("ui_level_complete") is not null, 60 * 120, 1f / 60);
 
-        Assert.True(frames >= 0, "the bot did not win the player's own level");
         Assert.DoesNotContain(ContentScenes.LevelName(1), world.SceneManager.RegisteredNames);
         Assert.Contains(world.FindAll<Flammable>(), f => f.SceneObject.Name.StartsWith("Barn", StringComparison.Ordinal));
         Assert.Equal(3, world.SecurePreferences.GetInt(GameManager.LEVEL_SAVE_KEY, 0));
+        Assert.InRange(CampaignResult.Of(world).Stars, 1, 3);
+        Assert.Equal(0, StarStore.Best(world.SecurePreferences, 0));
     }
 
     public static TheoryData<string, string> UnreadableFiles => new()
@@ -48,6 +49,7 @@ public sealed class OwnLevelFileTests : IDisposable
         { "fifo", "my_level.json: $: cannot be read: it is a named pipe (FIFO), not a regular file" },
         { "device link", "my_level.json: $: cannot be read: it is a character device, not a regular file" },
         { "directory", "my_level.json: $: cannot be read: it is a directory, not a regular file" },
+        { "link loop", "my_level.json: $: cannot be read: its symbolic links lead round in a loop" },
         { "too large", $"my_level.json: $: cannot be read: it holds more than {LevelLimits.MAX_FILE_BYTES} bytes, the most the game reads" },
         { "not UTF-8", "my_level.json: $: not valid UTF-8 (byte 13 of the text cannot be read): save the file as UTF-8" },
         { "missing", "my_level.json: $: cannot be read: it does not exist" },

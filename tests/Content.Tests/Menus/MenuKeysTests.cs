@@ -98,7 +98,7 @@ public sealed class MenuKeysTests : IDisposable
 
     // Keys count only once the transition has finished.
     private static void WaitFor(World world, string scene) =>
-        Assert.True(world.RunUntil(() => world.SceneManager.GetSceneByName(scene) is not null && SceneTransitionManager.Instance is { IsInTransition: false }, WAIT_FRAMES, FRAME) >= 0, $"'{scene}' did not show");
+        world.RunUntil($"'{scene}' to show", () => world.SceneManager.GetSceneByName(scene) is not null && SceneTransitionManager.Instance is { IsInTransition: false }, WAIT_FRAMES, FRAME);
 
     private static void Press(World world, ScriptedInputBackend keys, Key key)
     {

@@ -20,11 +20,26 @@ public sealed class MenuLayoutTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
 
+    public static TheoryData<int, int, float> ShapesAndUiSizes()
+    {
+        var data = new TheoryData<int, int, float>();
+        foreach (var (width, height) in new[] { (800, 600), (1024, 768), (1280, 720), (1920, 1080), (2560, 1080), (3840, 2160) })
+        {
+            foreach (var size in new[] { 1f, 1.25f, 1.5f })
+            {
+                data.Add(width, height, size);
+            }
+        }
+
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(Shapes))]
-    public void TheHudIsInsideTheScreenAndItsPiecesDoNotOverlap(int width, int height)
+    [MemberData(nameof(ShapesAndUiSizes))]
+    public void TheHudIsInsideTheScreenAndItsPiecesDoNotOverlap(int width, int height, float uiSize)
     {
         using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder });
+        ComfortOptions.Of(world).UiScale = uiSize;
         var hud = OpenGame(world, width, height).FindObject("HUD")!.Transform;
 
         string[] pieces = ["Drop", "Water Gauge", "Stage", "Burnt Gauge", "Pause Button"];
@@ -35,7 +50,7 @@ public sealed class MenuLayoutTests : IDisposable
         {
             for (var j = i + 1; j < rects.Length; j++)
             {
-                Assert.False(rects[i].Overlaps(rects[j]), $"{pieces[i]} {rects[i]} overlaps {pieces[j]} {rects[j]} at {width}x{height}");
+                Assert.False(rects[i].Overlaps(rects[j]), $"{pieces[i]} {rects[i]} overlaps {pieces[j]} {rects[j]} at {width}x{height}, UI size {uiSize}");
             }
         }
     }

@@ -134,11 +134,11 @@ public sealed class PauseMenuTests : IDisposable
         ContentScenes.Register(world, new ContentOptions { StartLevel = 1 });
         world.SceneManager.LoadScene(ContentScenes.BOOT);
         var player = new PlayerTaps(world);
-        Assert.True(world.RunUntil(() =>
+        world.RunUntil("the level to start", () =>
         {
             player.PlayWhenAsked();
             return world.Find<FireController>() is { CheckOnFire: true };
-        }, 60 * 30, FRAME) >= 0, "the level did not start");
+        }, 60 * 30, FRAME);
         var game = world.SceneManager.GetSceneByName(ContentScenes.GAME)!;
         var panel = game.FindObject(PauseTemplates.PANEL_NAME)!.Transform.GetChild(0).SceneObject;
         world.Find<PauseMenu>()!.Pause();
@@ -186,7 +186,7 @@ public sealed class PauseMenuTests : IDisposable
         Click(world.Find<Modal>()!.SceneObject, "Yes");
         var firstGame = world.Find<PauseMenu>()!;
         var again = new PlayerTaps(world);
-        Assert.True(world.RunUntil(() =>
+        world.RunUntil("the level to be entered afresh", () =>
         {
             if (!firstGame.IsAlive)
             {
@@ -194,7 +194,7 @@ public sealed class PauseMenuTests : IDisposable
             }
 
             return !firstGame.IsAlive && world.Find<FireController>() is { CheckOnFire: true };
-        }, 60 * 10, FRAME) >= 0, "the level was not entered afresh");
+        }, 60 * 10, FRAME);
         Assert.Equal(1f, world.Time.TimeScale);
         Assert.All(world.FindAll<Flammable>(), f => Assert.True(f.BurnAmount < 0.1f));
         Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);

@@ -153,7 +153,7 @@ public sealed class SettingsScreenTests : IDisposable
         var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
         ContentScenes.Register(world, new ContentOptions { StartLevel = 1 });
         world.SceneManager.LoadScene(ContentScenes.BOOT);
-        Assert.True(world.RunUntil(() => world.SceneManager.GetSceneByName("ui_level_start") is not null, 60 * 30, FRAME) >= 0, "the start screen did not show");
+        world.RunUntil("the start screen to show", () => world.SceneManager.GetSceneByName("ui_level_start") is not null, 60 * 30, FRAME);
         return world;
     }
 

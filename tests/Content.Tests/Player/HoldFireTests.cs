@@ -36,7 +36,7 @@ public sealed class HoldFireTests : IDisposable
         Assert.Equal(burnt, prop.BurnAmount);
 
         assets.LevelStarted.Raise();
-        Assert.True(world.RunUntil(() => gun.IsShooting, 30, FRAME) >= 0, "the gun shoots once the level runs");
+        world.RunUntil("the gun to shoot once the level runs", () => gun.IsShooting, 30, FRAME);
         world.Run(45, FRAME);
         Assert.True(gun.WaterAmount < water, "the tank drains once the level runs");
         Assert.True(prop.BurnAmount < burnt, "the water heals once the level runs");

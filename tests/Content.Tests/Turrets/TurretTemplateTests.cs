@@ -80,7 +80,7 @@ public sealed class TurretTemplateTests : IDisposable
         // Standing still on the pad, the player pours until the turret stands there.
         assets.PlayerWater.value = ContentAssets.PLAYER_TANK;
         Walk(world, player, site);
-        Assert.True(world.RunUntil(() => world.FindAll<Watercanon>().Count > 0, 600, FRAME) >= 0, "the turret was never built");
+        world.RunUntil("the turret to be built", () => world.FindAll<Watercanon>().Count > 0, 600, FRAME);
         var tank = world.FindAll<Watercanon>()[0].GetComponent<WatergunController>()!;
         var pad = world.FindAll<TurretBuilder>()[0].SceneObject;
         Assert.False(Descendants.Named(pad.Transform, "Tank").ActiveSelf, "the pad's tank gives way to the turret");

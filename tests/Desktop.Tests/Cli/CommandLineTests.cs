@@ -1,10 +1,11 @@
+using System.Reflection;
 using Emberwatch.Content;
 
 namespace Emberwatch.Desktop.Tests;
 
 public sealed class CommandLineTests
 {
-    private static readonly string[] _scenes = ["boot", "demo_fire", "game"];
+    private static readonly string[] _scenes = ["boot", "demo_fire", "game", "level_1"];
 
     [Fact]
     public void NoOptionsOpensTheGameInADefaultWindow()
@@ -88,6 +89,28 @@ public sealed class CommandLineTests
         Directory.Delete(folder, recursive: true);
     }
 
+    // A file of the levels folder is edited in place; one from elsewhere is saved there as a new file.
+    [Theory]
+    [InlineData(true, "my_level.json")]
+    [InlineData(false, null)]
+    public void EditOpensTheEditorOnALevelFileThatLoads(bool inLevelsFolder, string? editedFile)
+    {
+        var data = Directory.CreateTempSubdirectory("emberwatch-cli-").FullName;
+        var folder = inLevelsFolder ? Directory.CreateDirectory(Path.Combine(data, "levels")).FullName : data;
+        var file = Path.Combine(folder, "my_level.json");
+        File.WriteAllText(file, """
+            { "name": "My Level", "seed": 2, "radius": 10, "player": { "position": [0, 0, 0] },
+              "fireStarters": [ { "position": [3, 1, 3] } ], "props": [ { "type": "barn", "position": [3, 0, 3] } ] }
+            """);
+
+        var options = ParseOk("--edit", file, "--data-dir", data);
+        var empty = ParseOk("--edit", "--data-dir", data);
+
+        Assert.Equal((true, "My Level", editedFile), (options.Edit, options.EditLevel!.Name, options.EditFileName));
+        Assert.Equal((true, null, null), (empty.Edit, empty.EditLevel, empty.EditFileName));
+        Directory.Delete(data, recursive: true);
+    }
+
     [Theory]
     [InlineData(false, "[warning] low water\n[error] gone\n")]
     [InlineData(true, "[info] analytics record\n[warning] low water\n[error] gone\n")]
@@ -132,6 +155,9 @@ public sealed class CommandLineTests
     [InlineData("--autoplay", "--autoplay", "fast")]
     [InlineData("--level-file", "--level-file")]
     [InlineData("--level-file", "--level", "2", "--level-file", "mine.json")]
+    [InlineData("--edit", "--edit", "--level", "2")]
+    [InlineData("--edit", "--autoplay", "--edit")]
+    [InlineData("--edit", "--edit", "missing.json")]
     [InlineData("--data-dir", "--data-dir", "")]
     [InlineData("--data-dir", "--data-dir", "--headless", "--frames", "5")]
     [InlineData("--render-scale", "--render-scale", "0.1")]
@@ -196,6 +222,11 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("--help", "--screenshot")]
     [InlineData("--help", "--no-save")]
+    [InlineData("--help", "Scenes for --scene: boot, demo_fire, game.")]
+    [InlineData("--help", "Exit codes: 0 the game ended normally; 1 it could not run")]
+    [InlineData("--help", "--autoplay [idle]")]
+    [InlineData("--help", "(1 to 5)")]
+    [InlineData("--help", "emberwatch]")]
     [InlineData("--version", ".")]
     public void HelpAndVersionPrintAndExitZero(string option, string expected)
     {
@@ -247,6 +278,38 @@ public sealed class CommandLineTests
         Assert.Contains(expected, error, StringComparison.Ordinal);
         Assert.Equal("mine", File.ReadAllText(folder.File("existing.json")));
         Assert.Single(Directory.GetFiles(folder.Path));
+    }
+
+    // Not the version of whatever program hosts the parser, as the test runner showed.
+    [Fact]
+    public void TheVersionIsTheBuildsOwn()
+    {
+        var (_, output, _) = Parse("--version");
+
+        Assert.Equal(typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion, output.Trim());
+    }
+
+    [Fact]
+    public void WriteIconWritesAPngAndQuits()
+    {
+        var icon = Path.Combine(Directory.CreateTempSubdirectory("emberwatch-icon-").FullName, "emberwatch.png");
+
+        var (outcome, _, error) = Parse("--write-icon", icon);
+
+        Assert.Equal((null, 0), (outcome.Options, outcome.ExitCode));
+        Assert.Empty(error);
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(icon)[..4]);
+    }
+
+    [Theory]
+    [InlineData("missing-folder/icon.png")]
+    [InlineData("icon.jpg")]
+    public void WriteIconRefusesAPathItCannotWriteAPngTo(string path)
+    {
+        var (outcome, _, error) = Parse("--write-icon", path);
+
+        Assert.Equal(CommandLineOutcome.USAGE_ERROR, outcome.ExitCode);
+        Assert.Contains($"--write-icon must name a .png file in an existing folder (got '{path}')", error, StringComparison.Ordinal);
     }
 
     private static DesktopOptions ParseOk(params string[] args)

@@ -13,11 +13,12 @@ public sealed class WindowSizeTests
         Assert.Equal(problem, new WindowSize(width, height).Problem());
 
     [Theory]
-    [InlineData(1280, 720, 1280, 720, null)]
-    [InlineData(1920, 1080, 2560, 1440, null)]
-    [InlineData(1920, 1080, 1280, 720, "--size 1920x1080 is larger than the screen, 1280x720")]
-    [InlineData(1280, 1024, 1920, 1000, "--size 1280x1024 is larger than the screen, 1920x1000")]
-    [InlineData(3840, 2160, 0, 0, null)]
-    public void AnOpenWindowFitsItsScreenUnlessTheScreenSizeIsUnknown(int width, int height, int screenWidth, int screenHeight, string? problem) =>
-        Assert.Equal(problem, new WindowSize(width, height).ProblemOn(screenWidth, screenHeight));
+    [InlineData(1280, 720, 1280, 720, "1280x720", null)]
+    [InlineData(1920, 1080, 2560, 1440, "1920x1080", null)]
+    [InlineData(1920, 1080, 1280, 720, "1280x720", "--size 1920x1080 is larger than the screen, 1280x720: the window is 1280x720 instead")]
+    [InlineData(1280, 1024, 1920, 1000, "1250x1000", "--size 1280x1024 is larger than the screen, 1920x1000: the window is 1250x1000 instead")]
+    [InlineData(7680, 1080, 2560, 1440, "2560x360", "--size 7680x1080 is larger than the screen, 2560x1440: the window is 2560x360 instead")]
+    [InlineData(3840, 2160, 0, 0, "3840x2160", null)]
+    public void AWindowLargerThanItsScreenShrinksToFitItKeepingItsShape(int width, int height, int screenWidth, int screenHeight, string fitted, string? warning) =>
+        Assert.Equal((fitted, warning), (new WindowSize(width, height).FitOn(screenWidth, screenHeight).Size.ToString(), new WindowSize(width, height).FitOn(screenWidth, screenHeight).Warning));
 }

@@ -24,7 +24,7 @@ public sealed class HeadlessOutcomeTests : IDisposable
         Assert.Equal((0, "playing"), (before.GetProperty("level").GetInt32(), before.GetProperty("outcome").GetString()));
 
         // Without the bot nobody plays: Play is tapped and the fires are left alone.
-        Assert.True(world.RunUntil(() =>
+        world.RunUntil("the level to end", () =>
         {
             if (world.SceneManager.GetSceneByName("ui_level_start") is not null)
             {
@@ -32,7 +32,7 @@ public sealed class HeadlessOutcomeTests : IDisposable
             }
 
             return world.Find<LevelManager>() is { isOver: true };
-        }, 60 * 240, FRAME) >= 0, "the level did not end");
+        }, 60 * 240, FRAME);
 
         var summary = Summary(world);
         var level = LevelLoader.LoadBuiltIn()[1];
@@ -42,6 +42,7 @@ public sealed class HeadlessOutcomeTests : IDisposable
         Assert.Equal(ContentAssets.Of(world).BurntShare.value, burnt, 3);
         Assert.True(summary.GetProperty("firesStarted").GetInt32() >= level.FireStarters.Count);
         Assert.Equal(autoplay, summary.GetProperty("firesPutOut").GetInt32() > 0);
+        Assert.Equal(CampaignResult.Of(world).FiresBurntOut, summary.GetProperty("firesBurntOut").GetInt32());
         Assert.Equal(autoplay ? level.Stars(burnt) : 0, summary.GetProperty("stars").GetInt32());
     }
 

@@ -149,6 +149,51 @@ public sealed class DataFolderTests
         }
     }
 
+    // An immutable lock file (or one of another user's, for a player who is not root) cannot be opened for writing.
+    [Fact]
+    public void ALockFileThatCannotBeWrittenIsOneLineSayingWhatToDo()
+    {
+        var folder = Directory.CreateTempSubdirectory("emberwatch-data-").FullName;
+        var path = Path.Combine(folder, DataFolder.LOCK_FILE_NAME);
+        File.WriteAllText(path, string.Empty);
+        try
+        {
+            if (!Attributes(path, "+i"))
+            {
+                return;
+            }
+
+            using var held = DataFolder.TryLock(folder, out var problem);
+
+            Assert.Null(held);
+            Assert.Equal($"emberwatch: the lock file '{path}' cannot be used (Access to the path '{path}' is denied); let this user write it or delete it (it holds nothing), or start with --no-save to play without saving", problem);
+        }
+        finally
+        {
+            Attributes(path, "-i");
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static bool Attributes(string path, string change)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return false;
+        }
+
+        try
+        {
+            using var chattr = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", [change, path]) { UseShellExecute = false, RedirectStandardError = true })!;
+            chattr.WaitForExit();
+            return chattr.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
     [Fact]
     public void ALinkAtTheLockNameIsReplacedNotFollowed()
     {

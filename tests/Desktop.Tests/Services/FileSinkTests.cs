@@ -189,22 +189,100 @@ public class FileSinkTests
         }
     }
 
-    [Fact]
+    // Refused at once, one warning, never waiting on a pipe; what stands there is left as it is.
+    [Theory]
+    [InlineData("directory", "it is a directory, not a regular file")]
+    [InlineData("fifo", "it is a named pipe (FIFO), not a regular file")]
     [ExpectsLog(LogLevel.Warning, "Analytics cannot be written to \"")]
-    public void AnUnwritableAnalyticsFileIsReportedOnceAndPlayGoesOn()
+    public async Task AnAnalyticsFileThatIsNoFileIsReportedOnceAndPlayGoesOn(string kind, string reason)
     {
         using var folder = new TempFolder();
         using var world = TestWorld.Create();
         var path = folder.File("engine.jsonl");
-        Directory.CreateDirectory(path);
+        if (!SpecialFiles.TryPlant(kind, path))
+        {
+            return;
+        }
+
         world.Analytics.UseSinks(new JsonLinesAnalyticsSink(path, world.Clock, world.Log), new MemoryAnalyticsSink());
 
-        world.Analytics.Engine.GameStart();
-        world.Analytics.Engine.GameStart();
+        var writes = Task.Run(() =>
+        {
+            world.Analytics.Engine.GameStart();
+            world.Analytics.Engine.GameStart();
+        });
+        Assert.True(await Task.WhenAny(writes, Task.Delay(TimeSpan.FromSeconds(10))) == writes, $"{kind}: still writing after 10 s");
 
         var line = Assert.Single(world.Log.Lines);
         Assert.Equal(LogLevel.Warning, line.Level);
-        Assert.Contains(path, line.Text, StringComparison.Ordinal);
+        Assert.Equal($"Analytics cannot be written to \"{path}\" ({reason}); events are dropped while it fails, and every later event tries again.", line.Text);
+        Assert.NotEqual(FileKind.Regular, RegularFile.KindAt(path));
+    }
+
+    [Fact]
+    public void AnAnalyticsNameHardLinkedToAnotherFileIsReplacedAndTheOtherFileLeftAlone()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var folder = new TempFolder();
+        using var world = TestWorld.Create();
+        var precious = folder.File("precious.txt");
+        File.WriteAllText(precious, "precious");
+        var path = folder.File("engine.jsonl");
+        using (var ln = System.Diagnostics.Process.Start("ln", [precious, path]))
+        {
+            ln.WaitForExit();
+        }
+
+        world.Analytics.UseSinks(new JsonLinesAnalyticsSink(path, world.Clock, world.Log), new MemoryAnalyticsSink());
+        world.Analytics.Engine.GameStart();
+
+        Assert.Equal("precious", File.ReadAllText(precious));
+        using var record = JsonDocument.Parse(Assert.Single(File.ReadAllLines(path)));
+        Assert.Equal("gameStart", record.RootElement.GetProperty("operation").GetString());
+    }
+
+    [Fact]
+    public void AFullAnalyticsFileBecomesThePreviousOneAndANewOneStarts()
+    {
+        using var folder = new TempFolder();
+        using var world = TestWorld.Create();
+        var path = folder.File("engine.jsonl");
+        const int CAP = 600;
+        var sink = new JsonLinesAnalyticsSink(path, world.Clock, world.Log, CAP);
+        world.Analytics.UseSinks(sink, new MemoryAnalyticsSink());
+
+        for (var i = 0; i < 40; i++)
+        {
+            world.Analytics.Engine.LevelStart(i.ToString(CultureInfo.InvariantCulture));
+        }
+
+        Assert.Equal(folder.File("engine.previous.jsonl"), sink.PreviousPath);
+        Assert.Equal(new[] { path, sink.PreviousPath }.Order(StringComparer.Ordinal), Directory.GetFiles(folder.Path).Order(StringComparer.Ordinal));
+        Assert.All([path, sink.PreviousPath], f => Assert.InRange(new FileInfo(f).Length, 1, CAP));
+        var current = File.ReadAllLines(path);
+        var previous = File.ReadAllLines(sink.PreviousPath);
+        var levels = previous.Concat(current).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("arguments").GetProperty("levelName").GetString()).ToList();
+        Assert.Equal("39", levels[^1]);
+        Assert.Equal(Enumerable.Range(40 - levels.Count, levels.Count).Select(i => i.ToString(CultureInfo.InvariantCulture)), levels);
+    }
+
+    [Fact]
+    [ExpectsLog(LogLevel.Warning, "The log file \"")]
+    public void ALogPathThatIsADirectorySaysSo()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File(LogFileSink.FILE_NAME));
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = folder.Path });
+
+        using (DesktopServices.Install(world, new DesktopServiceOptions { LogToFile = true }))
+        {
+        }
+
+        Assert.Equal($"The log file \"{folder.File(LogFileSink.FILE_NAME)}\" cannot be written (it is a directory, not a file); logging goes on without it.", Assert.Single(world.Log.Lines).Text);
     }
 
     private sealed class NamedThing(string name)

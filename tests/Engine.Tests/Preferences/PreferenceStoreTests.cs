@@ -189,6 +189,7 @@ public class PreferenceStoreTests
             Assert.Contains($"\"{path}\"", line.Text, StringComparison.Ordinal);
             Assert.Contains(reason, line.Text, StringComparison.Ordinal);
             Assert.Contains($"\"{aside}\"", line.Text, StringComparison.Ordinal);
+            Assert.DoesNotContain("..", line.Text, StringComparison.Ordinal);
         }
 
         using var reopened = folder.NewWorld();

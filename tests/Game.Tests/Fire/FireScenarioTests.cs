@@ -23,9 +23,8 @@ public class FireScenarioTests
         }
 
         row.Controller.LaunchNextFire();
-        var frames = world.RunUntil(() => row.Finished, MAX_FRAMES);
+        world.RunUntil("the row's fire to end", () => row.Finished, MAX_FRAMES);
 
-        Assert.NotEqual(-1, frames);
         Assert.Equal(Enumerable.Range(0, HOUSE_COUNT), ignitionOrder);
         Assert.All(row.Houses, h => Assert.Equal(1f, h.BurnAmount));
     }
@@ -39,9 +38,8 @@ public class FireScenarioTests
         Nozzle(row.Scene, row.Houses[WATERED].Transform.Position);
 
         row.Controller.LaunchNextFire();
-        var frames = world.RunUntil(() => row.Finished, MAX_FRAMES);
+        world.RunUntil("the row's fire to end", () => row.Finished, MAX_FRAMES);
 
-        Assert.NotEqual(-1, frames);
         Assert.All(row.Houses.Take(WATERED - 1), h => Assert.Equal(1f, h.BurnAmount));
         Assert.InRange(row.Houses[WATERED].BurnAmount, float.Epsilon, 0.5f);
         Assert.All(row.Houses.Skip(WATERED + 1), h => Assert.Equal(0f, h.BurnAmount));

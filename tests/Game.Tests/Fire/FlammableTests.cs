@@ -18,7 +18,7 @@ public class FlammableTests
         Assert.Equal(1f - (1000f / 60f), prop.Integrity, 3);
         Assert.Equal(["started"], events);
 
-        var frames = world.RunUntil(() => !prop.IsBurning, 400);
+        var frames = world.RunUntil("the prop to burn down", () => !prop.IsBurning, 400);
 
         Assert.InRange(frames, 179, 181);
         Assert.Equal(1f, prop.BurnAmount);

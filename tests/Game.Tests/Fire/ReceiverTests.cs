@@ -104,7 +104,7 @@ public class ReceiverTests
         var prop = FireProps.House(world.SceneManager.CreateScene("test"), "Prop", Vector3.Zero, configure: f => f.startingBurnAmount = 1f);
         var healer = FireProps.Receiver<HealReceiver>(prop, "Healable", configure: h => h.healAmount.Constant = 0.02f);
 
-        var frames = world.RunUntil(() =>
+        var frames = world.RunUntil("the prop to heal", () =>
         {
             healer.Hit();
             return prop.BurnAmount == 0f;

@@ -64,6 +64,6 @@ internal static class FlowRig
     public static void RunUntilIdle(World world, SceneTransitionManager manager)
     {
         world.Step(FRAME);
-        Assert.NotEqual(-1, world.RunUntil(() => !manager.IsInTransition, 600, FRAME));
+        world.RunUntil("the transition to end", () => !manager.IsInTransition, 600, FRAME);
     }
 }

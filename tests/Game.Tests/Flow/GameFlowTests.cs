@@ -28,10 +28,10 @@ public sealed class GameFlowTests : IDisposable
             var game = world.Find<GameManager>()!;
 
             // Logo, then the covered load of the game scene, which waits for its level scene.
-            Assert.NotEqual(-1, world.RunUntil(() => FlowRig.IsLoaded(world, LifeCycleManager.KESTRELMOOR_LOGO_SCENE), 5, FlowRig.FRAME));
+            world.RunUntil("the studio logo to load", () => FlowRig.IsLoaded(world, LifeCycleManager.KESTRELMOOR_LOGO_SCENE), 5, FlowRig.FRAME);
             Assert.False(FlowRig.IsLoaded(world, "boot"));
-            Assert.NotEqual(-1, world.RunUntil(() => transitions.IsInTransition, 60, FlowRig.FRAME));
-            Assert.NotEqual(-1, world.RunUntil(() => !transitions.IsInTransition, 120, FlowRig.FRAME));
+            world.RunUntil("the transition from the logo to begin", () => transitions.IsInTransition, 60, FlowRig.FRAME);
+            world.RunUntil("the transition to end", () => !transitions.IsInTransition, 120, FlowRig.FRAME);
 
             var level = world.Find<LevelManager>()!;
             Assert.True(FlowRig.IsLoaded(world, "level0"));
@@ -50,7 +50,7 @@ public sealed class GameFlowTests : IDisposable
 
             // The next level: the game scene again, now with the start menu (level 1 is not the first).
             game.LoadLevel();
-            Assert.NotEqual(-1, world.RunUntil(() => !transitions.IsInTransition, 120, FlowRig.FRAME));
+            world.RunUntil("the transition to end", () => !transitions.IsInTransition, 120, FlowRig.FRAME);
             Assert.True(FlowRig.IsLoaded(world, "level1"));
             Assert.False(FlowRig.IsLoaded(world, "level0"));
             world.Step(FlowRig.FRAME);

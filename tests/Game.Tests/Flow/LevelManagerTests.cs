@@ -185,6 +185,35 @@ public class LevelManagerTests
         Assert.False(manager.isOver);
     }
 
+    // Every level start closes the menus; one that is not open must not cost a thrown exception.
+    [Fact]
+    public void StartingALevelWithNoMenuOpenThrowsNothing()
+    {
+        using var world = TestWorld.Create();
+        var manager = Rig(world, m => m.availableLevels = ["level0"]);
+        var thread = Environment.CurrentManagedThreadId;
+        var thrown = new List<Exception>();
+        void Seen(object? sender, System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs e)
+        {
+            if (Environment.CurrentManagedThreadId == thread)
+            {
+                thrown.Add(e.Exception);
+            }
+        }
+
+        AppDomain.CurrentDomain.FirstChanceException += Seen;
+        try
+        {
+            manager.StartLevel();
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.FirstChanceException -= Seen;
+        }
+
+        Assert.Empty(thrown);
+    }
+
     public static TheoryData<int, string?, bool, string?> ReviewCases => new()
     {
         // level, stored date (none: fresh store), a request?, stored date afterwards; now is 06/15/2024 14:03:09, 60 s apart at least

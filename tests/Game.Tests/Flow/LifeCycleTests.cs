@@ -124,7 +124,7 @@ public class LifeCycleTests
 
         world.Run(20, FlowRig.FRAME);
         Assert.False(transitions.IsInTransition);
-        Assert.NotEqual(-1, world.RunUntil(() => transitions.IsInTransition, 30, FlowRig.FRAME));
+        world.RunUntil("a transition to begin", () => transitions.IsInTransition, 30, FlowRig.FRAME);
         FlowRig.RunUntilIdle(world, transitions);
         world.Step(FlowRig.FRAME);
 

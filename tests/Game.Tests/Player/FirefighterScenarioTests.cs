@@ -30,7 +30,7 @@ public class FirefighterScenarioTests
         Assert.True(Vector3.Dot(player.Transform.Forward, Vector3.UnitX) < 0.1f, "the player starts facing away");
 
         var faced = false;
-        var frames = world.RunUntil(() =>
+        var frames = world.RunUntil("the house's fire to be put out", () =>
         {
             faced |= Vector3.Dot(player.Transform.Forward, Vector3.UnitX) > 0.95f;
             return !house.IsBurning;

@@ -31,7 +31,7 @@ public class TurretScenarioTests
         FireProps.IgniteAfterFrame(world, house, 72f);
         Assert.True(house.IsBurning);
 
-        var built = world.RunUntil(() => world.Find<Watercanon>() is not null, 300, FRAME);
+        var built = world.RunUntil("the turret to be built", () => world.Find<Watercanon>() is not null, 300, FRAME);
         Assert.InRange(built, 110, 130);
         world.Step(FRAME);
         Assert.Equal(1, started);
@@ -43,7 +43,7 @@ public class TurretScenarioTests
         var tank = canon.GetComponent<WatergunController>()!;
         Assert.Equal(Quaternion.Identity, canon.Transform.Rotation);
         var (faced, tilted) = (false, false);
-        var putOut = world.RunUntil(() =>
+        var putOut = world.RunUntil("the turret to put the fire out", () =>
         {
             faced |= Vector3.Dot(canon.Transform.Forward, Vector3.UnitX) > 0.99f;
             tilted |= MathF.Abs(TurretRig.HeadTilt(canon) - 30.96f) < 0.5f;

@@ -66,7 +66,7 @@ public sealed class Log
             {
                 if (_failedSinks.Add(sink))
                 {
-                    var warning = new LogLine(LogLevel.Warning, $"Log lines cannot be written to {sink} ({e.Message}); play goes on, and every later line tries again.", null);
+                    var warning = new LogLine(LogLevel.Warning, $"Log lines cannot be written to {sink} ({Reason.Of(e)}); play goes on, and every later line tries again.", null);
                     Keep(warning);
                     Deliver(warning, sink);
                 }

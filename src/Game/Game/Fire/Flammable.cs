@@ -40,6 +40,9 @@ public class Flammable : Propagable
     /// <summary>1 is intact; the prop ignites at 0 and may go far below it.</summary>
     public float Integrity => integrity;
 
+    /// <summary>Game time of the last water the prop got (<see cref="Extinguish"/>); the lowest float before any.</summary>
+    public float LastWateredTime => extinguishTime;
+
     public bool IsBurning { get; private set; }
 
     public float BurnAmount { get; private set; }

@@ -1,0 +1,28 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
+
+namespace Emberwatch.Desktop;
+
+/// <summary>--write-icon FILE: writes the game's icon as a PNG (for a release's folder and its desktop entry), then exits.</summary>
+internal sealed class WriteIconAction(Option<string> file) : SynchronousCommandLineAction
+{
+    public override int Invoke(ParseResult parseResult)
+    {
+        ArgumentNullException.ThrowIfNull(parseResult);
+        var error = parseResult.InvocationConfiguration.Error;
+        var path = parseResult.GetValue(file) ?? string.Empty;
+        if (!CommandLine.IsWritablePngPath(path))
+        {
+            error.WriteLine($"emberwatch: --write-icon must name a .png file in an existing folder (got '{path}')");
+            return CommandLineOutcome.USAGE_ERROR;
+        }
+
+        if (!IconImage.Export(path))
+        {
+            error.WriteLine($"emberwatch: --write-icon could not write '{path}'");
+            return 1;
+        }
+
+        return 0;
+    }
+}
