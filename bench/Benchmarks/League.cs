@@ -100,7 +100,7 @@ public static class League
             }
         }
 
-        var village = LevelLoader.LoadFile(Path.Combine(AppContext.BaseDirectory, VillageBenchmark.VILLAGE_FILE));
+        var village = LevelLoader.LoadFile(BenchVillages.PathOf(BenchVillages.VILLAGE_200));
         for (var seed = 1; seed <= CAMPAIGN_SEEDS; seed++)
         {
             games.Add(new Game("bench", "village_200", village, seed));

@@ -13,7 +13,6 @@ namespace Emberwatch.Benchmarks;
 [MedianColumn]
 public class VillageBenchmark
 {
-    public const string VILLAGE_FILE = "village_200.json";
     private const int BURNING_PROPS = 40;
     private const float FRAME = 1f / 60;
     private const int SETTLING_FRAMES = 10;
@@ -23,11 +22,11 @@ public class VillageBenchmark
     [Params(0, BURNING_PROPS)]
     public int Burning { get; set; }
 
-    /// <summary>A world with the village loaded and stepped once.</summary>
-    public static World BuildVillage()
+    /// <summary>A world with the village (one of <see cref="BenchVillages"/>) loaded and stepped once.</summary>
+    public static World BuildVillage(string file = BenchVillages.VILLAGE_200)
     {
         var world = new World(new WorldOptions { Seed = 1 });
-        var level = LevelLoader.LoadFile(Path.Combine(AppContext.BaseDirectory, VILLAGE_FILE));
+        var level = LevelLoader.LoadFile(BenchVillages.PathOf(file));
         var turret = TurretTemplate.Create(world, ContentAssets.Of(world));
         var grass = GrassTemplates.Create(world);
         world.SceneManager.Register("village", scene => LevelScene.Build(scene, level, turret, grass));

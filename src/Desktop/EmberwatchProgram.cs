@@ -1,5 +1,6 @@
 using Emberwatch.Content;
 using Emberwatch.Engine;
+using Quillfern.SceneManager;
 
 namespace Emberwatch.Desktop;
 
@@ -51,6 +52,8 @@ internal static class EmberwatchProgram
             LogToFile = !options.NoSave,
             AnalyticsToFiles = !options.NoSave,
         });
+        // The store's key takes a tenth of a second to derive: it is worked out while the window opens.
+        LifeCycleManager.PrepareStoreKey(world);
         ContentScenes.Register(world, new ContentOptions { StartLevel = options.Level, Autoplay = options.Autoplay, AutoplayIdle = options.AutoplayIdle, LevelFile = options.LevelFile, Edit = options.Edit, EditLevel = options.EditLevel, EditFileName = options.EditFileName });
         using var signals = new ExitSignals();
         world.SceneManager.LoadScene(options.Scene);

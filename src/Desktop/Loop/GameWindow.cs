@@ -67,6 +67,7 @@ internal sealed class GameWindow(World world, DesktopOptions options, ExitSignal
         var frame = 0;
         var screenshotSaved = false;
         var fullScreen = false;
+        var levelShown = false;
         while (!Raylib.WindowShouldClose() && !world.Application.QuitRequested && !signals.Received)
         {
             var frameStart = Stopwatch.GetTimestamp();
@@ -118,7 +119,13 @@ internal sealed class GameWindow(World world, DesktopOptions options, ExitSignal
             }
             if (frame == 1)
             {
-                world.Log.Info($"First frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
+                world.Log.Info($"First frame {SinceStart():F0} ms after start");
+            }
+
+            if (!levelShown && statistics.Play.LevelLoaded)
+            {
+                levelShown = true;
+                world.Log.Info($"First level frame {SinceStart():F0} ms after start");
             }
 
             statistics.Play.Record(simulationMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
@@ -144,6 +151,8 @@ internal sealed class GameWindow(World world, DesktopOptions options, ExitSignal
         ReportFrames(statistics);
         return options.ScreenshotPath is null || screenshotSaved ? 0 : 1;
     }
+
+    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     /// <summary>The command line's render scale, kept as the setting; without one, the setting.</summary>
     private RenderScale ChosenRenderScale()

@@ -16,6 +16,12 @@ internal sealed class PlayStatistics
     /// <summary>A load's frame and the level's first frame after it.</summary>
     private const int FRAMES_LEFT_OUT_PER_LOAD = 2;
 
+    /// <summary>How long after a level loads its frames still count as its start (pools warming, fires flaring up).</summary>
+    public const float SETTLING_SECONDS = 1f;
+
+    private readonly World _world;
+    private float _levelLoadedAt = float.NegativeInfinity;
+
     private long _allocatedBytes;
     private int _framesLeftOut = 1;
     private bool _levelLoaded;
@@ -23,6 +29,7 @@ internal sealed class PlayStatistics
     public PlayStatistics(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        _world = world;
         world.SceneManager.SceneLoaded.Add(OnSceneLoaded);
     }
 
@@ -36,6 +43,12 @@ internal sealed class PlayStatistics
 
     public double AllocatedBytesPerFrame => SteadyFrames == 0 ? 0 : (double)_allocatedBytes / SteadyFrames;
 
+    /// <summary>Whether a level has loaded yet.</summary>
+    public bool LevelLoaded => _levelLoaded;
+
+    /// <summary>Whether the frame just recorded was past its level's first <see cref="SETTLING_SECONDS"/> of unscaled time.</summary>
+    public bool LastFrameSettled { get; private set; }
+
     /// <summary>Whether the frame just recorded was steady play.</summary>
     public bool LastFrameSteady { get; private set; }
 
@@ -46,6 +59,7 @@ internal sealed class PlayStatistics
     {
         Frames++;
         LastFrameSteady = _framesLeftOut == 0;
+        LastFrameSettled = LastFrameSteady && _world.Time.UnscaledTime - _levelLoadedAt > SETTLING_SECONDS;
         if (!LastFrameSteady)
         {
             _framesLeftOut--;
@@ -84,6 +98,7 @@ internal sealed class PlayStatistics
         if (IsLevelLoad(scene, mode))
         {
             _framesLeftOut = FRAMES_LEFT_OUT_PER_LOAD;
+            _levelLoadedAt = _world.Time.UnscaledTime;
         }
     }
 }

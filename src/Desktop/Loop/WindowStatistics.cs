@@ -19,12 +19,16 @@ internal sealed class WindowStatistics
         play.Restarted += (_, _) =>
         {
             FrameMilliseconds.Clear();
+            MaxSettledFrameMilliseconds = 0;
             DrawCalls.Clear();
             Vertices.Clear();
         };
     }
 
     public FrameStatistics FrameMilliseconds { get; } = new();
+
+    /// <summary>The longest frame past each level's first second (<see cref="PlayStatistics.SETTLING_SECONDS"/>).</summary>
+    public double MaxSettledFrameMilliseconds { get; private set; }
 
     public FrameStatistics DrawCalls { get; } = new();
 
@@ -41,6 +45,11 @@ internal sealed class WindowStatistics
         }
 
         FrameMilliseconds.Add(frameMilliseconds);
+        if (_play.LastFrameSettled)
+        {
+            MaxSettledFrameMilliseconds = Math.Max(MaxSettledFrameMilliseconds, frameMilliseconds);
+        }
+
         DrawCalls.Add(drawCalls);
         Vertices.Add(vertices);
     }
@@ -55,6 +64,7 @@ internal sealed class WindowStatistics
             json.WriteNumber("medianFrameMs", Math.Round(FrameMilliseconds.Median, 3));
             json.WriteNumber("p95FrameMs", Math.Round(FrameMilliseconds.Percentile(WORST_SHARE), 3));
             json.WriteNumber("maxFrameMs", Math.Round(FrameMilliseconds.Max, 3));
+            json.WriteNumber("maxSettledFrameMs", Math.Round(MaxSettledFrameMilliseconds, 3));
             json.WriteNumber("drawCalls", Math.Round(DrawCalls.Median));
             json.WriteNumber("vertices", Math.Round(Vertices.Median));
             _play.WriteTo(json);

@@ -11,17 +11,17 @@ internal static class BillboardQuads
 {
     public const int VERTICES_PER_QUAD = 4;
 
-    // A quad's corner lies √2 half-widths from its centre.
-    private const float CORNER = 1.4143f;
+    /// <summary>A quad's corner lies √2 half-widths from its centre.</summary>
+    public const float CORNER = 1.4143f;
 
     /// <summary>
     /// Writes the particles that <paramref name="culler"/> may see, as many as the arrays hold,
     /// starting at quad <paramref name="firstQuad"/>. Returns how many particles were read (seen
     /// or not) and how many quads were written. <paramref name="right"/> and <paramref name="up"/>
     /// are the camera's unit axes in Raylib's frame; a quad spans <paramref name="trim"/> of its
-    /// particle's size (the puff shader is told the same).
+    /// particle's size (the puff shader is told the same). Only what <paramref name="budget"/> keeps is written, in the colour it gives.
     /// </summary>
-    public static (int Read, int Written) Write(ReadOnlySpan<Particle> particles, Vector3 right, Vector3 up, float trim, FrustumCuller culler, Span<float> positions, Span<byte> colors, int firstQuad)
+    public static (int Read, int Written) Write(ReadOnlySpan<Particle> particles, Vector3 right, Vector3 up, float trim, FrustumCuller culler, in ParticleBudget budget, Span<float> positions, Span<byte> colors, int firstQuad)
     {
         var capacity = Math.Min(positions.Length / (VERTICES_PER_QUAD * 3), colors.Length / (VERTICES_PER_QUAD * 4));
         var quad = firstQuad;
@@ -31,7 +31,7 @@ internal static class BillboardQuads
             ref readonly var particle = ref particles[read];
             var centre = Handedness.ToRaylib(particle.Position);
             var half = particle.Size * 0.5f * trim;
-            if (!culler.IsVisible(centre, half * CORNER))
+            if (!culler.IsVisible(centre, half * CORNER) || !budget.Keeps(particle))
             {
                 continue;
             }
@@ -43,7 +43,7 @@ internal static class BillboardQuads
             Put(p, 3, centre + r - u);
             Put(p, 6, centre + r + u);
             Put(p, 9, centre - r + u);
-            var color = ColorConvert.ToRaylib(particle.Color);
+            var color = ColorConvert.ToRaylib(budget.Strengthen(particle.Color));
             var c = colors.Slice(quad * VERTICES_PER_QUAD * 4, VERTICES_PER_QUAD * 4);
             for (var v = 0; v < c.Length; v += 4)
             {

@@ -36,10 +36,10 @@ internal sealed unsafe class ParticleChunk : IDisposable
 
     public bool IsFull => Count == QUADS;
 
-    /// <summary>Adds as many of <paramref name="particles"/> as fit, leaving out those <paramref name="culler"/> cannot see; returns how many were read.</summary>
-    public int Add(ReadOnlySpan<Particle> particles, Vector3 right, Vector3 up, float trim, FrustumCuller culler)
+    /// <summary>Adds as many of <paramref name="particles"/> as fit, leaving out those <paramref name="culler"/> cannot see and those <paramref name="budget"/> does not keep; returns how many were read.</summary>
+    public int Add(ReadOnlySpan<Particle> particles, Vector3 right, Vector3 up, float trim, FrustumCuller culler, in ParticleBudget budget)
     {
-        var (read, written) = BillboardQuads.Write(particles, right, up, trim, culler, _positions, _colors, Count);
+        var (read, written) = BillboardQuads.Write(particles, right, up, trim, culler, budget, _positions, _colors, Count);
         Count += written;
         return read;
     }

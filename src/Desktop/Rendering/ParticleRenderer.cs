@@ -19,6 +19,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
     public const float BLENDED_TRIM = 0.75f;
 
     private const float WHOLE = 1f;
+    private const float NEAREST = 0.3f;
 
     private readonly List<ParticleChunk> _chunks = [];
     private readonly GpuShader _puff = new(ShaderSources.PUFF_VERTEX, ShaderSources.PUFF_FRAGMENT);
@@ -33,26 +34,66 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
     }
 
-    /// <summary>Draws every live particle that <paramref name="culler"/> may see, facing the camera given by its view matrix; returns the draw calls made.</summary>
-    public int Draw(World world, Matrix4x4 view, FrustumCuller culler)
+    /// <summary>
+    /// Draws every live particle that <paramref name="culler"/> may see, facing the camera given by
+    /// its view matrix, within the frame's <see cref="ParticleBudget"/>; <paramref name="focalPixels"/>
+    /// is how many pixels a unit spans one unit in front of the camera, <paramref name="screenPixels"/>
+    /// the screen's. Returns the draw calls made.
+    /// </summary>
+    public int Draw(World world, Matrix4x4 view, FrustumCuller culler, float focalPixels, double screenPixels)
     {
         var systems = world.Particles.Systems;
         var right = new Vector3(view.M11, view.M21, view.M31);
         var up = new Vector3(view.M12, view.M22, view.M32);
+        var budget = ParticleBudget.For(FilledPixels(systems, view, culler, focalPixels), screenPixels, world.Time.TimeSinceStart);
 
         // Blended sprites must not hide each other through the depth buffer; culling would depend on winding.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         _puff.SetTrim(BLENDED_TRIM);
-        var drawCalls = Pass(systems, additive: false, right, up, BLENDED_TRIM, culler);
+        var drawCalls = Pass(systems, right, up, BLENDED_TRIM, culler, budget with { Additive = false });
         Raylib.BeginBlendMode(BlendMode.Additive);
         _puff.SetTrim(WHOLE);
-        drawCalls += Pass(systems, additive: true, right, up, WHOLE, culler);
+        drawCalls += Pass(systems, right, up, WHOLE, culler, budget with { Additive = true });
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         return drawCalls;
+    }
+
+    /// <summary>The pixels the sprites in view would cover, overlaps counted each time.</summary>
+    public static double FilledPixels(IReadOnlyList<ParticleSystem> systems, Matrix4x4 view, FrustumCuller culler, float focalPixels)
+    {
+        ArgumentNullException.ThrowIfNull(systems);
+        ArgumentNullException.ThrowIfNull(culler);
+        var filled = 0.0;
+        for (var s = 0; s < systems.Count; s++)
+        {
+            var system = systems[s];
+            if (!system.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var trim = system.Additive ? WHOLE : BLENDED_TRIM;
+            foreach (ref readonly var particle in system.Particles)
+            {
+                var centre = Handedness.ToRaylib(particle.Position);
+                var side = particle.Size * trim;
+                if (!culler.IsVisible(centre, side * 0.5f * BillboardQuads.CORNER))
+                {
+                    continue;
+                }
+
+                // Raylib's view looks down -z; a sprite almost at the eye fills the screen, no more.
+                var depth = MathF.Max(-Vector3.Transform(centre, view).Z, NEAREST);
+                var pixels = side * focalPixels / depth;
+                filled += pixels * pixels;
+            }
+        }
+
+        return filled;
     }
 
     public void Dispose()
@@ -67,13 +108,13 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         _puff.Dispose();
     }
 
-    private int Pass(IReadOnlyList<ParticleSystem> systems, bool additive, Vector3 right, Vector3 up, float trim, FrustumCuller culler)
+    private int Pass(IReadOnlyList<ParticleSystem> systems, Vector3 right, Vector3 up, float trim, FrustumCuller culler, in ParticleBudget budget)
     {
         var current = 0;
         for (var s = 0; s < systems.Count; s++)
         {
             var system = systems[s];
-            if (system.Additive != additive || !system.IsActiveAndEnabled)
+            if (system.Additive != budget.Additive || !system.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -82,7 +123,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
             while (!particles.IsEmpty)
             {
                 var chunk = Chunk(current);
-                particles = particles[chunk.Add(particles, right, up, trim, culler)..];
+                particles = particles[chunk.Add(particles, right, up, trim, culler, budget)..];
                 if (chunk.IsFull)
                 {
                     current++;

@@ -37,6 +37,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(GpuMesh Mesh, Engine.Material Material, Matrix4x4 Model, float Blend)> _silhouettes = [];
     private Camera3D _camera;
     private Matrix4x4 _view;
+    private float _focalPixels;
     private int _drawCalls;
     private int _vertices;
 
@@ -71,7 +72,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera.BackgroundColor));
-        SetUpCamera(camera, world.Screen.Aspect);
+        SetUpCamera(camera, world.Screen.Aspect, world.Screen.Height);
         SetUpLight();
         _grass.SetTime(world.Time.TimeSinceStart);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
@@ -123,7 +124,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawMesh(mesh, material, model, blend);
         }
 
-        _drawCalls += _particles.Draw(world, _view, _culler);
+        _drawCalls += _particles.Draw(world, _view, _culler, _focalPixels, (double)world.Screen.Width * world.Screen.Height);
         if (showDebugShapes)
         {
             DebugShapes.Draw(world);
@@ -174,7 +175,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void SetUpCamera(Engine.Camera camera, float aspect)
+    private void SetUpCamera(Engine.Camera camera, float aspect, int screenHeight)
     {
         var transform = camera.Transform;
         var position = Handedness.ToRaylib(transform.Position);
@@ -186,6 +187,7 @@ internal sealed class SceneRenderer : IDisposable
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(
             Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 180f, aspect, MathF.Max(camera.NearClip, 0.001f), MathF.Max(camera.FarClip, camera.NearClip + 0.01f));
         _culler.Update(view * projection);
+        _focalPixels = projection.M22 * screenHeight * 0.5f;
     }
 
     private void SetUpLight()

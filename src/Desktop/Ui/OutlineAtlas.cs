@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Emberwatch.Desktop;
@@ -46,6 +47,9 @@ internal static unsafe class OutlineAtlas
     }
 
     /// <summary>Coverage grown by <paramref name="radius"/> pixels: eight copies at the points of that circle, laid over each other.</summary>
+    // Runs once, at start-up, over the whole atlas: compiled optimised at once rather than first
+    // run as the quick, slow first-tier code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static byte[] Grow(ReadOnlySpan<byte> alpha, int width, int height, float radius)
     {
         var coverage = new float[width * height];
@@ -54,12 +58,19 @@ internal static unsafe class OutlineAtlas
             coverage[i] = alpha[i] / 255f;
         }
 
-        Span<float> dx = stackalloc float[TAPS];
-        Span<float> dy = stackalloc float[TAPS];
+        // Every pixel reads its copies at the same offsets: each tap's texel and bilinear weights are worked out once.
+        Span<int> tapX = stackalloc int[TAPS];
+        Span<int> tapY = stackalloc int[TAPS];
+        Span<float> fx = stackalloc float[TAPS];
+        Span<float> fy = stackalloc float[TAPS];
         for (var k = 0; k < TAPS; k++)
         {
-            dx[k] = MathF.Cos(k * MathF.PI / 4) * radius;
-            dy[k] = MathF.Sin(k * MathF.PI / 4) * radius;
+            var dx = MathF.Cos(k * MathF.PI / 4) * radius;
+            var dy = MathF.Sin(k * MathF.PI / 4) * radius;
+            tapX[k] = (int)MathF.Floor(dx);
+            tapY[k] = (int)MathF.Floor(dy);
+            fx[k] = dx - tapX[k];
+            fy[k] = dy - tapY[k];
         }
 
         var grown = new byte[width * height];
@@ -70,7 +81,10 @@ internal static unsafe class OutlineAtlas
                 var clear = 1f;
                 for (var k = 0; k < TAPS; k++)
                 {
-                    clear *= 1f - Sample(coverage, width, height, x + dx[k], y + dy[k]);
+                    var (x0, y0) = (x + tapX[k], y + tapY[k]);
+                    var top = Lerp(At(coverage, width, height, x0, y0), At(coverage, width, height, x0 + 1, y0), fx[k]);
+                    var bottom = Lerp(At(coverage, width, height, x0, y0 + 1), At(coverage, width, height, x0 + 1, y0 + 1), fx[k]);
+                    clear *= 1f - Lerp(top, bottom, fy[k]);
                 }
 
                 grown[(y * width) + x] = (byte)MathF.Round((1f - clear) * 255f);
@@ -87,18 +101,7 @@ internal static unsafe class OutlineAtlas
         return (byte)MathF.Round((1f - (clear * clear)) * 255f);
     }
 
-    // Bilinear, between texel centres; outside the atlas there is no glyph.
-    private static float Sample(float[] coverage, int width, int height, float x, float y)
-    {
-        var x0 = (int)MathF.Floor(x);
-        var y0 = (int)MathF.Floor(y);
-        var fx = x - x0;
-        var fy = y - y0;
-        var top = Lerp(At(coverage, width, height, x0, y0), At(coverage, width, height, x0 + 1, y0), fx);
-        var bottom = Lerp(At(coverage, width, height, x0, y0 + 1), At(coverage, width, height, x0 + 1, y0 + 1), fx);
-        return Lerp(top, bottom, fy);
-    }
-
+    // Between texel centres; outside the atlas there is no glyph.
     private static float At(float[] coverage, int width, int height, int x, int y) =>
         x < 0 || y < 0 || x >= width || y >= height ? 0f : coverage[(y * width) + x];
 

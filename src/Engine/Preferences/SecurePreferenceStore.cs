@@ -51,8 +51,9 @@ public sealed class SecurePreferenceStore
 
     private static ReadOnlySpan<byte> EntryVersionBytes => "v1:"u8;
 
-    // Derivation is slow on purpose; a process that opens the same store again (tests, a second world) reuses the key.
-    private static readonly ConcurrentDictionary<string, byte[]> DerivedKeys = new();
+    // Derivation is slow on purpose; a process that opens the same store again (tests, a second
+    // world) reuses the key. Each is derived once, on a worker, so that it can be started early.
+    private static readonly ConcurrentDictionary<string, Lazy<Task<byte[]>>> DerivedKeys = new();
 
     private readonly PreferenceStore _plain;
     private readonly Log _log;
@@ -77,6 +78,18 @@ public sealed class SecurePreferenceStore
 
     public bool IsInitialized => _aes is not null;
 
+    /// <summary>
+    /// Starts deriving the key for <paramref name="password"/> and <paramref name="salt"/> on a
+    /// worker, so that <see cref="Initialize"/> with the same values finds it ready (or waits for
+    /// the rest of it) instead of deriving it while the first frame waits.
+    /// </summary>
+    public static void PrepareKey(string password, string salt)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(password);
+        ArgumentException.ThrowIfNullOrEmpty(salt);
+        _ = KeyFor(password, salt);
+    }
+
     /// <summary>Opens the store; opening again with other values switches to the new key.</summary>
     public void Initialize(string password, string salt)
     {
@@ -84,8 +97,7 @@ public sealed class SecurePreferenceStore
         ArgumentException.ThrowIfNullOrEmpty(salt);
         _orphans = null;
         _reported.Clear();
-        var key = DerivedKeys.GetOrAdd(CacheKey(password, salt), _ => Rfc2898DeriveBytes.Pbkdf2(
-            Encoding.UTF8.GetBytes(password), Encoding.UTF8.GetBytes(salt), PBKDF2_ITERATIONS, HashAlgorithmName.SHA256, KEY_BYTES));
+        var key = KeyFor(password, salt).GetAwaiter().GetResult();
 
         // One cipher for the store's life: setting it up per entry cost more than sealing the entry.
         var previous = _aes;
@@ -493,6 +505,10 @@ public sealed class SecurePreferenceStore
         var length = AssociatedPrefix.Length + Encoding.UTF8.GetBytes(key, destination[AssociatedPrefix.Length..]);
         return destination[..length];
     }
+
+    private static Task<byte[]> KeyFor(string password, string salt) =>
+        DerivedKeys.GetOrAdd(CacheKey(password, salt), _ => new Lazy<Task<byte[]>>(() => Task.Run(() => Rfc2898DeriveBytes.Pbkdf2(
+            Encoding.UTF8.GetBytes(password), Encoding.UTF8.GetBytes(salt), PBKDF2_ITERATIONS, HashAlgorithmName.SHA256, KEY_BYTES)))).Value;
 
     private static string CacheKey(string password, string salt)
     {

@@ -27,6 +27,16 @@ public sealed class LifeCycleManager : SceneComponent
     /// <summary>The live manager of the current world, or none.</summary>
     public static LifeCycleManager? Instance => SingleInstance<LifeCycleManager>.Current;
 
+    /// <summary>
+    /// Starts deriving the key the manager will open <paramref name="world"/>'s store with, on a
+    /// worker: a program calls it as early as it can, once the store password is set.
+    /// </summary>
+    public static void PrepareStoreKey(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        SecurePreferenceStore.PrepareKey(world.SecurePreferences.StorePassword, StoreSalt(world));
+    }
+
     /// <summary>Moves to the first scene without a logo.</summary>
     public void LoadFirstScene() => TransitionToFirstScene();
 
@@ -39,6 +49,8 @@ public sealed class LifeCycleManager : SceneComponent
         transitions.LaunchTransitionTo(manager.firstSceneName);
     }
 
+    private static string StoreSalt(World world) => world.Application.ProductName + "-" + world.SecurePreferences.StorePassword;
+
     protected override void OnCreate()
     {
         if (!SingleInstance<LifeCycleManager>.Claim(this))
@@ -48,8 +60,7 @@ public sealed class LifeCycleManager : SceneComponent
 
         World.SceneManager.MoveToPersistent(SceneObject);
         var store = World.SecurePreferences;
-        var password = store.StorePassword;
-        store.Initialize(password, World.Application.ProductName + "-" + password);
+        store.Initialize(store.StorePassword, StoreSalt(World));
     }
 
     protected override void OnFirstFrame()

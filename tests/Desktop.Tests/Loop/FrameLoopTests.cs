@@ -193,6 +193,34 @@ public sealed class FrameLoopTests
     }
 
     [Fact]
+    public void TheLongestSettledFrameLeavesOutEachLevelsFirstSecond()
+    {
+        using var world = TestWorld.Create();
+        world.SceneManager.Register("level_1", _ => { });
+        world.SceneManager.Register("level_2", _ => { });
+        var statistics = new WindowStatistics(new PlayStatistics(world));
+        var frames = new (string? Load, double Milliseconds)[]
+        {
+            ("level_1", 900), (null, 60), (null, 30), (null, 11), (null, 12), (null, 14),
+            ("level_2", 700), (null, 50), (null, 19), (null, 8),
+        };
+        foreach (var (load, milliseconds) in frames)
+        {
+            if (load is not null)
+            {
+                world.SceneManager.LoadScene(load, LoadSceneMode.Additive);
+            }
+
+            world.Step(0.3f);
+            Frame(statistics, 1, milliseconds);
+        }
+
+        Assert.Equal(30, statistics.FrameMilliseconds.Max);
+        using var json = JsonDocument.Parse(statistics.Summary());
+        Assert.Equal(14, json.RootElement.GetProperty("maxSettledFrameMs").GetDouble());
+    }
+
+    [Fact]
     public void ARunThatNeverLoadsALevelKeepsEveryFrameAfterTheFirst()
     {
         using var world = TestWorld.Create();

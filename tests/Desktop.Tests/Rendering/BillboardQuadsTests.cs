@@ -17,7 +17,7 @@ public sealed class BillboardQuadsTests
         var positions = new float[12];
         var colors = new byte[16];
 
-        var (read, written) = BillboardQuads.Write([particle], Vector3.UnitX, Vector3.UnitY, ParticleRenderer.BLENDED_TRIM, _camera, positions, colors, 0);
+        var (read, written) = BillboardQuads.Write([particle], Vector3.UnitX, Vector3.UnitY, ParticleRenderer.BLENDED_TRIM, _camera, ParticleBudget.All, positions, colors, 0);
 
         Assert.Equal((1, 1), (read, written));
         Assert.Equal([0, 1, -3, 2, 1, -3, 2, 3, -3, 0, 3, -3], positions.Select(p => MathF.Round(p, 4)));
@@ -33,7 +33,7 @@ public sealed class BillboardQuadsTests
     {
         var input = Enumerable.Range(0, particles).Select(i => new Particle { Position = new Vector3(i, 0, 10), Size = 1 }).ToArray();
 
-        var (read, written) = BillboardQuads.Write(input, Vector3.UnitX, Vector3.UnitY, 1f, _camera, new float[capacity * 12], new byte[capacity * 16], firstQuad);
+        var (read, written) = BillboardQuads.Write(input, Vector3.UnitX, Vector3.UnitY, 1f, _camera, ParticleBudget.All, new float[capacity * 12], new byte[capacity * 16], firstQuad);
 
         Assert.Equal((expected, expected), (read, written));
     }
@@ -51,7 +51,7 @@ public sealed class BillboardQuadsTests
         ];
         var positions = new float[4 * 12];
 
-        var (read, written) = BillboardQuads.Write(input, Vector3.UnitX, Vector3.UnitY, 1f, _camera, positions, new byte[4 * 16], 0);
+        var (read, written) = BillboardQuads.Write(input, Vector3.UnitX, Vector3.UnitY, 1f, _camera, ParticleBudget.All, positions, new byte[4 * 16], 0);
 
         Assert.Equal((4, 2), (read, written));
         Assert.Equal(-10, positions[2], 4);
