@@ -46,6 +46,7 @@ public static class LevelScene
 
         // Last, so the fire controller finds every starter and flammable on its creation.
         LevelTemplates.Flow(scene, level, assets);
+        VillageFolkTemplates.Create(scene, level);
 
         // After everything: its authoring steps run on creation and need the ground and the props in place.
         DressingTemplates.Create(scene, level, grass, ground.GetComponent<MeshRenderer>()!.SharedMaterial!);

@@ -5,7 +5,7 @@ namespace Emberwatch.Content;
 
 /// <summary>
 /// Pauses the game: stops game time and shows the pause panel; resuming brings back the speed the
-/// game had. The HUD's pause button, Escape or the gamepad's Start pause it; the panel's resume
+/// game had. The HUD's pause button, Escape, the player's pause key or the gamepad's Start pause it; the panel's resume
 /// button resumes, and so do Escape and B through the menu navigation, which answers an open
 /// dialog with No first. It sits on an object that stays active, so Escape works while the panel
 /// is hidden. On the settings screen Escape and B press its Back button, a page up. While the
@@ -83,7 +83,9 @@ public sealed class PauseMenu : SceneComponent
             return;
         }
 
-        if (World.Input.Keyboard.WasPressedThisFrame(pauseKey) || World.Input.Gamepad.WasPressedThisFrame(pauseButton))
+        var keyboard = World.Input.Keyboard;
+        if (keyboard.WasPressedThisFrame(pauseKey) || keyboard.WasPressedThisFrame(BoundKeys.Of(World).Pause)
+            || World.Input.Gamepad.WasPressedThisFrame(pauseButton))
         {
             Pause();
         }

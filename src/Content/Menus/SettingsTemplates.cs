@@ -20,13 +20,16 @@ public static class SettingsTemplates
     // Low enough for four rows of them between the sliders and Back.
     private const float WIDE_HEIGHT = 100;
 
+    // Five in a row with their gaps, inside the narrowest canvas (1920 units).
+    private const float KEY_BUTTON_WIDTH = 320;
+
     // What each input does, as the controls page lists it: action, keyboard and mouse, gamepad.
     private static readonly (string Action, string Keys, string Gamepad)[] _controls =
     [
-        ("Move", "W A S D or the arrow keys", "left stick"),
+        ("Move", "the move keys below, or the arrow keys", "left stick"),
         ("Spray, refill, build", "by itself, near a fire, pond or site", "by itself"),
         ("On-screen stick", "drag with the mouse, or touch", "-"),
-        ("Pause or resume", "Escape", "Start"),
+        ("Pause or resume", "Escape, or the pause key below", "Start"),
         ("Menus: highlight", "arrow keys, or point with the mouse", "d-pad or left stick"),
         ("Menus: press", "Enter or Space, or click", "A"),
         ("Menus: go back", "Escape", "B"),
@@ -117,14 +120,37 @@ public static class SettingsTemplates
         ask.OnConfirmed.AddWired(reset, static r => r.AskAgain());
     }
 
+    // One button per rebindable key, in a row above Back.
+    private static void KeyButtons(Transform page)
+    {
+        var bindings = page.SceneObject.World.FindAll<KeyBindingPlayerSetting>();
+        var actions = Enum.GetValues<KeyAction>();
+        for (var i = 0; i < actions.Length; i++)
+        {
+            var x = (i - ((actions.Length - 1) / 2f)) * (KEY_BUTTON_WIDTH + UiTemplates.BUTTON_GAP);
+            var name = "Key " + KeyBindingPlayerSetting.NameOf(actions[i]);
+            var button = UiTemplates.Button(page, name, name, new Vector2(0.5f, 0.19f), new Vector2(x, 0));
+            button.GetComponent<RectTransform>()!.SizeDelta = new Vector2(KEY_BUTTON_WIDTH, WIDE_HEIGHT);
+            var text = button.GetComponentInChildren<TextLabel>(includeInactive: true)!;
+            text.FontSize = 36;
+            var rebind = button.SceneObject.AddComponent<KeyBindButton>();
+            rebind.setting = bindings.Find(b => b.action == actions[i]);
+            rebind.others = bindings;
+            rebind.label = text;
+            button.OnClick.AddWired(rebind, static r => r.Listen());
+        }
+    }
+
     private static SceneObject ControlsPage(Transform canvas, SettingsMenu menu)
     {
         var page = Page(canvas, CONTROLS_PAGE, CONTROLS_NAME);
         Row(page.Transform, "Heading", 0.78f, ("", "Keyboard and mouse", "Gamepad"), 50);
         for (var i = 0; i < _controls.Length; i++)
         {
-            Row(page.Transform, _controls[i].Action, 0.7f - (i * 0.062f), _controls[i], 40);
+            Row(page.Transform, _controls[i].Action, 0.72f - (i * 0.056f), _controls[i], 40);
         }
+
+        KeyButtons(page.Transform);
 
         Back(page.Transform, menu);
         return page;

@@ -181,6 +181,11 @@ public static class ContentScenes
             services.AddComponent<ComfortPlayerSetting>().Configure(option);
         }
 
+        foreach (var action in Enum.GetValues<KeyAction>())
+        {
+            services.AddComponent<KeyBindingPlayerSetting>().Configure(action);
+        }
+
         var game = services.AddComponent<GameManager>();
         game.isLevelBased.Constant = true;
 

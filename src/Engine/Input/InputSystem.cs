@@ -26,6 +26,9 @@ public sealed class InputSystem
 
     public Keyboard Keyboard { get; } = new();
 
+    /// <summary>The player's move keys, read by the WASD binding; the arrow keys always move too.</summary>
+    public MoveKeys MoveKeys { get; set; } = MoveKeys.Default;
+
     public Gamepad Gamepad { get; } = new();
 
     /// <summary>
@@ -142,7 +145,7 @@ public sealed class InputSystem
 
         if (string.Equals(path, InputControlPath.KEYBOARD_WASD, StringComparison.OrdinalIgnoreCase))
         {
-            return KeyStick(Key.W, Key.A, Key.S, Key.D);
+            return KeyStick(MoveKeys.Up, MoveKeys.Left, MoveKeys.Down, MoveKeys.Right);
         }
 
         if (string.Equals(path, InputControlPath.KEYBOARD_ARROWS, StringComparison.OrdinalIgnoreCase))

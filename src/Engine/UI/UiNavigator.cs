@@ -36,6 +36,9 @@ public sealed class UiNavigator
 
     internal UiNavigator(World world) => _world = world;
 
+    /// <summary>While set the keys and gamepad are left alone: a control is waiting for a key to bind.</summary>
+    public bool KeysHeld { get; set; }
+
     /// <summary>The button that Enter or A presses; none while no screen is open.</summary>
     public Button? Focused { get; private set; }
 
@@ -62,7 +65,7 @@ public sealed class UiNavigator
         // Read every frame, so a stick already leaning when a screen opens does not step its focus.
         var input = _world.Input;
         var step = Step(input);
-        if (Focused is null || _screenChanged)
+        if (Focused is null || _screenChanged || KeysHeld)
         {
             // A key that went down as the screen opened belongs to the screen before it.
             return;

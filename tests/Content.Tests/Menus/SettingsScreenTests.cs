@@ -86,8 +86,13 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.True(controls.ActiveInHierarchy);
         Assert.False(page.ActiveSelf);
         Assert.Equal(
-            ["Move", "W A S D or the arrow keys", "left stick"],
+            ["Move", "the move keys below, or the arrow keys", "left stick"],
             new[] { "Move Action", "Move Keys", "Move Gamepad" }.Select(n => Descendants.Named(controls.Transform, n).GetComponent<TextLabel>()!.Text));
+        Assert.Equal("Start", Descendants.Named(controls.Transform, "Pause or resume Gamepad").GetComponent<TextLabel>()!.Text);
+        world.Step(FRAME);
+        Assert.Equal(
+            ["Up: W", "Down: S", "Left: A", "Right: D", "Pause: P"],
+            new[] { "Up", "Down", "Left", "Right", "Pause" }.Select(n => Descendants.Named(controls.Transform, "Key " + n).GetComponentInChildren<TextLabel>()!.Text));
     }
 
     [Fact]
