@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberwatch.Engine;
 using Quillfern.DataAssets;
+using Quillfern.GameTemplate;
 
 namespace Emberwatch.Content;
 
@@ -10,7 +11,8 @@ namespace Emberwatch.Content;
 /// below the HUD strip, so the player stands below the centre of the screen. Before the level
 /// starts the view shows the whole village; in play it widens, up to <see cref="maxDistance"/>,
 /// just enough that the player and the nearest burning props fit between the HUD strip and the
-/// bottom edge, and closes in again once they are out.
+/// bottom edge, and closes in again once they are out. Once the level is over it eases back to
+/// the whole village, under the result screen.
 /// </summary>
 public sealed class CameraRig : SceneComponent
 {
@@ -45,6 +47,9 @@ public sealed class CameraRig : SceneComponent
 
     /// <summary>Whether the level runs; until it does, the view shows the whole village.</summary>
     public BoolVariable? playing;
+
+    /// <summary>The level whose end turns the view, eased, back to the whole village under the result screen.</summary>
+    public LevelManager? level;
 
     private readonly FlammableRoster _props = new();
     private readonly List<Flammable> _fires = [];
@@ -116,17 +121,20 @@ public sealed class CameraRig : SceneComponent
 
     private bool Playing => playing is null || playing.value;
 
+    // Won or lost, the player's village is what the result screen shows, not the lawn round the player.
+    private bool Following => Playing && level is not { isOver: true };
+
     private Vector3 Goal()
     {
         var rotation = Rotations.Euler(pitch, 0, 0);
         var followed = target!.Position;
         // Framed a little clear of the strip, so the eased camera settles with the flames below it,
         // not on it; before Play, clear of the start screen's title.
-        var top = Playing ? hudShare + edgeShare : MathF.Max(hudShare + edgeShare, titleShare);
+        var top = Following ? hudShare + edgeShare : MathF.Max(hudShare + edgeShare, titleShare);
         var view = new ViewFit(rotation, FieldOfView(), World.Screen.Aspect, top, edgeShare);
         var rest = followed + new Vector3(0, 0, Lead(pitch, distance, FieldOfView(), hudShare, reach)) - (Vector3.Transform(Vector3.UnitZ, rotation) * distance);
         view.Reset(rest);
-        return Playing ? Follow(view, followed) : Overview(view);
+        return Following ? Follow(view, followed) : Overview(view);
     }
 
     // The player first, then burning props from the nearest, as many as the widest view holds;

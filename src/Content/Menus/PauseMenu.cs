@@ -84,7 +84,8 @@ public sealed class PauseMenu : SceneComponent
         }
 
         var keyboard = World.Input.Keyboard;
-        if (keyboard.WasPressedThisFrame(pauseKey) || keyboard.WasPressedThisFrame(BoundKeys.Of(World).Pause)
+        // The player's own key pauses beside the menu key; a game with no menu key (played from the editor) has neither.
+        if (keyboard.WasPressedThisFrame(pauseKey) || (pauseKey != Key.None && keyboard.WasPressedThisFrame(BoundKeys.Of(World).Pause))
             || World.Input.Gamepad.WasPressedThisFrame(pauseButton))
         {
             Pause();

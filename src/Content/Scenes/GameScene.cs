@@ -22,13 +22,16 @@ public static class GameScene
         var own = OwnPlay.Of(scene.World);
         var player = PlayerTemplate.Create(scene, Vector3.Zero, assets);
         PlayerTemplate.Input(scene, player, assets);
-        Camera(scene, player.Transform, assets);
+        var rig = Camera(scene, player.Transform, assets);
+        var burst = WinBurst.Create(player.Transform);
         Sun(scene);
         var stage = Hud(scene, assets, out var pause);
         var level = own.Level is { } played
             ? Level(scene, [played], [OwnPlay.LEVEL_SCENE], assets, stage, savesProgress: false, own.StarsKey)
             : Level(scene, levels, ContentScenes.LevelNames(levels.Count), assets, stage, savesProgress: options.LevelFile is null, starsKey: null);
         pause.level = level;
+        rig.level = level;
+        level.LevelCompleted.AddWired(burst, static b => b.Emit(WinBurst.SPARKS));
         if (own.FromEditor)
         {
             // Escape goes back to the editor instead of pausing.
@@ -106,7 +109,7 @@ public static class GameScene
         return level;
     }
 
-    private static void Camera(Scene scene, Transform player, ContentAssets assets)
+    private static CameraRig Camera(Scene scene, Transform player, ContentAssets assets)
     {
         var obj = Objects.Create(scene, "Main Camera", Vector3.Zero);
         var camera = obj.AddComponent<Camera>();
@@ -117,6 +120,7 @@ public static class GameScene
         rig.target = player;
         rig.playing = assets.LevelPlaying;
         obj.SetActive(true);
+        return rig;
     }
 
     /// <summary>A warm sun from the upper left at about 50 degrees, and a cool sky-blue ambient at about 35%.</summary>

@@ -101,6 +101,39 @@ public sealed class CameraRigTests
         AssertInView(camera, safe, "the player", [level.PlayerStart]);
     }
 
+    [Theory]
+    [InlineData(20, 1280, 720)]
+    [InlineData(23, 800, 600)]
+    [InlineData(23, 2560, 1080)]
+    public void OnceTheLevelIsOverTheViewEasesBackToTheWholeVillage(int index, int width, int height)
+    {
+        using var world = TestWorld.Create();
+        (world.Screen.Width, world.Screen.Height) = (width, height);
+        ContentScenes.Register(world);
+        var scene = world.SceneManager.LoadScene(ContentScenes.LevelName(index));
+        var player = Objects.Create(scene, "Player", LevelLoader.LoadBuiltIn()[index].PlayerStart);
+        player.SetActive(true);
+        var (camera, rig) = Rig(scene, player, new BoolVariable { value = true });
+        var levelObject = scene.CreateObject("Level", active: false);
+        var level = levelObject.AddComponent<Quillfern.GameTemplate.LevelManager>();
+        level.menuShown = new BoolReference { useConstant = false, Reference = new BoolVariable() };
+        levelObject.SetActive(true);
+        rig.level = level;
+        world.Run(60, 1f / 60);
+        var before = camera.Transform.Position;
+
+        level.isOver = true;
+        world.Step(1f / 60);
+        Assert.True(Vector3.Distance(before, camera.Transform.Position) < 1f, "the view jumped instead of easing");
+        world.Run(120, 1f / 60);
+
+        var safe = new Vector2(width, height * (1 - rig.titleShare));
+        foreach (var prop in world.FindAll<Flammable>())
+        {
+            AssertInView(camera, safe, prop.SceneObject.Name, Corners(prop));
+        }
+    }
+
     public static TheoryData<string, Vector3[]> Fires => new()
     {
         { "far ahead", [new(2, 0, 15)] },

@@ -98,7 +98,12 @@ public sealed class WaysOutTests : IDisposable
                 ContentAssets.Of(world).BurntShare.value = 0f;
                 ContentAssets.Of(world).AllFiresOut.Raise();
                 WaitFor(world, "ui_level_complete");
-                world.Run(30, FRAME);
+
+                // Celebrated: sparks fly from the firefighter, and each star rings as it pops in.
+                Assert.InRange(world.FindAll<ParticleSystem>().Single(p => p.Name == "Win Burst").ParticleCount, 1, WinBurst.SPARKS);
+                world.Run(60, FRAME);
+                var sounds = (RecordingAudioBackend)world.Audio.Backend;
+                Assert.All(["1", "2", "3"], n => Assert.True(sounds.Count(AudioRequestKind.Cue, SoundCue.STAR_PREFIX + n) > 0, $"star {n} was silent"));
                 break;
             case "retry":
                 Click(world, "ui_level_complete", "Retry");
