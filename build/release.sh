@@ -18,8 +18,10 @@ version=${VERSION:-$(dotnet msbuild src/Desktop -getProperty:Version)}
 packages=$(dotnet nuget locals global-packages --list | sed 's/^global-packages: //')
 mkdir -p "$out"
 
-# The icon is drawn in code; the host's own build writes it once for every platform.
+# The icon is drawn in code; the host's own build writes it once for every platform, and as an
+# .ico that the Windows program carries.
 dotnet run -c Release --project src/Desktop -- --write-icon "$out/emberwatch.png"
+dotnet run -c Release --no-build --project src/Desktop -- --write-icon "$out/emberwatch.ico"
 
 for rid in "${rids[@]}"; do
   case "$rid" in
@@ -32,7 +34,9 @@ for rid in "${rids[@]}"; do
   name="emberwatch-$version-$rid"
   folder="$out/$name"
   rm -rf "$folder" "$out/$name.tar.gz" "$out/$name.zip"
-  dotnet publish src/Desktop -c Release -r "$rid" --self-contained \
+  icon=()
+  case "$rid" in win-*) icon=(-p:ApplicationIcon="$PWD/$out/emberwatch.ico") ;; esac
+  dotnet publish src/Desktop -c Release -r "$rid" --self-contained "${icon[@]}" \
     -p:PublishReadyToRun=true -p:PublishSingleFile=true -p:DebugType=none -p:PublishDocumentationFiles=false \
     -p:PublishReferencesDocumentationFiles=false -p:Version="$version" -o "$folder"
   if [ ! -f "$folder/$native" ]; then

@@ -68,7 +68,7 @@ internal static class CommandLine
         };
 
 
-        var writeIcon = new Option<string>("--write-icon") { Description = "Write the game's icon as a PNG to FILE, then quit (for a release's folder)", HelpName = "FILE" };
+        var writeIcon = new Option<string>("--write-icon") { Description = "Write the game's icon to FILE (.png, or .ico for Windows), then quit (for a release's folder)", HelpName = "FILE" };
         writeIcon.Action = new WriteIconAction(writeIcon);
         var generate = new Option<int?>(GenerateCommand.OPTION)
         {

@@ -3,7 +3,7 @@ using System.CommandLine.Invocation;
 
 namespace Emberwatch.Desktop;
 
-/// <summary>--write-icon FILE: writes the game's icon as a PNG (for a release's folder and its desktop entry), then exits.</summary>
+/// <summary>--write-icon FILE: writes the game's icon as a PNG (for a release's folder and its desktop entry) or an .ico (for the Windows program), then exits.</summary>
 internal sealed class WriteIconAction(Option<string> file) : SynchronousCommandLineAction
 {
     public override int Invoke(ParseResult parseResult)
@@ -11,9 +11,9 @@ internal sealed class WriteIconAction(Option<string> file) : SynchronousCommandL
         ArgumentNullException.ThrowIfNull(parseResult);
         var error = parseResult.InvocationConfiguration.Error;
         var path = parseResult.GetValue(file) ?? string.Empty;
-        if (!CommandLine.IsWritablePngPath(path))
+        if (!CommandLine.IsWritablePngPath(Path.ChangeExtension(path, ".png")) || Path.GetExtension(path).ToLowerInvariant() is not (".png" or ".ico"))
         {
-            error.WriteLine($"emberwatch: --write-icon must name a .png file in an existing folder (got '{path}')");
+            error.WriteLine($"emberwatch: --write-icon must name a .png or .ico file in an existing folder (got '{path}')");
             return CommandLineOutcome.USAGE_ERROR;
         }
 

@@ -2,7 +2,10 @@ using Raylib_cs;
 
 namespace Emberwatch.Desktop;
 
-/// <summary>The game's icon handed to raylib: on the window, or written as a PNG for the release's folder.</summary>
+/// <summary>
+/// The game's icon handed to raylib: on the window, or written for the release's folder as a PNG
+/// or as a Windows icon (.ico, the same PNG inside) for the Windows program.
+/// </summary>
 internal static class IconImage
 {
     public static void SetOnWindow() => With(static image => Raylib.SetWindowIcon(image));
@@ -10,8 +13,56 @@ internal static class IconImage
     /// <summary>Writes the icon to <paramref name="path"/>; false when the file could not be written.</summary>
     public static bool Export(string path)
     {
+        ArgumentNullException.ThrowIfNull(path);
         Raylib.SetTraceLogLevel(GameWindow.TRACE_LEVEL);
-        return With(image => (bool)Raylib.ExportImage(image, path));
+        if (!string.Equals(Path.GetExtension(path), ".ico", StringComparison.OrdinalIgnoreCase))
+        {
+            return With(image => (bool)Raylib.ExportImage(image, path));
+        }
+
+        var png = Path.ChangeExtension(path, ".tmp.png");
+        try
+        {
+            if (!With(image => (bool)Raylib.ExportImage(image, png)))
+            {
+                return false;
+            }
+
+            File.WriteAllBytes(path, WindowsIcon(File.ReadAllBytes(png)));
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        finally
+        {
+            File.Delete(png);
+        }
+    }
+
+    /// <summary>An .ico of one 256-pixel image stored as PNG, which Windows reads since Vista.</summary>
+    public static byte[] WindowsIcon(byte[] png)
+    {
+        ArgumentNullException.ThrowIfNull(png);
+        const int HEADER = 6 + 16;
+        var icon = new byte[HEADER + png.Length];
+        using var writer = new BinaryWriter(new MemoryStream(icon));
+        writer.Write((ushort)0);
+        writer.Write((ushort)1);
+        writer.Write((ushort)1);
+
+        // 0 stands for 256 in the width and height bytes.
+        writer.Write((byte)0);
+        writer.Write((byte)0);
+        writer.Write((byte)0);
+        writer.Write((byte)0);
+        writer.Write((ushort)1);
+        writer.Write((ushort)32);
+        writer.Write(png.Length);
+        writer.Write(HEADER);
+        writer.Write(png);
+        return icon;
     }
 
     private static unsafe T With<T>(Func<Image, T> use)

@@ -289,16 +289,26 @@ public sealed class CommandLineTests
         Assert.Equal(typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion, output.Trim());
     }
 
-    [Fact]
-    public void WriteIconWritesAPngAndQuits()
+    [Theory]
+    [InlineData("emberwatch.png", 0)]
+    [InlineData("emberwatch.ico", 22)]
+    public void WriteIconWritesThePngAndQuits(string name, int pngAt)
     {
-        var icon = Path.Combine(Directory.CreateTempSubdirectory("emberwatch-icon-").FullName, "emberwatch.png");
+        var folder = Directory.CreateTempSubdirectory("emberwatch-icon-").FullName;
+        var icon = Path.Combine(folder, name);
 
         var (outcome, _, error) = Parse("--write-icon", icon);
 
         Assert.Equal((null, 0), (outcome.Options, outcome.ExitCode));
         Assert.Empty(error);
-        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(icon)[..4]);
+        var bytes = File.ReadAllBytes(icon);
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[pngAt..(pngAt + 4)]);
+        Assert.Equal([name], Directory.GetFiles(folder).Select(Path.GetFileName));
+        if (pngAt > 0)
+        {
+            // One 256-pixel entry whose size and place name the PNG that follows.
+            Assert.Equal((1, bytes.Length - pngAt, pngAt), (BitConverter.ToUInt16(bytes, 4), BitConverter.ToInt32(bytes, 14), BitConverter.ToInt32(bytes, 18)));
+        }
     }
 
     [Theory]
@@ -309,7 +319,7 @@ public sealed class CommandLineTests
         var (outcome, _, error) = Parse("--write-icon", path);
 
         Assert.Equal(CommandLineOutcome.USAGE_ERROR, outcome.ExitCode);
-        Assert.Contains($"--write-icon must name a .png file in an existing folder (got '{path}')", error, StringComparison.Ordinal);
+        Assert.Contains($"--write-icon must name a .png or .ico file in an existing folder (got '{path}')", error, StringComparison.Ordinal);
     }
 
     private static DesktopOptions ParseOk(params string[] args)
