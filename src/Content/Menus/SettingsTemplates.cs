@@ -20,6 +20,10 @@ public static class SettingsTemplates
     // Low enough for four rows of them between the sliders and Back.
     private const float WIDE_HEIGHT = 100;
 
+    // The controls page's table, as shares of the height, above the key buttons.
+    private const float ROWS_TOP = 0.735f;
+    private const float ROWS_BOTTOM = 0.275f;
+
     // Five in a row with their gaps, inside the narrowest canvas (1920 units).
     private const float KEY_BUTTON_WIDTH = 320;
 
@@ -144,10 +148,14 @@ public static class SettingsTemplates
     private static SceneObject ControlsPage(Transform canvas, SettingsMenu menu)
     {
         var page = Page(canvas, CONTROLS_PAGE, CONTROLS_NAME);
-        Row(page.Transform, "Heading", 0.78f, ("", "Keyboard and mouse", "Gamepad"), 50);
+        Row(page.Transform, "Heading", 0.8f, ("", "Keyboard and mouse", "Gamepad"), 50);
+
+        // However many rows there are, they share the band between the heading and the key buttons.
+        var step = (ROWS_TOP - ROWS_BOTTOM) / Math.Max(1, _controls.Length - 1);
+        var fontSize = MathF.Min(40f, step * 1080f * 0.7f);
         for (var i = 0; i < _controls.Length; i++)
         {
-            Row(page.Transform, _controls[i].Action, 0.72f - (i * 0.056f), _controls[i], 40);
+            Row(page.Transform, _controls[i].Action, ROWS_TOP - (i * step), _controls[i], fontSize);
         }
 
         KeyButtons(page.Transform);

@@ -32,6 +32,7 @@ public sealed class UiNavigator
 
     // Where the focus was, so a focused button that goes away hands the focus to its nearest neighbour.
     private Vector2 _focusCentre;
+    private (int Width, int Height) _screenSize;
     private bool _screenChanged;
 
     internal UiNavigator(World world) => _world = world;
@@ -71,7 +72,11 @@ public sealed class UiNavigator
             return;
         }
 
-        if (pointerMoved && hovered is not null && HoveredButton(hovered) is { } under)
+        // A window resized under a still mouse moves the pointer in window terms: only a real move takes the focus.
+        var screen = (_world.Screen.Width, _world.Screen.Height);
+        var resized = screen != _screenSize;
+        _screenSize = screen;
+        if (pointerMoved && !resized && hovered is not null && HoveredButton(hovered) is { } under)
         {
             Focused = under;
         }

@@ -152,6 +152,28 @@ public class NavigatorTests
         Assert.Equal("Shown", fixture.World.Ui.Navigator.Focused?.Name);
     }
 
+    [Fact]
+    public void ThePointerTakesTheFocusWhenItMovesButNotWhenTheWindowIsResizedUnderIt()
+    {
+        using var fixture = new Fixture();
+        var screen = fixture.Screen("Menu");
+        fixture.Button(screen, "Left", new Vector2(-300, 0));
+        var right = fixture.Button(screen, "Right", new Vector2(300, 0));
+        right.Default = true;
+        fixture.World.Step(DT);
+        var centre = new Vector2(fixture.World.Screen.Width, fixture.World.Screen.Height) / 2;
+
+        // The window grows: the still mouse now lies over Left, in window terms.
+        fixture.World.Screen.Width += 600;
+        fixture.Input.PointerPosition = centre;
+        fixture.World.Step(DT);
+        Assert.Same(right, fixture.World.Ui.Navigator.Focused);
+
+        fixture.Input.PointerPosition = centre + new Vector2(0, 1);
+        fixture.World.Step(DT);
+        Assert.Equal("Left", fixture.World.Ui.Navigator.Focused?.Name);
+    }
+
     [Theory]
     [InlineData("StickUp")]
     [InlineData("KeyUp")]
