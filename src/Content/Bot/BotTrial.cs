@@ -14,7 +14,14 @@ public static class BotTrial
     /// <summary>Ten minutes of game time: far past the longest level.</summary>
     public const int MAX_FRAMES = 60 * 600;
 
-    public static TrialResult Play(LevelData level, int seed, bool idle = false, int maxFrames = MAX_FRAMES)
+    // A second of game time between two words of progress.
+    private const int PROGRESS_FRAMES = 60;
+
+    /// <summary>
+    /// Plays the level once; <paramref name="progress"/> hears the frames played now and then, and
+    /// a cancel stops the play at its next frame.
+    /// </summary>
+    public static TrialResult Play(LevelData level, int seed, bool idle = false, int maxFrames = MAX_FRAMES, CancellationToken cancel = default, Action<int>? progress = null)
     {
         ArgumentNullException.ThrowIfNull(level);
         using var world = new World(new WorldOptions { Seed = seed });
@@ -24,6 +31,12 @@ public static class BotTrial
         var start = -1f;
         for (var frame = 0; frame < maxFrames; frame++)
         {
+            cancel.ThrowIfCancellationRequested();
+            if (frame % PROGRESS_FRAMES == 0)
+            {
+                progress?.Invoke(frame);
+            }
+
             world.Step(FRAME);
             if (start < 0f && ContentAssets.Of(world).LevelPlaying.value)
             {

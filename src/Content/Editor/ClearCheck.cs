@@ -1,5 +1,3 @@
-using Emberwatch.Engine;
-
 namespace Emberwatch.Content;
 
 /// <summary>
@@ -13,10 +11,8 @@ public sealed class ClearCheck : IDisposable
 {
     public static readonly int[] SEEDS = [1, 2, 3];
 
-    /// <summary>The longest the bot may take; the campaign's longest level takes it about three minutes of game time.</summary>
-    public const int MAX_FRAMES = 60 * 240;
-
-    private const float FRAME = 1f / 60;
+    /// <summary>The longest a play may take: the campaign's longest level takes the bot about three minutes of game time.</summary>
+    public const int MAX_FRAMES = 60 * 300;
 
     private readonly CancellationTokenSource _cancel = new();
     private readonly int[] _frames = new int[SEEDS.Length + 1];
@@ -26,8 +22,9 @@ public sealed class ClearCheck : IDisposable
     {
         ArgumentNullException.ThrowIfNull(level);
         var token = _cancel.Token;
-        var bot = SEEDS.Select((seed, i) => Task.Run(() => Play(level, seed, idle: false, token, f => _frames[i] = f), token)).ToArray();
-        var idle = Task.Run(() => Play(level, 1, idle: true, token, f => _frames[SEEDS.Length] = f), token);
+        var unlimited = level.Healing ? level : level with { MaxBurntShare = 1f };
+        var bot = SEEDS.Select((seed, i) => Task.Run(() => Play(unlimited, seed, idle: false, i, token), token)).ToArray();
+        var idle = Task.Run(() => Play(unlimited, SEEDS[0], idle: true, SEEDS.Length, token), token);
         _task = Task.WhenAll([.. bot, idle]).ContinueWith(
             done => new ClearCheckResult(level, [.. bot.Select(t => t.Result)], idle.Result),
             CancellationToken.None,
@@ -47,32 +44,16 @@ public sealed class ClearCheck : IDisposable
 
     public void Cancel() => _cancel.Cancel();
 
+    private TrialResult Play(LevelData level, int seed, bool idle, int slot, CancellationToken token)
+    {
+        var result = BotTrial.Play(level, seed, idle, MAX_FRAMES, token, f => Volatile.Write(ref _frames[slot], f));
+        Volatile.Write(ref _frames[slot], MAX_FRAMES);
+        return result;
+    }
+
     public void Dispose()
     {
         _cancel.Cancel();
         _cancel.Dispose();
-    }
-
-    /// <summary>One headless play from boot: the bot (or a player standing still) until every fire is out, or <see cref="MAX_FRAMES"/>.</summary>
-    public static TrialOutcome Play(LevelData level, int seed, bool idle, CancellationToken token, Action<int>? progress = null)
-    {
-        ArgumentNullException.ThrowIfNull(level);
-        using var world = new World(new WorldOptions { Seed = seed });
-        var unlimited = level.Healing ? level : level with { MaxBurntShare = 1f };
-        ContentScenes.Register(world, new ContentOptions { LevelFile = unlimited, Autoplay = true, AutoplayIdle = idle });
-        world.SceneManager.LoadScene(ContentScenes.BOOT);
-        var frame = 0;
-        for (; frame < MAX_FRAMES && CampaignResult.Outcome(world) == "playing"; frame++)
-        {
-            token.ThrowIfCancellationRequested();
-            world.Step(FRAME);
-            if (frame % 60 == 0)
-            {
-                progress?.Invoke(frame);
-            }
-        }
-
-        progress?.Invoke(MAX_FRAMES);
-        return new TrialOutcome(CampaignResult.Outcome(world) == "won", ContentAssets.Of(world).BurntShare.value);
     }
 }

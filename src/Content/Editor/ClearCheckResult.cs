@@ -4,7 +4,7 @@ namespace Emberwatch.Content;
 /// What the clear check learnt: the bot's plays, one per seed, and the play of a player standing
 /// still, each measured with no loss limit, judged against the level's own limit.
 /// </summary>
-public sealed record ClearCheckResult(LevelData Level, IReadOnlyList<TrialOutcome> Bot, TrialOutcome Idle)
+public sealed record ClearCheckResult(LevelData Level, IReadOnlyList<TrialResult> Bot, TrialResult Idle)
 {
     /// <summary>The bot's plays that put every fire out without passing the level's loss limit.</summary>
     public int Wins => Bot.Count(Won);
@@ -21,7 +21,7 @@ public sealed record ClearCheckResult(LevelData Level, IReadOnlyList<TrialOutcom
     {
         get
         {
-            if (Level.Healing || Bot.Count == 0 || !Bot.All(t => t.FiresOut))
+            if (Level.Healing || Bot.Count == 0 || !Bot.All(t => t.Won))
             {
                 return null;
             }
@@ -40,9 +40,9 @@ public sealed record ClearCheckResult(LevelData Level, IReadOnlyList<TrialOutcom
     }
 
     public string Summary => FormattableString.Invariant(
-        $"Won {Wins} of {Bot.Count}; burnt {string.Join(", ", Bot.Select(t => Percent(t.BurntShare)))}; standing still {Percent(Idle.BurntShare)}");
+        $"Won {Wins} of {Bot.Count}, burnt {string.Join(", ", Bot.Select(t => Percent(t.BurntShare)))}; standing still {Percent(Idle.BurntShare)}");
 
-    private bool Won(TrialOutcome trial) => trial.FiresOut && (Level.Healing || trial.BurntShare <= Level.MaxBurntShare);
+    private bool Won(TrialResult trial) => trial.Won && (Level.Healing || trial.BurntShare <= Level.MaxBurntShare);
 
     private static string Percent(float share) => FormattableString.Invariant($"{MathF.Round(share * 100f)}%");
 

@@ -11,10 +11,12 @@ namespace Emberwatch.Content;
 public static class EditorScene
 {
     private const float SMALL_FONT = 30f;
-    private const float ROW = 66f;
+    private const float ROW = 58f;
     private static readonly Vector2 PaletteButton = new(220, 58);
     private static readonly Vector2 StepButton = new(64, 58);
     private static readonly Vector2 PanelSize = new(600, 1060);
+    private const float GAP_MIDDLE = -60f;
+    private const float GAP_WIDTH = 740f;
     private static readonly Color Veil = Color.FromHex("#1D3557") with { A = 0.82f };
 
     private static readonly EditorSetting[] Rows =
@@ -51,9 +53,13 @@ public static class EditorScene
         editor.box = Box(canvas.Transform);
         Palette(canvas.Transform, editor);
         Panel(canvas.Transform, editor);
-        editor.title = UiTemplates.Label(canvas.Transform, "Title", string.Empty, new Vector2(0.5f, 1f), new Vector2(0, -50), 48);
-        editor.refusalsLabel = Text(canvas.Transform, "Refusals", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(1500, 130), TextAlignment.LowerCenter);
-        editor.status = Text(canvas.Transform, "Status", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(1500, 60), TextAlignment.MiddleCenter);
+        // Between the two panels, whose middle lies left of the screen's since the palette is narrower.
+        editor.title = Text(canvas.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(GAP_MIDDLE, -45), new Vector2(GAP_WIDTH, 60), TextAlignment.MiddleCenter);
+        editor.title.FontSize = 40f;
+        editor.refusalsLabel = Text(canvas.Transform, "Refusals", new Vector2(0.5f, 0f), new Vector2(GAP_MIDDLE, 190), new Vector2(GAP_WIDTH, 150), TextAlignment.LowerCenter);
+        editor.refusalsLabel.FontSize = 26f;
+        editor.status = Text(canvas.Transform, "Status", new Vector2(0.5f, 0f), new Vector2(GAP_MIDDLE, 65), new Vector2(GAP_WIDTH, 90), TextAlignment.MiddleCenter);
+        editor.status.FontSize = 26f;
         canvas.SetActive(true);
     }
 
@@ -128,7 +134,7 @@ public static class EditorScene
         fill.RaycastTarget = false;
         bar.SetActive(true);
         editor.checkBar = fill;
-        editor.checkLabel = Text(panel, "Check", new Vector2(0.5f, 0.5f), new Vector2(0, barY - 70), new Vector2(PanelSize.X - 40, 110), TextAlignment.UpperCenter);
+        editor.checkLabel = Text(panel, "Check", new Vector2(0.5f, 0.5f), new Vector2(0, barY - 78), new Vector2(PanelSize.X - 40, 130), TextAlignment.UpperCenter);
         editor.checkLabel.FontSize = 24f;
     }
 

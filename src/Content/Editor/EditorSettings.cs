@@ -65,7 +65,8 @@ public static class EditorSettings
             (EditorItemKind.BuildSite, EditorSetting.Size) => Text($"Water needed {level.BuildSites[item.Index].NeededWater:0.#}"),
             (EditorItemKind.Path, EditorSetting.Size) => Text($"Path width {level.Paths[item.Index].Width:0.#}"),
             (EditorItemKind.Path, EditorSetting.Style) => $"Surface: {level.Paths[item.Index].Surface.ToString().ToLowerInvariant()}",
-            _ => "-",
+            (_, EditorSetting.Style) => "Style: props and paths",
+            _ => "Burnt: props only",
         };
     }
 

@@ -17,7 +17,12 @@ public sealed class EditorView : SceneComponent
     public static readonly Color StarterColor = Color.FromHex("#FF7A1A");
 
     private const float MARKER_MARGIN = 0.35f;
-    private const float STARTER_MARK_HEIGHT = 5f;
+    /// <summary>How high a fire starter's mark stands, over the roofs.</summary>
+    public const float STARTER_MARK_HEIGHT = 5f;
+
+    // Under the ponds (0.03) and over the paths, so a mark rings what it marks instead of hiding it.
+    private const float REFUSED_HEIGHT = 0.024f;
+    private const float SELECTED_HEIGHT = 0.02f;
 
     private readonly Dictionary<EditorItem, (object Data, SceneObject Shown)> _shown = [];
     private readonly List<SceneObject> _markers = [];
@@ -138,13 +143,13 @@ public sealed class EditorView : SceneComponent
         {
             if (refusal.Item is { } item && Exists(level, item))
             {
-                _markers.Add(Marker(scene, level, item, RefusedColor, 0.06f));
+                _markers.Add(Marker(scene, level, item, RefusedColor, REFUSED_HEIGHT));
             }
         }
 
         foreach (var item in selection.Where(i => Exists(level, i)))
         {
-            _markers.Add(Marker(scene, level, item, SelectedColor, 0.05f));
+            _markers.Add(Marker(scene, level, item, SelectedColor, SELECTED_HEIGHT));
         }
 
         _markers.Add(Drawn(scene, "Cursor", cursor, PropMeshes.Marker(0.4f, CursorColor, 0.07f)));

@@ -19,7 +19,9 @@ public sealed class LevelEditor : SceneComponent
     // Less than this many pixels between press and release is a click, not a drag.
     private const float CLICK_SLOP = 6f;
     private const int MOST_NAME_LETTERS = 40;
-    private const int REFUSALS_SHOWN = 3;
+    private const int REFUSALS_SHOWN = 2;
+    // Letters a line of the messages between the panels holds.
+    private const int WRAP_AT = 52;
 
     public EditorView? view;
     public Canvas? canvas;
@@ -129,7 +131,7 @@ public sealed class LevelEditor : SceneComponent
         _pressGround = ground;
         _pressed = true;
         SetTyping(false);
-        var hit = EditorPicking.At(Level, ground);
+        var hit = Pick(screen, ground);
         _moving = hit is not null;
         if (hit is { } item)
         {
@@ -198,7 +200,7 @@ public sealed class LevelEditor : SceneComponent
         else if (ground is { } at)
         {
             // With a tool in hand a click places, even on an item: a fire starter goes on a prop.
-            Click(at, placeOnly: _moving);
+            Click(at);
         }
 
         _dirty = true;
@@ -234,9 +236,12 @@ public sealed class LevelEditor : SceneComponent
 
     protected override void OnDestroy() => _typing = false;
 
-    private static bool Ctrl(Keyboard keys) => keys.IsPressed(Key.LeftControl) || keys.IsPressed(Key.RightControl);
+    private static bool Ctrl(Keyboard keys) => Held(keys, Key.LeftControl) || Held(keys, Key.RightControl);
 
-    private bool Shift() => World.Input.Keyboard.IsPressed(Key.LeftShift) || World.Input.Keyboard.IsPressed(Key.RightShift);
+    private bool Shift() => Held(World.Input.Keyboard, Key.LeftShift) || Held(World.Input.Keyboard, Key.RightShift);
+
+    // A modifier tapped with its key inside one frame counts as held for it.
+    private static bool Held(Keyboard keys, Key key) => keys.IsPressed(key) || keys.WasPressedThisFrame(key);
 
     private void Keys(EditorSession session)
     {
@@ -295,7 +300,14 @@ public sealed class LevelEditor : SceneComponent
         }
         else if (Pressed(Key.P) || Pressed(Key.Insert))
         {
-            Click(session.Cursor, placeOnly: true);
+            if (session.Tool is null)
+            {
+                session.Status = "Pick something from the palette first, then P places it at the cursor";
+            }
+            else
+            {
+                Click(session.Cursor);
+            }
         }
         else if (Pressed(Key.Tab))
         {
@@ -326,24 +338,28 @@ public sealed class LevelEditor : SceneComponent
         return x == 0 && z == 0 ? null : new Vector3(x, 0, z);
     }
 
-    // A click on the lawn selects what stands there, or places the tool's item on empty ground.
-    private void Click(Vector3 ground, bool placeOnly = false)
+    // A click that took no item, or any click with a tool in hand: the tool's item goes there, or the selection clears.
+    private void Click(Vector3 ground)
     {
         var session = Session;
         session.Cursor = EditorPicking.Snapped(ground, session.Snap);
-        var hit = placeOnly ? null : EditorPicking.At(Level, ground);
-        if (hit is null && session.Tool is { } tool)
+        if (session.Tool is { } tool)
         {
             var placed = LevelEdits.Place(Level, tool, session.Cursor, out var item);
             Edit(tool.Kind == EditorItemKind.Player ? "Move the player start" : $"Place {tool.Label}", placed);
             session.Selection.Clear();
             session.Selection.Add(item);
         }
-        else if (hit is null && !Shift())
+        else if (!Shift())
         {
             session.Selection.Clear();
         }
     }
+
+    // What the player sees under the pointer; without a camera (headless), what stands on the ground there.
+    private EditorItem? Pick(Vector2 screen, Vector3 ground) => Camera.Main is { } camera
+        ? EditorPicking.AtScreen(Level, screen, ground, camera.WorldToScreenPoint)
+        : EditorPicking.At(Level, ground);
 
     private void SelectNext(EditorSession session)
     {
@@ -606,11 +622,11 @@ public sealed class LevelEditor : SceneComponent
         var unsaved = session.SavedText != LevelWriter.Write(session.History.Current) ? " (unsaved)" : string.Empty;
         Set(title, $"Editor: {session.FileName ?? "new level"}{unsaved}");
         Set(nameLabel, _typing ? $"Name: {level.Name}_" : $"Name: {level.Name}");
-        Set(status, session.Status);
+        Set(status, EditorText.Wrap(session.Status, WRAP_AT));
         Set(snapLabel, session.Snap ? "Snap: on" : "Snap: off");
         Set(refusalsLabel, _refusals.Count == 0
             ? "The level loads"
-            : string.Join("\n", _refusals.Take(REFUSALS_SHOWN).Select(r => r.Message.Split(": ", 2)[^1]))
+            : string.Join("\n", _refusals.Take(REFUSALS_SHOWN).Select(r => EditorText.Wrap(r.Message.Split(": ", 2)[^1], WRAP_AT)))
                 + (_refusals.Count > REFUSALS_SHOWN ? FormattableString.Invariant($"\n... and {_refusals.Count - REFUSALS_SHOWN} more") : string.Empty));
         if (refusalsLabel is not null)
         {
@@ -637,12 +653,12 @@ public sealed class LevelEditor : SceneComponent
         Set(checkLabel, session.Check is { } running
             ? FormattableString.Invariant($"Checking: {MathF.Round(running.Progress * 100f)}%")
             : session.LastCheck is { } last
-                ? (LevelWriter.Write(last.Level) == current ? string.Empty : "(before the last edits) ") + last.Summary + Proposed(last)
+                ? (LevelWriter.Write(last.Level) == current ? string.Empty : "Before the last edits:\n") + last.Summary.Replace("; ", "\n", StringComparison.Ordinal) + Proposed(last)
                 : "Not checked yet");
     }
 
     private static string Proposed(ClearCheckResult result) => result.Proposal is { } p
-        ? FormattableString.Invariant($"\nProposed: lost past {MathF.Round(p.MaxBurntShare * 100f)}%, two stars to {MathF.Round(p.TwoStarShare * 100f)}%, three to {MathF.Round(p.ThreeStarShare * 100f)}%")
+        ? FormattableString.Invariant($"\nProposed: lost past {MathF.Round(p.MaxBurntShare * 100f)}%,\ntwo stars to {MathF.Round(p.TwoStarShare * 100f)}%, three to {MathF.Round(p.ThreeStarShare * 100f)}%")
         : string.Empty;
 
     private static void Set(TextLabel? label, string text)

@@ -11,6 +11,9 @@ namespace Emberwatch.Content;
 /// </summary>
 public sealed class MyLevelsList : SceneComponent
 {
+    // Letters a line of a row's text holds at the loader's smaller type.
+    private const int ERROR_WIDTH = 70;
+
     public MyLevel[] levels = [];
     public MyLevelsRow[] rows = [];
     public TextLabel? empty;
@@ -78,16 +81,16 @@ public sealed class MyLevelsList : SceneComponent
         ArgumentNullException.ThrowIfNull(entry);
         if (entry.Level is not { } level)
         {
-            return entry.Error ?? string.Empty;
+            return EditorText.Wrap(entry.Error ?? string.Empty, ERROR_WIDTH);
         }
 
         var stars = StarStore.Best(world.SecurePreferences, MyLevels.StarsKey(entry.FileName));
         var best = stars == 0 ? "not won yet" : string.Create(CultureInfo.InvariantCulture, $"best {stars} of 3 stars");
         return MyLevels.Check(world.Preferences, entry.FileName, level) switch
         {
-            { Cleared: true } check => $"Cleared: {check.Summary}; {best}",
-            { } check => $"Draft: {check.Summary}; {best}",
-            null => $"Draft, not checked; {best}",
+            { Cleared: true } check => $"Cleared, {best}\n{Lines(check.Summary)}",
+            { } check => $"Draft, {best}\n{Lines(check.Summary)}",
+            null => $"Draft, {best}\nnot checked yet: Edit it and press Check",
         };
     }
 
@@ -95,10 +98,13 @@ public sealed class MyLevelsList : SceneComponent
     {
         row.play!.GetComponentInChildren<TextLabel>()!.Text = entry.Level?.Name ?? entry.FileName;
         row.play.Interactable = entry.Level is not null;
-        row.edit!.Interactable = entry.Level is not null;
+        row.play.GetComponent<Image>()!.Color = entry.Level is null ? LevelCard.LockedColor : UiTemplates.Accent;
+        row.edit!.SceneObject.SetActive(entry.Level is not null);
         row.result!.Text = Describe(World, entry);
-        row.result.FontSize = entry.Level is null ? 26 : 30;
+        row.result.FontSize = entry.Level is null ? 22 : 26;
     }
+
+    private static string Lines(string summary) => summary.Replace("; ", "\n", StringComparison.Ordinal);
 
     private static void Go(string scene) =>
         (SceneTransitionManager.Instance ?? throw new InvalidOperationException($"No SceneTransitionManager is live: '{scene}' cannot be entered.")).LaunchTransitionTo(scene);

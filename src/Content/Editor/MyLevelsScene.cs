@@ -41,19 +41,19 @@ public static class MyLevelsScene
 
     private static MyLevelsRow Row(Transform canvas, MyLevelsList list, int index)
     {
-        var y = -((index - ((ROWS - 1) / 2f)) * ROW_HEIGHT) + 40;
+        var y = -((index - ((ROWS - 1) / 2f)) * ROW_HEIGHT) + 10;
         var row = UiTemplates.Rect(canvas, $"Row {index + 1}", new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(1600, ROW_HEIGHT - 16));
         row.SetActive(true);
         var shown = new MyLevelsRow
         {
             root = row,
             play = Button(row.Transform, "Play", new Vector2(0.5f, 0.5f), new Vector2(560, ROW_HEIGHT - 20), list, MyLevelsButton.Kind.Play, index, -500),
-            edit = Button(row.Transform, "Edit", new Vector2(0.5f, 0.5f), new Vector2(200, ROW_HEIGHT - 20), list, MyLevelsButton.Kind.Edit, index, 690),
+            edit = Button(row.Transform, "Edit", new Vector2(0.5f, 0.5f), new Vector2(200, ROW_HEIGHT - 20), list, MyLevelsButton.Kind.Edit, index, 620),
         };
         shown.play.GetComponentInChildren<TextLabel>(includeInactive: true)!.FontSize = 44;
         shown.edit.GetComponentInChildren<TextLabel>(includeInactive: true)!.FontSize = 44;
-        shown.result = UiTemplates.Label(row.Transform, "Result", string.Empty, new Vector2(0.5f, 0.5f), new Vector2(190, 0), 34);
-        shown.result.RectTransform!.SizeDelta = new Vector2(780, ROW_HEIGHT - 16);
+        shown.result = UiTemplates.Label(row.Transform, "Result", string.Empty, new Vector2(0.5f, 0.5f), new Vector2(150, 0), 26);
+        shown.result.RectTransform!.SizeDelta = new Vector2(720, ROW_HEIGHT - 10);
         shown.result.Alignment = TextAlignment.MiddleLeft;
         return shown;
     }

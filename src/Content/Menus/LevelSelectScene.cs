@@ -44,8 +44,9 @@ public static class LevelSelectScene
         home.sceneName = ContentScenes.HOME;
         back.OnClick.AddWired(home, static s => s.Go());
         back.Cancel = true;
-        var own = UiTemplates.Button(canvas.Transform, "My Levels", "My levels", new Vector2(0.89f, 0.09f), Vector2.Zero);
-        own.GetComponent<RectTransform>()!.SizeDelta = new Vector2(300, 110);
+        var own = UiTemplates.Button(canvas.Transform, "My Levels", "My levels", new Vector2(0.87f, 0.09f), Vector2.Zero);
+        own.GetComponent<RectTransform>()!.SizeDelta = new Vector2(360, 110);
+        own.GetComponentInChildren<TextLabel>(includeInactive: true)!.FontSize = 52;
         var mine = own.SceneObject.AddComponent<SceneLink>();
         mine.sceneName = ContentScenes.MY_LEVELS;
         own.OnClick.AddWired(mine, static s => s.Go());

@@ -43,7 +43,7 @@ public class ClearCheckTests
 
         Assert.False(result.Cleared, result.Summary);
         Assert.Equal(0, result.Wins);
-        Assert.StartsWith("Won 0 of 3; burnt ", result.Summary, StringComparison.Ordinal);
+        Assert.StartsWith("Won 0 of 3, burnt ", result.Summary, StringComparison.Ordinal);
     }
 
     [Fact]

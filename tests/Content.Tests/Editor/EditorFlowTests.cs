@@ -55,7 +55,7 @@ public sealed class EditorFlowTests : IDisposable
         WaitFor(world, ContentScenes.MY_LEVELS);
         var list = world.Find<MyLevelsList>()!;
         Assert.Equal("my_village.json", Assert.Single(list.levels).FileName);
-        Assert.Equal("Draft, not checked; not won yet", MyLevelsList.Describe(world, list.levels[0]));
+        Assert.Equal("Draft, not won yet\nnot checked yet: Edit it and press Check", MyLevelsList.Describe(world, list.levels[0]));
 
         list.Press(MyLevelsButton.Kind.Play, 0);
         WaitFor(world, OwnPlay.LEVEL_SCENE);
@@ -76,7 +76,7 @@ public sealed class EditorFlowTests : IDisposable
         world.Run(2, FRAME);
 
         var expected = Assert.Throws<LevelDataException>(() => LevelLoader.Parse(EditorFixture.FILE_NAME, LevelWriter.Write(EditorSession.Of(world).History.Current)));
-        Assert.Equal(expected.Message.Split(": ", 2)[1], Label(world, "Refusals"));
+        Assert.Equal(expected.Message.Split(": ", 2)[1], Label(world, "Refusals").Replace('\n', ' '));
         Click(world, "Save");
         world.Run(2, FRAME);
         Assert.StartsWith("Cannot save while a red mark stands: " + expected.Message, EditorSession.Of(world).Status, StringComparison.Ordinal);

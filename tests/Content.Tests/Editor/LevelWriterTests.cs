@@ -1,3 +1,6 @@
+using System.Text.Json;
+using Json.Schema;
+
 namespace Emberwatch.Content.Tests.Editor;
 
 public class LevelWriterTests
@@ -16,7 +19,13 @@ public class LevelWriterTests
 
         AssertSameLevel(level, loaded);
         Assert.Equal(saved, LevelWriter.Write(loaded));
+        using var document = JsonDocument.Parse(saved);
+        Assert.True(Schema.Evaluate(document.RootElement).IsValid, $"{level.FileName} as saved fails the schema");
     }
+
+    // The copy saved beside the player's levels, which their files name.
+    private static readonly JsonSchema Schema = JsonSchema.FromText(
+        new StreamReader(typeof(LevelWriter).Assembly.GetManifestResourceStream(LevelWriter.SCHEMA_FILE_NAME)!).ReadToEnd());
 
     [Fact]
     public void TheFileNamesTheSchemaAndPutsEachEntryOnALineOfItsOwnWithoutTheDefaults()

@@ -64,12 +64,14 @@ public sealed class MyLevelsTests : IDisposable
         Assert.Equal(expected.Replace(".json", "_2.json", StringComparison.Ordinal), MyLevels.NewFileName(_folder, name));
     }
 
+    private static TrialResult Won(float burnt) => new(true, false, burnt, 1, 30f, 0f);
+
     [Fact]
     public void TheCheckKeptForAFileNoLongerCountsOnceTheLevelChanges()
     {
         using var world = TestWorld.Create(new WorldOptions { DataFolder = _folder });
         var level = EditorFixture.Level();
-        var result = new ClearCheckResult(level, [new(true, 0.1f), new(true, 0.1f), new(true, 0.2f)], new(true, 0.9f));
+        var result = new ClearCheckResult(level, [Won(0.1f), Won(0.1f), Won(0.2f)], Won(0.9f));
 
         MyLevels.KeepCheck(world.Preferences, "my_village.json", level, result);
 
