@@ -16,13 +16,14 @@ public static class VillageProof
     public static LevelData? Prove(LevelData village, int seed, CancellationToken token = default)
     {
         ArgumentNullException.ThrowIfNull(village);
-        var bot = ClearCheck.Play(village, seed, idle: false, token);
-        if (!bot.FiresOut)
+        var unlimited = village with { MaxBurntShare = 1f };
+        var bot = BotTrial.Play(unlimited, seed, cancel: token);
+        if (!bot.Won)
         {
             return null;
         }
 
-        var idle = ClearCheck.Play(village, seed, idle: true, token);
+        var idle = BotTrial.Play(unlimited, seed, idle: true, cancel: token);
         return new ClearCheckResult(village, [bot], idle).Proposal is var (limit, two, three)
             ? village with { MaxBurntShare = limit, TwoStarShare = two, ThreeStarShare = three }
             : null;
