@@ -33,7 +33,7 @@ public class GrassBenchmark
         var scene = _world.SceneManager.CreateScene("level");
         var template = _world.CreateTemplate("Grass Chunk");
         var chunk = template.AddComponent<GrassChunk>();
-        chunk.grassMaterial = new Material("Grass");
+        chunk.grassMaterial = GameShaders.New(ShaderKind.Grass, "Grass", Color.White);
         chunk.grassLayerMask = GameLayers.Flammable.Mask;
 
         _player = Effector(scene, "Player", WalkCentre + new Vector3(WALK_RADIUS, 0f, 0f), 1f).Transform;

@@ -1,5 +1,4 @@
 using Emberwatch.Engine;
-using Quillfern.SceneManager.Transitions;
 
 namespace Emberwatch.Content;
 
@@ -16,8 +15,6 @@ public sealed class EditorReturn : SceneComponent
         }
 
         _leaving = true;
-        var transitions = SceneTransitionManager.Instance
-            ?? throw new InvalidOperationException($"No SceneTransitionManager is live: '{ContentScenes.EDITOR}' cannot be entered.");
-        transitions.LaunchTransitionTo(ContentScenes.EDITOR);
+        SceneLink.GoTo(ContentScenes.EDITOR);
     }
 }

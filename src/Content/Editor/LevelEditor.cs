@@ -1,7 +1,5 @@
 using System.Numerics;
 using Emberwatch.Engine;
-using Quillfern.GameTemplate;
-using Quillfern.SceneManager.Transitions;
 
 namespace Emberwatch.Content;
 
@@ -494,11 +492,7 @@ public sealed class LevelEditor : SceneComponent
             return;
         }
 
-        OwnPlay.Of(World).Start(World, Checked(session), fromEditor: true, starsKey: null);
-        CampaignResult.Of(World).OpenedFrom = ContentScenes.EDITOR;
-        var game = World.Find<GameManager>()
-            ?? throw new InvalidOperationException("No GameManager is live: the boot scene must come before the editor.");
-        game.LoadLevel(0);
+        OwnPlay.Of(World).Play(World, Checked(session), fromEditor: true, starsKey: null);
     }
 
     private void ToggleCheck()
@@ -601,9 +595,7 @@ public sealed class LevelEditor : SceneComponent
     private void Leave(string scene)
     {
         Session.Check?.Cancel();
-        var transitions = SceneTransitionManager.Instance
-            ?? throw new InvalidOperationException($"No SceneTransitionManager is live: '{scene}' cannot be entered.");
-        transitions.LaunchTransitionTo(scene);
+        SceneLink.GoTo(scene);
     }
 
     private void Refresh(EditorSession session)

@@ -1,7 +1,5 @@
 using System.Globalization;
 using Emberwatch.Engine;
-using Quillfern.GameTemplate;
-using Quillfern.SceneManager.Transitions;
 
 namespace Emberwatch.Content;
 
@@ -48,13 +46,11 @@ public sealed class MyLevelsList : SceneComponent
         switch (kind)
         {
             case MyLevelsButton.Kind.Play when index < levels.Length && levels[index].Level is { } level:
-                OwnPlay.Of(World).Start(World, level, fromEditor: false, MyLevels.StarsKey(levels[index].FileName));
-                CampaignResult.Of(World).OpenedFrom = ContentScenes.MY_LEVELS;
-                (World.Find<GameManager>() ?? throw new InvalidOperationException("No GameManager is live: the boot scene must come first.")).LoadLevel(0);
+                OwnPlay.Of(World).Play(World, level, fromEditor: false, MyLevels.StarsKey(levels[index].FileName));
                 break;
             case MyLevelsButton.Kind.Edit when index < levels.Length && levels[index].Level is { } level:
                 EditorSession.Of(World).Open(level, levels[index].FileName);
-                Go(ContentScenes.EDITOR);
+                SceneLink.GoTo(ContentScenes.EDITOR);
                 break;
             case MyLevelsButton.Kind.Previous:
                 Show(Page - 1);
@@ -64,10 +60,10 @@ public sealed class MyLevelsList : SceneComponent
                 break;
             case MyLevelsButton.Kind.Make:
                 EditorSession.Of(World).Open(EditorSession.NewLevel(World.Random.Range(1, 100_000)), null);
-                Go(ContentScenes.EDITOR);
+                SceneLink.GoTo(ContentScenes.EDITOR);
                 break;
             case MyLevelsButton.Kind.Back:
-                Go(ContentScenes.LEVEL_SELECT);
+                SceneLink.GoTo(ContentScenes.LEVEL_SELECT);
                 break;
             default:
                 break;
@@ -105,7 +101,4 @@ public sealed class MyLevelsList : SceneComponent
     }
 
     private static string Lines(string summary) => summary.Replace("; ", "\n", StringComparison.Ordinal);
-
-    private static void Go(string scene) =>
-        (SceneTransitionManager.Instance ?? throw new InvalidOperationException($"No SceneTransitionManager is live: '{scene}' cannot be entered.")).LaunchTransitionTo(scene);
 }

@@ -1,4 +1,5 @@
 using Emberwatch.Engine;
+using Quillfern.GameTemplate;
 
 namespace Emberwatch.Content;
 
@@ -28,16 +29,22 @@ public sealed class OwnPlay
     /// <summary>Builds an own level's scene; set where the game's scenes are registered, with their templates.</summary>
     public Action<Scene, LevelData>? Builder { get; set; }
 
-    /// <summary>Makes <paramref name="level"/> the one the game scene plays, in a scene registered for it now.</summary>
-    public void Start(World world, LevelData level, bool fromEditor, string? starsKey)
+    /// <summary>
+    /// Plays <paramref name="level"/> in the game scene, in a scene registered for it now; the ways
+    /// back lead to the editor or My levels, where it was started.
+    /// </summary>
+    public void Play(World world, LevelData level, bool fromEditor, string? starsKey)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(level);
         var build = Builder ?? throw new InvalidOperationException("The game's scenes are not registered: no own level can be built.");
+        var game = world.Find<GameManager>() ?? throw new InvalidOperationException("No GameManager is live: the boot scene must come first.");
         Level = level;
         FromEditor = fromEditor;
         StarsKey = starsKey;
         world.SceneManager.Register(LEVEL_SCENE, scene => build(scene, level));
+        CampaignResult.Of(world).OpenedFrom = fromEditor ? ContentScenes.EDITOR : ContentScenes.MY_LEVELS;
+        game.LoadLevel(0);
     }
 
     public void Clear()

@@ -15,7 +15,8 @@ public sealed class SceneLink : SceneComponent
 
     public void GoBack() => GoTo(CampaignResult.Of(World).OpenedFrom);
 
-    private static void GoTo(string sceneName)
+    /// <summary>Moves the whole game to <paramref name="sceneName"/> behind the transition.</summary>
+    public static void GoTo(string sceneName)
     {
         var transitions = SceneTransitionManager.Instance
             ?? throw new InvalidOperationException($"No SceneTransitionManager is live: '{sceneName}' cannot be entered.");

@@ -83,6 +83,32 @@ public sealed class EditorFlowTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_dataFolder, MyLevels.FOLDER_NAME, EditorFixture.FILE_NAME)));
     }
 
+    // The menus' navigation walks the palette and the panel: down from Select is the second house, right of it the third.
+    [Fact]
+    public void TheKeysAndAGamepadReachThePaletteAndThePanel()
+    {
+        using var world = Boot(new ContentOptions { Edit = true });
+        var input = new ScriptedInputBackend();
+        world.Input.Backend = input;
+        var session = EditorSession.Of(world);
+
+        Tap(world, () => input.SetKey(Key.DownArrow, true), () => input.SetKey(Key.DownArrow, false));
+        Tap(world, () => input.SetKey(Key.Enter, true), () => input.SetKey(Key.Enter, false));
+        Assert.Equal("House 2", session.Tool?.Label);
+
+        Tap(world, () => input.SetGamepadButton(GamepadButton.DPadRight, true), () => input.SetGamepadButton(GamepadButton.DPadRight, false));
+        Tap(world, () => input.SetGamepadButton(GamepadButton.South, true), () => input.SetGamepadButton(GamepadButton.South, false));
+        Assert.Equal("House 3", session.Tool?.Label);
+    }
+
+    private static void Tap(World world, Action down, Action up)
+    {
+        down();
+        world.Step(FRAME);
+        up();
+        world.Step(FRAME);
+    }
+
     private World Boot(ContentOptions options)
     {
         var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
