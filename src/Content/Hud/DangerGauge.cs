@@ -119,7 +119,8 @@ public sealed class DangerGauge : SceneComponent
             World.Audio.Play(WARNING_SOUND);
         }
 
-        var t = Time.UnscaledTime;
+        // With reduced motion the warning holds still: at time 0 the pulse and the shake are at rest.
+        var t = ComfortOptions.Of(World).ReducedMotion ? 0f : Time.UnscaledTime;
         Transform.LocalScale = Vector3.One * (1f + (pulse * (0.5f - (0.5f * MathF.Cos(MathF.Tau * 2f * t)))));
         if (icon is not null)
         {

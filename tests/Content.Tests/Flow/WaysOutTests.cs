@@ -76,6 +76,7 @@ public sealed class WaysOutTests : IDisposable
                 Press(world, keys, Key.Escape);
                 Assert.True(world.Find<PauseMenu>()!.IsPaused);
                 Assert.Equal("Resume", world.Ui.Navigator.Focused?.Name);
+                Assert.False(world.SceneManager.GetSceneByName(ContentScenes.GAME)!.FindObject("HUD")!.GetComponent<Canvas>()!.Enabled);
                 for (var i = 0; i < 3; i++)
                 {
                     Press(world, keys, Key.DownArrow);
@@ -98,6 +99,9 @@ public sealed class WaysOutTests : IDisposable
                 ContentAssets.Of(world).BurntShare.value = 0f;
                 ContentAssets.Of(world).AllFiresOut.Raise();
                 WaitFor(world, "ui_level_complete");
+
+                // The HUD and its fire markers hide under the result, and nothing of them takes a click.
+                Assert.False(world.SceneManager.GetSceneByName(ContentScenes.GAME)!.FindObject("HUD")!.GetComponent<Canvas>()!.Enabled);
 
                 // Celebrated: sparks fly from the firefighter, and each star rings as it pops in.
                 Assert.InRange(world.FindAll<ParticleSystem>().Single(p => p.Name == "Win Burst").ParticleCount, 1, WinBurst.SPARKS);
