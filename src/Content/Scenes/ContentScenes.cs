@@ -114,9 +114,17 @@ public static class ContentScenes
         return button;
     }
 
-    /// <summary>The result screens' score: the share of the level that burnt, in whole percent.</summary>
-    public static string BurntText(float share) =>
-        string.Create(CultureInfo.CurrentCulture, $"{MathF.Round(Math.Clamp(share, 0f, 1f) * 100f)}% burnt");
+    /// <summary>
+    /// The result screens' score: the share of the level that burnt, to a tenth of a percent and
+    /// rounded up, so a loss just past the limit never reads as the limit itself, nor a win just
+    /// past a star's mark as the mark.
+    /// </summary>
+    public static string BurntText(float share)
+    {
+        // Less than the float's own error at 100 %, so 0.61 (0.6099999) stays 61 %.
+        var tenths = MathF.Max(MathF.Ceiling((Math.Clamp(share, 0f, 1f) * 1000f) - 0.001f), 0f);
+        return string.Create(CultureInfo.CurrentCulture, $"{tenths / 10f:0.#}% burnt");
+    }
 
     /// <summary>What the next star of a win with <paramref name="stars"/> would have needed, as "2 stars: 7% or less"; empty past three.</summary>
     public static string NextStarText(int stars, float twoStarShare, float threeStarShare) => stars switch
@@ -140,6 +148,13 @@ public static class ContentScenes
     /// <summary>A share as a percentage with at most one decimal: 0.075 is "7.5%".</summary>
     public static string Percent(float share) =>
         string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(share * 1000f) / 10f:0.#}%");
+
+    /// <summary>Whether a scene is a level's own (a built-in one or the player's), not the level select that shares its prefix.</summary>
+    public static bool IsLevelScene(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return name.StartsWith(LEVEL_PREFIX, StringComparison.Ordinal) && name != LEVEL_SELECT;
+    }
 
     /// <summary>The scene of level <paramref name="index"/>, counted from 0: "level_1" is the first.</summary>
     public static string LevelName(int index) => FormattableString.Invariant($"{LEVEL_PREFIX}{index + 1}");

@@ -318,7 +318,7 @@ internal static class CommandLine
     private static string Description(IReadOnlyCollection<string> sceneNames)
     {
         // A level's own scene is only its ground and props: it is played inside the game scene.
-        var shown = sceneNames.Where(n => !n.StartsWith(ContentScenes.LEVEL_PREFIX, StringComparison.Ordinal) || n == ContentScenes.LEVEL_SELECT).Order(StringComparer.Ordinal);
+        var shown = sceneNames.Where(n => !ContentScenes.IsLevelScene(n)).Order(StringComparer.Ordinal);
         return $"""
             Emberwatch: put out the fires before too much burns.
 

@@ -82,12 +82,12 @@ internal sealed class PlayStatistics
     public static bool IsLevelLoad(Scene scene, LoadSceneMode mode)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        return mode == LoadSceneMode.Single || scene.Name.StartsWith(ContentScenes.LEVEL_PREFIX, StringComparison.Ordinal);
+        return mode == LoadSceneMode.Single || ContentScenes.IsLevelScene(scene.Name);
     }
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
-        if (!_levelLoaded && scene.Name.StartsWith(ContentScenes.LEVEL_PREFIX, StringComparison.Ordinal))
+        if (!_levelLoaded && ContentScenes.IsLevelScene(scene.Name))
         {
             _levelLoaded = true;
             SimulationMilliseconds.Clear();

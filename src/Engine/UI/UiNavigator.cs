@@ -277,40 +277,64 @@ public sealed class UiNavigator
         return step;
     }
 
-    /// <summary>The nearest button that way from <paramref name="origin"/>; with no direction, the nearest of all.</summary>
+    /// <summary>
+    /// The nearest button that way from <paramref name="from"/>; with no direction, the nearest of
+    /// all to <paramref name="origin"/>. That way, distances run between the buttons' edges, not their
+    /// centres: a wide slider whose centre stands nearly above a button in the next column is still
+    /// rows away from it, while the button beside it in the same row is not.
+    /// </summary>
     private Button? Nearest(Vector2 origin, Vector2 direction, Button? from)
     {
+        var (fromMin, fromMax) = from is null ? (origin, origin) : Bounds(from);
+        var across = new Vector2(MathF.Abs(direction.Y), MathF.Abs(direction.X));
         Button? best = null;
         var bestScore = float.PositiveInfinity;
+        var bestSideways = float.PositiveInfinity;
         foreach (var button in _buttons)
         {
             var offset = Centre(button) - origin;
-            var along = direction == Vector2.Zero ? offset.Length() : Vector2.Dot(offset, direction);
-            if (button == from || (direction != Vector2.Zero && along <= 1f))
+            if (button == from || (direction != Vector2.Zero && Vector2.Dot(offset, direction) <= 1f))
             {
                 continue;
             }
 
             var sideways = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
-            var score = along + (SIDEWAYS_WEIGHT * sideways);
-            if (score < bestScore)
+            var (min, max) = Bounds(button);
+            var score = direction == Vector2.Zero
+                ? offset.Length()
+                : Gap(fromMin, fromMax, min, max, Vector2.Abs(direction)) + (SIDEWAYS_WEIGHT * Gap(fromMin, fromMax, min, max, across));
+
+            // Of two as near, the one more in line with the focus.
+            if (score < bestScore || (score == bestScore && sideways < bestSideways))
             {
-                bestScore = score;
-                best = button;
+                (bestScore, bestSideways, best) = (score, sideways, button);
             }
         }
 
         return best;
     }
 
+    /// <summary>The space between two boxes along <paramref name="axis"/> (a unit axis), 0 where they overlap.</summary>
+    private static float Gap(Vector2 minA, Vector2 maxA, Vector2 minB, Vector2 maxB, Vector2 axis) =>
+        MathF.Max(0f, MathF.Max(Vector2.Dot(minB, axis) - Vector2.Dot(maxA, axis), Vector2.Dot(minA, axis) - Vector2.Dot(maxB, axis)));
+
     private Vector2 Centre(Button button)
+    {
+        var (min, max) = Bounds(button);
+        return (min + max) / 2f;
+    }
+
+    private (Vector2 Min, Vector2 Max) Bounds(Button button)
     {
         if (button.GetComponent<RectTransform>() is not { } rect)
         {
-            return new Vector2(button.Transform.Position.X, button.Transform.Position.Y);
+            var position = new Vector2(button.Transform.Position.X, button.Transform.Position.Y);
+            return (position, position);
         }
 
         rect.GetWorldCorners(_corners);
-        return new Vector2(_corners[0].X + _corners[2].X, _corners[0].Y + _corners[2].Y) / 2f;
+        var a = new Vector2(_corners[0].X, _corners[0].Y);
+        var b = new Vector2(_corners[2].X, _corners[2].Y);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
     }
 }

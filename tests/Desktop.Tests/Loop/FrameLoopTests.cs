@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Emberwatch.Content;
 using Emberwatch.Engine;
 
 namespace Emberwatch.Desktop.Tests;
@@ -124,6 +125,21 @@ public sealed class FrameLoopTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(1_000_001, statistics.Frames);
+    }
+
+    [Fact]
+    public void TheLevelSelectIsNoLevelThoughItsNameSharesTheLevelsPrefix()
+    {
+        using var world = TestWorld.Create();
+        world.SceneManager.Register(ContentScenes.LEVEL_SELECT, _ => { });
+        world.SceneManager.Register("level_1", _ => { });
+        var statistics = new PlayStatistics(world);
+
+        world.SceneManager.LoadScene(ContentScenes.LEVEL_SELECT);
+        Assert.False(statistics.LevelLoaded);
+
+        world.SceneManager.LoadScene("level_1", LoadSceneMode.Additive);
+        Assert.True(statistics.LevelLoaded);
     }
 
     [Fact]

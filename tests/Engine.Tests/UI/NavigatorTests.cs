@@ -45,6 +45,32 @@ public class NavigatorTests
         Assert.Equal(pressed, string.Join(' ', fixture.Pressed));
     }
 
+    [Theory]
+    // A wide slider over two columns of buttons, as on the settings page: its centre stands nearly
+    // above the right column, yet Left from the right column keeps to the row.
+    [InlineData("Contrast", "Left", "Motion")]
+    [InlineData("Motion", "Right", "Contrast")]
+    [InlineData("Vibrations", "Up", "Volume")]
+    [InlineData("Window", "Up", "Volume")]
+    [InlineData("Volume", "Down", "Vibrations")]
+    public void TheFocusMovesToTheNearestButtonEdgeToEdgeNotCentreToCentre(string from, string key, string expected)
+    {
+        using var fixture = new Fixture();
+        var screen = fixture.Screen("Settings");
+        var wide = new Vector2(480, 66);
+        fixture.Button(screen, "Volume", new Vector2(220, 80), new Vector2(530, 40));
+        fixture.Button(screen, "Window", new Vector2(-256, 0), wide);
+        fixture.Button(screen, "Vibrations", new Vector2(256, 0), wide);
+        fixture.Button(screen, "Motion", new Vector2(-256, -152), wide);
+        fixture.Button(screen, "Contrast", new Vector2(256, -152), wide);
+        fixture.World.Step(DT);
+        fixture.World.Ui.Navigator.Focus(fixture.World.Ui.Navigator.Buttons.Single(b => b.Name == from));
+
+        fixture.Send(key);
+
+        Assert.Equal(expected, fixture.World.Ui.Navigator.Focused?.Name);
+    }
+
     [Fact]
     public void WithoutAScreenOverThePlayNothingHasTheFocusAndTheKeysAreLeftAlone()
     {
@@ -230,9 +256,9 @@ public class NavigatorTests
             return rect.SceneObject;
         }
 
-        public Button Button(SceneObject screen, string name, Vector2 position)
+        public Button Button(SceneObject screen, string name, Vector2 position, Vector2? size = null)
         {
-            var image = UiFixture.AddImage(screen, name, position, new Vector2(200, 100));
+            var image = UiFixture.AddImage(screen, name, position, size ?? new Vector2(200, 100));
             var button = image.SceneObject.AddComponent<Button>();
             button.OnClick.Add(() => Pressed.Add(name));
             return button;
