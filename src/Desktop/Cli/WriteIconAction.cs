@@ -17,9 +17,9 @@ internal sealed class WriteIconAction(Option<string> file) : SynchronousCommandL
             return CommandLineOutcome.USAGE_ERROR;
         }
 
-        if (!IconImage.Export(path))
+        if (IconImage.Export(path) is { } reason)
         {
-            error.WriteLine($"emberwatch: --write-icon could not write '{path}'");
+            error.WriteLine($"emberwatch: --write-icon could not write '{path}': {reason}");
             return 1;
         }
 

@@ -10,34 +10,23 @@ internal static class IconImage
 {
     public static void SetOnWindow() => With(static image => Raylib.SetWindowIcon(image));
 
-    /// <summary>Writes the icon to <paramref name="path"/>; false when the file could not be written.</summary>
-    public static bool Export(string path)
+    /// <summary>Writes the icon to <paramref name="path"/>; the reason when it could not be written, or null.</summary>
+    public static string? Export(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
         Raylib.SetTraceLogLevel(GameWindow.TRACE_LEVEL);
-        if (!string.Equals(Path.GetExtension(path), ".ico", StringComparison.OrdinalIgnoreCase))
-        {
-            return With(image => (bool)Raylib.ExportImage(image, path));
-        }
-
-        var png = Path.ChangeExtension(path, ".tmp.png");
+        var png = With(EncodePng);
+        var bytes = string.Equals(Path.GetExtension(path), ".ico", StringComparison.OrdinalIgnoreCase) ? WindowsIcon(png) : png;
         try
         {
-            if (!With(image => (bool)Raylib.ExportImage(image, png)))
-            {
-                return false;
-            }
-
-            File.WriteAllBytes(path, WindowsIcon(File.ReadAllBytes(png)));
-            return true;
+            // Encoded in memory and written through a temporary name of the icon's own, so no
+            // other file in the folder is touched and a failed write keeps an earlier icon whole.
+            Engine.AtomicFile.Write(path, path + Engine.PreferenceStore.TEMP_SUFFIX, bytes);
+            return null;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return false;
-        }
-        finally
-        {
-            File.Delete(png);
+            return e.Message;
         }
     }
 
@@ -73,6 +62,23 @@ internal static class IconImage
             // raylib copies the pixels in both calls, so they need to stay put only for the call.
             var image = new Image { Data = data, Width = GameIcon.SIZE, Height = GameIcon.SIZE, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             return use(image);
+        }
+    }
+
+    private static unsafe byte[] EncodePng(Image image)
+    {
+        var size = 0;
+        fixed (byte* type = ".png\0"u8)
+        {
+            var data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            try
+            {
+                return new ReadOnlySpan<byte>(data, size).ToArray();
+            }
+            finally
+            {
+                Raylib.MemFree(data);
+            }
         }
     }
 

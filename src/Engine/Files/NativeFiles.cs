@@ -13,10 +13,8 @@ internal static partial class NativeFiles
     private const string LIBC = "libc";
 
     public const int O_RDONLY = 0;
-    public const int O_WRONLY = 1;
     public const int O_RDWR = 2;
     public const int O_CREAT = 0x40;
-    public const int O_EXCL = 0x80;
     public const int O_NOCTTY = 0x100;
     public const int O_APPEND = 0x400;
     public const int O_NONBLOCK = 0x800;

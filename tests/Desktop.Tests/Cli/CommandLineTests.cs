@@ -311,6 +311,24 @@ public sealed class CommandLineTests
         }
     }
 
+    [Fact]
+    public void WriteIconLeavesTheFolderAsItWasWhenTheIconCannotBeWritten()
+    {
+        // A folder where the icon should go, beside a file of the player's whose name the icon's
+        // own scratch file once took.
+        var folder = Directory.CreateTempSubdirectory("emberwatch-icon-").FullName;
+        var icon = Path.Combine(folder, "icon.ico");
+        Directory.CreateDirectory(icon);
+        File.WriteAllText(Path.Combine(folder, "icon.tmp.png"), "notes");
+
+        var (outcome, _, error) = Parse("--write-icon", icon);
+
+        Assert.Equal(1, outcome.ExitCode);
+        Assert.Contains($"--write-icon could not write '{icon}': ", error, StringComparison.Ordinal);
+        Assert.Equal("notes", File.ReadAllText(Path.Combine(folder, "icon.tmp.png")));
+        Assert.Equal(["icon.ico", "icon.tmp.png"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
     [Theory]
     [InlineData("missing-folder/icon.png")]
     [InlineData("icon.jpg")]
