@@ -54,6 +54,14 @@ internal sealed class RaylibInputBackend(RawButtonWatcher? watcher) : IInputBack
             Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.GetTouchPointCount() > 0,
             Raylib.IsMouseButtonPressed(MouseButton.Left));
         WheelDelta = Raylib.GetMouseWheelMove();
+    }
+
+    /// <summary>
+    /// Once a frame, before anything asks for keys: the queue empties as it is read, so the game's
+    /// keys and the program's own (F3, F4, F11) must share one reading.
+    /// </summary>
+    public void ReadKeyQueue()
+    {
         Array.Clear(_wentDown);
         for (var key = Raylib.GetKeyPressed(); key > 0; key = Raylib.GetKeyPressed())
         {
@@ -64,17 +72,19 @@ internal sealed class RaylibInputBackend(RawButtonWatcher? watcher) : IInputBack
         }
     }
 
+    public bool WentDown(KeyboardKey key)
+    {
+        var code = (int)key;
+        return code > 0 && code < KEY_CODES && _wentDown[code];
+    }
+
     public bool IsKeyDown(Key key)
     {
         var raylibKey = KeyMap.ToRaylib(key);
         return raylibKey != KeyboardKey.Null && Raylib.IsKeyDown(raylibKey);
     }
 
-    public bool KeyWentDown(Key key)
-    {
-        var code = (int)KeyMap.ToRaylib(key);
-        return code > 0 && code < KEY_CODES && _wentDown[code];
-    }
+    public bool KeyWentDown(Key key) => WentDown(KeyMap.ToRaylib(key));
 
     public bool IsGamepadButtonDown(Engine.GamepadButton button)
     {

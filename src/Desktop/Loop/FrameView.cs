@@ -36,14 +36,19 @@ internal sealed class FrameView : IDisposable
     /// <summary>Every frame, before the world steps (if it does).</summary>
     public void WatchPointer(bool paused) => _input.Watch(!paused);
 
+    /// <summary>First thing every frame: a tap quicker than a frame is only in the key queue.</summary>
+    public void ReadKeys() => _input.ReadKeyQueue();
+
+    public bool KeyTapped(KeyboardKey key) => _input.WentDown(key);
+
     public void HandleKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        if (KeyTapped(KeyboardKey.F3))
         {
             _overlay.Visible = !_overlay.Visible;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F4))
+        if (KeyTapped(KeyboardKey.F4))
         {
             _gizmos.SelectNext(_world);
         }

@@ -73,7 +73,8 @@ internal sealed class GameWindow(World world, DesktopOptions options, ExitSignal
             var frameStart = Stopwatch.GetTimestamp();
             // A counted run steps like the headless one, so frame N shows the same moment on any machine.
             var dt = options.Frames is null ? clock.Tick() : HeadlessRunner.FRAME_TIME;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            view.ReadKeys();
+            if (view.KeyTapped(KeyboardKey.F11))
             {
                 world.Screen.FullScreen = !world.Screen.FullScreen;
             }
