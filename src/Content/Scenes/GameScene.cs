@@ -69,7 +69,12 @@ public static class GameScene
 
         // The transition stays closed until the level's own scene is in.
         var initializer = obj.AddComponent<SceneInitializer>();
-        initializer.initializers.AddWired(level, static l => l.LoadLevel());
+        var endless = obj.AddComponent<EndlessVillages>();
+        endless.level = level;
+
+        // One step of the initializer, which waits for as many level loads as it has steps.
+        initializer.initializers.AddWired(endless, static e => e.LoadLevel());
+        level.LevelStarted.AddWired(endless, static (e, stage) => e.Started(stage));
         level.LevelLoaded.AddWired(initializer, static s => s.InitializationDone());
         level.LevelStarted.AddWired(assets.LevelStarted, static g => g.Raise());
         var result = obj.AddComponent<LevelResult>();
@@ -138,7 +143,7 @@ public static class GameScene
     private const float STAGE_FONT = 64f;
 
     // The longest title that keeps the full font between the gauges; a longer one is drawn smaller.
-    private const int STAGE_LETTERS = 20;
+    private const int STAGE_LETTERS = 18;
 
     /// <summary>
     /// What a player's own level shows over its play instead of a stage number, its name as in
