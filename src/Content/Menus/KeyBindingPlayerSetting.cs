@@ -55,6 +55,21 @@ public sealed class KeyBindingPlayerSetting : NumberPlayerSetting
         defaultValue = (int)DefaultOf(chosen);
     }
 
+    // A saved file edited by hand may bind one key twice: the later action goes back to its own key.
+    protected override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        foreach (var other in World.FindAll<KeyBindingPlayerSetting>())
+        {
+            if (other != this && other.action < action && other.IsInitialized && other.Key == Key && Key != DefaultOf(action))
+            {
+                World.Log.Warning($"The saved key for {NameOf(action)} ({Key}) is also {NameOf(other.action)}'s; {NameOf(action)} is {DefaultOf(action)} again.");
+                Set((int)DefaultOf(action));
+                return;
+            }
+        }
+    }
+
     protected override void ApplyValue()
     {
         var input = World.Input;

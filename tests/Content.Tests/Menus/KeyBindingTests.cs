@@ -55,6 +55,24 @@ public sealed class KeyBindingTests : IDisposable
     }
 
     [Fact]
+    public void AKeySavedTwiceByHandIsKeptForTheFirstActionAndTheOtherGetsItsOwnBackWithAWarning()
+    {
+        using (var world = Controls(out _, out _))
+        {
+            world.SecurePreferences.SetInt(KeyBindingPlayerSetting.KeyOf(KeyAction.Pause), (int)Key.W);
+        }
+
+        using var again = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder });
+        again.ExpectLog(LogLevel.Warning, "The saved key for Pause (W) is also Up's; Pause is P again.");
+        ContentScenes.Register(again);
+        again.SceneManager.LoadScene(ContentScenes.BOOT);
+        again.Run(3, FRAME);
+
+        Assert.Equal((Key.W, Key.P), (Setting(again, KeyAction.MoveUp).Key, Setting(again, KeyAction.Pause).Key));
+        Assert.Equal((int)Key.P, again.SecurePreferences.GetInt(KeyBindingPlayerSetting.KeyOf(KeyAction.Pause), 0));
+    }
+
+    [Fact]
     public void TheBoundKeysMoveThePlayerAndPauseTheGameAndEscapeStillPauses()
     {
         using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder });
