@@ -16,9 +16,10 @@ public static class PauseTemplates
     public const float POP_SECONDS = 0.15f;
     public const string LEAVE_QUESTION = "Leave the level?";
 
-    // The dialog's two answers share one width; the box holds them with the panel's padding.
+    // The dialog's two answers share one width; the box is wide enough for the longest question
+    // ("Really? This cannot be undone.") at the content's type size.
     private const float DIALOG_BUTTON_WIDTH = 340;
-    private static readonly Vector2 DialogSize = new(900, 520);
+    private static readonly Vector2 DialogSize = new(1160, 520);
 
     /// <summary>The pause menu of the game scene: the button under <paramref name="hud"/> and the panel on a canvas of its own.</summary>
     public static PauseMenu Create(Scene scene, Transform hud)
