@@ -12,7 +12,6 @@ namespace Emberwatch.Benchmarks;
 public class BurningVillageBenchmark
 {
     private const float FRAME = 1f / 60;
-    private const int SETTLING_FRAMES = 10;
 
     private World _world = null!;
 
@@ -23,26 +22,7 @@ public class BurningVillageBenchmark
     public void Setup()
     {
         _world = VillageBenchmark.BuildVillage(Village);
-        var flammables = _world.FindAll<Flammable>();
-        for (var i = 0; i < flammables.Count; i++)
-        {
-            if (i % 5 != 0)
-            {
-                flammables[i].Ignite(1000f);
-            }
-        }
-
-        _world.Step(FRAME);
-        foreach (var flammable in flammables)
-        {
-            flammable.ignitionCoefficient = 0f;
-            flammable.fireDuration = float.MaxValue;
-        }
-
-        for (var i = 0; i < SETTLING_FRAMES; i++)
-        {
-            _world.Step(FRAME);
-        }
+        VillageBenchmark.KeepBurning(_world, _world.FindAll<Flammable>().Where((_, i) => i % 5 != 0));
     }
 
     [GlobalCleanup]

@@ -42,13 +42,26 @@ public class VillageBenchmark
         var flammables = _world.FindAll<Flammable>();
 
         // Every fifth prop, spread over the whole village.
-        for (var i = 0; i < Burning; i++)
+        KeepBurning(_world, Enumerable.Range(0, Burning).Select(i => flammables[i * flammables.Count / BURNING_PROPS]));
+        var burning = _world.FindAll<Flammable>().Count(f => f.IsBurning);
+        if (burning != Burning)
         {
-            flammables[i * flammables.Count / BURNING_PROPS].Ignite(1000f);
+            throw new InvalidOperationException($"{burning} props burn, not {Burning}");
+        }
+    }
+
+    /// <summary>Sets <paramref name="burning"/> alight for good and lets nothing else catch, so every later frame costs the same.</summary>
+    public static void KeepBurning(World world, IEnumerable<Flammable> burning)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(burning);
+        foreach (var flammable in burning)
+        {
+            flammable.Ignite(1000f);
         }
 
-        _world.Step(FRAME);
-        foreach (var flammable in flammables)
+        world.Step(FRAME);
+        foreach (var flammable in world.FindAll<Flammable>())
         {
             flammable.ignitionCoefficient = 0f;
             flammable.fireDuration = float.MaxValue;
@@ -56,13 +69,7 @@ public class VillageBenchmark
 
         for (var i = 0; i < SETTLING_FRAMES; i++)
         {
-            _world.Step(FRAME);
-        }
-
-        var burning = _world.FindAll<Flammable>().Count(f => f.IsBurning);
-        if (burning != Burning)
-        {
-            throw new InvalidOperationException($"{burning} props burn, not {Burning}");
+            world.Step(FRAME);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Emberwatch.Desktop;
 
@@ -114,6 +115,9 @@ internal static class StaticBatcher
 
     private static Vector2[]? Present(Vector2[]? values, int vertexCount) => values is not null && values.Length == vertexCount ? values : null;
 
+    // A level's load merges tens of thousands of vertices through here in one frame, the first
+    // time it runs: compiled optimised at once, not first as the slow first-tier code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static GpuGeometry Build(IReadOnlyList<(MeshGeometry Mesh, Matrix4x4 World)> parts, int vertexCount, int indexCount)
     {
         var geometry = new GpuGeometry(vertexCount, indexCount);

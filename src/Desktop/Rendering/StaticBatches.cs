@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
 namespace Emberwatch.Desktop;
 
 /// <summary>
@@ -25,31 +28,75 @@ internal sealed class StaticBatches : IDisposable
         ArgumentNullException.ThrowIfNull(members);
         ArgumentNullException.ThrowIfNull(cache);
         Dispose();
-        // Neighbours go into the same batch so that culling a batch culls a place, not a scatter.
-        var groups = members
-            .Select(m => (m.Material, m.Mesh, World: Handedness.ToRaylib(Handedness.EngineWorldMatrix(m.Renderer.Transform))))
-            .GroupBy(p => p.Material, ReferenceEqualityComparer.Instance);
-        foreach (var group in groups)
+        foreach (var (material, parts) in Runs(members, cache))
         {
-            var material = (Engine.Material)group.Key!;
-            var grass = GpuCache.IsGrass(material);
-            var cell = grass ? GRASS_CELL : CELL;
-            var places = group
-                .GroupBy(p => (X: MathF.Floor(p.World.M41 / cell), Z: MathF.Floor(p.World.M43 / cell)))
-                .OrderBy(place => place.Key.X).ThenBy(place => place.Key.Z)
-                .Select(place => place.Select(p => (cache.Geometry(p.Mesh), p.World)).ToList())
-                .ToList();
-            // Small materials share batches up to the vertex limit; grass and big ones keep a batch per place.
-            var placed = grass || places.Sum(place => place.Sum(p => p.Item1.VertexCount)) > PLACED_VERTICES;
-            var runs = placed ? places : [places.SelectMany(place => place).ToList()];
-            foreach (var parts in runs)
+            foreach (var geometry in StaticBatcher.Merge(parts))
             {
-                foreach (var geometry in StaticBatcher.Merge(parts))
-                {
-                    _batches.Add((material, new GpuMesh(geometry)));
-                }
+                _batches.Add((material, new GpuMesh(geometry)));
             }
         }
+    }
+
+    /// <summary>
+    /// The members' meshes by material, then by place (neighbours go into the same batch, so that
+    /// culling a batch culls a place, not a scatter), materials in the order they come, places
+    /// by x, then z. A level's load sorts tens of thousands of them here, the first time this
+    /// runs: plain loops, compiled optimised at once.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static List<(Engine.Material Material, List<(MeshGeometry, Matrix4x4)> Parts)> Runs(IReadOnlyList<RendererSorter.StaticMember> members, GpuCache cache)
+    {
+        var materials = new List<Engine.Material>();
+        var placesOf = new Dictionary<Engine.Material, Dictionary<(float X, float Z), List<(MeshGeometry, Matrix4x4)>>>(ReferenceEqualityComparer.Instance);
+        for (var i = 0; i < members.Count; i++)
+        {
+            var member = members[i];
+            if (!placesOf.TryGetValue(member.Material, out var places))
+            {
+                places = [];
+                placesOf.Add(member.Material, places);
+                materials.Add(member.Material);
+            }
+
+            var world = Handedness.ToRaylib(Handedness.EngineWorldMatrix(member.Renderer.Transform));
+            var cell = GpuCache.IsGrass(member.Material) ? GRASS_CELL : CELL;
+            var place = (MathF.Floor(world.M41 / cell), MathF.Floor(world.M43 / cell));
+            if (!places.TryGetValue(place, out var parts))
+            {
+                parts = [];
+                places.Add(place, parts);
+            }
+
+            parts.Add((cache.Geometry(member.Mesh), world));
+        }
+
+        var runs = new List<(Engine.Material, List<(MeshGeometry, Matrix4x4)>)>();
+        foreach (var material in materials)
+        {
+            var places = placesOf[material];
+            var keys = places.Keys.ToArray();
+            Array.Sort(keys);
+            var vertices = 0;
+            foreach (var parts in places.Values)
+            {
+                foreach (var (mesh, _) in parts)
+                {
+                    vertices += mesh.VertexCount;
+                }
+            }
+
+            // Small materials share batches up to the vertex limit; grass and big ones keep a batch per place.
+            if (GpuCache.IsGrass(material) || vertices > PLACED_VERTICES)
+            {
+                runs.AddRange(keys.Select(key => (material, places[key])));
+            }
+            else
+            {
+                runs.Add((material, [.. keys.SelectMany(key => places[key])]));
+            }
+        }
+
+        return runs;
     }
 
     public void Dispose()
