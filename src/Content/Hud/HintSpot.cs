@@ -99,18 +99,5 @@ public sealed class HintSpot : SceneComponent
         }
     }
 
-    private bool Covers(Vector2 spot, Vector2 canvas)
-    {
-        var centre = spot * canvas;
-        var area = Rect.FromMinMax(centre - (size / 2), centre + (size / 2));
-        foreach (var keep in _keepClear)
-        {
-            if (MathF.Min(area.XMax, keep.XMax) > MathF.Max(area.XMin, keep.XMin) && MathF.Min(area.YMax, keep.YMax) > MathF.Max(area.YMin, keep.YMin))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    private bool Covers(Vector2 spot, Vector2 canvas) => ClearSpot.Covered(spot, canvas, _keepClear, size) > 0f;
 }

@@ -32,17 +32,7 @@ public sealed class ClearSpot : SceneComponent
         var bestCovered = float.MaxValue;
         for (var i = 0; i < spots.Count; i++)
         {
-            var centre = spots[i] * canvas;
-            var spot = Rect.FromMinMax(centre - (size / 2), centre + (size / 2));
-            var covered = 0f;
-            for (var k = 0; k < keepClear.Count; k++)
-            {
-                var a = keepClear[k];
-                var width = MathF.Min(spot.XMax, a.XMax) - MathF.Max(spot.XMin, a.XMin);
-                var height = MathF.Min(spot.YMax, a.YMax) - MathF.Max(spot.YMin, a.YMin);
-                covered += width > 0 && height > 0 ? width * height : 0f;
-            }
-
+            var covered = Covered(spots[i], canvas, keepClear, size);
             if (covered <= 0f)
             {
                 return i;
@@ -89,6 +79,27 @@ public sealed class ClearSpot : SceneComponent
         var anchor = spots[Choose(spots, canvas.Size, _keepClear)];
         rect.AnchorMin = anchor;
         rect.AnchorMax = anchor;
+    }
+
+    /// <summary>
+    /// How much of <paramref name="keepClear"/> a footprint of <paramref name="size"/> at the anchor
+    /// <paramref name="spot"/> of a canvas of <paramref name="canvas"/> size covers, in square canvas units.
+    /// </summary>
+    public static float Covered(Vector2 spot, Vector2 canvas, IReadOnlyList<Rect> keepClear, Vector2 size)
+    {
+        ArgumentNullException.ThrowIfNull(keepClear);
+        var centre = spot * canvas;
+        var area = Rect.FromMinMax(centre - (size / 2), centre + (size / 2));
+        var covered = 0f;
+        for (var k = 0; k < keepClear.Count; k++)
+        {
+            var a = keepClear[k];
+            var width = MathF.Min(area.XMax, a.XMax) - MathF.Max(area.XMin, a.XMin);
+            var height = MathF.Min(area.YMax, a.YMax) - MathF.Max(area.YMin, a.YMin);
+            covered += width > 0 && height > 0 ? width * height : 0f;
+        }
+
+        return covered;
     }
 
     /// <summary>
