@@ -18,6 +18,9 @@ public sealed class CampaignResult
     /// <summary>Stars the last win earned (a player's own level file's too, though it keeps none); 0 until the level is won.</summary>
     public int Stars { get; set; }
 
+    /// <summary>The next game scene plays <see cref="Level"/> again, not a new endless pick.</summary>
+    public bool ReplayDue { get; set; }
+
     /// <summary>The "village saved" ending is to show before play goes on.</summary>
     public bool EndingDue { get; set; }
 

@@ -5,8 +5,7 @@ namespace Emberwatch.Content;
 
 /// <summary>
 /// Next on the level-complete screen: the game scene entered afresh for the level now current, or,
-/// once after the last listed level, the "village saved" ending first. Retry plays the stage just
-/// won again, leaving the progress as the win left it.
+/// once after the last listed level, the "village saved" ending first.
 /// </summary>
 public sealed class ResultNext : SceneComponent
 {
@@ -24,6 +23,4 @@ public sealed class ResultNext : SceneComponent
 
         World.Find<GameManager>()?.LoadLevel();
     }
-
-    public void Retry() => World.Find<GameManager>()?.LoadLevel(CampaignResult.Of(World).Stage);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Emberwatch.Engine;
-using Quillfern.GameTemplate;
 using Quillfern.UI.Components;
 
 namespace Emberwatch.Content;
@@ -49,10 +48,7 @@ public static class PauseTemplates
 
         // Time runs again before the level is entered afresh, unburnt.
         ask.OnConfirmed.AddWired(menu, static p => p.Resume());
-        if (world.Find<GameManager>() is { } game)
-        {
-            ask.OnConfirmed.AddWired(game, static g => g.LoadLevel());
-        }
+        ask.OnConfirmed.AddWired(buttons[2].SceneObject.AddComponent<LevelReplay>(), static r => r.Go());
 
         // Leaving keeps the progress as it was: the level counts neither as won nor as lost.
         var leave = buttons[3].SceneObject.AddComponent<ModalButton>();

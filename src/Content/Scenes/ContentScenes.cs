@@ -295,17 +295,13 @@ public static class ContentScenes
         HudTemplates.ResultGauge(panel, new Vector2(0.5f, 0.5f), new Vector2(20, -46), assets);
     }
 
-    // Retry enters the game scene afresh for the level now current, so the level starts unburnt.
+    // Retry enters the game scene afresh for the level just lost, so it starts unburnt.
     private static void Result(Scene scene, string title, string buttonText)
     {
         var button = UiTemplates.Screen(scene, title, title, buttonText);
         var assets = ContentAssets.Of(scene.World);
         Score(button.Transform.Parent!, assets, LimitText(assets.BurntLimit.value));
-        if (scene.World.Find<GameManager>() is { } game)
-        {
-            button.OnClick.AddWired(game, static g => g.LoadLevel());
-        }
-
+        button.OnClick.AddWired(button.SceneObject.AddComponent<LevelReplay>(), static r => r.Go());
         HomeButton(button.Transform.Parent!, button);
     }
 
@@ -322,7 +318,7 @@ public static class ContentScenes
         var next = button.SceneObject.AddComponent<ResultNext>();
         button.OnClick.AddWired(next, static r => r.Next());
         var side = SideButtons(canvas, button, "Retry", "Home");
-        side[0].OnClick.AddWired(next, static r => r.Retry());
+        side[0].OnClick.AddWired(side[0].SceneObject.AddComponent<LevelReplay>(), static r => r.Go());
         Home(side[1]);
     }
 }

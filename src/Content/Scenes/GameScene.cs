@@ -58,6 +58,9 @@ public static class GameScene
         level.isLevelBased.Constant = true;
         level.showMenuOncePerSession.Constant = true;
         level.availableLevels = levelNames;
+        var played = CampaignResult.Of(scene.World);
+        level.replayLevel = played.ReplayDue ? played.Level : -1;
+        played.ReplayDue = false;
         level.currentLevel = new IntReference { useConstant = false, Reference = assets.CurrentLevel };
         level.menuShown = new BoolReference { useConstant = false, Reference = assets.MenuShown };
         level.minLevelBeforeAskingForReview.Constant = 3;

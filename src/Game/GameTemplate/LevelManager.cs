@@ -28,6 +28,9 @@ public sealed class LevelManager : SceneComponent
     public BoolReference showMenuOncePerSession = new();
     public string[] availableLevels = [];
     public bool debug;
+
+    /// <summary>A listed level played in place of the random pick past the list (a retry), or -1.</summary>
+    public int replayLevel = -1;
     public string debugLevel = string.Empty;
     public bool autoLoadDebugLevel;
     public IntReference currentLevel = new();
@@ -56,7 +59,9 @@ public sealed class LevelManager : SceneComponent
         var level = currentLevel.Value;
         if (level >= availableLevels.Length && availableLevels.Length > 0)
         {
-            level = World.Random.Range(0, availableLevels.Length);
+            level = replayLevel >= 0 && replayLevel < availableLevels.Length
+                ? replayLevel
+                : World.Random.Range(0, availableLevels.Length);
         }
 
         var sceneName = debug ? debugLevel : availableLevels.Length == 0 ? string.Empty : availableLevels[level];

@@ -50,6 +50,38 @@ public sealed class WaysOutTests : IDisposable
         Assert.Equal(progress, world.SecurePreferences.GetInt(GameManager.LEVEL_SAVE_KEY, 0));
     }
 
+    // Past the listed levels a plain load picks a level at random; a retry must not.
+    [Theory]
+    [InlineData("win retry")]
+    [InlineData("lose retry-lost")]
+    [InlineData("pause-restart")]
+    public void RetryOnAnEndlessStageReplaysTheLevelJustPlayed(string steps)
+    {
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 3 });
+        var keys = new ScriptedInputBackend();
+        world.Input.Backend = keys;
+        var stage = LevelLoader.LoadBuiltIn().Count + 5;
+        ContentScenes.Register(world);
+        world.SceneManager.LoadScene(ContentScenes.BOOT);
+        WaitFor(world, ContentScenes.HOME);
+        world.SecurePreferences.SetInt(StarStore.ENDING_SEEN_KEY, 1);
+        ContentAssets.Of(world).MaxUnlockedLevel.value = stage;
+        Do(world, keys, "continue");
+        Do(world, keys, "play");
+        var played = CampaignResult.Of(world).Level;
+
+        for (var round = 0; round < 4; round++)
+        {
+            foreach (var step in steps.Split(' '))
+            {
+                Do(world, keys, step);
+            }
+
+            Do(world, keys, "play");
+            Assert.Equal((stage, played), (CampaignResult.Of(world).Stage, CampaignResult.Of(world).Level));
+        }
+    }
+
     private static void Do(World world, ScriptedInputBackend keys, string step)
     {
         switch (step)
@@ -111,6 +143,24 @@ public sealed class WaysOutTests : IDisposable
                 break;
             case "retry":
                 Click(world, "ui_level_complete", "Retry");
+                WaitFor(world, "ui_level_start");
+                break;
+            case "lose":
+                ContentAssets.Of(world).TooMuchBurnt.Raise();
+                WaitFor(world, "ui_game_over");
+                break;
+            case "retry-lost":
+                Click(world, "ui_game_over", "Button");
+                WaitFor(world, "ui_level_start");
+                break;
+            case "pause-restart":
+                Press(world, keys, Key.Escape);
+                Press(world, keys, Key.DownArrow);
+                Press(world, keys, Key.DownArrow);
+                Press(world, keys, Key.Enter);
+                world.Run(15, FRAME);
+                Press(world, keys, Key.LeftArrow);
+                Press(world, keys, Key.Enter);
                 WaitFor(world, "ui_level_start");
                 break;
             case "next":
