@@ -18,9 +18,9 @@ public static class EditorSettings
         {
             EditorSetting.Radius => Text($"Lawn radius {level.Radius:0.#}"),
             EditorSetting.FireDelay => Text($"Fire delay {level.FireDelay:0.#} s"),
-            EditorSetting.MaxBurntShare => Text($"Lost past {Percent(level.MaxBurntShare)} burnt"),
-            EditorSetting.TwoStarShare => Text($"Two stars up to {Percent(level.TwoStarShare)}"),
-            EditorSetting.ThreeStarShare => Text($"Three stars up to {Percent(level.ThreeStarShare)}"),
+            EditorSetting.MaxBurntShare => Text($"Lost past {ContentScenes.Percent(level.MaxBurntShare)} burnt"),
+            EditorSetting.TwoStarShare => Text($"Two stars up to {ContentScenes.Percent(level.TwoStarShare)}"),
+            EditorSetting.ThreeStarShare => Text($"Three stars up to {ContentScenes.Percent(level.ThreeStarShare)}"),
             EditorSetting.Healing => level.Healing ? "Healing level: yes" : "Healing level: no",
             _ => Selected(level, selection, setting),
         };
@@ -59,7 +59,7 @@ public static class EditorSettings
         {
             (EditorItemKind.Prop, EditorSetting.Style) => Text($"Style {level.Props[item.Index].Style + 1}"),
             (EditorItemKind.Prop, EditorSetting.Size) => Text($"Scale {level.Props[item.Index].Scale:0.##}"),
-            (EditorItemKind.Prop, _) => Text($"Burnt {Percent(level.Props[item.Index].Burnt)}"),
+            (EditorItemKind.Prop, _) => Text($"Burnt {ContentScenes.Percent(level.Props[item.Index].Burnt)}"),
             (EditorItemKind.FireStarter, EditorSetting.Size) => Text($"Fire reach {level.FireStarters[item.Index].Radius:0.#}"),
             (EditorItemKind.Pond, EditorSetting.Size) => Text($"Pond radius {level.RefillAreas[item.Index].Radius:0.#}"),
             (EditorItemKind.BuildSite, EditorSetting.Size) => Text($"Water needed {level.BuildSites[item.Index].NeededWater:0.#}"),
@@ -99,8 +99,6 @@ public static class EditorSettings
     // Shares step by 5 hundredths and stay whole hundredths, so the file reads 0.35, not 0.35000002.
     private static float Share(float share, int d, float min, float max) =>
         Math.Clamp(MathF.Round((share * 100f) + (5 * d)) / 100f, min, max);
-
-    private static string Percent(float share) => Text($"{MathF.Round(share * 100f)}%");
 
     private static string Text(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }
