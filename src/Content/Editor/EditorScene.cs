@@ -49,6 +49,7 @@ public static class EditorScene
 
         var canvas = UiTemplates.Canvas(scene, "Editor UI", 0);
         editor.canvas = canvas.GetComponent<Canvas>();
+        editor.leaveDialog = PauseTemplates.ModalTemplate(scene.World);
         Lawn(canvas.Transform, editor, view);
         editor.box = Box(canvas.Transform);
         Palette(canvas.Transform, editor);

@@ -41,6 +41,9 @@ public sealed class EditorSession
     /// <summary>The file's text as last saved or opened, to tell unsaved edits.</summary>
     public string? SavedText { get; set; }
 
+    /// <summary>Edits that no save holds: a level never saved has them once anything was done to it.</summary>
+    public bool HasUnsavedEdits => SavedText is null ? History.CanUndo : SavedText != LevelWriter.Write(History.Current);
+
     public ClearCheck? Check { get; set; }
 
     /// <summary>The last check that ran to its end, with the level it played.</summary>

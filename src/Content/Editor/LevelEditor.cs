@@ -1,18 +1,23 @@
 using System.Numerics;
 using Emberwatch.Engine;
+using Quillfern.UI.Components;
 
 namespace Emberwatch.Content;
 
 /// <summary>
 /// The editor itself: takes the lawn's pointer, the keys and the panel's buttons, turns them into
 /// edits of the session's history, and shows the level, the loader's refusals, the settings and
-/// the clear check as they stand. Escape clears the selection; every button also answers the
-/// arrows, Enter and a gamepad through the menus' navigation.
+/// the clear check as they stand. Escape clears the selection, or with nothing selected takes the
+/// Home button's way out; every button also answers the arrows, Enter and a gamepad through the
+/// menus' navigation.
 /// </summary>
 public sealed class LevelEditor : SceneComponent
 {
     /// <summary>How far Q and E, or a notch of the wheel with Shift, turn the selection.</summary>
     public const float TURN_STEP = 15f;
+
+    public const string LEAVE_TITLE = "Unsaved edits";
+    public const string LEAVE_QUESTION = "Leave the editor?";
 
     // Less than this many pixels between press and release is a click, not a drag.
     private const float CLICK_SLOP = 6f;
@@ -36,11 +41,15 @@ public sealed class LevelEditor : SceneComponent
     public TextLabel[] settingLabels = [];
     public EditorSetting[] labelSettings = [];
 
+    /// <summary>Asks before leaving with unsaved edits.</summary>
+    public Modal? leaveDialog;
+
     private IReadOnlyList<Refusal> _refusals = [];
     private LevelData? _refusalsOf;
     private int _shownVersion = -1;
     private bool _dirty = true;
     private bool _typing;
+    private Modal? _asking;
 
     // A press on the lawn: where it began, and what it drags (the selection, or a box to select with).
     private Vector2 _pressScreen;
@@ -115,7 +124,7 @@ public sealed class LevelEditor : SceneComponent
                 Save();
                 break;
             default:
-                Leave(ContentScenes.HOME);
+                Home(session);
                 break;
         }
 
@@ -216,8 +225,9 @@ public sealed class LevelEditor : SceneComponent
         {
             TypeName();
         }
-        else
+        else if (_asking is not { IsAlive: true })
         {
+            // While the dialog asks, the keys answer it, not the editor.
             Keys(session);
         }
 
@@ -311,10 +321,14 @@ public sealed class LevelEditor : SceneComponent
         {
             SelectNext(session);
         }
-        else if (Pressed(Key.Escape))
+        else if (Pressed(Key.Escape) && session.Selection.Count > 0)
         {
             session.Selection.Clear();
             _dirty = true;
+        }
+        else if (Pressed(Key.Escape))
+        {
+            Do(EditorAction.Home);
         }
         else if (Nudge(keys) is { } step)
         {
@@ -591,6 +605,25 @@ public sealed class LevelEditor : SceneComponent
 
     // The level as its file will be named, so the loader's messages name that file.
     private LevelData Checked(EditorSession session) => Level with { FileName = session.FileName ?? MyLevels.NewFileName(MyLevels.Folder(World) ?? string.Empty, Level.Name) };
+
+    // The level stays open in the session until the game closes, but a save is the only thing that outlives it.
+    private void Home(EditorSession session)
+    {
+        if (!session.HasUnsavedEdits || leaveDialog is null || canvas is null)
+        {
+            Leave(ContentScenes.HOME);
+            return;
+        }
+
+        if (_asking is { IsAlive: true })
+        {
+            return;
+        }
+
+        _asking = World.Instantiate(leaveDialog, canvas.Transform);
+        _asking.Confirmed.Add(() => Leave(ContentScenes.HOME));
+        _asking.Init(LEAVE_TITLE, LEAVE_QUESTION);
+    }
 
     private void Leave(string scene)
     {

@@ -73,28 +73,57 @@ public static class LevelEdits
         }
     }
 
-    /// <summary>Moves the items across the ground by <paramref name="delta"/>; heights stay as they are.</summary>
+    /// <summary>
+    /// Moves the items across the ground by <paramref name="delta"/>; heights stay as they are. A
+    /// fire starter on a moved prop goes with it, so the fire stays where the player put it.
+    /// </summary>
     public static LevelData Move(LevelData level, IReadOnlyCollection<EditorItem> items, Vector3 delta)
     {
+        ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(items);
         var flat = delta with { Y = 0f };
-        return Map(level, items, p => p + flat);
+        HashSet<EditorItem> moved = [.. items, .. Riders(level, items).Keys.Select(i => new EditorItem(EditorItemKind.FireStarter, i))];
+        return Map(level, moved, p => p + flat);
     }
 
-    /// <summary>Turns the props among the items about their own foot and the paths about their middle; the other kinds have no heading.</summary>
+    /// <summary>
+    /// Turns the props among the items about their own foot, with the fire starters on them, and
+    /// the paths about their middle; the other kinds have no heading.
+    /// </summary>
     public static LevelData Turn(LevelData level, IReadOnlyCollection<EditorItem> items, float degrees)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(items);
 
-        // Kept within one turn either way, as the file allows; a path turns about its middle.
+        // Kept within one turn either way, as the file allows.
         var turn = Rotations.Euler(0, degrees, 0);
+        Vector3 About(Vector3 pivot, Vector3 point) => pivot + Vector3.Transform(point - pivot, turn);
+        var riders = Riders(level, items);
         return level with
         {
             Props = [.. level.Props.Select((p, i) => items.Contains(new EditorItem(EditorItemKind.Prop, i)) ? p with { Yaw = (p.Yaw + degrees) % 360f } : p)],
-            Paths = [.. level.Paths.Select((p, i) => items.Contains(new EditorItem(EditorItemKind.Path, i)) ? Shift(p, q => Middle(p) + Vector3.Transform(q - Middle(p), turn)) : p)],
+            FireStarters = [.. level.FireStarters.Select((s, i) => riders.TryGetValue(i, out var host) ? s with { Position = About(level.Props[host].Position, s.Position) } : s)],
+            Paths = [.. level.Paths.Select((p, i) => items.Contains(new EditorItem(EditorItemKind.Path, i)) ? Shift(p, q => About(Middle(p), q)) : p)],
         };
     }
+
+    // The prop a fire starter sits on, or -1: of the props it reaches, the one whose burning box its
+    // centre is nearest, and between equals the one whose foot is nearest.
+    private static int HostOf(LevelData level, FireStarterData starter) =>
+        level.Props
+            .Select((p, i) => (Index: i, Gap: LevelLoader.GapToBurningBox(starter, p), Foot: Vector3.Distance(p.Position, starter.Position with { Y = p.Position.Y })))
+            .Where(p => p.Gap <= starter.Radius)
+            .OrderBy(p => p.Gap).ThenBy(p => p.Foot)
+            .Select(p => p.Index)
+            .DefaultIfEmpty(-1)
+            .First();
+
+    // The fire starters whose prop is among the items, each with that prop.
+    private static Dictionary<int, int> Riders(LevelData level, IReadOnlyCollection<EditorItem> items) =>
+        level.FireStarters
+            .Select((s, i) => (Starter: i, Host: HostOf(level, s)))
+            .Where(r => r.Host >= 0 && items.Contains(new EditorItem(EditorItemKind.Prop, r.Host)))
+            .ToDictionary(r => r.Starter, r => r.Host);
 
     /// <summary>Removes the items; the player start cannot go, since every level has one.</summary>
     public static LevelData Delete(LevelData level, IReadOnlyCollection<EditorItem> items)

@@ -255,14 +255,21 @@ public static class LevelLoader
             : throw o.Fail(o.FieldPath(field), $"unknown {what} \"{text}\"; expected one of {string.Join(", ", kinds.Select(k => k.ToString().ToLowerInvariant()))}");
     }
 
-    // A starter ignites the props whose burning box its sphere overlaps; the box stands on the
-    // prop's position, turned by its yaw.
-    private static bool Reaches(FireStarterData starter, PropData prop)
+    // A starter ignites the props whose burning box its sphere overlaps.
+    private static bool Reaches(FireStarterData starter, PropData prop) => GapToBurningBox(starter, prop) <= starter.Radius;
+
+    /// <summary>
+    /// How far the starter's centre lies from the prop's burning box, 0 inside it; the box stands
+    /// on the prop's position, turned by its yaw.
+    /// </summary>
+    public static float GapToBurningBox(FireStarterData starter, PropData prop)
     {
+        ArgumentNullException.ThrowIfNull(starter);
+        ArgumentNullException.ThrowIfNull(prop);
         var size = PropTemplates.BurnVolume(prop);
         var local = Vector3.Transform(starter.Position - prop.Position, Quaternion.Inverse(Rotations.Euler(0, prop.Yaw, 0)));
         var nearest = Vector3.Clamp(local, new Vector3(-size.X / 2, 0, -size.Z / 2), new Vector3(size.X / 2, size.Y, size.Z / 2));
-        return Vector3.Distance(local, nearest) <= starter.Radius;
+        return Vector3.Distance(local, nearest);
     }
 
     // Everything stands on the lawn: a point past the level's radius could never be reached by the player.

@@ -25,7 +25,7 @@ public static class GameScene
         var rig = Camera(scene, player.Transform, assets);
         var burst = WinBurst.Create(player.Transform);
         Sun(scene);
-        var stage = Hud(scene, assets, out var pause);
+        var stage = Hud(scene, assets, own.Level is { } named ? OwnTitle(named.Name) : STAGE_PATTERN, out var pause);
         var level = own.Level is { } played
             ? Level(scene, [played], [OwnPlay.LEVEL_SCENE], assets, stage, savesProgress: false, own.StarsKey)
             : Level(scene, levels, ContentScenes.LevelNames(levels.Count), assets, stage, savesProgress: options.LevelFile is null, starsKey: null);
@@ -135,20 +135,35 @@ public static class GameScene
 
     // Room for "- Stage 10 -" between the two gauges.
     private static readonly Vector2 StageSize = new(640, 100);
+    private const float STAGE_FONT = 64f;
+
+    // The longest title that keeps the full font between the gauges; a longer one is drawn smaller.
+    private const int STAGE_LETTERS = 20;
+
+    /// <summary>
+    /// What a player's own level shows over its play instead of a stage number, its name as in
+    /// "- Elm Row -"; braces are doubled so the label shows the name as written.
+    /// </summary>
+    public static string OwnTitle(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return "- " + name.Replace("{", "{{", StringComparison.Ordinal).Replace("}", "}}", StringComparison.Ordinal) + " -";
+    }
 
     /// <summary>
     /// The stage label top centre, the water gauge with its drop top left, the burnt gauge top right,
     /// the pause button in the corner, and the touch stick. Returns the stage label; the HUD hides while a menu lies over the play.
     /// </summary>
-    private static SceneObject Hud(Scene scene, ContentAssets assets, out PauseMenu pause)
+    private static SceneObject Hud(Scene scene, ContentAssets assets, string stagePattern, out PauseMenu pause)
     {
         var canvas = UiTemplates.Canvas(scene, "HUD", 1);
         UiTemplates.TouchStick(canvas.Transform);
         // Held to the top edge and its corners, so a wide or tall screen keeps them in view.
-        var stage = UiTemplates.Label(canvas.Transform, "Stage", string.Empty, new Vector2(0.5f, 1f), new Vector2(0, -65), 64);
+        var font = STAGE_FONT * MathF.Min(1f, STAGE_LETTERS / (float)stagePattern.Length);
+        var stage = UiTemplates.Label(canvas.Transform, "Stage", string.Empty, new Vector2(0.5f, 1f), new Vector2(0, -65), font);
         stage.RectTransform!.SizeDelta = StageSize;
         var display = stage.SceneObject.AddComponent<IntDisplay>();
-        display.pattern = STAGE_PATTERN;
+        display.pattern = stagePattern;
         display.intValue = new IntReference { useConstant = false, Reference = assets.CurrentLevel };
         display.add1ToValue = true;
 

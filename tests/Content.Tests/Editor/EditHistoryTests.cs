@@ -43,6 +43,58 @@ public class EditHistoryTests
         Assert.Equal(after, LevelWriter.Write(history.Current));
     }
 
+    // Two houses side by side, a starter off the middle of each; the first one's also reaches the second house.
+    private const string TWO_FIRES = """
+        {
+          "name": "Two Fires",
+          "seed": 5,
+          "radius": 14,
+          "player": { "position": [0, 0, -8] },
+          "fireStarters": [ { "position": [-2, 1, 0], "radius": 1.5 }, { "position": [2.5, 1, 1], "radius": 0.5 } ],
+          "props": [
+            { "type": "house", "position": [-2.5, 0, 0] },
+            { "type": "house", "position": [2.5, 0, 0] }
+          ]
+        }
+        """;
+
+    public static TheoryData<string, Vector3, Vector3> StarterEdits() => new()
+    {
+        { "drag the first house", new Vector3(-2, 1, 3), new Vector3(2.5f, 1, 1) },
+        { "box-move the first house with its starter", new Vector3(-2, 1, 3), new Vector3(2.5f, 1, 1) },
+        { "turn the first house a quarter", new Vector3(-2.5f, 1, -0.5f), new Vector3(2.5f, 1, 1) },
+        { "drag the second house", new Vector3(-2, 1, 0), new Vector3(2.5f, 1, 4) },
+        { "drag the first starter alone", new Vector3(-2, 1, 1), new Vector3(2.5f, 1, 1) },
+    };
+
+    private static readonly Dictionary<string, Func<LevelData, LevelData>> StarterEditsByName = new()
+    {
+        ["drag the first house"] = l => LevelEdits.Move(l, [FirstHouse], new Vector3(0, 0, 3)),
+        ["box-move the first house with its starter"] = l => LevelEdits.Move(l, [FirstHouse, new EditorItem(EditorItemKind.FireStarter, 0)], new Vector3(0, 0, 3)),
+        ["turn the first house a quarter"] = l => LevelEdits.Turn(l, [FirstHouse], 90),
+        ["drag the second house"] = l => LevelEdits.Move(l, [new EditorItem(EditorItemKind.Prop, 1)], new Vector3(0, 0, 3)),
+        ["drag the first starter alone"] = l => LevelEdits.Move(l, [new EditorItem(EditorItemKind.FireStarter, 0)], new Vector3(0, 0, 1)),
+    };
+
+    [Theory]
+    [MemberData(nameof(StarterEdits))]
+    public void AFireStarterOnAPropMovesAndTurnsWithItAndTheLevelStillLoads(string edit, Vector3 first, Vector3 second)
+    {
+        var history = new EditHistory(LevelLoader.Parse("two_fires.json", TWO_FIRES));
+        var before = LevelWriter.Write(history.Current);
+
+        history.Do(edit, StarterEditsByName[edit](history.Current));
+
+        var starters = history.Current.FireStarters;
+        Assert.Equal(first.X, starters[0].Position.X, 4);
+        Assert.Equal(first.Y, starters[0].Position.Y, 4);
+        Assert.Equal(first.Z, starters[0].Position.Z, 4);
+        Assert.Equal(second, starters[1].Position);
+        Assert.Empty(LevelRefusals.Find(history.Current));
+        history.Undo();
+        Assert.Equal(before, LevelWriter.Write(history.Current));
+    }
+
     [Fact]
     public void ANewEditAfterAnUndoDropsTheUndoneOnesAndTheHistoryHasNoLimit()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberwatch.Engine;
 using Quillfern.GameTemplate;
+using Quillfern.UI.Components;
 
 namespace Emberwatch.Content.Tests.Editor;
 
@@ -36,6 +37,8 @@ public sealed class EditorFlowTests : IDisposable
         Click(world, "Test-play (F5)");
         WaitFor(world, OwnPlay.LEVEL_SCENE);
         Assert.Single(world.FindAll<Flammable>());
+        world.Run(2, FRAME);
+        Assert.Equal("- My Village -", Descendants.Named(world.SceneManager.GetSceneByName(ContentScenes.GAME)!.FindObject("HUD")!.Transform, "Stage").GetComponent<TextLabel>()!.Text);
         keys.TapKey(Key.Escape);
         WaitFor(world, ContentScenes.EDITOR);
         Assert.Same(level, session.History.Current);
@@ -99,6 +102,52 @@ public sealed class EditorFlowTests : IDisposable
         Tap(world, () => input.SetGamepadButton(GamepadButton.DPadRight, true), () => input.SetGamepadButton(GamepadButton.DPadRight, false));
         Tap(world, () => input.SetGamepadButton(GamepadButton.South, true), () => input.SetGamepadButton(GamepadButton.South, false));
         Assert.Equal("House 3", session.Tool?.Label);
+    }
+
+    // Escape first clears the selection; then it leaves, asking only while an edit is unsaved.
+    [Fact]
+    public void EscapeWithNothingSelectedLeavesTheEditorAskingFirstWhileAnEditIsUnsaved()
+    {
+        using var world = Boot(new ContentOptions { Edit = true });
+        var keys = new ScriptedInputBackend();
+        world.Input.Backend = keys;
+        var session = EditorSession.Of(world);
+        Place(world, world.Find<LevelEditor>()!, "Barn", new Vector3(2, 0, 2));
+        Place(world, world.Find<LevelEditor>()!, "Fire starter", new Vector3(2, 0, 2));
+        world.Run(2, FRAME);
+
+        Press(world, keys, Key.Escape);
+        Assert.Empty(session.Selection);
+        Assert.Empty(world.FindAll<Modal>());
+
+        Press(world, keys, Key.Escape);
+        var dialog = Assert.Single(world.FindAll<Modal>());
+        Assert.Equal(LevelEditor.LEAVE_QUESTION, dialog.contentTextLabel!.Text);
+        Press(world, keys, Key.Escape);
+        world.Run(30, FRAME);
+        Assert.Empty(world.FindAll<Modal>());
+        Assert.NotNull(world.SceneManager.GetSceneByName(ContentScenes.EDITOR));
+
+        Press(world, keys, Key.Escape);
+        Descendants.Named(Assert.Single(world.FindAll<Modal>()).Transform, "Yes").GetComponent<Button>()!.OnClick.Invoke();
+        WaitFor(world, ContentScenes.HOME);
+        Assert.Single(session.History.Current.Props);
+        Assert.True(session.HasUnsavedEdits);
+
+        world.Find<SceneLink>()!.sceneName = ContentScenes.EDITOR;
+        world.Find<SceneLink>()!.Go();
+        WaitFor(world, ContentScenes.EDITOR);
+        world.Run(2, FRAME);
+        Click(world, "Save");
+        Press(world, keys, Key.Escape);
+        Assert.Empty(world.FindAll<Modal>());
+        WaitFor(world, ContentScenes.HOME);
+    }
+
+    private static void Press(World world, ScriptedInputBackend keys, Key key)
+    {
+        keys.TapKey(key);
+        world.Run(2, FRAME);
     }
 
     private static void Tap(World world, Action down, Action up)

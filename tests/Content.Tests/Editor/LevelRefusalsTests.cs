@@ -50,11 +50,13 @@ public class LevelRefusalsTests
         Assert.Empty(LevelRefusals.Find(EditorFixture.Level()));
 
     // Each refused item shows at once, with the message the loader gives when it is the first, indices
-    // as saved; the starter on the first house reaches nothing once that house has gone.
+    // as saved; the starter, brought back to where the first house stood, reaches nothing once that house has gone.
     [Fact]
     public void EveryRefusedItemIsFoundAndNamedByItsIndexInTheSavedFile()
     {
-        var level = LevelEdits.Move(EditorFixture.Level(), [new EditorItem(EditorItemKind.Prop, 0), new EditorItem(EditorItemKind.Prop, 2)], new Vector3(0, 0, 30));
+        var away = new Vector3(0, 0, 30);
+        var moved = LevelEdits.Move(EditorFixture.Level(), [new EditorItem(EditorItemKind.Prop, 0), new EditorItem(EditorItemKind.Prop, 2)], away);
+        var level = LevelEdits.Move(moved, [new EditorItem(EditorItemKind.FireStarter, 0)], -away);
 
         var refusals = LevelRefusals.Find(level);
 
