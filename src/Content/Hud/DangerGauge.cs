@@ -119,8 +119,15 @@ public sealed class DangerGauge : SceneComponent
             World.Audio.Play(WARNING_SOUND);
         }
 
-        // With reduced motion the warning holds still: at time 0 the pulse and the shake are at rest.
-        var t = ComfortOptions.Of(World).ReducedMotion ? 0f : Time.UnscaledTime;
+        // With reduced motion the warning holds still, the gauge standing enlarged so it still shows
+        // beyond its colour: the pulse at its peak, the shake at rest.
+        if (ComfortOptions.Of(World).ReducedMotion)
+        {
+            Transform.LocalScale = Vector3.One * (1f + pulse);
+            return;
+        }
+
+        var t = Time.UnscaledTime;
         Transform.LocalScale = Vector3.One * (1f + (pulse * (0.5f - (0.5f * MathF.Cos(MathF.Tau * 2f * t)))));
         if (icon is not null)
         {

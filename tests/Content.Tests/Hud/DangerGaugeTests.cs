@@ -112,6 +112,28 @@ public sealed class DangerGaugeTests : IDisposable
         }
     }
 
+    [Fact]
+    public void WithReducedMotionTheGaugeStandsEnlargedAndStill()
+    {
+        var (scene, assets, recorder) = Game(out var world);
+        using (world)
+        {
+            ComfortOptions.Of(world).ReducedMotion = true;
+            assets.BurntLimit.value = 0.5f;
+            var frame = Descendants.Named(scene.FindObject("HUD")!.Transform, "Burnt Gauge").Transform;
+            var icon = Descendants.Named(frame, "Flame Icon").GetComponent<RectTransform>()!;
+            var rest = icon.AnchoredPosition;
+
+            assets.BurntShare.value = 0.45f;
+            var (scales, places) = Watch(world, frame, icon, 60);
+
+            var scale = Assert.Single(scales);
+            Assert.True(scale.X > 1f, "the gauge does not stand out");
+            Assert.Equal([rest], places);
+            Assert.Equal(1, recorder.Count(AudioRequestKind.Cue, DangerGauge.WARNING_SOUND));
+        }
+    }
+
     [Theory]
     [InlineData("ui_level_complete", 2, 0.08f, "2 stars", "3 stars: 6% or less")]
     [InlineData("ui_level_complete", 1, 0.2f, "1 star", "2 stars: 9% or less")]
