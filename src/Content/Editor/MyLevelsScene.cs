@@ -18,7 +18,7 @@ public static class MyLevelsScene
         ArgumentNullException.ThrowIfNull(scene);
         var world = scene.World;
         OwnPlay.Of(world).Clear();
-        var canvas = UiTemplates.Canvas(scene, "My Levels", 0);
+        var canvas = UiTemplates.MenuCanvas(scene, "My Levels", 0);
         UiTemplates.Fill(canvas.Transform, "Backdrop", HomeScene.Backdrop);
         UiTemplates.Label(canvas.Transform, "Title", "My levels", new Vector2(0.5f, 0.91f), Vector2.Zero, 110);
         var list = canvas.AddComponent<MyLevelsList>();

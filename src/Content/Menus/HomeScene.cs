@@ -33,7 +33,7 @@ public static class HomeScene
         ArgumentNullException.ThrowIfNull(levels);
         var world = scene.World;
         OwnPlay.Of(world).Clear();
-        var canvas = UiTemplates.Canvas(scene, "Home", 0);
+        var canvas = UiTemplates.MenuCanvas(scene, "Home", 0);
         var menu = canvas.AddComponent<HomeMenu>();
         canvas.AddComponent<MusicDirector>().startTune = MusicDirector.MENU_TUNE;
         UiTemplates.Fill(canvas.Transform, "Backdrop", Backdrop);

@@ -21,7 +21,7 @@ public static class LevelSelectScene
         ArgumentNullException.ThrowIfNull(levels);
         var world = scene.World;
         OwnPlay.Of(world).Clear();
-        var canvas = UiTemplates.Canvas(scene, "Level Select", 0);
+        var canvas = UiTemplates.MenuCanvas(scene, "Level Select", 0);
         UiTemplates.Fill(canvas.Transform, "Backdrop", HomeScene.Backdrop);
         canvas.AddComponent<MusicDirector>().startTune = MusicDirector.MENU_TUNE;
         UiTemplates.Label(canvas.Transform, "Title", "Levels", new Vector2(0.5f, 0.91f), Vector2.Zero, 110);

@@ -25,7 +25,7 @@ public static class PauseTemplates
     {
         ArgumentNullException.ThrowIfNull(scene);
         var world = scene.World;
-        var canvas = UiTemplates.Canvas(scene, PANEL_NAME, 20);
+        var canvas = UiTemplates.MenuCanvas(scene, PANEL_NAME, 20);
         var menu = canvas.AddComponent<PauseMenu>();
         var panel = Objects.Child(canvas.Transform, "Panel", GameLayers.UI);
         var rect = panel.AddComponent<RectTransform>();

@@ -52,6 +52,14 @@ public static class UiTemplates
         return obj;
     }
 
+    /// <summary>A menu's canvas, sized as the player's UI size asks as far as the window holds it.</summary>
+    public static SceneObject MenuCanvas(Scene scene, string name, int sortOrder)
+    {
+        var obj = Canvas(scene, name, sortOrder);
+        obj.AddComponent<MenuSize>();
+        return obj;
+    }
+
     /// <summary>An inactive rectangle under <paramref name="parent"/>, anchored at <paramref name="anchor"/> (0..1 of the parent).</summary>
     public static SceneObject Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
@@ -168,7 +176,7 @@ public static class UiTemplates
     /// </summary>
     public static Button Screen(Scene scene, string name, string title, string buttonText, bool tapAnywhere = false)
     {
-        var canvas = Canvas(scene, name, 10);
+        var canvas = MenuCanvas(scene, name, 10);
         var backdrop = Fill(canvas.Transform, "Backdrop", Panel with { A = 0.55f });
         var panel = RoundedPanel(canvas.Transform, "Panel", Vector2.Zero, ScreenPanelSize);
         Label(panel.Transform, "Title", title, new Vector2(0.5f, 0.5f), new Vector2(0, 150), TITLE_SIZE);

@@ -7,6 +7,9 @@ public static class ExecutionOrders
     /// <summary><see cref="Flammable"/> first, so that readers of <c>HasChanged</c> in the same frame see this frame's change.</summary>
     public const int FLAMMABLE = -100;
 
+    /// <summary>A menu's canvas takes its size before the pages under it fit themselves to it, so both show in the same frame.</summary>
+    public const int MENU_SIZE = -80;
+
     /// <summary>The props' footprints push the player out before the camera (at 0) follows, so the camera sees where the player ends up.</summary>
     public const int PROP_FOOTPRINTS = -50;
 

@@ -17,15 +17,21 @@ public sealed class EveryScreenTests : IDisposable
         "pause", "pause settings", "pause home dialog", "start", "complete", "game over", "ending",
     ];
 
-    public static TheoryData<string, int, int> ScreensAndSizes()
+    // Each window at each of the player's UI sizes; the 4K one at the largest only.
+    public static TheoryData<string, int, int, float> ScreensAndSizes()
     {
-        var data = new TheoryData<string, int, int>();
+        var data = new TheoryData<string, int, int, float>();
         foreach (var screen in Screens)
         {
-            foreach (var (width, height) in new[] { (800, 600), (1280, 720), (2560, 1080), (3840, 2160) })
+            foreach (var (width, height) in new[] { (800, 600), (1280, 720), (2560, 1080) })
             {
-                data.Add(screen, width, height);
+                foreach (var uiSize in new[] { 1f, 1.25f, 1.5f })
+                {
+                    data.Add(screen, width, height, uiSize);
+                }
             }
+
+            data.Add(screen, 3840, 2160, 1.5f);
         }
 
         return data;
@@ -61,22 +67,22 @@ public sealed class EveryScreenTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ScreensAndSizes))]
-    public void EveryControlStaysInsideTheWindowAndNoneOverlapBeforeAndAfterAResize(string screen, int width, int height)
+    public void EveryControlStaysInsideTheWindowAndNoneOverlapBeforeAndAfterAResize(string screen, int width, int height, float uiSize)
     {
-        using var world = Open(screen, width, height, out _, out var root);
-        AssertLaidOut(world, root, $"{screen} opened at {width}x{height}");
+        using var world = Open(screen, width, height, out _, out var root, uiSize);
+        AssertLaidOut(world, root, $"{screen} opened at {width}x{height}, UI size {uiSize}");
 
         // The window changes size while the screen is open, and back again.
         world.Screen.Width = width == 1280 ? 2560 : 1280;
         world.Screen.Height = width == 1280 ? 1080 : 720;
         world.Step(FRAME);
         world.Ui.UpdateLayout();
-        AssertLaidOut(world, root, $"{screen} resized to {world.Screen.Width}x{world.Screen.Height}");
+        AssertLaidOut(world, root, $"{screen} resized to {world.Screen.Width}x{world.Screen.Height}, UI size {uiSize}");
         world.Screen.Width = width;
         world.Screen.Height = height;
         world.Step(FRAME);
         world.Ui.UpdateLayout();
-        AssertLaidOut(world, root, $"{screen} resized back to {width}x{height}");
+        AssertLaidOut(world, root, $"{screen} resized back to {width}x{height}, UI size {uiSize}");
     }
 
     [Fact]
@@ -113,9 +119,10 @@ public sealed class EveryScreenTests : IDisposable
         Assert.True(Shown(focused!, "Page 3"), $"{focused!.Name} is on another page");
     }
 
-    private World Open(string screen, int width, int height, out ScriptedInputBackend keys, out Transform root)
+    private World Open(string screen, int width, int height, out ScriptedInputBackend keys, out Transform root, float uiSize = 1f)
     {
         var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        ComfortOptions.Of(world).UiScale = uiSize;
         keys = new ScriptedInputBackend();
         world.Input.Backend = keys;
         world.Screen.Width = width;
