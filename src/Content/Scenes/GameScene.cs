@@ -42,7 +42,7 @@ public static class GameScene
             back.SetActive(true);
         }
 
-        HintTemplates.Create(scene, level, own.Level is { } ownLevel ? [ownLevel] : levels);
+        HintTemplates.Create(scene, level, own.Level is { } ownLevel ? [ownLevel] : levels, stage.GetComponent<RectTransform>());
         if (options.Autoplay)
         {
             var bot = Objects.Create(scene, "Autoplay", Vector3.Zero);
