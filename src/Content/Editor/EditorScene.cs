@@ -11,6 +11,9 @@ namespace Emberwatch.Content;
 public static class EditorScene
 {
     private const float SMALL_FONT = 30f;
+
+    /// <summary>The size of the panels' button labels, a little smaller than their other labels.</summary>
+    public const float BUTTON_FONT = SMALL_FONT - 4;
     private const float ROW = 58f;
     private static readonly Vector2 PaletteButton = new(220, 58);
     private static readonly Vector2 StepButton = new(64, 58);
@@ -166,7 +169,8 @@ public static class EditorScene
     {
         var button = UiTemplates.Button(parent, text, text, new Vector2(0.5f, 0.5f), at);
         button.GetComponent<RectTransform>()!.SizeDelta = size;
-        button.GetComponentInChildren<TextLabel>(includeInactive: true)!.FontSize = size.Y < 60 ? SMALL_FONT - 4 : SMALL_FONT;
+        // A long label ("Test-play (F5)") is drawn smaller rather than past its button's ends.
+        button.GetComponentInChildren<TextLabel>(includeInactive: true)!.FontSize = EditorText.FontToFit(text, size.X, BUTTON_FONT);
         var press = button.SceneObject.AddComponent<EditorButton>();
         press.editor = editor;
         press.action = action;

@@ -647,6 +647,11 @@ public sealed class LevelEditor : SceneComponent
         var unsaved = session.SavedText != LevelWriter.Write(session.History.Current) ? " (unsaved)" : string.Empty;
         Set(title, $"Editor: {session.FileName ?? "new level"}{unsaved}");
         Set(nameLabel, _typing ? $"Name: {level.Name}_" : $"Name: {level.Name}");
+        if (nameLabel is not null && nameButton?.GetComponent<RectTransform>() is { } nameBox)
+        {
+            nameLabel.FontSize = EditorText.FontToFit(nameLabel.Text, nameBox.SizeDelta.X, EditorScene.BUTTON_FONT);
+        }
+
         Set(status, EditorText.Wrap(session.Status, WRAP_AT));
         Set(snapLabel, session.Snap ? "Snap: on" : "Snap: off");
         Set(refusalsLabel, _refusals.Count == 0

@@ -15,9 +15,17 @@ public sealed class HintSpot : SceneComponent
     public List<Vector2> spots = [];
     public Vector2 size;
 
+    /// <summary>The HUD's stage label: a spot near the top keeps below it, wherever the UI size puts it.</summary>
+    public RectTransform? below;
+
+    // Room between the label and the strip, in canvas units.
+    private const float GAP_BELOW = 10f;
+
     private readonly FlammableRoster _props = new();
     private readonly List<Rect> _keepClear = [];
     private readonly List<InteractableArea> _areas = [];
+    private readonly List<Vector2> _placed = [];
+    private readonly Vector3[] _corners = new Vector3[4];
     /// <summary>Seconds the first spot must stay clear before the hint goes back to it.</summary>
     public const float RETURN_AFTER = 1.5f;
 
@@ -39,14 +47,15 @@ public sealed class HintSpot : SceneComponent
 
         var scale = MathF.Max(1e-3f, canvas.ScaleFactor);
         Collect(camera, scale);
-        if (Covers(spots[_at], canvas.Size))
+        Place(canvas.Size, scale);
+        if (Covers(_placed[_at], canvas.Size))
         {
-            _at = ClearSpot.Choose(spots, canvas.Size, _keepClear, size);
+            _at = ClearSpot.Choose(_placed, canvas.Size, _keepClear, size);
         }
 
         // Back to the first spot once it has stayed clear a while, so a player walking along its
         // edge does not make the hint jump to and fro.
-        if (_at != 0 && Covers(spots[0], canvas.Size))
+        if (_at != 0 && Covers(_placed[0], canvas.Size))
         {
             _firstClearSince = Time.TimeSinceStart;
         }
@@ -55,7 +64,26 @@ public sealed class HintSpot : SceneComponent
             _at = 0;
         }
 
-        hint.AnchorMin = hint.AnchorMax = spots[_at];
+        hint.AnchorMin = hint.AnchorMax = _placed[_at];
+    }
+
+    /// <summary>The spots as they stand this frame: none reaches up over the stage label, which a larger UI size drops under the gauges.</summary>
+    private void Place(Vector2 canvasSize, float scale)
+    {
+        _placed.Clear();
+        var ceiling = float.PositiveInfinity;
+        if (below is { } label && label.SceneObject.ActiveInHierarchy && canvasSize.Y > 0f)
+        {
+            // Its corners are screen pixels, so the label may sit on another canvas of another scale.
+            label.GetWorldCorners(_corners);
+            var bottom = MathF.Min(_corners[0].Y, _corners[2].Y) / scale;
+            ceiling = (bottom - (size.Y / 2) - GAP_BELOW) / canvasSize.Y;
+        }
+
+        foreach (var spot in spots)
+        {
+            _placed.Add(spot with { Y = MathF.Min(spot.Y, ceiling) });
+        }
     }
 
     private void Collect(Camera camera, float scale)

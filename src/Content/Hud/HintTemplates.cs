@@ -7,7 +7,8 @@ namespace Emberwatch.Content;
 /// <summary>The teaching hint of the first levels: a dark rounded strip with one line of text, along the bottom of the screen or, when something to see lies under it, the top below the HUD.</summary>
 public static class HintTemplates
 {
-    public static TutorialHints Create(Scene scene, LevelManager level, IReadOnlyList<LevelData> levels)
+    /// <summary>The hint's canvas; <paramref name="stage"/> is the HUD's stage label, which the strip at the top keeps below.</summary>
+    public static TutorialHints Create(Scene scene, LevelManager level, IReadOnlyList<LevelData> levels, RectTransform? stage)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(level);
@@ -26,6 +27,7 @@ public static class HintTemplates
         spot.hint = panel.GetComponent<RectTransform>();
         spot.spots.AddRange(TutorialHints.Spots);
         spot.size = TutorialHints.Size;
+        spot.below = stage;
         hints.panel = panel;
         hints.levelManager = level;
         level.LevelStarted.AddWired(hints, static (t, stage) => t.Begin(stage));

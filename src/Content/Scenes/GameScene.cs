@@ -42,7 +42,7 @@ public static class GameScene
             back.SetActive(true);
         }
 
-        HintTemplates.Create(scene, level, own.Level is { } ownLevel ? [ownLevel] : levels);
+        HintTemplates.Create(scene, level, own.Level is { } ownLevel ? [ownLevel] : levels, stage.GetComponent<RectTransform>());
         if (options.Autoplay)
         {
             var bot = Objects.Create(scene, "Autoplay", Vector3.Zero);
@@ -140,7 +140,7 @@ public static class GameScene
     private const float STAGE_FONT = 64f;
 
     // The longest title that keeps the full font between the gauges; a longer one is drawn smaller.
-    private const int STAGE_LETTERS = 20;
+    private const int STAGE_LETTERS = 18;
 
     /// <summary>
     /// What a player's own level shows over its play instead of a stage number, its name as in

@@ -113,6 +113,33 @@ public sealed class TutorialHintsTests : IDisposable
         Assert.Equal(TutorialHints.Spots[0], strip.AnchorMin);
     }
 
+    // At the largest UI size the stage label drops under the gauges, into the band of the strip's
+    // top spot (where it goes when the player stands under the bottom one): it keeps below the label.
+    [Fact]
+    public void TheHintAtTheTopKeepsBelowTheStageLabel()
+    {
+        using var world = TestWorld.Create();
+        var scene = world.SceneManager.CreateScene("test");
+        var view = Objects.Create(scene, "Camera", new Vector3(0, 18, -12));
+        view.AddComponent<Camera>();
+        view.SetActive(true);
+        var hud = UiTemplates.Canvas(scene, "HUD", 1);
+        var stage = UiTemplates.Rect(hud.Transform, "Stage", new Vector2(0.5f, 1f), new Vector2(0, HudVeil.SECOND_ROW_Y * 1.5f), new Vector2(960, 150));
+        stage.SetActive(true);
+        hud.SetActive(true);
+        var canvas = UiTemplates.Canvas(scene, "Hints", 2);
+        var strip = UiTemplates.Rect(canvas.Transform, "Hint", TutorialHints.Spots[1], Vector2.Zero, TutorialHints.Size);
+        strip.SetActive(true);
+        var spot = canvas.AddComponent<HintSpot>();
+        (spot.hint, spot.size, spot.below) = (strip.GetComponent<RectTransform>(), TutorialHints.Size, stage.GetComponent<RectTransform>());
+        spot.spots.Add(TutorialHints.Spots[1]);
+        canvas.SetActive(true);
+        world.Run(2, FRAME);
+
+        var (label, hint) = (stage.GetComponent<RectTransform>()!.GetScreenRect(), strip.GetComponent<RectTransform>()!.GetScreenRect());
+        Assert.True(hint.YMax <= label.YMin, $"the strip ({hint}) reaches over the stage label ({label})");
+    }
+
     [Fact]
     public void TheStartScreenSaysWhatLosesAndWhatEarnsStarsInTheLevelsNumbers()
     {
