@@ -106,6 +106,13 @@ public static class League
             games.Add(new Game("bench", "village_200", village, seed));
         }
 
+        // Written and read back as a player's file would be, so the loader's checks hold for each.
+        for (var seed = 1; seed <= villages; seed++)
+        {
+            var generated = VillageGenerator.Generate(seed, VillageSize.Medium);
+            games.Add(new Game("generated", generated.Name, LevelLoader.Parse(generated.FileName, LevelWriter.Write(generated)), 1));
+        }
+
         return games;
     }
 

@@ -55,6 +55,11 @@ public sealed class LevelResult : SceneComponent
         {
             StarStore.Keep(store, result.Level, result.Stars);
         }
+        else if (EndlessStages.Of(World).Served(result.Stage) is { } village)
+        {
+            // A village is played once: its stars show on the result screen and are not kept.
+            result.Stars = village.Stars(ContentAssets.Of(World).BurntShare.value);
+        }
 
         // At or past the last listed level: a player who went home instead of on still gets it once.
         result.EndingDue = result.Stage >= levels.Length - 1 && store.GetInt(StarStore.ENDING_SEEN_KEY, 0) == 0;

@@ -41,6 +41,9 @@ public static class ContentScenes
         var transition = TransitionTemplate.Create(world);
         var turret = TurretTemplate.Create(world, ContentAssets.Of(world));
         var grass = GrassTemplates.Create(world);
+
+        // A player's own level file is the only level: no villages follow it.
+        EndlessStages.Of(world).Configure(world, chosen.LevelFile is null ? levels.Count : int.MaxValue, turret, grass);
         scenes.Register(BOOT, scene => Boot(scene, levels.Count, chosen, transition));
         scenes.Register(LifeCycleManager.KESTRELMOOR_LOGO_SCENE, scene => Logo(scene, "Kestrelmoor"));
         scenes.Register(LifeCycleManager.QUILLFERN_LOGO_SCENE, scene => Logo(scene, "Quillfern"));

@@ -71,7 +71,12 @@ public static class GameScene
 
         // The transition stays closed until the level's own scene is in.
         var initializer = obj.AddComponent<SceneInitializer>();
-        initializer.initializers.AddWired(level, static l => l.LoadLevel());
+        var endless = obj.AddComponent<EndlessVillages>();
+        endless.level = level;
+
+        // One step of the initializer, which waits for as many level loads as it has steps.
+        initializer.initializers.AddWired(endless, static e => e.LoadLevel());
+        level.LevelStarted.AddWired(endless, static (e, stage) => e.Started(stage));
         level.LevelLoaded.AddWired(initializer, static s => s.InitializationDone());
         level.LevelStarted.AddWired(assets.LevelStarted, static g => g.Raise());
         var result = obj.AddComponent<LevelResult>();

@@ -15,6 +15,13 @@ internal static class CommandLine
     {
         ArgumentNullException.ThrowIfNull(sceneNames);
         ArgumentNullException.ThrowIfNull(error);
+
+        // A command of its own: its --size names a village's size, not the window's.
+        if (GenerateCommand.IsAsked(args))
+        {
+            return GenerateCommand.Run(args, output, error);
+        }
+
         var scene = new Option<string>("--scene") { Description = "Open this registered scene (the list above)", HelpName = "NAME", DefaultValueFactory = _ => DEFAULT_SCENE };
         var size = new Option<WindowSize>("--size")
         {
@@ -63,10 +70,16 @@ internal static class CommandLine
 
         var writeIcon = new Option<string>("--write-icon") { Description = "Write the game's icon to FILE (.png, or .ico for Windows), then quit (for a release's folder)", HelpName = "FILE" };
         writeIcon.Action = new WriteIconAction(writeIcon);
+        var generate = new Option<int?>(GenerateCommand.OPTION)
+        {
+            Description = "Write the village of seed N, proven by the bot, to --out FILE (with --size small, medium or large) and quit",
+            HelpName = "N",
+        };
+        var outFile = new Option<string>(GenerateCommand.OUT) { Description = "With --generate: the level file to write; it must not exist yet", HelpName = "FILE" };
 
         var root = new RootCommand(Description(sceneNames))
         {
-            scene, size, fullscreen, dataDir, seed, headless, frames, screenshot, level, levelFile, edit, autoplay, noAnalytics, mute, verbose, noSave, stats, renderScale, writeIcon,
+            scene, size, fullscreen, dataDir, seed, headless, frames, screenshot, level, levelFile, edit, autoplay, noAnalytics, mute, verbose, noSave, stats, renderScale, writeIcon, generate, outFile,
         };
         root.Options.OfType<VersionOption>().Single().Action = new VersionAction();
         var result = root.Parse(args);
@@ -78,6 +91,11 @@ internal static class CommandLine
         if (result.Errors.Count > 0)
         {
             return Fail(error, result.Errors[0].Message);
+        }
+
+        if (result.GetResult(outFile) is not null || result.GetResult(generate) is not null)
+        {
+            return Fail(error, $"{GenerateCommand.OUT} goes with {GenerateCommand.OPTION} SEED: what to write");
         }
 
         if (result.Action is not null)

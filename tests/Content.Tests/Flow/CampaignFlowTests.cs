@@ -66,7 +66,7 @@ public sealed class CampaignFlowTests : IDisposable
     }
 
     [Fact]
-    public void AfterTheLastLevelTheEndingShowsOnceAndPlayGoesOnWithRandomLevelsAndRisingStages()
+    public void AfterTheLastLevelTheEndingShowsOnceAndPlayGoesOnWithVillagesAndRisingStages()
     {
         using var world = Boot();
         var last = Levels.Count - 1;
@@ -86,7 +86,8 @@ public sealed class CampaignFlowTests : IDisposable
             Win(world, 0f);
             var result = CampaignResult.Of(world);
             Assert.Equal(stage, result.Stage);
-            Assert.InRange(result.Level, 0, last);
+            Assert.Equal(-1, result.Level);
+            Assert.NotNull(EndlessStages.Of(world).Served(stage));
             Assert.Equal(FormattableString.Invariant($"- Stage {stage + 1} -"), StageShownAt(world, stage));
             Assert.False(result.EndingDue);
             Click(world, "ui_level_complete", "Button");

@@ -33,6 +33,8 @@ public sealed class EndlessPickTests : IDisposable
         var picks = new int[PICKS];
         for (var i = 0; i < PICKS; i++)
         {
+            // The game puts a village at each endless stage; past a list that stops short the manager picks at random.
+            manager.availableLevels = ContentScenes.LevelNames(LevelCount);
             manager.LoadLevel();
             var level = -1;
             world.RunUntil("an endless level to load", () =>

@@ -31,6 +31,19 @@ public class LevelSchemaTests
         LevelLoader.Parse(fileName, json);
     }
 
+    [Theory]
+    [InlineData(VillageSize.Small)]
+    [InlineData(VillageSize.Medium)]
+    [InlineData(VillageSize.Large)]
+    public void AGeneratedVillagePassesTheSchema(VillageSize size)
+    {
+        using var document = JsonDocument.Parse(LevelWriter.Write(VillageGenerator.Generate(11, size)));
+
+        var result = _schema.Evaluate(document.RootElement, new EvaluationOptions { OutputFormat = OutputFormat.List });
+
+        Assert.True(result.IsValid, $"{size}: {JsonSerializer.Serialize(result)}");
+    }
+
     // Values the loader refuses that the schema can see too, so an editor marks them before the game does.
     [Theory]
     [InlineData("""{ "type": "castle", "position": [1, 0, 1] }""")]

@@ -236,6 +236,50 @@ public sealed class CommandLineTests
         Assert.Contains(expected, output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void GenerateWritesAProvenVillageAndTheSameSeedWritesTheSameBytes()
+    {
+        using var folder = new TempFolder();
+        var first = folder.File("first.json");
+        var second = folder.File("second.json");
+
+        var (outcome, output, error) = Parse("--generate", "4", "--size", "small", "--out", first);
+        Parse("--generate", "4", "--out", second, "--size", "small");
+
+        Assert.True(outcome is { Options: null, ExitCode: 0 }, error);
+        Assert.StartsWith($"Wrote {first}: ", output, StringComparison.Ordinal);
+        Assert.Equal(File.ReadAllBytes(first), File.ReadAllBytes(second));
+        var village = LevelLoader.LoadFile(first);
+        Assert.True(village.MaxBurntShare < 1f);
+        Assert.Equal(["first.json", "second.json"], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Theory]
+    [InlineData("seed", "--generate", "many", "--out", "{out}")]
+    [InlineData("--out FILE", "--generate", "3")]
+    [InlineData("small, medium or large (got 'huge')", "--generate", "3", "--size", "huge", "--out", "{out}")]
+    [InlineData("small, medium or large (got '800x600')", "--generate", "3", "--size", "800x600", "--out", "{out}")]
+    [InlineData("takes only --size and --out (got '--seed')", "--generate", "3", "--out", "{out}", "--seed", "2")]
+    [InlineData("--size needs a value", "--generate", "3", "--out", "{out}", "--size")]
+    [InlineData("--out goes with --generate", "--out", "{out}")]
+    [InlineData("exists already", "--generate", "3", "--out", "{existing}")]
+    [InlineData("folder of", "--generate", "3", "--out", "{missing}")]
+    public void GenerateRefusesWhatItCannotDoAndWritesNothing(string expected, params string[] args)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("existing.json"), "mine");
+        var filled = args.Select(a => a.Replace("{out}", folder.File("v.json"), StringComparison.Ordinal)
+            .Replace("{existing}", folder.File("existing.json"), StringComparison.Ordinal)
+            .Replace("{missing}", folder.File(Path.Combine("no", "v.json")), StringComparison.Ordinal)).ToArray();
+
+        var (outcome, _, error) = Parse(filled);
+
+        Assert.Equal(CommandLineOutcome.USAGE_ERROR, outcome.ExitCode);
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+        Assert.Equal("mine", File.ReadAllText(folder.File("existing.json")));
+        Assert.Single(Directory.GetFiles(folder.Path));
+    }
+
     // Not the version of whatever program hosts the parser, as the test runner showed.
     [Fact]
     public void TheVersionIsTheBuildsOwn()
