@@ -26,6 +26,10 @@ public static class ContentScenes
     public const string MY_LEVELS = "my_levels";
     public const string START_TITLE = "Click or press Enter to play";
 
+    /// <summary>Canvas units below a result panel's centre: the gauge, and its buttons under the gauge's star ticks.</summary>
+    public const float RESULT_GAUGE_Y = -56f;
+    public const float RESULT_BUTTON_Y = -190f;
+
     /// <summary>Registers the game's scenes, one per built-in level, with the program's options.</summary>
     public static void Register(World world, ContentOptions? options = null)
     {
@@ -290,12 +294,15 @@ public static class ContentScenes
     }
 
     // The share that burnt in words, a line on what it means for the stars or the loss, and the
-    // gauge as it ended, with the limit's tick and the star ticks.
-    private static void Score(Transform panel, ContentAssets assets, string line)
+    // gauge as it ended, with the limit's tick and the star ticks. The buttons sit lower than on
+    // other screens so the ticks under the gauge keep clear of them.
+    private static void Score(Button button, ContentAssets assets, string line)
     {
+        var panel = button.Transform.Parent!;
         UiTemplates.Label(panel, "Score", BurntText(assets.BurntShare.value), new Vector2(0.5f, 0.5f), new Vector2(0, 62), 60);
         UiTemplates.Label(panel, "Score Line", line, new Vector2(0.5f, 0.5f), new Vector2(0, 10), 34);
-        HudTemplates.ResultGauge(panel, new Vector2(0.5f, 0.5f), new Vector2(20, -46), assets);
+        HudTemplates.ResultGauge(panel, new Vector2(0.5f, 0.5f), new Vector2(20, RESULT_GAUGE_Y), assets);
+        button.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, RESULT_BUTTON_Y);
     }
 
     // Retry enters the game scene afresh for the level just lost, so it starts unburnt.
@@ -303,7 +310,7 @@ public static class ContentScenes
     {
         var button = UiTemplates.Screen(scene, title, title, buttonText);
         var assets = ContentAssets.Of(scene.World);
-        Score(button.Transform.Parent!, assets, LimitText(assets.BurntLimit.value));
+        Score(button, assets, LimitText(assets.BurntLimit.value));
         button.OnClick.AddWired(button.SceneObject.AddComponent<LevelReplay>(), static r => r.Go());
         HomeButton(button.Transform.Parent!, button);
     }
@@ -315,7 +322,7 @@ public static class ContentScenes
         var button = UiTemplates.Screen(scene, title, title, "Next");
         var canvas = button.Transform.Parent!;
         var assets = ContentAssets.Of(scene.World);
-        Score(canvas, assets, NextStarText(CampaignResult.Of(scene.World).Stars, assets.TwoStarShare.value, assets.ThreeStarShare.value));
+        Score(button, assets, NextStarText(CampaignResult.Of(scene.World).Stars, assets.TwoStarShare.value, assets.ThreeStarShare.value));
         var stars = StarTemplates.Row(canvas, "Stars", new Vector2(0.5f, 1f), new Vector2(0, 110), 150);
         StarTemplates.PopIn(stars, CampaignResult.Of(scene.World).Stars);
         var next = button.SceneObject.AddComponent<ResultNext>();
