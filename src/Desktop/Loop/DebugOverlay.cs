@@ -7,6 +7,7 @@ namespace Emberwatch.Desktop;
 internal sealed class DebugOverlay(UiFont font)
 {
     private const float TEXT_SIZE = 18;
+    private const int MIN_WIDTH = 360;
 
     public bool Visible { get; set; }
 
@@ -22,11 +23,14 @@ internal sealed class DebugOverlay(UiFont font)
             return;
         }
 
-        Raylib.DrawRectangle(8, 8, 360, 108, new Raylib_cs.Color(29, 53, 87, 200));
+        // The selection's name has any length: the panel widens to hold it.
+        var selected = $"selected {facts.Selected ?? "nothing (F4 selects)"}";
+        var width = Math.Max(MIN_WIDTH, (int)MathF.Ceiling(Raylib.MeasureTextEx(font.Font, selected, TEXT_SIZE, 1).X) + 16);
+        Raylib.DrawRectangle(8, 8, width, 108, new Raylib_cs.Color(29, 53, 87, 200));
         DrawLine($"frame {facts.FrameSeconds * 1000:F2} ms ({1 / Math.Max(facts.FrameSeconds, 1e-6f):F0} fps)", 0, 16);
         DrawLine($"draw calls {facts.DrawCalls}", 0, 40);
         DrawLine($"objects {facts.Objects}", 0, 64);
-        DrawLine($"selected {facts.Selected ?? "nothing (F4 selects)"}", 0, 88);
+        DrawLine(selected, 0, 88);
     }
 
     private void DrawLine(string text, int row, float y = -1)

@@ -81,7 +81,7 @@ internal static class PreferenceSalvage
 
         // A sealed entry whose text is no longer sealed text is a wrong repair. Of several repairs
         // only sealed ones are kept: their tags tell the right one, nothing tells for a plain entry.
-        var sealedOptions = options.Where(o => o.All(f => !IsSecure(f) || SecurePreferenceStore.LooksSealed(f.Value.Text!))).ToList();
+        var sealedOptions = options.Where(o => o.All(f => !IsSecure(f) || SealedEntry.LooksSealed(f.Value.Text!))).ToList();
         if (sealedOptions.Count > 0)
         {
             options = sealedOptions;

@@ -1,11 +1,8 @@
-using System.Buffers;
-using System.Buffers.Text;
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
-using System.Text.Unicode;
 
 namespace Emberwatch.Engine;
 
@@ -29,27 +26,10 @@ public sealed class SecurePreferenceStore
     /// <summary>Plain-store keys of secure entries start with this.</summary>
     public const string KEY_PREFIX = "secure:";
 
-    private const string ENTRY_VERSION = "v1:";
     private const string SET_ASIDE_SUFFIX = ".unopened";
     private const int KEY_BYTES = 32;
-    private const int NONCE_BYTES = 12;
-    private const int TAG_BYTES = 16;
-    private const char INT_TAG = 'i';
-    private const char STRING_TAG = 's';
-
-    // Scratch for one seal or opening: the usual entry (a number, a date) fits on the stack,
-    // anything longer borrows from the pool.
-    private const int STACK_BYTES = 512;
-    private const int STACK_CHARS = 64;
 
     private const int PLAIN_KEYS_ROOM = 32;
-
-    // The one-bit repairs of an entry cost one opening a bit; a game entry is a few dozen characters.
-    private const int MAX_REPAIRED_LENGTH = 512;
-
-    private static ReadOnlySpan<byte> AssociatedPrefix => "emberwatch-secure-entry:"u8;
-
-    private static ReadOnlySpan<byte> EntryVersionBytes => "v1:"u8;
 
     // Derivation is slow on purpose; a process that opens the same store again (tests, a second
     // world) reuses the key. Each is derived once, on a worker, so that it can be started early.
@@ -101,9 +81,9 @@ public sealed class SecurePreferenceStore
 
         // One cipher for the store's life: setting it up per entry cost more than sealing the entry.
         var previous = _aes;
-        _aes = new AesGcm(key, TAG_BYTES);
+        _aes = new AesGcm(key, SealedEntry.TAG_BYTES);
         previous?.Dispose();
-        WarmUp(_aes);
+        SealedEntry.WarmUp(_aes);
     }
 
     public int GetInt(string key, int defaultValue = 0) => TryRead(key, asInteger: true, out _, out var value) ? value : defaultValue;
@@ -115,13 +95,13 @@ public sealed class SecurePreferenceStore
     {
         Span<char> digits = stackalloc char[11];
         value.TryFormat(digits, out var length, default, CultureInfo.InvariantCulture);
-        Write(key, INT_TAG, digits[..length]);
+        Write(key, SealedEntry.INT_TAG, digits[..length]);
     }
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Write(key, STRING_TAG, value);
+        Write(key, SealedEntry.STRING_TAG, value);
     }
 
     public bool HasKey(string key)
@@ -148,13 +128,13 @@ public sealed class SecurePreferenceStore
         var aes = RequireOpen(key);
         var plainKey = PlainKey(key);
         var present = _plain.TryGetValue(plainKey, out var stored);
-        if (present && stored.Kind == PreferenceKind.String && TryParse(aes, key, stored.Text!, asInteger, out text, out number) is { } opened)
+        if (present && stored.Kind == PreferenceKind.String && SealedEntry.TryParse(aes, key, stored.Text!, asInteger, out text, out number) is { } opened)
         {
             return opened;
         }
 
         // A mend tried and failed is not tried again on every read; a write or a new opening may change that.
-        if (!_reported.Contains(key) && TryMend(aes, key, plainKey, present, out stored) && TryParse(aes, key, stored.Text!, asInteger, out text, out number) is { } mended)
+        if (!_reported.Contains(key) && TryMend(aes, key, plainKey, present, out stored) && SealedEntry.TryParse(aes, key, stored.Text!, asInteger, out text, out number) is { } mended)
         {
             return mended;
         }
@@ -171,45 +151,6 @@ public sealed class SecurePreferenceStore
         return false;
     }
 
-    /// <summary>None when the entry does not open; otherwise whether its payload is what was asked for.</summary>
-    private static bool? TryParse(AesGcm aes, string key, string stored, bool asInteger, out string? text, out int number)
-    {
-        text = null;
-        number = 0;
-        var size = OpeningScratchSize(key, stored);
-        byte[]? rented = null;
-        var scratch = size <= STACK_BYTES ? stackalloc byte[STACK_BYTES] : (rented = ArrayPool<byte>.Shared.Rent(size));
-        try
-        {
-            if (!TryOpen(aes, key, stored, scratch, out var length) || length == 0 || scratch[0] is not ((byte)INT_TAG or (byte)STRING_TAG))
-            {
-                return null;
-            }
-
-            var payload = scratch[1..length];
-            if (!asInteger)
-            {
-                text = Encoding.UTF8.GetString(payload);
-                return true;
-            }
-
-            // Parsed as the same text GetString returns; a payload too long for the stack is rare
-            // enough to go through a string.
-            if (payload.Length > STACK_CHARS)
-            {
-                return int.TryParse(Encoding.UTF8.GetString(payload), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number);
-            }
-
-            Span<char> chars = stackalloc char[STACK_CHARS];
-            var count = Encoding.UTF8.GetChars(payload, chars);
-            return int.TryParse(chars[..count], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number);
-        }
-        finally
-        {
-            Release(scratch, rented);
-        }
-    }
-
     /// <summary>
     /// An entry that does not open may have lost one bit, or a damaged file may have given its
     /// sealed text another name (the key name is sealed with the text, so the name it opens under
@@ -221,7 +162,7 @@ public sealed class SecurePreferenceStore
     {
         stored = default;
         var standing = present && _plain.TryGetValue(plainKey, out var value) ? value : (PreferenceValue?)null;
-        if (standing is { Kind: PreferenceKind.String, Text: { } damaged } && OneBitRepair(aes, key, damaged) is { } repaired)
+        if (standing is { Kind: PreferenceKind.String, Text: { } damaged } && SealedEntry.OneBitRepair(aes, key, damaged) is { } repaired)
         {
             stored = PreferenceValue.Of(repaired);
             _plain.KeepDamagedCopy($"the sealed entry of the secure preference \"{key}\" had one flipped bit and is repaired");
@@ -232,7 +173,7 @@ public sealed class SecurePreferenceStore
         _orphans ??= FindOrphans(aes);
         foreach (var orphan in _orphans)
         {
-            if (orphan != plainKey && _plain.TryGetValue(orphan, out var found) && Opens(aes, key, found.Text!))
+            if (orphan != plainKey && _plain.TryGetValue(orphan, out var found) && SealedEntry.Opens(aes, key, found.Text!))
             {
                 _orphans.Remove(orphan);
                 _plain.KeepDamagedCopy($"the entry of the secure preference \"{key}\" was found under the damaged name \"{orphan}\" and is moved back under \"{plainKey}\"");
@@ -252,57 +193,16 @@ public sealed class SecurePreferenceStore
         return false;
     }
 
-    /// <summary>The text one flipped bit away from <paramref name="damaged"/> that opens under <paramref name="key"/>, if any.</summary>
-    private static string? OneBitRepair(AesGcm aes, string key, string damaged)
-    {
-        if (damaged.Length > MAX_REPAIRED_LENGTH)
-        {
-            return null;
-        }
-
-        var chars = damaged.ToCharArray();
-        for (var i = 0; i < chars.Length; i++)
-        {
-            var original = chars[i];
-            for (var bit = 0; bit < 7; bit++)
-            {
-                chars[i] = (char)(original ^ (1 << bit));
-                var candidate = new string(chars);
-                if (Opens(aes, key, candidate))
-                {
-                    return candidate;
-                }
-            }
-
-            chars[i] = original;
-        }
-
-        return null;
-    }
-
-    /// <summary>Whether a text has the sealed layout: the version, then Base64 long enough for a nonce, a tag and a type.</summary>
-    internal static bool LooksSealed(string text)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        if (!text.StartsWith(ENTRY_VERSION, StringComparison.Ordinal))
-        {
-            return false;
-        }
-
-        var room = new byte[SealedCapacity(text)];
-        return Convert.TryFromBase64Chars(text.AsSpan(ENTRY_VERSION.Length), room, out var length) && length > NONCE_BYTES + TAG_BYTES;
-    }
-
     /// <summary>Sealed entries that do not open under their own names (looked for once per opening).</summary>
     private List<string> FindOrphans(AesGcm aes)
     {
         var orphans = new List<string>();
         foreach (var plainKey in _plain.Keys)
         {
-            if (_plain.TryGetValue(plainKey, out var value) && value.Kind == PreferenceKind.String && value.Text!.StartsWith(ENTRY_VERSION, StringComparison.Ordinal))
+            if (_plain.TryGetValue(plainKey, out var value) && value.Kind == PreferenceKind.String && value.Text!.StartsWith(SealedEntry.VERSION, StringComparison.Ordinal))
             {
                 var own = plainKey.StartsWith(KEY_PREFIX, StringComparison.Ordinal) ? plainKey.AsSpan(KEY_PREFIX.Length) : plainKey;
-                if (!Opens(aes, own, value.Text))
+                if (!SealedEntry.Opens(aes, own, value.Text))
                 {
                     orphans.Add(plainKey);
                 }
@@ -328,42 +228,13 @@ public sealed class SecurePreferenceStore
         var plainKey = PlainKey(key);
         SetAsideUnopened(aes, key, plainKey);
 
-        // Laid out in one scratch: associated data, plain text, nonce + cipher text + tag, then the stored text.
-        var associatedLength = AssociatedPrefix.Length + Encoding.UTF8.GetByteCount(key);
-        var plainLength = 1 + Encoding.UTF8.GetByteCount(text);
-        var sealedLength = NONCE_BYTES + plainLength + TAG_BYTES;
-        var storedLength = EntryVersionBytes.Length + Base64.GetMaxEncodedToUtf8Length(sealedLength);
-        var size = associatedLength + plainLength + sealedLength + storedLength;
-        byte[]? rented = null;
-        var scratch = size <= STACK_BYTES ? stackalloc byte[STACK_BYTES] : (rented = ArrayPool<byte>.Shared.Rent(size));
-        try
-        {
-            var associated = AssociatedData(key, scratch);
-            var plain = scratch.Slice(associatedLength, plainLength);
-            plain[0] = (byte)tag;
-            Encoding.UTF8.GetBytes(text, plain[1..]);
-            var sealedBytes = scratch.Slice(associatedLength + plainLength, sealedLength);
-            var nonce = sealedBytes[..NONCE_BYTES];
-            RandomNumberGenerator.Fill(nonce);
-            aes.Encrypt(nonce, plain, sealedBytes.Slice(NONCE_BYTES, plainLength), sealedBytes[(NONCE_BYTES + plainLength)..], associated);
-
-            var storedText = scratch.Slice(associatedLength + plainLength + sealedLength, storedLength);
-            EntryVersionBytes.CopyTo(storedText);
-            Base64.EncodeToUtf8(sealedBytes, storedText[EntryVersionBytes.Length..], out _, out var written);
-
-            // Base64 is ASCII, so Latin-1 turns it into the same text byte for byte.
-            _plain.SetString(plainKey, Encoding.Latin1.GetString(storedText[..(EntryVersionBytes.Length + written)]));
-        }
-        finally
-        {
-            Release(scratch, rented);
-        }
+        _plain.SetString(plainKey, SealedEntry.Seal(aes, key, tag, text));
     }
 
     private void SetAsideUnopened(AesGcm aes, string key, string plainKey)
     {
         var reported = _reported.Remove(key);
-        if (!_plain.TryGetValue(plainKey, out var stored) || stored.Kind == PreferenceKind.String && (stored.Text!.Length == 0 || Opens(aes, key, stored.Text)))
+        if (!_plain.TryGetValue(plainKey, out var stored) || stored.Kind == PreferenceKind.String && (stored.Text!.Length == 0 || SealedEntry.Opens(aes, key, stored.Text)))
         {
             return;
         }
@@ -395,98 +266,6 @@ public sealed class SecurePreferenceStore
         return aside;
     }
 
-    /// <summary>
-    /// The random source's and the cipher's first calls in a process set up state of their own
-    /// (about 600 B): one throwaway seal and opening here keeps that off the frame that first
-    /// writes an entry, often the one that wins a level.
-    /// </summary>
-    private static void WarmUp(AesGcm aes)
-    {
-        Span<byte> nonce = stackalloc byte[NONCE_BYTES];
-        Span<byte> plain = stackalloc byte[1];
-        Span<byte> cipher = stackalloc byte[1];
-        Span<byte> tag = stackalloc byte[TAG_BYTES];
-        RandomNumberGenerator.Fill(nonce);
-        aes.Encrypt(nonce, plain, cipher, tag, AssociatedPrefix);
-        aes.Decrypt(nonce, cipher, tag, plain, AssociatedPrefix);
-    }
-
-    /// <summary>Whether the stored text is an entry of <paramref name="key"/> sealed under this store's key.</summary>
-    private static bool Opens(AesGcm aes, ReadOnlySpan<char> key, string stored)
-    {
-        var size = OpeningScratchSize(key, stored);
-        byte[]? rented = null;
-        var scratch = size <= STACK_BYTES ? stackalloc byte[STACK_BYTES] : (rented = ArrayPool<byte>.Shared.Rent(size));
-        try
-        {
-            return TryOpen(aes, key, stored, scratch, out _);
-        }
-        finally
-        {
-            Release(scratch, rented);
-        }
-    }
-
-    /// <summary>
-    /// Opens a sealed entry into the start of <paramref name="scratch"/> (at least
-    /// <see cref="OpeningScratchSize"/> bytes); the plain text is valid UTF-8 when this returns true.
-    /// </summary>
-    private static bool TryOpen(AesGcm aes, ReadOnlySpan<char> key, string stored, Span<byte> scratch, out int plainLength)
-    {
-        plainLength = 0;
-        if (!stored.StartsWith(ENTRY_VERSION, StringComparison.Ordinal))
-        {
-            return false;
-        }
-
-        var capacity = SealedCapacity(stored);
-        var sealedBytes = scratch.Slice(capacity, capacity);
-        if (!Convert.TryFromBase64Chars(stored.AsSpan(ENTRY_VERSION.Length), sealedBytes, out var length) || length < NONCE_BYTES + TAG_BYTES)
-        {
-            return false;
-        }
-
-        var cipherLength = length - NONCE_BYTES - TAG_BYTES;
-        var plain = scratch[..cipherLength];
-        var associated = AssociatedData(key, scratch[(2 * capacity)..]);
-        try
-        {
-            aes.Decrypt(sealedBytes[..NONCE_BYTES], sealedBytes.Slice(NONCE_BYTES, cipherLength), sealedBytes.Slice(NONCE_BYTES + cipherLength, TAG_BYTES), plain, associated);
-        }
-        catch (CryptographicException)
-        {
-            return false;
-        }
-
-        if (!Utf8.IsValid(plain))
-        {
-            return false;
-        }
-
-        plainLength = cipherLength;
-        return true;
-    }
-
-    /// <summary>Room for the plain text, the decoded entry and the associated data of an opening.</summary>
-    private static int OpeningScratchSize(ReadOnlySpan<char> key, string stored) =>
-        stored.StartsWith(ENTRY_VERSION, StringComparison.Ordinal) ? 2 * SealedCapacity(stored) + AssociatedPrefix.Length + Encoding.UTF8.GetByteCount(key) : 0;
-
-    /// <summary>At least the decoded length of the entry's Base64 (which may hold white space).</summary>
-    private static int SealedCapacity(string stored) => (int)((stored.Length - ENTRY_VERSION.Length) * 3L / 4);
-
-    // Plain text passes through the scratch: it is wiped before the stack frame or the pooled array is reused.
-    private static void Release(Span<byte> scratch, byte[]? rented)
-    {
-        if (rented is null)
-        {
-            CryptographicOperations.ZeroMemory(scratch);
-        }
-        else
-        {
-            ArrayPool<byte>.Shared.Return(rented, clearArray: true);
-        }
-    }
-
     private AesGcm RequireOpen(string key)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
@@ -497,13 +276,6 @@ public sealed class SecurePreferenceStore
     {
         ref var plainKey = ref CollectionsMarshal.GetValueRefOrAddDefault(_plainKeys, key, out _);
         return plainKey ??= KEY_PREFIX + key;
-    }
-
-    private static Span<byte> AssociatedData(ReadOnlySpan<char> key, Span<byte> destination)
-    {
-        AssociatedPrefix.CopyTo(destination);
-        var length = AssociatedPrefix.Length + Encoding.UTF8.GetBytes(key, destination[AssociatedPrefix.Length..]);
-        return destination[..length];
     }
 
     private static Task<byte[]> KeyFor(string password, string salt) =>
