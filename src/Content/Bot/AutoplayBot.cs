@@ -10,7 +10,9 @@ namespace Emberwatch.Content;
 /// lost, stands at the gun's range rather than at the fire, tops up at a pond on its way before the
 /// tank runs dry, pours build sites early when they cover a crowded block, and presses the button
 /// of whichever screen asks for one. In a healing level it heals the nearest burnt prop. An idle
-/// bot presses Play and then leaves the level alone, as a player who stands still would.
+/// bot presses Play and then leaves the level alone, as a player who stands still would. A plain
+/// bot plays as a first-time player: it walks to the nearest fire and sprays, builds nothing, and
+/// only once the tank runs dry walks to the nearest pond and stands in it until the tank is full.
 /// </summary>
 public sealed class AutoplayBot : SceneComponent
 {
@@ -41,6 +43,9 @@ public sealed class AutoplayBot : SceneComponent
 
     /// <summary>Press Play, then nothing more: no walking, no spraying, no result screen's button.</summary>
     public bool idle;
+
+    /// <summary>Fight the nearest fire, build nothing, refill only when the tank runs dry.</summary>
+    public bool plain;
 
     private readonly List<Flammable> _flammables = [];
     private readonly List<Flammable> _targets = [];
@@ -103,16 +108,16 @@ public sealed class AutoplayBot : SceneComponent
     {
         var healing = ContentAssets.Of(World).HealingGameplay.value;
         ListTargets(healing);
-        _fire = healing ? Nearest(_targets, position) : FireChoice.Pick(_targets, position, player.speed.Value, _fire);
+        _fire = healing || plain ? Nearest(_targets, position) : FireChoice.Pick(_targets, position, player.speed.Value, _fire);
         var site = Nearest<Buildable>(position, out var buildable, out var siteRadius);
-        var build = site is { } pad && WorthBuilding(pad, position);
+        var build = !plain && site is { } pad && WorthBuilding(pad, position);
         var needed = build ? buildable!.MaxAmount - buildable.CurrentAmount : 0f;
         _refilling = gun.WaterAmount < lowWater
             || (build && gun.WaterAmount < MathF.Min(needed, gun.MaxWaterAmount))
             || (_refilling && gun.WaterAmount < gun.MaxWaterAmount)
-            || (gun.WaterAmount < topUpShare * gun.MaxWaterAmount && PondOnTheWay(position, ref _ignored) is not null);
+            || (!plain && gun.WaterAmount < topUpShare * gun.MaxWaterAmount && PondOnTheWay(position, ref _ignored) is not null);
         var nearestPond = Nearest<Refiller>(position, out _, out var pondRadius);
-        if (_refilling && (PondOnTheWay(position, ref pondRadius) ?? nearestPond) is { } pond)
+        if (_refilling && ((plain ? null : PondOnTheWay(position, ref pondRadius)) ?? nearestPond) is { } pond)
         {
             Goal = "refill";
             _arrival = Inside(pondRadius);

@@ -3,8 +3,8 @@ using Emberwatch.Engine;
 namespace Emberwatch.Content;
 
 /// <summary>
-/// Plays one level headless, from boot to its result screen, with the bot or with the idle bot (a
-/// player who taps Play and stands still), in a world of its own that keeps nothing on disk. The
+/// Plays one level headless, from boot to its result screen, with the bot, the plain bot (a player
+/// who walks to the nearest fire and sprays) or the idle bot (a player who taps Play and stands still), in a world of its own that keeps nothing on disk. The
 /// league, the endless stages' check and the tests all prove a level this way.
 /// </summary>
 public static class BotTrial
@@ -21,11 +21,11 @@ public static class BotTrial
     /// Plays the level once; <paramref name="progress"/> hears the frames played now and then, and
     /// a cancel stops the play at its next frame.
     /// </summary>
-    public static TrialResult Play(LevelData level, int seed, bool idle = false, int maxFrames = MAX_FRAMES, CancellationToken cancel = default, Action<int>? progress = null)
+    public static TrialResult Play(LevelData level, int seed, bool idle = false, int maxFrames = MAX_FRAMES, CancellationToken cancel = default, Action<int>? progress = null, bool plain = false)
     {
         ArgumentNullException.ThrowIfNull(level);
         using var world = new World(new WorldOptions { Seed = seed });
-        ContentScenes.Register(world, new ContentOptions { LevelFile = level, Autoplay = true, AutoplayIdle = idle });
+        ContentScenes.Register(world, new ContentOptions { LevelFile = level, Autoplay = true, AutoplayIdle = idle, AutoplayPlain = plain });
         world.SceneManager.LoadScene(ContentScenes.BOOT);
         var scenes = world.SceneManager;
         var start = -1f;

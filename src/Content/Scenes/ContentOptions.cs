@@ -14,6 +14,9 @@ public sealed class ContentOptions
     /// <summary>With <see cref="Autoplay"/>: the bot presses Play, then leaves the level alone.</summary>
     public bool AutoplayIdle { get; set; }
 
+    /// <summary>With <see cref="Autoplay"/>: the bot plays as a first-time player, to the nearest fire and spraying.</summary>
+    public bool AutoplayPlain { get; set; }
+
     /// <summary>
     /// A level of the player's own, played as the only level instead of the built-in ones. Playing
     /// it saves no progress: the campaign's saved level stays as it was.

@@ -46,7 +46,9 @@ public static class GameScene
         if (options.Autoplay)
         {
             var bot = Objects.Create(scene, "Autoplay", Vector3.Zero);
-            bot.AddComponent<AutoplayBot>().idle = options.AutoplayIdle;
+            var autoplay = bot.AddComponent<AutoplayBot>();
+            autoplay.idle = options.AutoplayIdle;
+            autoplay.plain = options.AutoplayPlain;
             bot.SetActive(true);
         }
     }

@@ -37,6 +37,7 @@ public sealed class DifficultyCurveTests
         var row = Assert.Single(DifficultyCurve.Measure(levels, [healing]));
 
         Assert.Null(row.Idle);
+        Assert.Null(row.Plain);
         Assert.All(row.Bot, r => Assert.Equal(0f, r.BurntShare));
         Assert.Contains("| healing |", DifficultyCurve.Markdown([row]), StringComparison.Ordinal);
     }
