@@ -13,11 +13,19 @@ namespace Emberwatch.Content;
 /// </summary>
 public sealed class TutorialHints : SceneComponent
 {
-    public const string MOVE = "Drag, or use WASD or the arrow keys, to move";
     public const string AIM = "Walk close: the hose aims by itself";
     public const string REFILL = "Stand in the pond to refill";
     public const string BUILD = "Stand on the pad to pour: its label counts poured / needed";
     public const string HEAL = "Healing: spray the burnt props to bring them back";
+
+    /// <summary>The moving hint names the keys the player has bound, not always W, A, S and D.</summary>
+    public static string MoveHint(MoveKeys keys)
+    {
+        Key[] named = [keys.Up, keys.Left, keys.Down, keys.Right];
+        var names = named.Select(k => k.ToString()).ToArray();
+        var joined = names.All(n => n.Length == 1) ? string.Concat(names) : string.Join("/", names);
+        return $"Drag, or use {joined} or the arrow keys, to move";
+    }
 
     /// <summary>The hint's places, as anchors of the screen: the bottom edge first, then the top one under the HUD.</summary>
     public static readonly Vector2[] Spots = [new(0.5f, 0.06f), new(0.5f, 1f - FireIndicator.HUD_SHARE - 0.06f)];
@@ -159,7 +167,7 @@ public sealed class TutorialHints : SceneComponent
         {
             label.Text = _lessons[_next] switch
             {
-                Lesson.Move => MOVE,
+                Lesson.Move => MoveHint(World.Input.MoveKeys),
                 Lesson.Aim => AIM,
                 Lesson.Refill => REFILL,
                 Lesson.Build => BUILD,

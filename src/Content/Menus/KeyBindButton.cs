@@ -6,8 +6,8 @@ namespace Emberwatch.Content;
 /// <summary>
 /// A rebinding button of the controls page, "Up: W". Pressed, it waits for the next key and binds
 /// it; Escape cancels, and a key that another action already has (an arrow key moves its own way),
-/// or that the program keeps for itself (F3, F11), is refused with a message on the button. The
-/// menu's keys rest meanwhile.
+/// or that the program keeps for itself (F3, F11), is refused with a message on the button, which
+/// goes on waiting for another key. The menu's keys rest meanwhile.
 /// </summary>
 public sealed class KeyBindButton : SceneComponent
 {
@@ -76,10 +76,10 @@ public sealed class KeyBindButton : SceneComponent
         // The press that began the wait (Enter, a click) is not the key to bind.
         if (IsWaiting && World.Time.FrameCount > _waitingSince && PressedKey() is { } key)
         {
-            Stop();
-            if (key != KeyBindingPlayerSetting.MENU_KEY)
+            // A refused key leaves the button waiting for another; only Escape gives up.
+            if (key == KeyBindingPlayerSetting.MENU_KEY || Bind(key) is null)
             {
-                Bind(key);
+                Stop();
             }
         }
 
@@ -90,6 +90,7 @@ public sealed class KeyBindButton : SceneComponent
 
     private void Stop()
     {
+        _message = null;
         if (IsWaiting)
         {
             _waitingSince = -1;
@@ -128,8 +129,8 @@ public sealed class KeyBindButton : SceneComponent
 
         _shown = state;
         var name = KeyBindingPlayerSetting.NameOf(setting.action);
-        label.Text = IsWaiting ? name + ": press a key"
-            : telling ? _message!
+        label.Text = telling ? _message!
+            : IsWaiting ? name + ": press a key"
             : string.Create(CultureInfo.InvariantCulture, $"{name}: {setting.Key}");
     }
 }

@@ -15,10 +15,10 @@ public sealed class TutorialHintsTests : IDisposable
     {
         using var world = Start(1);
         var hints = world.Find<TutorialHints>()!;
-        Assert.Equal(TutorialHints.MOVE, hints.Showing);
+        Assert.Equal(TutorialHints.MoveHint(MoveKeys.Default), hints.Showing);
 
         world.Run(30, FRAME);
-        Assert.Equal(TutorialHints.MOVE, hints.Showing);
+        Assert.Equal(TutorialHints.MoveHint(MoveKeys.Default), hints.Showing);
         world.Find<PlayerController>()!.Transform.Position += new Vector3(2, 0, 0);
         world.Step(FRAME);
         Assert.Equal(TutorialHints.AIM, hints.Showing);
@@ -26,6 +26,24 @@ public sealed class TutorialHintsTests : IDisposable
         CampaignResult.Of(world).FiresPutOut++;
         world.Step(FRAME);
         Assert.Equal(string.Empty, hints.Showing);
+    }
+
+    [Theory]
+    [InlineData(Key.W, Key.A, Key.S, Key.D, "Drag, or use WASD or the arrow keys, to move")]
+    [InlineData(Key.Z, Key.Q, Key.S, Key.D, "Drag, or use ZQSD or the arrow keys, to move")]
+    [InlineData(Key.I, Key.J, Key.K, Key.Space, "Drag, or use I/J/K/Space or the arrow keys, to move")]
+    public void TheMovingHintNamesTheBoundKeys(Key up, Key left, Key down, Key right, string expected)
+    {
+        using var world = Start(1);
+        world.Input.MoveKeys = new MoveKeys(up, left, down, right);
+        var menu = world.Find<PauseMenu>()!;
+
+        // Rebinding happens in the settings, behind the pause menu; the hint is written again on resume.
+        menu.Pause();
+        world.Step(FRAME);
+        menu.Resume();
+        world.Step(FRAME);
+        Assert.Equal(expected, world.Find<TutorialHints>()!.Showing);
     }
 
     [Fact]
@@ -40,7 +58,7 @@ public sealed class TutorialHintsTests : IDisposable
         Assert.Equal(string.Empty, hints.Showing);
         menu.Resume();
         world.Step(FRAME);
-        Assert.Equal(TutorialHints.MOVE, hints.Showing);
+        Assert.Equal(TutorialHints.MoveHint(MoveKeys.Default), hints.Showing);
     }
 
     [Fact]

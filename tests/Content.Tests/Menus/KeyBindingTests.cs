@@ -54,6 +54,22 @@ public sealed class KeyBindingTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(Key.Q, "Right: Q", Key.Q)]
+    [InlineData(Key.Escape, "Right: D", Key.D)]
+    public void AfterARefusedKeyTheButtonStillWaitsForAnother(Key next, string shown, Key bound)
+    {
+        using var world = Controls(out var keys, out var page);
+        Descendants.Named(page, "Key Right").GetComponent<Button>()!.Press();
+        world.Step(FRAME);
+
+        Press(world, keys, Key.W);
+        Assert.Equal("W is Up's key", Label(page, "Key Right"));
+        Press(world, keys, next);
+        Assert.Equal(shown, Label(page, "Key Right"));
+        Assert.Equal(bound, Setting(world, KeyAction.MoveRight).Key);
+    }
+
     [Fact]
     public void AKeySavedTwiceByHandIsKeptForTheFirstActionAndTheOtherGetsItsOwnBackWithAWarning()
     {
