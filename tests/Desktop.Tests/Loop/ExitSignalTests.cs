@@ -14,6 +14,7 @@ public sealed class ExitSignalTests
     public async Task ASignalRightAfterAWinFinishesTheFrameKeepsTheWinAndExitsNormally(string signal)
     {
         using var folder = new TempFolder();
+        InterruptDisposition.RestoreDefault();
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
