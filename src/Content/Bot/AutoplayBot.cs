@@ -216,8 +216,7 @@ public sealed class AutoplayBot : SceneComponent
             return PlayerTemplate.BODY_RADIUS;
         }
 
-        var scale = box.Transform.LossyScale;
-        return (MathF.Max(MathF.Abs(box.Size.X * scale.X), MathF.Abs(box.Size.Z * scale.Z)) / 2) + PlayerTemplate.BODY_RADIUS;
+        return PropFootprints.HalfWidth(box) + PlayerTemplate.BODY_RADIUS;
     }
 
     // What the water is for: fires, or in a healing level the props still burnt.

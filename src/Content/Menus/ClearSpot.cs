@@ -4,8 +4,8 @@ using Emberwatch.Engine;
 namespace Emberwatch.Content;
 
 /// <summary>
-/// Places a screen's button, once it opens, at the first of its spots that covers neither the
-/// player nor a pond as the camera sees them; the least covering spot when none is clear.
+/// Places a screen's button, once it opens, at the first of its spots that covers none of the
+/// player, the ponds and the props as the camera sees them; the least covering spot when none is clear.
 /// </summary>
 public sealed class ClearSpot : SceneComponent
 {
@@ -17,6 +17,7 @@ public sealed class ClearSpot : SceneComponent
 
     private readonly List<Rect> _keepClear = [];
     private readonly List<InteractableArea> _areas = [];
+    private readonly List<Flammable> _props = [];
 
     /// <summary>
     /// The first of <paramref name="spots"/> (anchors of a canvas of <paramref name="canvas"/> size)
@@ -74,6 +75,16 @@ public sealed class ClearSpot : SceneComponent
 
             var radius = area.GetComponent<SphereCollider>()?.Radius ?? 1f;
             Keep(camera, area.Transform.Position, radius, scale);
+        }
+
+        // A big village's front row reaches the bottom of the screen, where Play would stand.
+        World.FindAll(_props);
+        foreach (var prop in _props)
+        {
+            if (prop.GetComponent<BoxCollider>() is { } box)
+            {
+                Keep(camera, box.Transform.TransformPoint(box.Center), PropFootprints.HalfWidth(box), scale);
+            }
         }
 
         var anchor = spots[Choose(spots, canvas.Size, _keepClear)];

@@ -31,6 +31,14 @@ public sealed class PropFootprints : SceneComponent
     /// <summary>How near the player's centre may come to footprint <paramref name="index"/>'s centre.</summary>
     public float ReachAt(int index) => _footprints[index].HalfWidth + playerRadius;
 
+    /// <summary>Half the wider side of <paramref name="box"/> on the ground, in the world: the radius of its footprint.</summary>
+    public static float HalfWidth(BoxCollider box)
+    {
+        ArgumentNullException.ThrowIfNull(box);
+        var scale = box.Transform.LossyScale;
+        return MathF.Max(MathF.Abs(box.Size.X * scale.X), MathF.Abs(box.Size.Z * scale.Z)) / 2;
+    }
+
     protected override void OnAfterFrame()
     {
         if (World.SceneVersion != _listedVersion)
@@ -137,9 +145,8 @@ public sealed class PropFootprints : SceneComponent
             _placement = placement;
             _center = box.Center;
             _size = box.Size;
-            var scale = box.Transform.LossyScale;
             Centre = box.Transform.TransformPoint(_center);
-            HalfWidth = MathF.Max(MathF.Abs(_size.X * scale.X), MathF.Abs(_size.Z * scale.Z)) / 2;
+            HalfWidth = PropFootprints.HalfWidth(box);
             return true;
         }
     }

@@ -34,4 +34,26 @@ public sealed class StartScreenTests : IDisposable
         var title = Descendants.Named(menu, "Title").GetComponent<RectTransform>()!.GetScreenRect();
         Assert.False(title.Overlaps(button), $"the title {title} meets Play {button}");
     }
+
+    // Big villages reach the bottom edge, under Play's first spot: it moves to one clear of their props.
+    [Theory]
+    [InlineData(22)]
+    [InlineData(23)]
+    public void PlayCoversNoPropOfABigVillage(int level)
+    {
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        ContentScenes.Register(world, new ContentOptions { StartLevel = level });
+        world.SceneManager.LoadScene(ContentScenes.BOOT);
+        world.RunUntil("the start screen", () => world.SceneManager.GetSceneByName("ui_level_start") is not null, 60 * 30, FRAME);
+        world.Run(3, FRAME);
+
+        var menu = world.SceneManager.GetSceneByName("ui_level_start")!.FindObject("Start Menu")!.Transform;
+        var button = Descendants.Named(menu, "Button").GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (var prop in world.FindAll<Flammable>())
+        {
+            var box = prop.GetComponent<BoxCollider>()!;
+            var at = Camera.Main!.WorldToScreenPoint(box.Transform.TransformPoint(box.Center));
+            Assert.False(at.Z > 0 && button.Contains(new Vector2(at.X, at.Y)), $"Play {button} covers {prop.SceneObject.Name} at {at}");
+        }
+    }
 }
