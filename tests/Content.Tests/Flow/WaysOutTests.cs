@@ -188,11 +188,5 @@ public sealed class WaysOutTests : IDisposable
     private static void WaitFor(World world, string scene) =>
         world.RunUntil($"'{scene}' to show", () => world.SceneManager.GetSceneByName(scene) is not null && SceneTransitionManager.Instance is { IsInTransition: false }, WAIT_FRAMES, FRAME);
 
-    private static void Press(World world, ScriptedInputBackend keys, Key key)
-    {
-        keys.SetKey(key, true);
-        world.Step(FRAME);
-        keys.SetKey(key, false);
-        world.Step(FRAME);
-    }
+    private static void Press(World world, ScriptedInputBackend keys, Key key) => world.PressKey(keys, key, FRAME);
 }

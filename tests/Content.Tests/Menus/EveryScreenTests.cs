@@ -234,11 +234,5 @@ public sealed class EveryScreenTests : IDisposable
 
     private static void Click(Transform root, string name) => Descendants.Named(root, name).GetComponent<Button>()!.Press();
 
-    private static void Press(World world, ScriptedInputBackend keys, Key key)
-    {
-        keys.SetKey(key, true);
-        world.Step(FRAME);
-        keys.SetKey(key, false);
-        world.Step(FRAME);
-    }
+    private static void Press(World world, ScriptedInputBackend keys, Key key) => world.PressKey(keys, key, FRAME);
 }

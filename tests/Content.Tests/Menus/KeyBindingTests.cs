@@ -140,11 +140,5 @@ public sealed class KeyBindingTests : IDisposable
 
     private static string Label(Transform page, string button) => Descendants.Named(page, button).GetComponentInChildren<TextLabel>()!.Text;
 
-    private static void Press(World world, ScriptedInputBackend keys, Key key)
-    {
-        keys.SetKey(key, true);
-        world.Step(FRAME);
-        keys.SetKey(key, false);
-        world.Step(FRAME);
-    }
+    private static void Press(World world, ScriptedInputBackend keys, Key key) => world.PressKey(keys, key, FRAME);
 }

@@ -212,13 +212,7 @@ public sealed class PauseMenuTests : IDisposable
         return (keys, scene, world.Find<PauseMenu>()!, panel);
     }
 
-    private static void Press(World world, ScriptedInputBackend keys, Key key)
-    {
-        keys.SetKey(key, true);
-        world.Step(FRAME);
-        keys.SetKey(key, false);
-        world.Step(FRAME);
-    }
+    private static void Press(World world, ScriptedInputBackend keys, Key key) => world.PressKey(keys, key, FRAME);
 
     private static string LabelOf(SceneObject root, string name) => Descendants.Named(root.Transform, name).GetComponentInChildren<TextLabel>()!.Text;
 
