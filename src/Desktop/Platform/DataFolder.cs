@@ -132,7 +132,4 @@ internal static class DataFolder
         var digits = Path.GetFileName(path.AsSpan())[WRITE_CHECK_PREFIX.Length..];
         return digits.Length == WRITE_CHECK_DIGITS && !digits.ContainsAnyExcept("0123456789abcdef");
     }
-
-    /// <summary>The name is a symbolic link (also a dangling one).</summary>
-    public static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
 }
