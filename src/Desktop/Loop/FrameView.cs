@@ -77,7 +77,9 @@ internal sealed class FrameView : IDisposable
         DrawCalls = drawCalls;
         _ui.Draw(_world);
         var objects = _overlay.Visible ? SceneWalker.CountObjects(_world) : 0;
-        _overlay.Draw(new FrameFacts(Raylib.GetFrameTime(), drawCalls, objects, paused, _gizmos.SelectedName));
+        // The name is a string built anew: only a shown overlay asks for it.
+        var selected = _overlay.Visible ? _gizmos.SelectedName : null;
+        _overlay.Draw(new FrameFacts(Raylib.GetFrameTime(), drawCalls, objects, paused, selected));
     }
 
     public void Dispose()
