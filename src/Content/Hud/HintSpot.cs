@@ -33,6 +33,9 @@ public sealed class HintSpot : SceneComponent
     private float _firstClearSince;
     private PlayerController? _player;
     private float _nextLook;
+    private Canvas? _canvas;
+
+    protected override void OnCreate() => _canvas = GetComponentInParent<Canvas>();
 
     protected override void OnEnable() => _props.Watch(World);
 
@@ -40,7 +43,7 @@ public sealed class HintSpot : SceneComponent
 
     protected override void OnAfterFrame()
     {
-        if (hint is null || !hint.SceneObject.ActiveSelf || spots.Count == 0 || Camera.Main is not { } camera || GetComponentInParent<Canvas>() is not { } canvas)
+        if (hint is null || !hint.SceneObject.ActiveSelf || spots.Count == 0 || Camera.Main is not { } camera || _canvas is not { } canvas)
         {
             return;
         }
