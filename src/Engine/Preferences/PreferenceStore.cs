@@ -158,12 +158,19 @@ public sealed class PreferenceStore
 
     private Dictionary<string, PreferenceValue> Load()
     {
-        if (FilePath is null || RegularFile.KindAt(FilePath) == FileKind.Missing)
+        if (FilePath is null)
         {
             return [];
         }
 
-        if (RegularFile.KindAt(FilePath) == FileKind.SymbolicLink)
+        // One look at the path serves both questions.
+        var kind = RegularFile.KindAt(FilePath);
+        if (kind == FileKind.Missing)
+        {
+            return [];
+        }
+
+        if (kind == FileKind.SymbolicLink)
         {
             _log.Warning($"The preference file \"{FilePath}\" is a symbolic link, which the game does not read or write through. Play goes on with default preferences; the next save replaces the link with a file of its own and leaves the link's target untouched.");
             return [];
