@@ -219,10 +219,12 @@ public sealed class AutoplayBot : SceneComponent
         return PropFootprints.HalfWidth(box) + PlayerTemplate.BODY_RADIUS;
     }
 
-    // What the water is for: fires, or in a healing level the props still burnt.
+    // What the water is for: fires, or in a healing level the props still burnt. The areas are
+    // listed here too, once a frame, for the searches that follow.
     private void ListTargets(bool healing)
     {
         World.FindAll(_flammables);
+        World.FindAll(_areas);
         _targets.Clear();
         foreach (var flammable in _flammables)
         {
@@ -281,7 +283,6 @@ public sealed class AutoplayBot : SceneComponent
     private Vector3? Nearest<T>(Vector3 position, out T? found, out float radius)
         where T : Interactable
     {
-        World.FindAll(_areas);
         Vector3? best = null;
         found = null;
         radius = 0f;

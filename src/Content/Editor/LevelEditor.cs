@@ -679,11 +679,11 @@ public sealed class LevelEditor : SceneComponent
             checkBar.FillAmount = session.Check?.Progress ?? (session.LastCheck is null ? 0f : 1f);
         }
 
-        var current = LevelWriter.Write(Level);
+        // Only the finished check compares levels: while one runs this is every frame.
         Set(checkLabel, session.Check is { } running
             ? FormattableString.Invariant($"Checking: {MathF.Round(running.Progress * 100f)}%")
             : session.LastCheck is { } last
-                ? (LevelWriter.Write(last.Level) == current ? string.Empty : "Before the last edits:\n") + last.Summary.Replace("; ", "\n", StringComparison.Ordinal) + Proposed(last)
+                ? (LevelWriter.Write(last.Level) == LevelWriter.Write(Level) ? string.Empty : "Before the last edits:\n") + last.Summary.Replace("; ", "\n", StringComparison.Ordinal) + Proposed(last)
                 : "Not checked yet");
     }
 
