@@ -241,15 +241,13 @@ public sealed class PreferenceStore
         return problems.Count > SHOWN ? $"{text}; and {problems.Count - SHOWN} more" : text;
     }
 
-    private static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
-
     private static string FreeAsidePath(string path)
     {
         var folder = Path.GetDirectoryName(path)!;
         var stem = Path.GetFileNameWithoutExtension(path);
         var extension = Path.GetExtension(path);
         var candidate = Path.Combine(folder, $"{stem}.damaged{extension}");
-        for (var n = 2; Path.Exists(candidate) || IsLink(candidate); n++)
+        for (var n = 2; RegularFile.KindAt(candidate) != FileKind.Missing; n++)
         {
             candidate = Path.Combine(folder, $"{stem}.damaged-{n}{extension}");
         }
