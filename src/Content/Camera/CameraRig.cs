@@ -224,7 +224,11 @@ public sealed class CameraRig : SceneComponent
     private List<Flammable> NearestFires(Vector3 player)
     {
         _fires.Clear();
-        foreach (var prop in _props.Props(World))
+        var props = _props.Props(World);
+
+        // Room for every prop at once, so the list never grows while fires spread.
+        _fires.EnsureCapacity(props.Count);
+        foreach (var prop in props)
         {
             if (!prop.IsAlive || !prop.IsBurning)
             {

@@ -180,6 +180,14 @@ public static class ContentScenes
 
         // A level asked for by number, or the bot, goes straight to play past the home screen.
         life.firstSceneName = options.Edit ? EDITOR : options.StartLevel is null && !options.Autoplay ? HOME : GAME;
+
+        // A level named on the command line and played at once is what was asked for: no studio logo before it.
+        if (life.firstSceneName == GAME && (options.StartLevel is not null || options.LevelFile is not null))
+        {
+            life.launchLogo = false;
+            life.Initialized.AddWired(life, static l => l.LoadFirstScene());
+        }
+
         services.AddComponent<SceneTransitionManager>().defaultTransition = transition;
         services.AddComponent<AnalyticsManager>();
         services.AddComponent<EngineAnalyticsImplementation>();
