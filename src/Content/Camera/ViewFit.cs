@@ -16,7 +16,8 @@ internal struct ViewFit
 
     private readonly Quaternion _rotation;
     private readonly Quaternion _inverse;
-    private readonly float _side;
+    private readonly float _leftSide;
+    private readonly float _rightSide;
     private readonly float _top;
     private readonly float _bottom;
     private Vector3 _rest;
@@ -31,13 +32,23 @@ internal struct ViewFit
     /// <param name="hudShare">Share of the height the HUD strip covers at the top.</param>
     /// <param name="edgeShare">Share of each dimension kept free at the bottom and the sides.</param>
     public ViewFit(Quaternion rotation, float fieldOfView, float aspect, float hudShare, float edgeShare)
+        : this(rotation, fieldOfView, aspect, Rect.FromMinMax(new Vector2(edgeShare), new Vector2(1f - edgeShare, 1f - hudShare)))
+    {
+    }
+
+    /// <param name="rotation">The camera's turn.</param>
+    /// <param name="fieldOfView">Vertical, in degrees.</param>
+    /// <param name="aspect">Width over height.</param>
+    /// <param name="safe">The safe part of the view, in shares of the screen from its lower left corner.</param>
+    public ViewFit(Quaternion rotation, float fieldOfView, float aspect, Rect safe)
     {
         _rotation = rotation;
         _inverse = Quaternion.Inverse(rotation);
         var half = MathF.Tan(fieldOfView * MathF.PI / 360f);
-        _side = half * aspect * (1f - (2f * edgeShare));
-        _top = half * (1f - (2f * hudShare));
-        _bottom = -half * (1f - (2f * edgeShare));
+        _leftSide = half * aspect * (1f - (2f * safe.XMin));
+        _rightSide = half * aspect * ((2f * safe.XMax) - 1f);
+        _top = half * ((2f * safe.YMax) - 1f);
+        _bottom = half * ((2f * safe.YMin) - 1f);
         Reset(Vector3.Zero);
     }
 
@@ -45,7 +56,7 @@ internal struct ViewFit
     /// How far the camera may come forward along its depth from its resting place with every point
     /// still in the safe view (negative: it must back off that far); infinite with no points.
     /// </summary>
-    public readonly float Closest => MathF.Min((_left + _right) / (2f * _side), (_under + _over) / (_top - _bottom));
+    public readonly float Closest => MathF.Min((_left + _right) / (_leftSide + _rightSide), (_under + _over) / (_top - _bottom));
 
     /// <summary>Forgets the points and rests the camera at <paramref name="rest"/>.</summary>
     public void Reset(Vector3 rest)
@@ -57,8 +68,8 @@ internal struct ViewFit
     public void AddPoint(Vector3 point)
     {
         var local = Vector3.Transform(point - _rest, _inverse);
-        _left = MathF.Min(_left, local.X + (_side * local.Z));
-        _right = MathF.Min(_right, (_side * local.Z) - local.X);
+        _left = MathF.Min(_left, local.X + (_leftSide * local.Z));
+        _right = MathF.Min(_right, (_rightSide * local.Z) - local.X);
         _under = MathF.Min(_under, (_top * local.Z) - local.Y);
         _over = MathF.Min(_over, local.Y - (_bottom * local.Z));
     }
@@ -102,7 +113,7 @@ internal struct ViewFit
             return _rest;
         }
 
-        var across = Within((_side * forward) - _right, _left - (_side * forward), centred);
+        var across = Within((_rightSide * forward) - _right, _left - (_leftSide * forward), centred);
         var up = Within((_top * forward) - _under, _over + (_bottom * forward), centred);
         return _rest + Vector3.Transform(new Vector3(across, up, forward), _rotation);
     }
