@@ -177,7 +177,7 @@ public static class EditorScene
         var button = UiTemplates.Button(parent, text, text, new Vector2(0.5f, 0.5f), at);
         button.GetComponent<RectTransform>()!.SizeDelta = size;
         // A long label ("Test-play (F5)") is drawn smaller rather than past its button's ends.
-        button.GetComponentInChildren<TextLabel>(includeInactive: true)!.FontSize = EditorText.FontToFit(text, size.X, BUTTON_FONT);
+        button.GetComponentInChildren<TextLabel>(includeInactive: true)!.FontSize = LabelFit.FontToFit(text, size.X, BUTTON_FONT);
         var press = button.SceneObject.AddComponent<EditorButton>();
         press.editor = editor;
         press.action = action;
