@@ -36,7 +36,7 @@ internal sealed class EditorPanel(LevelEditor editor)
         Set(editor.nameLabel, editor.NameField.IsTyping ? $"Name: {level.Name}_" : $"Name: {level.Name}");
         if (editor.nameLabel is { } nameLabel && editor.nameButton?.GetComponent<RectTransform>() is { } nameBox)
         {
-            nameLabel.FontSize = EditorText.FontToFit(nameLabel.Text, nameBox.SizeDelta.X, EditorScene.BUTTON_FONT);
+            nameLabel.FontSize = LabelFit.FontToFit(nameLabel.Text, nameBox.SizeDelta.X, EditorScene.BUTTON_FONT);
         }
 
         Set(editor.status, EditorText.Wrap(session.Status, WRAP_AT));
