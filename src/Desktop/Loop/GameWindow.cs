@@ -45,6 +45,10 @@ internal sealed class GameWindow(World world, DesktopOptions options, ExitSignal
 
             using var view = new FrameView(world, ChosenRenderScale());
 
+            // A level's static meshes merge while the cover holds, however long that takes; a
+            // counted run keeps every frame the same moment, so it merges them in the load frame.
+            world.Drawing.HasHost = options.Frames is null;
+
             // Its life cycle manager opens the store, whose key was derived while the window opened.
             world.SceneManager.LoadScene(options.Scene);
             return Loop(view);
@@ -99,6 +103,9 @@ internal sealed class GameWindow(World world, DesktopOptions options, ExitSignal
 
             var simulationMilliseconds = Stopwatch.GetElapsedTime(simulationStart).TotalMilliseconds;
 
+            // The first level frame is the first that uncovers the level whole.
+            var levelShows = statistics.Play.LevelLoaded && !world.Drawing.IsAwaited;
+
             sound?.Poll()?.Update();
 
             frame++;
@@ -122,7 +129,7 @@ internal sealed class GameWindow(World world, DesktopOptions options, ExitSignal
                 world.Log.Info($"First frame {SinceStart():F0} ms after start");
             }
 
-            if (!levelShown && statistics.Play.LevelLoaded)
+            if (!levelShown && levelShows)
             {
                 levelShown = true;
                 world.Log.Info($"First level frame {SinceStart():F0} ms after start");
