@@ -226,6 +226,9 @@ public sealed class AutoplayBot : SceneComponent
         World.FindAll(_flammables);
         World.FindAll(_areas);
         _targets.Clear();
+
+        // Room for every prop at once, so the list never grows while fires spread.
+        _targets.EnsureCapacity(_flammables.Count);
         foreach (var flammable in _flammables)
         {
             if (healing ? !flammable.IsBurning && flammable.BurnAmount > 0f : flammable.IsBurning)

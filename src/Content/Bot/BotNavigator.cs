@@ -22,6 +22,9 @@ public sealed class BotNavigator
 
     private readonly NavigationGrid _grid = new();
     private readonly List<Vector3> _path = [];
+    private PropFootprints? _footprints;
+    private Func<int, Vector3> _centreAt = _ => Vector3.Zero;
+    private Func<int, float> _reachAt = _ => 0f;
     private int _footprintsVersion = -1;
     private float _radius = -1f;
     private Vector3? _goal;
@@ -44,10 +47,17 @@ public sealed class BotNavigator
             return;
         }
 
+        // The grid is laid again after every stall: made once per set of footprints, not each time.
+        if (footprints != _footprints)
+        {
+            (_footprints, _centreAt, _reachAt) = (footprints, footprints.CentreAt, footprints.ReachAt);
+        }
+
         _footprintsVersion = footprints.Version;
         _radius = radius;
         _avoidUntil = float.MinValue;
-        _grid.Build(radius, footprints.Count, footprints.CentreAt, footprints.ReachAt);
+        _grid.Build(radius, footprints.Count, _centreAt, _reachAt);
+        _path.EnsureCapacity(_grid.Cells);
         _goal = null;
     }
 

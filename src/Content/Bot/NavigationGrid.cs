@@ -46,6 +46,9 @@ public sealed class NavigationGrid
 
     public int Size { get; private set; }
 
+    /// <summary>How many cells the grid has: no way has more turning points.</summary>
+    public int Cells => _state.Length;
+
     /// <summary>
     /// Lays the grid over a lawn of <paramref name="radius"/> round the origin, where a walker's
     /// centre may come no nearer than <paramref name="reach"/>(i) to <paramref name="centre"/>(i).
@@ -64,6 +67,11 @@ public sealed class NavigationGrid
             _cost = new float[cells];
             _from = new int[cells];
             _seen = new int[cells];
+
+            // A search opens and a way crosses at most about every cell: room for that now, so
+            // that no plan in play grows them.
+            _open.EnsureCapacity(cells);
+            _cells.EnsureCapacity(cells);
         }
 
         // The walker is held inside the lawn's radius: keep its last half unit for sliding along.

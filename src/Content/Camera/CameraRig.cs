@@ -12,7 +12,8 @@ namespace Emberwatch.Content;
 /// starts the view shows the whole village; in play it widens, up to <see cref="maxDistance"/>,
 /// just enough that the player and the nearest burning props fit between the HUD strip and the
 /// bottom edge, and closes in again once they are out. Once the level is over it eases back to
-/// the whole village, under the result screen.
+/// the whole village, under the result screen. The start screen may give the village a room of
+/// its own, clear of its controls (<see cref="ShowVillageIn"/>).
 /// </summary>
 public sealed class CameraRig : SceneComponent
 {
@@ -53,8 +54,8 @@ public sealed class CameraRig : SceneComponent
 
     private readonly FlammableRoster _props = new();
     private readonly List<Flammable> _fires = [];
-    private readonly List<FireStarter> _starters = [];
-    private readonly List<InteractableArea> _areas = [];
+    private readonly VillageSights _sights = new();
+    private Rect? _startRoom;
     private Vector3 _velocity;
     private bool _wasPlaying = true;
     private float _easeUntil;
@@ -106,6 +107,7 @@ public sealed class CameraRig : SceneComponent
             if (isPlaying)
             {
                 _easeUntil = Time.TimeSinceStart + (startSmoothTime * 4);
+                _startRoom = null;
             }
             else
             {
@@ -119,6 +121,37 @@ public sealed class CameraRig : SceneComponent
         Transform.Position = VectorMath.SmoothApproach(Transform.Position, Goal(), ref _velocity, smoothing, Time.DeltaTime);
     }
 
+    /// <summary>
+    /// Until Play, shows the whole village inside <paramref name="room"/> (shares of the screen from
+    /// its lower left corner) instead of below the title: the part the start screen's controls leave.
+    /// </summary>
+    public void ShowVillageIn(Rect room) => _startRoom = room;
+
+    /// <summary>
+    /// Frames the whole village inside <paramref name="room"/> as the start screen would, without
+    /// moving: how far nearer than its closest play distance the camera would come (never more than
+    /// 0; the more, the larger the village shows). <paramref name="seen"/>, when given, takes the
+    /// screen rectangle of each thing no control may cover.
+    /// </summary>
+    internal float FrameVillage(Rect room, List<Rect>? seen)
+    {
+        var view = View(room);
+        var at = Overview(ref view);
+        if (seen is not null)
+        {
+            var screen = new Vector2(World.Screen.Width, World.Screen.Height);
+            for (var i = 0; i < _sights.Count; i++)
+            {
+                if (_sights.Shown(i, view, at, screen) is { } rect)
+                {
+                    seen.Add(rect);
+                }
+            }
+        }
+
+        return MathF.Min(0f, view.Closest);
+    }
+
     private bool Playing => playing is null || playing.value;
 
     // Won or lost, the player's village is what the result screen shows, not the lawn round the player.
@@ -126,28 +159,49 @@ public sealed class CameraRig : SceneComponent
 
     private Vector3 Goal()
     {
-        var rotation = Rotations.Euler(pitch, 0, 0);
-        var followed = target!.Position;
         // Framed a little clear of the strip, so the eased camera settles with the flames below it,
         // not on it; before Play, clear of the start screen's title.
-        var top = Following ? hudShare + edgeShare : MathF.Max(hudShare + edgeShare, titleShare);
-        var view = new ViewFit(rotation, FieldOfView(), World.Screen.Aspect, top, edgeShare);
-        var rest = followed + new Vector3(0, 0, Lead(pitch, distance, FieldOfView(), hudShare, reach)) - (Vector3.Transform(Vector3.UnitZ, rotation) * distance);
-        view.Reset(rest);
-        return Following ? Follow(view, followed) : Overview(view);
+        if (Following)
+        {
+            var play = View(ViewFit.Below(hudShare + edgeShare, edgeShare));
+            return Follow(play, target!.Position);
+        }
+
+        var view = View(!Playing && _startRoom is { } room ? room : ViewFit.Below(MathF.Max(hudShare + edgeShare, titleShare), edgeShare));
+        return Overview(ref view);
+    }
+
+    // Resting over the player, as in play.
+    private ViewFit View(Rect room)
+    {
+        var rotation = Rotations.Euler(pitch, 0, 0);
+        var view = new ViewFit(rotation, FieldOfView(), World.Screen.Aspect, room);
+        view.Reset(target!.Position + new Vector3(0, 0, Lead(pitch, distance, FieldOfView(), hudShare, reach)) - (Vector3.Transform(Vector3.UnitZ, rotation) * distance));
+        return view;
     }
 
     // The player first, then burning props from the nearest, as many as the widest view holds;
     // moved as little as it must from where it rests over the player.
     private Vector3 Follow(ViewFit view, Vector3 player)
     {
-        view.AddPlayer(player);
+        Span<Vector3> corners = stackalloc Vector3[VillageSights.CORNERS];
+        VillageSights.Player(corners, player);
+        view.AddPoints(corners);
         var fires = NearestFires(player);
         var limit = distance - maxDistance;
         for (var i = 0; i < fires.Count; i++)
         {
             var before = view;
-            view.AddBox(fires[i].Transform, fires[i].GetComponent<BoxCollider>(), flameHeight);
+            if (fires[i].GetComponent<BoxCollider>() is { } box)
+            {
+                VillageSights.Box(corners, box, flameHeight);
+                view.AddPoints(corners);
+            }
+            else
+            {
+                view.AddPoint(fires[i].Transform.Position);
+            }
+
             if (view.Closest < limit)
             {
                 view = before;
@@ -159,32 +213,10 @@ public sealed class CameraRig : SceneComponent
     }
 
     // Every prop, starter, pond and pad, the village in the middle, never closer than play.
-    private Vector3 Overview(ViewFit view)
+    private Vector3 Overview(ref ViewFit view)
     {
-        view.AddPlayer(target!.Position);
-        foreach (var prop in _props.Props(World))
-        {
-            if (prop.IsAlive)
-            {
-                view.AddBox(prop.Transform, prop.GetComponent<BoxCollider>(), 0f);
-            }
-        }
-
-        World.FindAll(_starters);
-        foreach (var starter in _starters)
-        {
-            view.AddPoint(starter.Transform.Position);
-        }
-
-        // Ponds and pads too: the player should see where the water is before setting out.
-        World.FindAll(_areas);
-        foreach (var area in _areas)
-        {
-            var radius = area.GetComponent<SphereCollider>()?.Radius ?? 0f;
-            view.AddPoint(area.Transform.Position + new Vector3(-radius, 0, -radius));
-            view.AddPoint(area.Transform.Position + new Vector3(radius, 0, radius));
-        }
-
+        _sights.Gather(World, _props.Props(World), target!.Position, flameHeight);
+        _sights.AddTo(ref view);
         return view.Place(MathF.Min(0f, view.Closest), centred: true);
     }
 
@@ -192,7 +224,11 @@ public sealed class CameraRig : SceneComponent
     private List<Flammable> NearestFires(Vector3 player)
     {
         _fires.Clear();
-        foreach (var prop in _props.Props(World))
+        var props = _props.Props(World);
+
+        // Room for every prop at once, so the list never grows while fires spread.
+        _fires.EnsureCapacity(props.Count);
+        foreach (var prop in props)
         {
             if (!prop.IsAlive || !prop.IsBurning)
             {

@@ -39,9 +39,8 @@ public static class EditorScene
         view.FieldOfView = 40;
         view.BackgroundColor = GameScene.Sky;
         view.FarClip = 600;
-        camera.AddComponent<EditorCamera>();
+        var framing = camera.AddComponent<EditorCamera>();
         camera.SetActive(true);
-        EditorCamera.Place(camera.Transform, EditorSession.Of(scene.World));
         GameScene.Sun(scene);
 
         var root = Objects.Create(scene, "Editor", Vector3.Zero);
@@ -55,8 +54,8 @@ public static class EditorScene
         editor.leaveDialog = PauseTemplates.ModalTemplate(scene.World);
         Lawn(canvas.Transform, editor, view);
         editor.box = Box(canvas.Transform);
-        Palette(canvas.Transform, editor);
-        Panel(canvas.Transform, editor);
+        var palette = Palette(canvas.Transform, editor);
+        var panel = Panel(canvas.Transform, editor);
         // Between the two panels, whose middle lies left of the screen's since the palette is narrower.
         editor.title = Text(canvas.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(GAP_MIDDLE, -45), new Vector2(GAP_WIDTH, 60), TextAlignment.MiddleCenter);
         editor.title.FontSize = 40f;
@@ -65,6 +64,11 @@ public static class EditorScene
         editor.status = Text(canvas.Transform, "Status", new Vector2(0.5f, 0f), new Vector2(GAP_MIDDLE, 65), new Vector2(GAP_WIDTH, 90), TextAlignment.MiddleCenter);
         editor.status.FontSize = 26f;
         canvas.SetActive(true);
+        framing.palette = palette;
+        framing.panel = panel;
+        framing.title = editor.title.RectTransform;
+        framing.status = editor.status.RectTransform;
+        framing.Place(EditorSession.Of(scene.World));
     }
 
     // Clear, and under every panel: the menus' navigation takes it for the open screen, so the
@@ -88,7 +92,7 @@ public static class EditorScene
         return rect;
     }
 
-    private static void Palette(Transform canvas, LevelEditor editor)
+    private static RectTransform Palette(Transform canvas, LevelEditor editor)
     {
         var entries = PaletteEntry.All;
         var panel = Backing(canvas, "Palette", new Vector2(0f, 0.5f), new Vector2(30 + (PaletteButton.X + 10), 0), new Vector2((PaletteButton.X * 2) + 40, PanelSize.Y));
@@ -99,9 +103,11 @@ public static class EditorScene
             var button = Small(panel, i < 0 ? "Select" : entries[i].Label, at, PaletteButton, editor, EditorAction.Tool, i);
             button.Default = i < 0;
         }
+
+        return panel.SceneObject.GetComponent<RectTransform>()!;
     }
 
-    private static void Panel(Transform canvas, LevelEditor editor)
+    private static RectTransform Panel(Transform canvas, LevelEditor editor)
     {
         var panel = Backing(canvas, "Settings", new Vector2(1f, 0.5f), new Vector2(-30 - (PanelSize.X / 2), 0), PanelSize);
         var top = (PanelSize.Y / 2) - 45;
@@ -140,6 +146,7 @@ public static class EditorScene
         editor.checkBar = fill;
         editor.checkLabel = Text(panel, "Check", new Vector2(0.5f, 0.5f), new Vector2(0, barY - 78), new Vector2(PanelSize.X - 40, 130), TextAlignment.UpperCenter);
         editor.checkLabel.FontSize = 24f;
+        return panel.SceneObject.GetComponent<RectTransform>()!;
     }
 
     private static void Grid(Transform panel, LevelEditor editor, float top, float column, Vector2 size, params (string Text, EditorAction Action, int Argument)[] buttons)
@@ -170,7 +177,7 @@ public static class EditorScene
         var button = UiTemplates.Button(parent, text, text, new Vector2(0.5f, 0.5f), at);
         button.GetComponent<RectTransform>()!.SizeDelta = size;
         // A long label ("Test-play (F5)") is drawn smaller rather than past its button's ends.
-        button.GetComponentInChildren<TextLabel>(includeInactive: true)!.FontSize = EditorText.FontToFit(text, size.X, BUTTON_FONT);
+        button.GetComponentInChildren<TextLabel>(includeInactive: true)!.FontSize = LabelFit.FontToFit(text, size.X, BUTTON_FONT);
         var press = button.SceneObject.AddComponent<EditorButton>();
         press.editor = editor;
         press.action = action;

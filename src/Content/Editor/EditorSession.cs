@@ -38,6 +38,9 @@ public sealed class EditorSession
 
     public float CameraDistance { get; set; } = 42f;
 
+    /// <summary>The view comes as close as keeps the whole lawn beside the panels, until the player zooms.</summary>
+    public bool FitsLawn { get; set; } = true;
+
     /// <summary>The file's text as last saved or opened, to tell unsaved edits.</summary>
     public string? SavedText { get; set; }
 
@@ -73,6 +76,7 @@ public sealed class EditorSession
         Cursor = Vector3.Zero;
         CameraYaw = 0f;
         CameraDistance = MathF.Max(24f, level.Radius * 2.3f);
+        FitsLawn = true;
         Status = fileName is not null ? $"Opened {fileName}"
             : level.Props.Count == 0 ? "A new level: pick something on the left and click the lawn"
             : $"Opened {level.FileName}: it saves as a new file of My levels";

@@ -82,8 +82,7 @@ public static class LevelEdits
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(items);
         var flat = delta with { Y = 0f };
-        HashSet<EditorItem> moved = [.. items, .. Riders(level, items).Keys.Select(i => new EditorItem(EditorItemKind.FireStarter, i))];
-        return Map(level, moved, p => p + flat);
+        return Map(level, WithRiders(level, items), p => p + flat);
     }
 
     /// <summary>
@@ -125,11 +124,19 @@ public static class LevelEdits
             .Where(r => r.Host >= 0 && items.Contains(new EditorItem(EditorItemKind.Prop, r.Host)))
             .ToDictionary(r => r.Starter, r => r.Host);
 
-    /// <summary>Removes the items; the player start cannot go, since every level has one.</summary>
-    public static LevelData Delete(LevelData level, IReadOnlyCollection<EditorItem> items)
+    // The items with the fire starters on their props, which go wherever their prop goes.
+    private static HashSet<EditorItem> WithRiders(LevelData level, IReadOnlyCollection<EditorItem> items) =>
+        [.. items, .. Riders(level, items).Keys.Select(i => new EditorItem(EditorItemKind.FireStarter, i))];
+
+    /// <summary>
+    /// Removes the items, and the fire starters on the props among them, which would otherwise
+    /// light nothing; the player start cannot go, since every level has one.
+    /// </summary>
+    public static LevelData Delete(LevelData level, IReadOnlyCollection<EditorItem> selected)
     {
         ArgumentNullException.ThrowIfNull(level);
-        ArgumentNullException.ThrowIfNull(items);
+        ArgumentNullException.ThrowIfNull(selected);
+        var items = WithRiders(level, selected);
         return level with
         {
             Props = Keep(level.Props, EditorItemKind.Prop, items),
@@ -140,11 +147,15 @@ public static class LevelEdits
         };
     }
 
-    /// <summary>Copies the items, <paramref name="offset"/> away, at the ends of their lists; <paramref name="copies"/> names the new ones.</summary>
-    public static LevelData Duplicate(LevelData level, IReadOnlyCollection<EditorItem> items, Vector3 offset, out IReadOnlyList<EditorItem> copies)
+    /// <summary>
+    /// Copies the items, with the fire starters on the props among them, <paramref name="offset"/>
+    /// away, at the ends of their lists; <paramref name="copies"/> names the new ones.
+    /// </summary>
+    public static LevelData Duplicate(LevelData level, IReadOnlyCollection<EditorItem> selected, Vector3 offset, out IReadOnlyList<EditorItem> copies)
     {
         ArgumentNullException.ThrowIfNull(level);
-        ArgumentNullException.ThrowIfNull(items);
+        ArgumentNullException.ThrowIfNull(selected);
+        var items = WithRiders(level, selected);
         var flat = offset with { Y = 0f };
         var made = new List<EditorItem>();
         var next = level with

@@ -113,7 +113,11 @@ public sealed class HintSpot : SceneComponent
             }
         }
 
-        foreach (var prop in _props.Props(World))
+        var props = _props.Props(World);
+
+        // Room for the player, every pad and every prop at once, so the list never grows while fires spread.
+        _keepClear.EnsureCapacity(1 + _areas.Count + props.Count);
+        foreach (var prop in props)
         {
             if (prop.IsAlive && prop.IsBurning && prop.GetComponent<BoxCollider>() is { } box)
             {

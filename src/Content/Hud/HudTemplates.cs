@@ -131,7 +131,7 @@ public static class HudTemplates
         bar.SetActive(true);
     }
 
-    /// <summary>The arrows toward burning props outside the safe area, all hidden until needed.</summary>
+    /// <summary>The arrows toward burning props outside the safe area, hidden from the first frame until needed.</summary>
     public static FireIndicator FireArrows(Transform canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
@@ -160,6 +160,10 @@ public static class HudTemplates
             image.Color = FireParticles.Amber;
             image.RaycastTarget = false;
             flame.SetActive(true);
+
+            // Made with the HUD rather than in the frame the first fire leaves the view; the
+            // indicator's first pass hides it again, before anything is drawn.
+            arrow.SetActive(true);
             indicator.arrows.Add(arrow.GetComponent<RectTransform>()!);
             indicator.pointers.Add(pointer.GetComponent<RectTransform>()!);
             indicator.flames.Add(image);

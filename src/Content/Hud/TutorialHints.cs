@@ -22,8 +22,8 @@ public sealed class TutorialHints : SceneComponent
     public static string MoveHint(MoveKeys keys)
     {
         Key[] named = [keys.Up, keys.Left, keys.Down, keys.Right];
-        var names = named.Select(k => k.ToString()).ToArray();
-        var joined = names.All(n => n.Length == 1) ? string.Concat(names) : string.Join("/", names);
+        var names = named.Select(KeyNames.Of).ToArray();
+        var joined = names.All(n => n.Length == 1 && char.IsLetterOrDigit(n[0])) ? string.Concat(names) : string.Join("/", names);
         return $"Drag, or use {joined} or the arrow keys, to move";
     }
 

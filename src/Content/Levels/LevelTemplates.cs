@@ -19,6 +19,11 @@ public static class LevelTemplates
     /// <summary>The reach of a build site's area; once built, the turret's own refill area takes its place.</summary>
     public const float BUILD_SITE_RADIUS = 1.4f;
 
+    /// <summary>How high over its pad a build site's "poured / needed" label reaches.</summary>
+    public const float BUILD_SITE_TOP = 2.45f;
+
+    private const float PROGRESS_HEIGHT = 0.9f;
+
     /// <summary>The lawn: a drawn disc and a thin solid box on the Ground layer that the water lands on.</summary>
     public static SceneObject Ground(Scene scene, float radius)
     {
@@ -109,8 +114,8 @@ public static class LevelTemplates
         var liquidRenderer = Objects.Draw(tank, PropMeshes.TankBody(0.6f, 1.2f), liquid);
         tank.SetActive(true);
         // A small canvas in the world, so the label is drawn there and turned to the camera.
-        var label = Objects.Child(obj.Transform, "Progress", GameLayers.UI, new Vector3(0, 2f, 0));
-        label.AddComponent<RectTransform>().SizeDelta = new Vector2(2.6f, 0.9f);
+        var label = Objects.Child(obj.Transform, "Progress", GameLayers.UI, new Vector3(0, BUILD_SITE_TOP - (PROGRESS_HEIGHT / 2), 0));
+        label.AddComponent<RectTransform>().SizeDelta = new Vector2(2.6f, PROGRESS_HEIGHT);
         label.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
         var text = label.AddComponent<TextLabel>();
         text.FontSize = 0.7f;

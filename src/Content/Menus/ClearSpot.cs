@@ -4,36 +4,44 @@ using Emberwatch.Engine;
 namespace Emberwatch.Content;
 
 /// <summary>
-/// Places a screen's button, once it opens, at the first of its spots that covers none of the
-/// player, the ponds and the props as the camera sees them; the least covering spot when none is clear.
+/// Lays out the start screen over its village. The view shows the whole village in the room the
+/// controls along the top (<see cref="above"/>) leave below them, and the button on this object
+/// (Play) takes the first spot of the lower half there that covers nothing the player must see: a
+/// prop with its flames, the firefighter, a pond, a build pad. When no spot is clear, the view gives
+/// the button a band along the bottom or a column at a side, whichever leaves the village largest.
+/// Laid out again whenever the window or the UI size changes.
 /// </summary>
 public sealed class ClearSpot : SceneComponent
 {
-    /// <summary>The space kept clear around the button (with its tap hint), in canvas units.</summary>
-    public static readonly Vector2 Footprint = new(560, 260);
+    /// <summary>The controls along the top of the screen (title, rules, Back): the village shows below them.</summary>
+    public List<RectTransform> above = [];
 
-    /// <summary>Spots to try, as anchors of the screen, in order of preference.</summary>
-    public List<Vector2> spots = [];
+    // Room kept between the button, the village and the window's edges, in canvas units.
+    private const float GAP = 12f;
 
-    private readonly List<Rect> _keepClear = [];
-    private readonly List<InteractableArea> _areas = [];
-    private readonly List<Flammable> _props = [];
+    private readonly List<Rect> _seen = [];
+    private readonly List<Vector2> _centres = [];
+    private readonly List<Vector2> _anchors = [];
+    private readonly Vector3[] _corners = new Vector3[4];
+    private RectTransform? _rect;
+    private Canvas? _canvas;
+    private CameraRig? _rig;
+    private (int Width, int Height, float Scale, float Wanted) _laidFor;
 
     /// <summary>
     /// The first of <paramref name="spots"/> (anchors of a canvas of <paramref name="canvas"/> size)
-    /// whose footprint meets none of <paramref name="keepClear"/>; when none is clear, the one that
-    /// covers the least of them. The footprint is <see cref="Footprint"/> unless given.
+    /// whose footprint of <paramref name="footprint"/> meets none of <paramref name="keepClear"/>;
+    /// when none is clear, the one that covers the least of them.
     /// </summary>
-    public static int Choose(IReadOnlyList<Vector2> spots, Vector2 canvas, IReadOnlyList<Rect> keepClear, Vector2? footprint = null)
+    public static int Choose(IReadOnlyList<Vector2> spots, Vector2 canvas, IReadOnlyList<Rect> keepClear, Vector2 footprint)
     {
         ArgumentNullException.ThrowIfNull(spots);
         ArgumentNullException.ThrowIfNull(keepClear);
-        var size = footprint ?? Footprint;
         var best = 0;
         var bestCovered = float.MaxValue;
         for (var i = 0; i < spots.Count; i++)
         {
-            var covered = Covered(spots[i], canvas, keepClear, size);
+            var covered = Covered(spots[i], canvas, keepClear, footprint);
             if (covered <= 0f)
             {
                 return i;
@@ -47,49 +55,6 @@ public sealed class ClearSpot : SceneComponent
         }
 
         return best;
-    }
-
-    protected override void OnFirstFrame()
-    {
-        var rect = GetComponent<RectTransform>();
-        var canvas = GetComponentInParent<Canvas>();
-        if (rect is null || canvas is null || Camera.Main is not { } camera || spots.Count == 0)
-        {
-            return;
-        }
-
-        var scale = MathF.Max(1e-3f, canvas.ScaleFactor);
-        _keepClear.Clear();
-        if (World.Find<PlayerController>() is { } player)
-        {
-            Keep(camera, player.Transform.Position + new Vector3(0, 0.8f, 0), 1.1f, scale);
-        }
-
-        World.FindAll(_areas);
-        foreach (var area in _areas)
-        {
-            if (area.interactable is not Refiller)
-            {
-                continue;
-            }
-
-            var radius = area.GetComponent<SphereCollider>()?.Radius ?? 1f;
-            Keep(camera, area.Transform.Position, radius, scale);
-        }
-
-        // A big village's front row reaches the bottom of the screen, where Play would stand.
-        World.FindAll(_props);
-        foreach (var prop in _props)
-        {
-            if (prop.GetComponent<BoxCollider>() is { } box)
-            {
-                Keep(camera, box.Transform.TransformPoint(box.Center), PropFootprints.HalfWidth(box), scale);
-            }
-        }
-
-        var anchor = spots[Choose(spots, canvas.Size, _keepClear)];
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
     }
 
     /// <summary>
@@ -132,11 +97,156 @@ public sealed class ClearSpot : SceneComponent
         return Rect.FromMinMax(point - new Vector2(half), point + new Vector2(half));
     }
 
-    private void Keep(Camera camera, Vector3 centre, float radius, float scale)
+    protected override void OnCreate()
     {
-        if (OnCanvas(camera, centre, radius, scale) is { } square)
+        _rect = GetComponent<RectTransform>();
+        _canvas = GetComponentInParent<Canvas>();
+    }
+
+    // After the menu has taken its size, before the camera moves.
+    protected override void OnFrame()
+    {
+        _rig ??= World.Find<CameraRig>();
+        if (_rect is null || _canvas is null || _rig is not { target: not null } rig || World.Screen.Width <= 0 || World.Screen.Height <= 0)
         {
-            _keepClear.Add(square);
+            return;
         }
+
+        var wanted = MathF.Max(1f, ComfortOptions.Of(World).UiScale);
+        var key = (World.Screen.Width, World.Screen.Height, _canvas.ScaleFactor, wanted);
+        if (key == _laidFor)
+        {
+            return;
+        }
+
+        var first = _laidFor == default;
+        _laidFor = key;
+        LayOut(rig, wanted / MathF.Max(_canvas.SizeFactor, 1e-3f));
+
+        // The screen has just opened, under the transition: the camera starts where it belongs.
+        if (first)
+        {
+            rig.Snap();
+        }
+    }
+
+    // The button's room is measured at the size it has; whether it fits the window at the size the
+    // player asked for, which the menu may take once the window allows it.
+    private void LayOut(CameraRig rig, float growth)
+    {
+        var screen = new Vector2(World.Screen.Width, World.Screen.Height);
+        var gap = GAP * _canvas!.ScaleFactor;
+        var footprint = Footprint(_canvas.ScaleFactor);
+        var largest = Rect.FromMinMax(footprint.Min * growth, footprint.Max * growth);
+        var top = Top(screen.Y) - gap;
+        var room = Rect.FromMinMax(new Vector2(rig.edgeShare), new Vector2(1f - rig.edgeShare, top / screen.Y));
+        _seen.Clear();
+        rig.FrameVillage(room, _seen);
+        Spots(screen, footprint, largest, top, gap);
+        if (_centres.Count > 0)
+        {
+            var best = Choose(_centres, screen, _seen, footprint.Size);
+            if (Covered(_centres[best], screen, _seen, footprint.Size) <= 0f)
+            {
+                Place(rig, _anchors[best] / screen, room);
+                return;
+            }
+        }
+
+        // No spot is clear: the button takes a band along the bottom or a column at a side.
+        var low = gap - largest.YMin;
+        var middle = new Vector2(screen.X / 2, low);
+        var left = new Vector2(gap - largest.XMin, low);
+        var right = new Vector2(screen.X - gap - largest.XMax, low);
+        var band = Rect.FromMinMax(new Vector2(room.XMin, (low + footprint.YMax + gap) / screen.Y), room.Max);
+        var leftColumn = Rect.FromMinMax(new Vector2((left.X + footprint.XMax + gap) / screen.X, room.YMin), room.Max);
+        var rightColumn = Rect.FromMinMax(room.Min, new Vector2((right.X + footprint.XMin - gap) / screen.X, room.YMax));
+        var (anchor, chosen) = (middle, band);
+        var nearest = band.Height > 0 ? rig.FrameVillage(band, null) : float.NegativeInfinity;
+        foreach (var (at, column) in (ReadOnlySpan<(Vector2, Rect)>)[(right, rightColumn), (left, leftColumn)])
+        {
+            if (column.Width > 0 && rig.FrameVillage(column, null) is var near && near > nearest)
+            {
+                (anchor, chosen, nearest) = (at, column, near);
+            }
+        }
+
+        Place(rig, anchor / screen, chosen);
+    }
+
+    private void Place(CameraRig rig, Vector2 anchor, Rect room)
+    {
+        _rect!.AnchorMin = anchor;
+        _rect.AnchorMax = anchor;
+        rig.ShowVillageIn(room);
+    }
+
+    // Spots of the lower half whose footprint keeps inside the window and under the top controls:
+    // row by row from the bottom, each row from the middle outward.
+    private void Spots(Vector2 screen, Rect footprint, Rect largest, float top, float gap)
+    {
+        _centres.Clear();
+        _anchors.Clear();
+        var step = footprint.Size / new Vector2(4f, 2f);
+        if (step.X <= 0f || step.Y <= 0f)
+        {
+            return;
+        }
+
+        var (lowest, highest) = (gap - largest.XMin, screen.X - gap - largest.XMax);
+        for (var y = gap - largest.YMin; y <= screen.Y / 2 && y + footprint.YMax <= top; y += step.Y)
+        {
+            for (var k = 0; ; k++)
+            {
+                var offset = ((k + 1) / 2) * step.X * (k % 2 == 0 ? 1f : -1f);
+                var x = (screen.X / 2) + offset;
+                if ((screen.X / 2) - MathF.Abs(offset) < lowest && (screen.X / 2) + MathF.Abs(offset) > highest)
+                {
+                    break;
+                }
+
+                if (x >= lowest && x <= highest)
+                {
+                    _anchors.Add(new Vector2(x, y));
+                    _centres.Add((new Vector2(x, y) + footprint.Center) / screen);
+                }
+            }
+        }
+    }
+
+    // What the button puts over the village, in pixels round its anchor: itself as large as it
+    // grows under the pointer, and its tapping hand over the whole of its tap.
+    private Rect Footprint(float scale)
+    {
+        var own = _rect!.Rect;
+        var (min, max) = (own.Min, own.Max);
+        foreach (var hint in SceneObject.GetComponentsInChildren<TapHint>())
+        {
+            hint.GetComponent<RectTransform>()!.GetWorldCorners(_corners);
+            foreach (var corner in _corners)
+            {
+                var local = Transform.InverseTransformPoint(corner);
+                min = Vector2.Min(min, new Vector2(local.X, local.Y - hint.dip));
+                max = Vector2.Max(max, new Vector2(local.X, local.Y + hint.dip));
+            }
+        }
+
+        return Rect.FromMinMax(min * ButtonAnimation.HOVER_SCALE * scale, max * ButtonAnimation.HOVER_SCALE * scale);
+    }
+
+    // The lowest edge of the controls along the top, buttons as large as they grow.
+    private float Top(float height)
+    {
+        var top = height;
+        foreach (var control in above)
+        {
+            control.GetWorldCorners(_corners);
+            var bottom = MathF.Min(MathF.Min(_corners[0].Y, _corners[1].Y), MathF.Min(_corners[2].Y, _corners[3].Y));
+            var centre = (_corners[0].Y + _corners[2].Y) / 2;
+            var grow = control.GetComponent<Button>() is null ? 1f : ButtonAnimation.HOVER_SCALE / MathF.Max(control.Transform.LocalScale.Y, 0.01f);
+            top = MathF.Min(top, centre - ((centre - bottom) * grow));
+        }
+
+        return top;
     }
 }

@@ -12,6 +12,12 @@ namespace Emberwatch.Content;
 public sealed class KeyBindButton : SceneComponent
 {
     public const float MESSAGE_SECONDS = 2.5f;
+
+    /// <summary>The label's size; a longer key name or message is drawn smaller to stay on the button.</summary>
+    public const float FONT = 36f;
+
+    // The share of the button a label may take, clear of its rounded ends.
+    private const float LABEL_SHARE = 0.9f;
     private static readonly Key[] _keys = Enum.GetValues<Key>();
 
     public KeyBindingPlayerSetting? setting;
@@ -43,9 +49,9 @@ public sealed class KeyBindButton : SceneComponent
 
         var taken = others.Find(o => o != setting && o.Key == key)?.action ?? ArrowAction(key);
         var refusal = key is Key.F3 or Key.F11
-            ? string.Create(CultureInfo.InvariantCulture, $"{key} is taken")
+            ? string.Create(CultureInfo.InvariantCulture, $"{KeyNames.Of(key)} is taken")
             : taken is { } other && other != setting.action
-                ? string.Create(CultureInfo.InvariantCulture, $"{key} is {KeyBindingPlayerSetting.NameOf(other)}'s key")
+                ? string.Create(CultureInfo.InvariantCulture, $"{KeyNames.Of(key)} is {KeyBindingPlayerSetting.NameOf(other)}'s key")
                 : null;
         if (refusal is null)
         {
@@ -131,6 +137,10 @@ public sealed class KeyBindButton : SceneComponent
         var name = KeyBindingPlayerSetting.NameOf(setting.action);
         label.Text = telling ? _message!
             : IsWaiting ? name + ": press a key"
-            : string.Create(CultureInfo.InvariantCulture, $"{name}: {setting.Key}");
+            : string.Create(CultureInfo.InvariantCulture, $"{name}: {KeyNames.Of(setting.Key)}");
+        if (label.RectTransform is { } box)
+        {
+            label.FontSize = LabelFit.FontToFit(label.Text, box.Rect.Width * LABEL_SHARE, FONT);
+        }
     }
 }

@@ -63,7 +63,7 @@ public sealed class KeyBindingPlayerSetting : NumberPlayerSetting
         {
             if (other != this && other.action < action && other.IsInitialized && other.Key == Key && Key != DefaultOf(action))
             {
-                World.Log.Warning($"The saved key for {NameOf(action)} ({Key}) is also {NameOf(other.action)}'s; {NameOf(action)} is {DefaultOf(action)} again.");
+                World.Log.Warning($"The saved key for {NameOf(action)} ({KeyNames.Of(Key)}) is also {NameOf(other.action)}'s; {NameOf(action)} is {KeyNames.Of(DefaultOf(action))} again.");
                 Set((int)DefaultOf(action));
                 return;
             }

@@ -136,7 +136,7 @@ public static class SettingsTemplates
             var button = UiTemplates.Button(page, name, name, new Vector2(0.5f, 0.19f), new Vector2(x, 0));
             button.GetComponent<RectTransform>()!.SizeDelta = new Vector2(KEY_BUTTON_WIDTH, WIDE_HEIGHT);
             var text = button.GetComponentInChildren<TextLabel>(includeInactive: true)!;
-            text.FontSize = 36;
+            text.FontSize = KeyBindButton.FONT;
             var rebind = button.SceneObject.AddComponent<KeyBindButton>();
             rebind.setting = bindings.Find(b => b.action == actions[i]);
             rebind.others = bindings;

@@ -246,20 +246,16 @@ public static class ContentScenes
         canvas.SetActive(true);
     }
 
-    // Below the middle first, then the lower corners, then halfway up the sides.
-    private static readonly Vector2[] _startSpots =
-        [new(0.5f, 0.16f), new(0.8f, 0.18f), new(0.2f, 0.18f), new(0.5f, 0.36f), new(0.82f, 0.45f), new(0.18f, 0.45f)];
-
     private static void Menu(Scene scene, string title, string buttonText, Action<LevelManager> levelManagerEntry)
     {
         var button = UiTemplates.Screen(scene, "Start Menu", title, buttonText, tapAnywhere: true);
 
-        // The level shows through a light dim, and the button keeps off the player and the ponds.
+        // The level shows through a light dim, and the button keeps off what the player must see.
         var backdrop = scene.FindObject("Backdrop")!.GetComponent<Image>()!;
         backdrop.Color = backdrop.Color with { A = START_DIM };
-        OpenPanel(button);
+        var heading = OpenPanel(button);
         button.Default = true;
-        button.SceneObject.AddComponent<ClearSpot>().spots.AddRange(_startSpots);
+        var spot = button.SceneObject.AddComponent<ClearSpot>();
 
         // What loses and what earns stars, in the level's own numbers, under the title.
         var assets = ContentAssets.Of(scene.World);
@@ -271,6 +267,7 @@ public static class ContentScenes
         back.GetComponent<RectTransform>()!.SizeDelta = _homeButtonSize with { Y = 110 };
         back.Cancel = true;
         back.OnClick.AddWired(back.SceneObject.AddComponent<SceneLink>(), static s => s.GoBack());
+        spot.above.AddRange([heading, rules.GetComponent<RectTransform>()!, back.GetComponent<RectTransform>()!]);
         if (scene.World.Find<LevelManager>() is { } level)
         {
             button.OnClick.AddWired(level, levelManagerEntry);
@@ -279,7 +276,7 @@ public static class ContentScenes
 
     // No box over the level: the panel spans the screen unseen, so the title sits in the top band and
     // the button's spots are anchors of the screen itself.
-    private static void OpenPanel(Button button)
+    private static RectTransform OpenPanel(Button button)
     {
         var panel = button.Transform.Parent!;
         var rect = panel.SceneObject.GetComponent<RectTransform>()!;
@@ -299,6 +296,7 @@ public static class ContentScenes
         title.AnchorMin = title.AnchorMax = new Vector2(0.5f, START_TITLE_HEIGHT);
         title.AnchoredPosition = Vector2.Zero;
         button.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Zero;
+        return title;
     }
 
     // The share that burnt in words, a line on what it means for the stars or the loss, and the

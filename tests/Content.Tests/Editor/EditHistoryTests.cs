@@ -95,6 +95,48 @@ public class EditHistoryTests
         Assert.Equal(before, LevelWriter.Write(history.Current));
     }
 
+    private static readonly Vector3 Aside = new(0, 0, 6);
+
+    // What each edit leaves: the props' count and the starters' places, first the original ones.
+    public static TheoryData<string, int, Vector3[]> CarriedStarterEdits() => new()
+    {
+        { "delete the first house", 1, [new(2.5f, 1, 1)] },
+        { "delete the first house and its starter", 1, [new(2.5f, 1, 1)] },
+        { "delete the second house", 1, [new(-2, 1, 0)] },
+        { "delete the first starter alone", 2, [new(2.5f, 1, 1)] },
+        { "duplicate the first house", 3, [new(-2, 1, 0), new(2.5f, 1, 1), new(-2, 1, 6)] },
+        { "duplicate the first house and its starter", 3, [new(-2, 1, 0), new(2.5f, 1, 1), new(-2, 1, 6)] },
+        { "duplicate both houses", 4, [new(-2, 1, 0), new(2.5f, 1, 1), new(-2, 1, 6), new(2.5f, 1, 7)] },
+    };
+
+    private static readonly Dictionary<string, Func<LevelData, LevelData>> CarriedStarterEditsByName = new()
+    {
+        ["delete the first house"] = l => LevelEdits.Delete(l, [FirstHouse]),
+        ["delete the first house and its starter"] = l => LevelEdits.Delete(l, [FirstHouse, new EditorItem(EditorItemKind.FireStarter, 0)]),
+        ["delete the second house"] = l => LevelEdits.Delete(l, [new EditorItem(EditorItemKind.Prop, 1)]),
+        ["delete the first starter alone"] = l => LevelEdits.Delete(l, [new EditorItem(EditorItemKind.FireStarter, 0)]),
+        ["duplicate the first house"] = l => LevelEdits.Duplicate(l, [FirstHouse], Aside, out _),
+        ["duplicate the first house and its starter"] = l => LevelEdits.Duplicate(l, [FirstHouse, new EditorItem(EditorItemKind.FireStarter, 0)], Aside, out _),
+        ["duplicate both houses"] = l => LevelEdits.Duplicate(l, [FirstHouse, new EditorItem(EditorItemKind.Prop, 1)], Aside, out _),
+    };
+
+    // A deleted prop takes its starter along instead of leaving it to light nothing; a copy brings its own.
+    [Theory]
+    [MemberData(nameof(CarriedStarterEdits))]
+    public void DeleteAndDuplicateCarryTheFireStarterOnAProp(string edit, int props, Vector3[] starters)
+    {
+        var history = new EditHistory(LevelLoader.Parse("two_fires.json", TWO_FIRES));
+        var before = LevelWriter.Write(history.Current);
+
+        history.Do(edit, CarriedStarterEditsByName[edit](history.Current));
+
+        Assert.Equal(props, history.Current.Props.Count);
+        Assert.Equal(starters, history.Current.FireStarters.Select(s => s.Position));
+        Assert.Empty(LevelRefusals.Find(history.Current));
+        history.Undo();
+        Assert.Equal(before, LevelWriter.Write(history.Current));
+    }
+
     [Fact]
     public void ANewEditAfterAnUndoDropsTheUndoneOnesAndTheHistoryHasNoLimit()
     {
@@ -136,7 +178,7 @@ public class EditHistoryTests
         var copied = LevelEdits.Duplicate(level, [FirstHouse, Pond, EditorItem.Player], new Vector3(2, 0, 0), out var copies);
         var deleted = LevelEdits.Delete(level, [EditorItem.Player, FirstHouse]);
 
-        Assert.Equal([new EditorItem(EditorItemKind.Prop, 3), new EditorItem(EditorItemKind.Pond, 1)], copies);
+        Assert.Equal([new EditorItem(EditorItemKind.Prop, 3), new EditorItem(EditorItemKind.FireStarter, 1), new EditorItem(EditorItemKind.Pond, 1)], copies);
         Assert.Equal(level.Props[0].Position + new Vector3(2, 0, 0), copied.Props[3].Position);
         Assert.Equal(level.PlayerStart, deleted.PlayerStart);
         Assert.Equal(level.Props.Skip(1), deleted.Props);

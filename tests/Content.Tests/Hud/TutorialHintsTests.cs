@@ -32,6 +32,8 @@ public sealed class TutorialHintsTests : IDisposable
     [InlineData(Key.W, Key.A, Key.S, Key.D, "Drag, or use WASD or the arrow keys, to move")]
     [InlineData(Key.Z, Key.Q, Key.S, Key.D, "Drag, or use ZQSD or the arrow keys, to move")]
     [InlineData(Key.I, Key.J, Key.K, Key.Space, "Drag, or use I/J/K/Space or the arrow keys, to move")]
+    [InlineData(Key.Digit8, Key.Digit4, Key.Digit5, Key.Digit6, "Drag, or use 8456 or the arrow keys, to move")]
+    [InlineData(Key.UpArrow, Key.Comma, Key.Period, Key.RightShift, "Drag, or use Up arrow/,/./Right Shift or the arrow keys, to move")]
     public void TheMovingHintNamesTheBoundKeys(Key up, Key left, Key down, Key right, string expected)
     {
         using var world = Start(1);

@@ -16,8 +16,9 @@ public sealed class KeyBindingTests : IDisposable
         { "Key Up", Key.Q, "Up: Q", Key.Q },
         { "Key Pause", Key.Tab, "Pause: Tab", Key.Tab },
         { "Key Up", Key.S, "S is Down's key", Key.W },
-        { "Key Left", Key.RightArrow, "RightArrow is Right's key", Key.A },
-        { "Key Left", Key.LeftArrow, "Left: LeftArrow", Key.LeftArrow },
+        { "Key Left", Key.RightArrow, "Right arrow is Right's key", Key.A },
+        { "Key Left", Key.LeftArrow, "Left: Left arrow", Key.LeftArrow },
+        { "Key Pause", Key.Digit1, "Pause: 1", Key.Digit1 },
         { "Key Down", Key.F11, "F11 is taken", Key.S },
         { "Key Down", Key.Escape, "Down: S", Key.S },
     };

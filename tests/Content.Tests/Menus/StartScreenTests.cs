@@ -35,25 +35,144 @@ public sealed class StartScreenTests : IDisposable
         Assert.False(title.Overlaps(button), $"the title {title} meets Play {button}");
     }
 
-    // Big villages reach the bottom edge, under Play's first spot: it moves to one clear of their props.
+    public static TheoryData<string> Villages() =>
+        [.. Enumerable.Range(1, LevelLoader.LoadBuiltIn().Count).Select(l => $"level {l}"), "village 11 Small", "village 12 Medium", "village 13 Large"];
+
+    // Play with its tap hint, Back, the title and the rules line, at each window shape and UI size,
+    // changed while the screen is open, as a player resizing the window would.
     [Theory]
-    [InlineData(22)]
-    [InlineData(23)]
-    public void PlayCoversNoPropOfABigVillage(int level)
+    [MemberData(nameof(Villages))]
+    public void NoControlCoversAPropThePlayerAPondOrAPadAtAnyWindowOrUiSize(string village)
     {
-        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
-        ContentScenes.Register(world, new ContentOptions { StartLevel = level });
+        using var world = Open(village);
+        var menu = world.SceneManager.GetSceneByName("ui_level_start")!.FindObject("Start Menu")!.Transform;
+        foreach (var (width, height) in new[] { (800, 600), (1280, 720), (2560, 1080) })
+        {
+            foreach (var uiSize in new[] { 1f, 1.25f, 1.5f })
+            {
+                (world.Screen.Width, world.Screen.Height) = (width, height);
+                ComfortOptions.Of(world).UiScale = uiSize;
+                world.Run(90, FRAME);
+                var what = $"{village} at {width}x{height}, UI size {uiSize:P0}";
+                var window = Rect.FromMinMax(Vector2.Zero, new Vector2(width, height));
+                var controls = Controls(menu);
+                foreach (var (thing, shown) in Sights(world))
+                {
+                    Assert.True(Within(shown, window), $"{what}: {thing} {Text(shown)} runs out of the window");
+                    foreach (var (control, rect) in controls)
+                    {
+                        Assert.False(rect.Overlaps(shown), $"{what}: {control} {Text(rect)} covers {thing} {Text(shown)}");
+                    }
+                }
+            }
+        }
+    }
+
+    // However the start screen framed the village, Play brings the view down to the firefighter
+    // in one smooth ease, not a cut.
+    [Theory]
+    [InlineData("level 3", 1280, 720)]
+    [InlineData("level 24", 2560, 1080)]
+    [InlineData("village 13 Large", 800, 600)]
+    public void PlayEasesTheViewDownToTheFirefighter(string village, int width, int height)
+    {
+        using var world = Open(village);
+        (world.Screen.Width, world.Screen.Height) = (width, height);
+        world.Run(90, FRAME);
+        var camera = Camera.Main!;
+        var before = camera.Transform.Position;
+        var menu = world.SceneManager.GetSceneByName("ui_level_start")!.FindObject("Start Menu")!.Transform;
+        Descendants.Named(menu, "Button").GetComponent<Button>()!.Press();
+        world.Step(FRAME);
+        Assert.True(Vector3.Distance(before, camera.Transform.Position) < 1f, $"the view jumped from {before} to {camera.Transform.Position}");
+
+        // Down to play's own distance, the fires that broke out meanwhile in view as far as it allows.
+        world.Run(180, FRAME);
+        var rig = world.Find<CameraRig>()!;
+        var player = world.Find<PlayerController>()!.Transform.Position;
+        var shown = camera.WorldToScreenPoint(player);
+        Assert.True(Vector3.Distance(player, camera.Transform.Position) < rig.maxDistance + rig.reach, $"the view stayed at {camera.Transform.Position}, over the whole village");
+        Assert.InRange(shown.X, 0, width);
+        Assert.InRange(shown.Y, 0, height * (1 - rig.hudShare));
+    }
+
+    private World Open(string village)
+    {
+        var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        var words = village.Split(' ');
+        var number = int.Parse(words[1], System.Globalization.CultureInfo.InvariantCulture);
+        var options = words[0] == "level"
+            ? new ContentOptions { StartLevel = number }
+            : new ContentOptions { StartLevel = 1, LevelFile = VillageGenerator.Generate(number, Enum.Parse<VillageSize>(words[2])) };
+        ContentScenes.Register(world, options);
         world.SceneManager.LoadScene(ContentScenes.BOOT);
         world.RunUntil("the start screen", () => world.SceneManager.GetSceneByName("ui_level_start") is not null, 60 * 30, FRAME);
-        world.Run(3, FRAME);
+        return world;
+    }
 
-        var menu = world.SceneManager.GetSceneByName("ui_level_start")!.FindObject("Start Menu")!.Transform;
-        var button = Descendants.Named(menu, "Button").GetComponent<RectTransform>()!.GetScreenRect();
+    // What the screen puts over the village: each control as large as it grows under the pointer,
+    // Play with its tapping hand at the lowest point of its tap.
+    private static List<(string Name, Rect Rect)> Controls(Transform menu)
+    {
+        var play = Descendants.Named(menu, "Button");
+        var hand = Descendants.Named(menu, "Tap Hint");
+        var dip = hand.GetComponent<TapHint>()!.dip * menu.SceneObject.GetComponent<Canvas>()!.ScaleFactor;
+        var tap = hand.GetComponent<RectTransform>()!.GetScreenRect();
+        return
+        [
+            ("Play", Grown(play)),
+            ("Play's tap hint", Rect.FromMinMax(tap.Min - new Vector2(0, dip), tap.Max + new Vector2(0, dip))),
+            ("Back", Grown(Descendants.Named(menu, "Back"))),
+            ("the title", Descendants.Named(menu, "Title").GetComponent<RectTransform>()!.GetScreenRect()),
+            ("the rules line", Descendants.Named(menu, "Rules").GetComponent<RectTransform>()!.GetScreenRect()),
+        ];
+    }
+
+    private static Rect Grown(SceneObject button)
+    {
+        var rect = button.GetComponent<RectTransform>()!.GetScreenRect();
+        var half = rect.Size / 2 / button.Transform.LocalScale.X * ButtonAnimation.HOVER_SCALE;
+        return Rect.FromMinMax(rect.Center - half, rect.Center + half);
+    }
+
+    // What the player must see, as the camera shows it: each prop's box with its flames over it,
+    // the firefighter, each pond, and each build pad up to the top of its label.
+    private static IEnumerable<(string Name, Rect Rect)> Sights(World world)
+    {
+        var camera = Camera.Main!;
+        var flames = world.Find<CameraRig>()!.flameHeight;
         foreach (var prop in world.FindAll<Flammable>())
         {
             var box = prop.GetComponent<BoxCollider>()!;
-            var at = Camera.Main!.WorldToScreenPoint(box.Transform.TransformPoint(box.Center));
-            Assert.False(at.Z > 0 && button.Contains(new Vector2(at.X, at.Y)), $"Play {button} covers {prop.SceneObject.Name} at {at}");
+            var half = box.Size / 2;
+            var corners = Enumerable.Range(0, 8).Select(c => prop.Transform.TransformPoint(box.Center + new Vector3((c & 1) == 0 ? -half.X : half.X, (c & 2) == 0 ? -half.Y : half.Y, (c & 4) == 0 ? -half.Z : half.Z)) + new Vector3(0, (c & 2) == 0 ? 0 : flames, 0));
+            yield return (prop.SceneObject.Name, Shown(camera, corners));
+        }
+
+        var player = world.Find<PlayerController>()!.Transform.Position;
+        yield return ("the player", Shown(camera, Block(player, 0.5f, 1.8f)));
+        foreach (var area in world.FindAll<InteractableArea>())
+        {
+            var radius = area.GetComponent<SphereCollider>()!.Radius;
+            var top = area.interactable is Buildable ? LevelTemplates.BUILD_SITE_TOP : 0f;
+            yield return (area.SceneObject.Name, Shown(camera, Block(area.Transform.Position, radius, top)));
         }
     }
+
+    private static IEnumerable<Vector3> Block(Vector3 foot, float half, float height) =>
+        Enumerable.Range(0, 8).Select(c => foot + new Vector3((c & 1) == 0 ? -half : half, (c & 2) == 0 ? 0 : height, (c & 4) == 0 ? -half : half));
+
+    private static Rect Shown(Camera camera, IEnumerable<Vector3> points)
+    {
+        var screen = points.Select(camera.WorldToScreenPoint).ToList();
+        Assert.All(screen, p => Assert.True(p.Z > 0, "behind the camera"));
+        return Rect.FromMinMax(
+            new Vector2(screen.Min(p => p.X), screen.Min(p => p.Y)),
+            new Vector2(screen.Max(p => p.X), screen.Max(p => p.Y)));
+    }
+
+    private static string Text(Rect r) => FormattableString.Invariant($"({r.XMin:0}, {r.YMin:0})-({r.XMax:0}, {r.YMax:0})");
+
+    private static bool Within(Rect inner, Rect outer) =>
+        inner.XMin >= outer.XMin - 0.5f && inner.YMin >= outer.YMin - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
 }

@@ -20,6 +20,10 @@ public sealed class SteadyFrameAllocationTests : IDisposable
     private const int VILLAGE_MEASURED_FRAMES = 1800;
     private const double VILLAGE_ALLOCATING_SHARE = 0.01;
 
+    // The burning villages run one fire through nearly every prop: lists that fill with fires
+    // must have had their room before play, so once warm no frame of it allocates at all.
+    private const int BURNING_MEASURED_FRAMES = 1800;
+
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("emberwatch-steady-").FullName;
 
     public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
@@ -49,6 +53,20 @@ public sealed class SteadyFrameAllocationTests : IDisposable
         Assert.True(
             allocating.Count <= VILLAGE_MEASURED_FRAMES * VILLAGE_ALLOCATING_SHARE,
             $"{allocating.Count} of {VILLAGE_MEASURED_FRAMES} frames allocated: {Describe(allocating)}");
+    }
+
+    [Theory]
+    [InlineData("village_200_burning.json", false)]
+    [InlineData("village_400_burning.json", false)]
+    [InlineData("village_400_burning.json", true)]
+    public void ABurningVillageAllocatesNothingOnceWarm(string file, bool idle)
+    {
+        var village = LevelLoader.LoadFile(Path.Combine(FindRoot(), "bench", "Benchmarks", file));
+        using var world = Play(new ContentOptions { Autoplay = true, AutoplayIdle = idle, LevelFile = village });
+        var allocating = Measure(world, BURNING_MEASURED_FRAMES, out var burningFrames);
+
+        Assert.True(burningFrames > BURNING_MEASURED_FRAMES / 2, $"Fires burnt in only {burningFrames} of {BURNING_MEASURED_FRAMES} frames");
+        Assert.True(allocating.Count == 0, $"{allocating.Count} of {BURNING_MEASURED_FRAMES} frames allocated: {Describe(allocating)}");
     }
 
     private World Play(ContentOptions options)
