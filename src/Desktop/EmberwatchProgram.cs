@@ -56,7 +56,7 @@ internal static class EmberwatchProgram
         LifeCycleManager.PrepareStoreKey(world);
         ContentScenes.Register(world, new ContentOptions { StartLevel = options.Level, Autoplay = options.Autoplay, AutoplayIdle = options.AutoplayIdle, LevelFile = options.LevelFile, Edit = options.Edit, EditLevel = options.EditLevel, EditFileName = options.EditFileName });
         using var signals = new ExitSignals();
-        world.SceneManager.LoadScene(options.Scene);
+        ContentScenes.Open(world, options.Scene);
         return options.Headless
             ? HeadlessRunner.Run(world, options.Scene, options.Frames ?? 0, Console.Out, signals)
             : new GameWindow(world, options, signals).Run();
