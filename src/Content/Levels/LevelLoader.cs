@@ -265,9 +265,15 @@ public static class LevelLoader
     public static float GapToBurningBox(FireStarterData starter, PropData prop)
     {
         ArgumentNullException.ThrowIfNull(starter);
+        return GapToBurningBox(starter.Position, prop);
+    }
+
+    /// <summary>How far <paramref name="point"/> lies from the prop's burning box, 0 inside it.</summary>
+    public static float GapToBurningBox(Vector3 point, PropData prop)
+    {
         ArgumentNullException.ThrowIfNull(prop);
         var size = PropTemplates.BurnVolume(prop);
-        var local = Vector3.Transform(starter.Position - prop.Position, Quaternion.Inverse(Rotations.Euler(0, prop.Yaw, 0)));
+        var local = Vector3.Transform(point - prop.Position, Quaternion.Inverse(Rotations.Euler(0, prop.Yaw, 0)));
         var nearest = Vector3.Clamp(local, new Vector3(-size.X / 2, 0, -size.Z / 2), new Vector3(size.X / 2, size.Y, size.Z / 2));
         return Vector3.Distance(local, nearest);
     }

@@ -4,8 +4,8 @@ namespace Emberwatch.Content;
 /// Proves a generated village winnable before anyone plays it: the bot plays it once and a player
 /// standing still once, each headless with no loss limit, and the village gets a limit between the
 /// two burnt shares and star shares a run like the bot's earns, as docs/levels.md advises for
-/// hand-made levels. A village the bot cannot clear, or that standing still does not lose, is
-/// refused.
+/// hand-made levels. A village the bot cannot clear, that standing still does not lose, or where
+/// fire jumps a bare street, is refused.
 /// </summary>
 public static class VillageProof
 {
@@ -16,6 +16,13 @@ public static class VillageProof
     public static LevelData? Prove(LevelData village, int seed, CancellationToken token = default)
     {
         ArgumentNullException.ThrowIfNull(village);
+
+        // Checked first: it costs nothing beside the plays, and a street that carries fire misleads the player.
+        if (BareStreets.Crossings(village).Count > 0)
+        {
+            return null;
+        }
+
         var unlimited = village with { MaxBurntShare = 1f };
         var bot = BotTrial.Play(unlimited, seed, cancel: token);
         if (!bot.Won)
