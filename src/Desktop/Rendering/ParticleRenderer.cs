@@ -23,6 +23,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
 
     private readonly List<ParticleChunk> _chunks = [];
     private readonly GpuShader _puff = new(ShaderSources.PUFF_VERTEX, ShaderSources.PUFF_FRAGMENT);
+    private readonly GpuShader _trimmedPuff = new(ShaderSources.PUFF_VERTEX, ShaderSources.TRIMMED_PUFF_FRAGMENT);
     private Raylib_cs.Material _material;
 
     public ParticleRenderer()
@@ -30,7 +31,6 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         // The first chunk is made now: made when the first fire flares up, it would be a frame of play's.
         _chunks.Add(new ParticleChunk());
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _puff.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
     }
 
@@ -51,10 +51,11 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _puff.SetTrim(BLENDED_TRIM);
+        _trimmedPuff.SetTrim(BLENDED_TRIM);
+        _material.Shader = _trimmedPuff.Shader;
         var drawCalls = Pass(systems, right, up, BLENDED_TRIM, culler, budget with { Additive = false });
         Raylib.BeginBlendMode(BlendMode.Additive);
-        _puff.SetTrim(WHOLE);
+        _material.Shader = _puff.Shader;
         drawCalls += Pass(systems, right, up, WHOLE, culler, budget with { Additive = true });
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
@@ -103,9 +104,10 @@ internal sealed unsafe class ParticleRenderer : IDisposable
             chunk.Dispose();
         }
 
-        // The shader belongs to the puff program; only the maps array is this material's own.
+        // The shaders belong to the puff programs; only the maps array is this material's own.
         Raylib.MemFree(_material.Maps);
         _puff.Dispose();
+        _trimmedPuff.Dispose();
     }
 
     private int Pass(IReadOnlyList<ParticleSystem> systems, Vector3 right, Vector3 up, float trim, FrustumCuller culler, in ParticleBudget budget)

@@ -124,6 +124,8 @@ internal sealed class SceneRenderer : IDisposable
             DrawMesh(mesh, material, model, blend);
         }
 
+        // The opaque world goes to the rasteriser now, to be filled while the particles are prepared.
+        GpuFlush.Now();
         _drawCalls += _particles.Draw(world, _view, _culler, _focalPixels, (double)world.Screen.Width * world.Screen.Height);
         if (showDebugShapes)
         {

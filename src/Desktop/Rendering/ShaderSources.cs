@@ -82,19 +82,23 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Particles: a camera-facing quad in its own colour.</summary>
+    /// <summary>
+    /// Particles: a camera-facing quad in its own colour, with each corner's offset from the
+    /// middle (-1 to 1 across), so the fragment programs start from it.
+    /// </summary>
     public const string PUFF_VERTEX = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec2 fragTexCoord;
+        uniform vec4 colDiffuse;
+        out vec2 fragOffset;
         out vec4 fragColor;
         void main()
         {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+            fragOffset = vertexTexCoord * 2.0 - 1.0;
+            fragColor = vertexColor * colDiffuse;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -102,31 +106,40 @@ internal static class ShaderSources
     /// <summary>
     /// A puff whose alpha falls off smoothly from the centre, (1 - r²)², so overlapping particles
     /// blend into flames and clouds instead of discs. Worked out per pixel rather than read from
-    /// a texture: fire and smoke are most of the blended pixels, and a software rasteriser
-    /// samples a texture far slower than it does this sum. A quad may span only the bright middle
-    /// of its puff ("trim", below 1), giving up the faint outer ring: then a soft rim fades it out
-    /// before its edge shows, and the rest is a little stronger for what the ring gave.
+    /// a texture: a software rasteriser samples a texture far slower than it does this sum, and
+    /// every operation here is paid on every pixel of every sprite.
     /// </summary>
     public const string PUFF_FRAGMENT = """
         #version 330
-        in vec2 fragTexCoord;
+        in vec2 fragOffset;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float fade = max(1.0 - dot(fragOffset, fragOffset), 0.0);
+            finalColor = vec4(fragColor.rgb, fragColor.a * fade * fade);
+        }
+        """;
+
+    /// <summary>
+    /// The puff when its quad spans only the bright middle ("trim", below 1) of the fade, giving
+    /// up the faint outer ring: a soft rim fades it out before the quad's edge shows, and the
+    /// rest is a little stronger for what the ring gave. Fire and smoke bodies are most of the
+    /// blended pixels.
+    /// </summary>
+    public const string TRIMMED_PUFF_FRAGMENT = """
+        #version 330
+        in vec2 fragOffset;
+        in vec4 fragColor;
         uniform float trim;
         out vec4 finalColor;
         void main()
         {
-            vec2 offset = fragTexCoord * 2.0 - 1.0;
-            float edge = dot(offset, offset);
+            float edge = dot(fragOffset, fragOffset);
             float fade = max(1.0 - trim * trim * edge, 0.0);
-            float rim = 1.0;
-            if (trim < 1.0)
-            {
-                edge *= edge;
-                rim = max(1.0 - edge * edge, 0.0) * (1.0 + (1.0 - trim) * 0.8);
-            }
-            vec4 color = fragColor * colDiffuse;
-            finalColor = vec4(color.rgb, min(color.a * fade * fade * rim, 1.0));
+            float edge4 = edge * edge;
+            float rim = max(1.0 - edge4 * edge4, 0.0) * (1.0 + (1.0 - trim) * 0.8);
+            finalColor = vec4(fragColor.rgb, fragColor.a * fade * fade * rim);
         }
         """;
 
