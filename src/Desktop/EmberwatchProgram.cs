@@ -52,14 +52,19 @@ internal static class EmberwatchProgram
             LogToFile = !options.NoSave,
             AnalyticsToFiles = !options.NoSave,
         });
-        // The store's key takes a tenth of a second to derive: it is worked out while the window opens.
+        // The store's key takes a tenth of a second to derive, the sound device up to a second to
+        // start: both are worked out while the window opens, before the first scene loads.
         LifeCycleManager.PrepareStoreKey(world);
+        using var sound = options.Headless || options.Mute ? null : AudioStartup.Begin(world);
         ContentScenes.Register(world, new ContentOptions { StartLevel = options.Level, Autoplay = options.Autoplay, AutoplayIdle = options.AutoplayIdle, LevelFile = options.LevelFile, Edit = options.Edit, EditLevel = options.EditLevel, EditFileName = options.EditFileName });
         using var signals = new ExitSignals();
-        ContentScenes.Open(world, options.Scene);
-        return options.Headless
-            ? HeadlessRunner.Run(world, options.Scene, options.Frames ?? 0, Console.Out, signals)
-            : new GameWindow(world, options, signals).Run();
+        if (options.Headless)
+        {
+            ContentScenes.Open(world, options.Scene);
+            return HeadlessRunner.Run(world, options.Scene, options.Frames ?? 0, Console.Out, signals);
+        }
+
+        return new GameWindow(world, options, signals, sound).Run();
     }
 
     /// <summary>The console shows what needs the player's eye, everything with --verbose; the log file in the data folder keeps all.</summary>

@@ -69,7 +69,7 @@ public static class GameScene
         level.showMenuOnFirstLaunch.Constant = true;
         level.minTimeBetweenReviewRequest.Constant = 60 * 60 * 24 * 3;
 
-        // The transition stays closed until the level's own scene is in.
+        // The transition stays closed until the level's own scene is in and ready to draw.
         var initializer = obj.AddComponent<SceneInitializer>();
         var endless = obj.AddComponent<EndlessVillages>();
         endless.level = level;
@@ -77,7 +77,9 @@ public static class GameScene
         // One step of the initializer, which waits for as many level loads as it has steps.
         initializer.initializers.AddWired(endless, static e => e.LoadLevel());
         level.LevelStarted.AddWired(endless, static (e, stage) => e.Started(stage));
-        level.LevelLoaded.AddWired(initializer, static s => s.InitializationDone());
+        var drawing = obj.AddComponent<DrawingWait>();
+        drawing.initializer = initializer;
+        level.LevelLoaded.AddWired(drawing, static d => d.Await());
         level.LevelStarted.AddWired(assets.LevelStarted, static g => g.Raise());
         var result = obj.AddComponent<LevelResult>();
         result.levels = [.. levels];

@@ -10,7 +10,8 @@ namespace Emberwatch.Desktop;
 /// one-shots play on a few voices each so that a repeat does not cut the last one short, and
 /// loops and tunes stream from memory and fade in and out instead of starting or stopping
 /// mid-wave. Cues and loops play at the effects level, tunes at the music level, which moves
-/// smoothly. Without a device the game plays on in silence.
+/// smoothly. Without a device the game plays on in silence. It is opened and loaded on a worker
+/// (<see cref="AudioStartup"/>) and used on the main thread once attached.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -34,6 +35,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private readonly Dictionary<string, Loop> _loops = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Loop> _tunes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unknown = new(StringComparer.Ordinal);
+    private readonly List<string> _unloadable = [];
     private long _lastUpdate = Stopwatch.GetTimestamp();
     private float _effects = 1f;
     private float _musicTarget = 1f;
@@ -61,27 +63,28 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>Opens the device, makes the sounds and becomes the world's backend; none without a device.</summary>
+    /// <summary>
+    /// Opens the device, then makes the sounds and loads them into it, touching nothing of the
+    /// world: for a worker. None without a device.
+    /// </summary>
     public static RaylibAudio? Open(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        AlsaErrors.Quietly(() =>
+
+        // raylib's own warning about a missing device would be a second line saying the same.
+        RaylibLog.QuietlyOpenAudio(() => AlsaErrors.Quietly(Raylib.InitAudioDevice));
+        return Raylib.IsAudioDeviceReady() ? new RaylibAudio(world, SoundRecipes.All()) : null;
+    }
+
+    /// <summary>On the main thread: becomes the world's backend, and says which sounds stay silent.</summary>
+    public void Attach()
+    {
+        foreach (var name in _unloadable)
         {
-            // raylib's own warning about a missing device would be a second line saying the same.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            Raylib.InitAudioDevice();
-            Raylib.SetTraceLogLevel(GameWindow.TRACE_LEVEL);
-        });
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            // A warning, so the console says it: the player should know why it is quiet.
-            world.Log.Warning("No audio device: playing without sound");
-            return null;
+            _world.Log.Warning($"The sound \"{name}\" could not be loaded; it stays silent.");
         }
 
-        var audio = new RaylibAudio(world, SoundRecipes.All());
-        world.Audio.Backend = audio;
-        return audio;
+        _world.Audio.Backend = this;
     }
 
     public bool IsAudible => true;
@@ -200,7 +203,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
 
         sound.Dispose();
-        _world.Log.Warning($"The sound \"{name}\" could not be loaded; it stays silent.");
+        _unloadable.Add(name);
     }
 
     private void Unknown(string name)

@@ -75,6 +75,11 @@ internal sealed class FrameView : IDisposable
 
         var drawCalls = RenderScale >= Desktop.RenderScale.MAX ? _scene.Draw(_world, _overlay.Visible) : DrawScaledScene();
         DrawCalls = drawCalls;
+        if (_world.Drawing.IsAwaited && !_scene.IsBuilding)
+        {
+            _world.Drawing.Prepared();
+        }
+
         _ui.Draw(_world);
         var objects = _overlay.Visible ? SceneWalker.CountObjects(_world) : 0;
         // The name is a string built anew: only a shown overlay asks for it.

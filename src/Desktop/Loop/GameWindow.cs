@@ -1,15 +1,13 @@
 using System.Diagnostics;
+using Emberwatch.Content;
 using Emberwatch.Engine;
 using Raylib_cs;
 
 namespace Emberwatch.Desktop;
 
 /// <summary>The window and its loop: one world step per presented frame, then the scene, the UI and the overlay.</summary>
-internal sealed class GameWindow(World world, DesktopOptions options, ExitSignals signals)
+internal sealed class GameWindow(World world, DesktopOptions options, ExitSignals signals, AudioStartup? sound)
 {
-    /// <summary>What raylib may print: its warnings and errors.</summary>
-    public const TraceLogLevel TRACE_LEVEL = TraceLogLevel.Warning;
-
     private const double PAUSED_WAIT_SECONDS = 0.05;
     private const int GAMEPAD = 0;
 
@@ -17,7 +15,7 @@ internal sealed class GameWindow(World world, DesktopOptions options, ExitSignal
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TRACE_LEVEL);
+        RaylibLog.Install();
         Raylib.InitWindow(options.Width, options.Height, world.Application.ProductName);
         if (!Raylib.IsWindowReady())
         {
@@ -47,8 +45,14 @@ internal sealed class GameWindow(World world, DesktopOptions options, ExitSignal
             world.Screen.FullScreen = options.Fullscreen;
 
             using var view = new FrameView(world, ChosenRenderScale());
-            using var audio = options.Mute ? null : RaylibAudio.Open(world);
-            return Loop(view, audio);
+
+            // A level's static meshes merge while the cover holds, however long that takes; a
+            // counted run keeps every frame the same moment, so it merges them in the load frame.
+            world.Drawing.HasHost = options.Frames is null;
+
+            // Its life cycle manager opens the store, whose key was derived while the window opened.
+            ContentScenes.Open(world, options.Scene);
+            return Loop(view);
         }
         finally
         {
@@ -56,7 +60,7 @@ internal sealed class GameWindow(World world, DesktopOptions options, ExitSignal
         }
     }
 
-    private int Loop(FrameView view, RaylibAudio? audio)
+    private int Loop(FrameView view)
     {
         var clock = new FrameClock();
         var focus = new FocusPause();
@@ -100,7 +104,10 @@ internal sealed class GameWindow(World world, DesktopOptions options, ExitSignal
 
             var simulationMilliseconds = Stopwatch.GetElapsedTime(simulationStart).TotalMilliseconds;
 
-            audio?.Update();
+            // The first level frame is the first that uncovers the level whole.
+            var levelShows = statistics.Play.LevelLoaded && !world.Drawing.IsAwaited;
+
+            sound?.Poll()?.Update();
 
             frame++;
             var last = options.Frames is { } total && frame >= total;
@@ -123,7 +130,7 @@ internal sealed class GameWindow(World world, DesktopOptions options, ExitSignal
                 world.Log.Info($"First frame {SinceStart():F0} ms after start");
             }
 
-            if (!levelShown && statistics.Play.LevelLoaded)
+            if (!levelShown && levelShows)
             {
                 levelShown = true;
                 world.Log.Info($"First level frame {SinceStart():F0} ms after start");

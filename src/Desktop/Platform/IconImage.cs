@@ -14,7 +14,7 @@ internal static class IconImage
     public static string? Export(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        Raylib.SetTraceLogLevel(GameWindow.TRACE_LEVEL);
+        Raylib.SetTraceLogLevel(RaylibLog.LEVEL);
         var png = With(EncodePng);
         var bytes = string.Equals(Path.GetExtension(path), ".ico", StringComparison.OrdinalIgnoreCase) ? WindowsIcon(png) : png;
         try

@@ -65,6 +65,15 @@ internal sealed class GpuCache : IDisposable
         return geometry;
     }
 
+    /// <summary>Keeps a mesh's data read elsewhere, unless a later read is already kept.</summary>
+    public void Keep(Engine.Mesh mesh, int version, MeshGeometry geometry)
+    {
+        if (!_geometry.TryGetValue(mesh, out var cached) || cached.Version != mesh.Version)
+        {
+            _geometry.Set(mesh, (version, geometry));
+        }
+    }
+
     public GpuMesh Mesh(Engine.Mesh mesh)
     {
         if (_meshes.TryGetValue(mesh, out var cached))

@@ -53,6 +53,9 @@ internal sealed class SceneRenderer : IDisposable
         SetColor(_outline, _outlineColor);
     }
 
+    /// <summary>Whether static batches are still being merged on a worker: the scene is not drawn whole yet.</summary>
+    public bool IsBuilding => !_static.IsIdle;
+
     /// <summary>Vertices of the meshes drawn in the last frame (particles not counted).</summary>
     public int Vertices => _vertices;
 
@@ -64,6 +67,7 @@ internal sealed class SceneRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(world);
         _drawCalls = 0;
         _vertices = 0;
+        _static.TryFinish(_cache);
         Camera = Engine.Camera.Main;
         if (Camera is not { } camera)
         {
@@ -84,7 +88,15 @@ internal sealed class SceneRenderer : IDisposable
         _sorter.Sort(world);
         if (_sorter.StaticChanged)
         {
-            _static.Rebuild(_sorter.Static, _cache);
+            // A load the game keeps covered until it is drawn whole is merged on a worker meanwhile.
+            if (world.Drawing.IsAwaited)
+            {
+                _static.BeginRebuild(_sorter.Static);
+            }
+            else
+            {
+                _static.Rebuild(_sorter.Static, _cache);
+            }
 
             // Scenes came or went: let go of what was made for the objects that went with them.
             _skinned.Forget(static renderer => !renderer.IsAlive);

@@ -5,7 +5,9 @@ namespace Emberwatch.Desktop;
 
 /// <summary>
 /// Static objects that share a material, merged once into a few big meshes. The set is built
-/// again only when the static renderers change (a scene loaded or unloaded, one destroyed, a mesh changed).
+/// again only when the static renderers change (a scene loaded or unloaded, one destroyed, a mesh
+/// changed): at once, or, for a level loading behind the transition's cover, on a worker while
+/// the cover holds (a village takes a tenth of a second), uploaded when it is done.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
@@ -19,21 +21,84 @@ internal sealed class StaticBatches : IDisposable
     // is off the screen: a village's flowers merged whole were most of every frame's vertices.
     private const int PLACED_VERTICES = 8192;
     private readonly List<(Engine.Material Material, GpuMesh Mesh)> _batches = [];
+    private Task<WorkerBuild>? _building;
+    private RendererSorter.StaticMember[] _buildMembers = [];
+    private long _buildMeshChanges;
 
     public IReadOnlyList<(Engine.Material Material, GpuMesh Mesh)> Batches => _batches;
 
-    /// <summary>Builds the batches again from the static members.</summary>
+    /// <summary>False while a worker's build waits to be uploaded.</summary>
+    public bool IsIdle => _building is null;
+
+    /// <summary>Builds the batches again from the static members, now.</summary>
     public void Rebuild(IReadOnlyList<RendererSorter.StaticMember> members, GpuCache cache)
     {
         ArgumentNullException.ThrowIfNull(members);
         ArgumentNullException.ThrowIfNull(cache);
         Dispose();
-        foreach (var (material, parts) in Runs(members, cache))
+        Upload(Merge(Runs(members, cache.Geometry)));
+    }
+
+    /// <summary>
+    /// Starts building the batches again on a worker, from a copy of the members; none is drawn
+    /// until <see cref="TryFinish"/> uploads them. The worker only reads the meshes and the
+    /// placements of objects that never move.
+    /// </summary>
+    public void BeginRebuild(IReadOnlyList<RendererSorter.StaticMember> members)
+    {
+        ArgumentNullException.ThrowIfNull(members);
+        Dispose();
+        var snapshot = members.ToArray();
+        _buildMembers = snapshot;
+        _buildMeshChanges = Engine.Mesh.Changes;
+        _building = Task.Run(() => WorkerBuild.Of(snapshot));
+    }
+
+    /// <summary>On the main thread: uploads what the worker has built, once it is done, and keeps the meshes it read in the cache.</summary>
+    public void TryFinish(GpuCache cache)
+    {
+        ArgumentNullException.ThrowIfNull(cache);
+        if (_building is not { IsCompleted: true } done)
+        {
+            return;
+        }
+
+        _building = null;
+        if (Engine.Mesh.Changes != _buildMeshChanges)
+        {
+            // A mesh changed while the worker read it: read everything again, here.
+            Rebuild(_buildMembers, cache);
+            return;
+        }
+
+        var build = done.GetAwaiter().GetResult();
+        foreach (var (mesh, read) in build.Meshes)
+        {
+            cache.Keep(mesh, read.Version, read.Geometry);
+        }
+
+        Upload(build.Batches);
+    }
+
+    private static List<(Engine.Material Material, GpuGeometry Geometry)> Merge(List<(Engine.Material Material, List<(MeshGeometry, Matrix4x4)> Parts)> runs)
+    {
+        var merged = new List<(Engine.Material, GpuGeometry)>();
+        foreach (var (material, parts) in runs)
         {
             foreach (var geometry in StaticBatcher.Merge(parts))
             {
-                _batches.Add((material, new GpuMesh(geometry)));
+                merged.Add((material, geometry));
             }
+        }
+
+        return merged;
+    }
+
+    private void Upload(List<(Engine.Material Material, GpuGeometry Geometry)> merged)
+    {
+        foreach (var (material, geometry) in merged)
+        {
+            _batches.Add((material, new GpuMesh(geometry)));
         }
     }
 
@@ -44,7 +109,7 @@ internal sealed class StaticBatches : IDisposable
     /// runs: plain loops, compiled optimised at once.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static List<(Engine.Material Material, List<(MeshGeometry, Matrix4x4)> Parts)> Runs(IReadOnlyList<RendererSorter.StaticMember> members, GpuCache cache)
+    private static List<(Engine.Material Material, List<(MeshGeometry, Matrix4x4)> Parts)> Runs(IReadOnlyList<RendererSorter.StaticMember> members, Func<Engine.Mesh, MeshGeometry> geometryOf)
     {
         var materials = new List<Engine.Material>();
         var placesOf = new Dictionary<Engine.Material, Dictionary<(float X, float Z), List<(MeshGeometry, Matrix4x4)>>>(ReferenceEqualityComparer.Instance);
@@ -67,7 +132,7 @@ internal sealed class StaticBatches : IDisposable
                 places.Add(place, parts);
             }
 
-            parts.Add((cache.Geometry(member.Mesh), world));
+            parts.Add((geometryOf(member.Mesh), world));
         }
 
         var runs = new List<(Engine.Material, List<(MeshGeometry, Matrix4x4)>)>();
@@ -99,13 +164,35 @@ internal sealed class StaticBatches : IDisposable
         return runs;
     }
 
+    /// <summary>Lets go of the batches; a build still running is forgotten.</summary>
     public void Dispose()
     {
+        _building = null;
         foreach (var (_, mesh) in _batches)
         {
             mesh.Dispose();
         }
 
         _batches.Clear();
+    }
+
+    /// <summary>What a worker makes: the batches' data, and each mesh it read with the version it read.</summary>
+    private sealed record WorkerBuild(List<(Engine.Material Material, GpuGeometry Geometry)> Batches, Dictionary<Engine.Mesh, (int Version, MeshGeometry Geometry)> Meshes)
+    {
+        public static WorkerBuild Of(RendererSorter.StaticMember[] members)
+        {
+            var meshes = new Dictionary<Engine.Mesh, (int Version, MeshGeometry Geometry)>(ReferenceEqualityComparer.Instance);
+            var batches = Merge(Runs(members, mesh =>
+            {
+                if (!meshes.TryGetValue(mesh, out var read))
+                {
+                    read = (mesh.Version, GpuCache.Read(mesh));
+                    meshes.Add(mesh, read);
+                }
+
+                return read.Geometry;
+            }));
+            return new WorkerBuild(batches, meshes);
+        }
     }
 }

@@ -20,8 +20,14 @@ public sealed class AudioService
     /// <summary>The share of its level that music keeps while paused or ducked.</summary>
     public const float MUSIC_DUCK = 0.3f;
 
+    /// <summary>Real seconds for which a cue asked for while a device starts is still worth playing late.</summary>
+    public const float HELD_CUE_SECONDS = 0.5f;
+
     // Room for every name the game uses, so that even a name's first use allocates nothing.
     private const int NAMES = 64;
+
+    // Cues held while a device starts: a few are all a start makes, and only the latest matter.
+    private const int HELD_CUES = 16;
 
     private readonly Time _time;
     private readonly Dictionary<string, float> _lastPlayed = new(NAMES, StringComparer.Ordinal);
@@ -34,6 +40,9 @@ public sealed class AudioService
     private string? _music;
     private bool _muted;
     private bool _suspended;
+    private bool _awaiting;
+    private (string Cue, float At)[]? _held;
+    private int _heldCount;
 
     internal AudioService(Time time)
     {
@@ -41,7 +50,10 @@ public sealed class AudioService
         _backend = new RecordingAudioBackend(time);
     }
 
-    /// <summary>A recorder by default; the desktop sets its device. The old backend's loops stop, the new one's start.</summary>
+    /// <summary>
+    /// A recorder by default; the desktop sets its device. The old backend's loops stop, the new
+    /// one's start, and the tune asked for goes on there; cues held by <see cref="AwaitBackend"/> follow.
+    /// </summary>
     public IAudioBackend Backend
     {
         get => _backend;
@@ -63,7 +75,20 @@ public sealed class AudioService
             _musicLevel = -1f;
             Refresh();
             _backend.PlayMusic(_music);
+            PlayHeldCues();
         }
+    }
+
+    /// <summary>
+    /// For a host whose sound device starts while play goes on: until <see cref="Backend"/> is next
+    /// set, cues are held instead of played, and the device counts as there. The new backend then
+    /// plays, in order, those asked for within the last <see cref="HELD_CUE_SECONDS"/>.
+    /// </summary>
+    public void AwaitBackend()
+    {
+        _awaiting = true;
+        _held ??= new (string, float)[HELD_CUES];
+        _heldCount = 0;
     }
 
     /// <summary>The master volume, over everything: from 0 (silent) to 1 (as made); values outside are clamped.</summary>
@@ -122,8 +147,8 @@ public sealed class AudioService
 
     private float EffectsLevel => _volume * _effectsVolume;
 
-    /// <summary>False without a sound device: the game plays on in silence.</summary>
-    public bool HasSoundDevice => _backend.IsAudible;
+    /// <summary>False without a sound device: the game plays on in silence. One still starting counts.</summary>
+    public bool HasSoundDevice => _awaiting || _backend.IsAudible;
 
     /// <summary>No cue plays and every loop is silent while set.</summary>
     public bool Muted
@@ -178,7 +203,15 @@ public sealed class AudioService
         }
 
         _lastPlayed[cue] = now;
-        _backend.PlayCue(cue);
+        if (_awaiting)
+        {
+            HoldCue(cue, now);
+        }
+        else
+        {
+            _backend.PlayCue(cue);
+        }
+
         return true;
     }
 
@@ -234,6 +267,40 @@ public sealed class AudioService
             _musicLevel = level;
             _backend.SetMusicVolume(level);
         }
+    }
+
+    private void HoldCue(string cue, float at)
+    {
+        var held = _held!;
+        if (_heldCount == held.Length)
+        {
+            // Full: the oldest goes, it is the first to be too late anyway.
+            Array.Copy(held, 1, held, 0, held.Length - 1);
+            _heldCount--;
+        }
+
+        held[_heldCount++] = (cue, at);
+    }
+
+    private void PlayHeldCues()
+    {
+        if (!_awaiting)
+        {
+            return;
+        }
+
+        _awaiting = false;
+        var now = _time.UnscaledTime;
+        for (var i = 0; i < _heldCount && !_muted && !_suspended; i++)
+        {
+            var (cue, at) = _held![i];
+            if (now - at <= HELD_CUE_SECONDS)
+            {
+                _backend.PlayCue(cue);
+            }
+        }
+
+        _heldCount = 0;
     }
 
     private void Hold(string loop, bool on)

@@ -66,6 +66,9 @@ public sealed class World : IDisposable
 
     public Screen Screen { get; } = new();
 
+    /// <summary>Whether the host drawing the world has what was just loaded ready; headless, always.</summary>
+    public DrawingPreparation Drawing { get; } = new();
+
     public PhysicsWorld Physics { get; }
 
     public ParticleWorld Particles { get; }

@@ -37,6 +37,33 @@ public sealed class TransitionCoverTests : IDisposable
         Assert.True(uncovered == 0, $"{uncovered} of {width * height} pixels show past the cover");
     }
 
+    // The host stands for the window's renderer, which merges a level's static meshes on a worker.
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 5)]
+    public void TheCoverStaysOverALoadedLevelUntilTheHostHasItReadyToDraw(bool host, int framesToPrepare)
+    {
+        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder });
+        world.Drawing.HasHost = host;
+        ContentScenes.Register(world, new ContentOptions { StartLevel = 2 });
+        world.SceneManager.LoadScene(ContentScenes.BOOT);
+        world.RunUntil("the level", () => world.SceneManager.GetSceneByName("level_2") is not null, 60 * 5);
+        var manager = SceneTransitionManager.Instance!;
+        var cover = manager.CurrentTransition!.Animator!;
+
+        for (var frame = 0; frame < framesToPrepare; frame++)
+        {
+            Assert.True(world.Drawing.IsAwaited);
+            Assert.True(cover.GetCurrentStateInfo(0).IsName(TransitionBehaviourController.LOOP_STATE));
+            world.Step(FRAME);
+        }
+
+        world.Drawing.Prepared();
+        world.Step(FRAME);
+        Assert.False(cover.GetCurrentStateInfo(0).IsName(TransitionBehaviourController.LOOP_STATE));
+        world.RunUntil("the uncovered level", () => !manager.IsInTransition, 60);
+    }
+
     private static int Uncovered(SquareTransition squares, int width, int height)
     {
         var covered = new bool[width * height];

@@ -178,6 +178,42 @@ public class AudioServiceTests
         Assert.Null(world.Audio.Music);
     }
 
+    // The cues asked while the device starts, at 0 s and 0.3 s, then the device comes at `ready`.
+    [Theory]
+    [InlineData(0.4f, false, new[] { "fire", "win" })]
+    [InlineData(0.7f, false, new[] { "win" })]
+    [InlineData(1.2f, false, new string[0])]
+    [InlineData(0.4f, true, new string[0])]
+    public void WhileTheDeviceStartsCuesWaitForItAndOnlyTheFreshOnesPlayThere(float ready, bool mutedMeanwhile, string[] played)
+    {
+        using var world = TestWorld.Create();
+        var before = Recorder(world);
+        world.Audio.AwaitBackend();
+        Assert.True(world.Audio.HasSoundDevice);
+        world.Audio.PlayMusic("menu");
+        world.Audio.StartLoop("spray");
+        Assert.True(world.Audio.Play("fire"));
+        world.Step(0.3f);
+        Assert.True(world.Audio.Play("win"));
+        world.Audio.Muted = mutedMeanwhile;
+        world.Step(ready - 0.3f);
+
+        var device = new RecordingAudioBackend(world.Time);
+        world.Audio.Backend = device;
+
+        Assert.Equal(0, before.Requests.Count(r => r.Kind == AudioRequestKind.Cue));
+        Assert.Equal(played, device.Requests.Where(r => r.Kind == AudioRequestKind.Cue).Select(r => r.Name));
+        Assert.Equal("menu", device.Music);
+        Assert.Equal(!mutedMeanwhile, device.IsPlaying("spray"));
+        Assert.False(world.Audio.HasSoundDevice);
+
+        // Once the device is there, cues go straight to it.
+        world.Audio.Muted = false;
+        world.Step(0.2f);
+        Assert.True(world.Audio.Play("fire"));
+        Assert.Equal("fire", device.Requests[^1].Name);
+    }
+
     [Fact]
     public void AVolumeThatIsNotANumberIsRefused()
     {
