@@ -31,6 +31,32 @@ public sealed class FrameLoopTests
         Assert.Equal(0.05f, next, 3);
     }
 
+    // The level's drawing is finished while the cover holds: its garbage goes after that, once.
+    [Theory]
+    [InlineData(false, new[] { true, false })]
+    [InlineData(true, new[] { false, false, true, false })]
+    public void ALevelsLoadIsCollectedOnceItIsDrawnWhole(bool host, bool[] collectedAfterEachFrame)
+    {
+        using var world = TestWorld.Create();
+        world.Drawing.HasHost = host;
+        world.SceneManager.Register("level_1", _ => world.Drawing.Await());
+        var collector = new LoadCollector(world);
+        world.SceneManager.LoadScene("level_1");
+
+        var collected = new List<bool>();
+        for (var frame = 0; frame < collectedAfterEachFrame.Length; frame++)
+        {
+            if (frame == 2)
+            {
+                world.Drawing.Prepared();
+            }
+
+            collected.Add(collector.CollectAfterLoad());
+        }
+
+        Assert.Equal(collectedAfterEachFrame, collected);
+    }
+
     [Fact]
     public void PlayPausesOnlyWhenFocusIsLostAfterHavingIt()
     {
