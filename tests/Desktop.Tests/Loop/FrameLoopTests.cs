@@ -212,6 +212,33 @@ public sealed class FrameLoopTests
     }
 
     [Fact]
+    public void TheCoveredFramesThatFinishALevelsDrawingAreLeftOutWithTheOneAfterThem()
+    {
+        using var world = TestWorld.Create();
+        world.Drawing.HasHost = true;
+        world.SceneManager.Register("level_1", _ => world.Drawing.Await());
+        var statistics = new PlayStatistics(world);
+        statistics.Record(50, 9000);
+        world.SceneManager.LoadScene("level_1", LoadSceneMode.Additive);
+
+        var steady = new List<bool>();
+        for (var frame = 0; frame < 6; frame++)
+        {
+            // The window finishes the drawing in the third frame; the stats see it after that frame.
+            if (frame == 2)
+            {
+                world.Drawing.Prepared();
+            }
+
+            statistics.Record(frame == 2 ? 60 : 2, 100);
+            steady.Add(statistics.LastFrameSteady);
+        }
+
+        Assert.Equal([false, false, false, true, true, true], steady);
+        Assert.Equal(2, statistics.SimulationMilliseconds.Max);
+    }
+
+    [Fact]
     public void TheWindowsFramesBeforeTheFirstLevelAreDroppedWithTheSimulations()
     {
         using var world = TestWorld.Create();
