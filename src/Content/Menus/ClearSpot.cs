@@ -16,8 +16,10 @@ public sealed class ClearSpot : SceneComponent
     /// <summary>The controls along the top of the screen (title, rules, Back): the village shows below them.</summary>
     public List<RectTransform> above = [];
 
-    // Room kept between the button, the village and the window's edges, in canvas units.
+    // Room kept between the button and the village or the top controls, and between the button
+    // and the window's edges (as much as Back keeps), in canvas units.
     private const float GAP = 12f;
+    private const float EDGE = 40f;
 
     private readonly List<Rect> _seen = [];
     private readonly List<Vector2> _centres = [];
@@ -25,6 +27,7 @@ public sealed class ClearSpot : SceneComponent
     private readonly Vector3[] _corners = new Vector3[4];
     private RectTransform? _rect;
     private Canvas? _canvas;
+    private MenuSize? _menuSize;
     private CameraRig? _rig;
     private (int Width, int Height, float Scale, float Wanted) _laidFor;
 
@@ -101,6 +104,7 @@ public sealed class ClearSpot : SceneComponent
     {
         _rect = GetComponent<RectTransform>();
         _canvas = GetComponentInParent<Canvas>();
+        _menuSize = GetComponentInParent<MenuSize>();
     }
 
     // After the menu has taken its size, before the camera moves.
@@ -123,6 +127,10 @@ public sealed class ClearSpot : SceneComponent
         _laidFor = key;
         LayOut(rig, wanted / MathF.Max(_canvas.SizeFactor, 1e-3f));
 
+        // The menu took its size with the button where it stood before, which may have held it
+        // smaller than the player asked for; laid out for that size, it is measured again.
+        _menuSize?.Refit();
+
         // The screen has just opened, under the transition: the camera starts where it belongs.
         if (first)
         {
@@ -134,44 +142,52 @@ public sealed class ClearSpot : SceneComponent
     // player asked for, which the menu may take once the window allows it.
     private void LayOut(CameraRig rig, float growth)
     {
+        var scale = _canvas!.ScaleFactor;
+        var footprint = Footprint(scale);
         var screen = new Vector2(World.Screen.Width, World.Screen.Height);
-        var gap = GAP * _canvas!.ScaleFactor;
-        var footprint = Footprint(_canvas.ScaleFactor);
-        var largest = Rect.FromMinMax(footprint.Min * growth, footprint.Max * growth);
-        var top = Top(screen.Y) - gap;
+        var size = new Measures(screen, footprint, Rect.FromMinMax(footprint.Min * growth, footprint.Max * growth), GAP * scale, EDGE * scale);
+        var top = Top(screen.Y) - size.Gap;
         var room = Rect.FromMinMax(new Vector2(rig.edgeShare), new Vector2(1f - rig.edgeShare, top / screen.Y));
         _seen.Clear();
         rig.FrameVillage(room, _seen);
-        Spots(screen, footprint, largest, top, gap);
-        if (_centres.Count > 0)
+        Spots(size, top);
+        var kept = footprint.Size + new Vector2(2 * size.Gap);
+        var best = Choose(_centres, screen, _seen, kept);
+        if (_centres.Count > 0 && Covered(_centres[best], screen, _seen, kept) <= 0f)
         {
-            var best = Choose(_centres, screen, _seen, footprint.Size);
-            if (Covered(_centres[best], screen, _seen, footprint.Size) <= 0f)
-            {
-                Place(rig, _anchors[best] / screen, room);
-                return;
-            }
+            Place(rig, _anchors[best] / screen, room);
+            return;
         }
 
-        // No spot is clear: the button takes a band along the bottom or a column at a side.
-        var low = gap - largest.YMin;
-        var middle = new Vector2(screen.X / 2, low);
-        var left = new Vector2(gap - largest.XMin, low);
-        var right = new Vector2(screen.X - gap - largest.XMax, low);
-        var band = Rect.FromMinMax(new Vector2(room.XMin, (low + footprint.YMax + gap) / screen.Y), room.Max);
-        var leftColumn = Rect.FromMinMax(new Vector2((left.X + footprint.XMax + gap) / screen.X, room.YMin), room.Max);
-        var rightColumn = Rect.FromMinMax(room.Min, new Vector2((right.X + footprint.XMin - gap) / screen.X, room.YMax));
-        var (anchor, chosen) = (middle, band);
+        var (anchor, given) = GiveWay(rig, size, room);
+        Place(rig, anchor / screen, given);
+    }
+
+    // No spot is clear: the button takes a band along the bottom or a column at a side, whichever
+    // leaves the village largest; the band when they tie, as it keeps the village in the middle.
+    private static (Vector2 Anchor, Rect Room) GiveWay(CameraRig rig, Measures size, Rect room)
+    {
+        var (screen, footprint) = (size.Screen, size.Footprint);
+        var low = size.Edge - size.Largest.YMin;
+        var right = new Vector2(screen.X - size.Edge - size.Largest.XMax, low);
+        var left = new Vector2(size.Edge - size.Largest.XMin, low);
+        var band = Rect.FromMinMax(new Vector2(room.XMin, (low + footprint.YMax + size.Gap) / screen.Y), room.Max);
+        var best = (Anchor: new Vector2(screen.X / 2, low), Room: band);
         var nearest = band.Height > 0 ? rig.FrameVillage(band, null) : float.NegativeInfinity;
-        foreach (var (at, column) in (ReadOnlySpan<(Vector2, Rect)>)[(right, rightColumn), (left, leftColumn)])
+        ReadOnlySpan<(Vector2, Rect)> columns =
+        [
+            (right, Rect.FromMinMax(room.Min, new Vector2((right.X + footprint.XMin - size.Gap) / screen.X, room.YMax))),
+            (left, Rect.FromMinMax(new Vector2((left.X + footprint.XMax + size.Gap) / screen.X, room.YMin), room.Max)),
+        ];
+        foreach (var (anchor, column) in columns)
         {
             if (column.Width > 0 && rig.FrameVillage(column, null) is var near && near > nearest)
             {
-                (anchor, chosen, nearest) = (at, column, near);
+                (best, nearest) = ((anchor, column), near);
             }
         }
 
-        Place(rig, anchor / screen, chosen);
+        return best;
     }
 
     private void Place(CameraRig rig, Vector2 anchor, Rect room)
@@ -183,18 +199,19 @@ public sealed class ClearSpot : SceneComponent
 
     // Spots of the lower half whose footprint keeps inside the window and under the top controls:
     // row by row from the bottom, each row from the middle outward.
-    private void Spots(Vector2 screen, Rect footprint, Rect largest, float top, float gap)
+    private void Spots(Measures size, float top)
     {
         _centres.Clear();
         _anchors.Clear();
+        var (screen, footprint, largest, edge) = (size.Screen, size.Footprint, size.Largest, size.Edge);
         var step = footprint.Size / new Vector2(4f, 2f);
         if (step.X <= 0f || step.Y <= 0f)
         {
             return;
         }
 
-        var (lowest, highest) = (gap - largest.XMin, screen.X - gap - largest.XMax);
-        for (var y = gap - largest.YMin; y <= screen.Y / 2 && y + footprint.YMax <= top; y += step.Y)
+        var (lowest, highest) = (edge - largest.XMin, screen.X - edge - largest.XMax);
+        for (var y = edge - largest.YMin; y <= screen.Y / 2 && y + footprint.YMax <= top; y += step.Y)
         {
             for (var k = 0; ; k++)
             {
@@ -215,7 +232,7 @@ public sealed class ClearSpot : SceneComponent
     }
 
     // What the button puts over the village, in pixels round its anchor: itself as large as it
-    // grows under the pointer, and its tapping hand over the whole of its tap.
+    // grows under the pointer, and its tapping hand, at rest size, over the whole of its tap.
     private Rect Footprint(float scale)
     {
         var own = _rect!.Rect;
@@ -223,12 +240,17 @@ public sealed class ClearSpot : SceneComponent
         foreach (var hint in SceneObject.GetComponentsInChildren<TapHint>())
         {
             hint.GetComponent<RectTransform>()!.GetWorldCorners(_corners);
+            var (low, high) = (new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
             foreach (var corner in _corners)
             {
                 var local = Transform.InverseTransformPoint(corner);
-                min = Vector2.Min(min, new Vector2(local.X, local.Y - hint.dip));
-                max = Vector2.Max(max, new Vector2(local.X, local.Y + hint.dip));
+                low = Vector2.Min(low, new Vector2(local.X, local.Y));
+                high = Vector2.Max(high, new Vector2(local.X, local.Y));
             }
+
+            var half = ((high - low) / 2 / MathF.Max(hint.Transform.LocalScale.X, 0.01f)) + new Vector2(0, hint.dip);
+            min = Vector2.Min(min, ((low + high) / 2) - half);
+            max = Vector2.Max(max, ((low + high) / 2) + half);
         }
 
         return Rect.FromMinMax(min * ButtonAnimation.HOVER_SCALE * scale, max * ButtonAnimation.HOVER_SCALE * scale);
@@ -249,4 +271,11 @@ public sealed class ClearSpot : SceneComponent
 
         return top;
     }
+
+    /// <summary>
+    /// A layout's sizes in pixels: the screen, the button's footprint round its anchor at the size it
+    /// has and at the largest the player's UI size may give it, the gap to the village, the margin
+    /// along the window's edges.
+    /// </summary>
+    private readonly record struct Measures(Vector2 Screen, Rect Footprint, Rect Largest, float Gap, float Edge);
 }

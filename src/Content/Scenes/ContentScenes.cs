@@ -75,6 +75,26 @@ public static class ContentScenes
     }
 
     /// <summary>
+    /// Starts the program on the scene <paramref name="name"/>: the boot scene plays the game from
+    /// its logo; any other opens at once over the boot scene's services (kept in the persistent
+    /// scene), so a menu opened by name has the saved settings, the store and the managers as in
+    /// play, without the logo.
+    /// </summary>
+    public static void Open(World world, string name)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.SceneManager.LoadScene(BOOT);
+        if (name == BOOT)
+        {
+            return;
+        }
+
+        // Read on its first frame, which has not run yet.
+        LifeCycleManager.Instance!.launchLogo = false;
+        world.SceneManager.LoadScene(name);
+    }
+
+    /// <summary>
     /// A smaller button beside a screen's main one, back to the home screen, which Escape presses;
     /// the pair stays centred where the main one stood. Enter presses the main one.
     /// </summary>
@@ -166,8 +186,18 @@ public static class ContentScenes
     /// <summary>How dark the start screen's dim is: light, so the level to play shows through.</summary>
     public const float START_DIM = 0.25f;
 
-    /// <summary>Where the start screen's title stands: in the band under the HUD, clear of the play.</summary>
-    public const float START_TITLE_HEIGHT = 0.8f;
+    /// <summary>
+    /// How far below the top edge, in canvas units, the start screen's title and rules line stand:
+    /// under Back, which keeps to the corner, so neither meets it whatever the window and UI size.
+    /// </summary>
+    public const float START_TITLE_Y = 220f;
+
+    public const float START_RULES_Y = 320f;
+
+    // The start title's box, as wide as its line of text, so the menu's size never lets it run past
+    // the window; the rules line's likewise.
+    private static readonly Vector2 _startTitleSize = new(1600, 140);
+    private static readonly Vector2 _startRulesSize = new(1500, 56);
 
     public static string[] LevelNames(int count) => [.. Enumerable.Range(0, count).Select(LevelName)];
 
@@ -259,8 +289,8 @@ public static class ContentScenes
 
         // What loses and what earns stars, in the level's own numbers, under the title.
         var assets = ContentAssets.Of(scene.World);
-        var rules = UiTemplates.Label(button.Transform.Parent!, "Rules", RulesText(assets.BurntLimit.value, assets.TwoStarShare.value, assets.ThreeStarShare.value), new Vector2(0.5f, START_TITLE_HEIGHT), new Vector2(0, -100), 40);
-        rules.GetComponent<RectTransform>()!.SizeDelta = new Vector2(1500, 64);
+        var rules = UiTemplates.Label(button.Transform.Parent!, "Rules", RulesText(assets.BurntLimit.value, assets.TwoStarShare.value, assets.ThreeStarShare.value), new Vector2(0.5f, 1f), new Vector2(0, -START_RULES_Y), 40);
+        rules.GetComponent<RectTransform>()!.SizeDelta = _startRulesSize;
 
         // Escape, or this corner button, goes back to the screen the level was opened from.
         var back = UiTemplates.Button(button.Transform.Parent!, "Back", "Back", new Vector2(0f, 1f), new Vector2(190, -75));
@@ -293,8 +323,9 @@ public static class ContentScenes
         }
 
         var title = panel.SceneObject.GetComponentsInChildren<TextLabel>().First(label => label.SceneObject.Name == "Title").GetComponent<RectTransform>()!;
-        title.AnchorMin = title.AnchorMax = new Vector2(0.5f, START_TITLE_HEIGHT);
-        title.AnchoredPosition = Vector2.Zero;
+        title.AnchorMin = title.AnchorMax = new Vector2(0.5f, 1f);
+        title.AnchoredPosition = new Vector2(0, -START_TITLE_Y);
+        title.SizeDelta = _startTitleSize;
         button.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Zero;
         return title;
     }

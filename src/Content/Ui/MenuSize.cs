@@ -22,6 +22,9 @@ public sealed class MenuSize : SceneComponent
     private Canvas? _canvas;
     private (int Width, int Height, float Scale, int Rects) _fitFor;
 
+    /// <summary>Fits the menu again on its next frame: something the fit measures has moved (a button laid out anew).</summary>
+    public void Refit() => _fitFor = default;
+
     protected override void OnCreate() => _canvas = GetComponent<Canvas>();
 
     protected override void OnFrame()

@@ -11,7 +11,7 @@ namespace Emberwatch.Desktop;
 internal readonly record struct ParticleBudget(float Keep, float Time, bool Additive)
 {
     /// <summary>The pixels a frame's particles may fill, in whole screens.</summary>
-    public const double SCREENS = 2.5;
+    public const double SCREENS = 2.0;
 
     public static readonly ParticleBudget All = new(1f, 0f, false);
 

@@ -54,8 +54,24 @@ public sealed class StartScreenTests : IDisposable
                 ComfortOptions.Of(world).UiScale = uiSize;
                 world.Run(90, FRAME);
                 var what = $"{village} at {width}x{height}, UI size {uiSize:P0}";
+
+                // As large as the menu would take it afresh: Play's move held the size back nowhere.
+                var canvas = menu.SceneObject.GetComponent<Canvas>()!;
+                var size = canvas.SizeFactor;
+                menu.SceneObject.GetComponent<MenuSize>()!.Refit();
+                world.Run(3, FRAME);
+                Assert.True(size == canvas.SizeFactor, $"{what}: the menu took {size:P0}, afresh {canvas.SizeFactor:P0}");
                 var window = Rect.FromMinMax(Vector2.Zero, new Vector2(width, height));
                 var controls = Controls(menu);
+                for (var i = 0; i < controls.Count; i++)
+                {
+                    Assert.True(Within(controls[i].Rect, window), $"{what}: {controls[i].Name} {Text(controls[i].Rect)} runs out of the window");
+                    for (var j = i + 1; j < controls.Count; j++)
+                    {
+                        Assert.False(controls[i].Rect.Overlaps(controls[j].Rect), $"{what}: {controls[i].Name} {Text(controls[i].Rect)} meets {controls[j].Name} {Text(controls[j].Rect)}");
+                    }
+                }
+
                 foreach (var (thing, shown) in Sights(world))
                 {
                     Assert.True(Within(shown, window), $"{what}: {thing} {Text(shown)} runs out of the window");
@@ -111,17 +127,19 @@ public sealed class StartScreenTests : IDisposable
     }
 
     // What the screen puts over the village: each control as large as it grows under the pointer,
-    // Play with its tapping hand at the lowest point of its tap.
+    // Play with its tapping hand over the whole of its tap.
     private static List<(string Name, Rect Rect)> Controls(Transform menu)
     {
         var play = Descendants.Named(menu, "Button");
         var hand = Descendants.Named(menu, "Tap Hint");
         var dip = hand.GetComponent<TapHint>()!.dip * menu.SceneObject.GetComponent<Canvas>()!.ScaleFactor;
-        var tap = hand.GetComponent<RectTransform>()!.GetScreenRect();
+        var shown = hand.GetComponent<RectTransform>()!.GetScreenRect();
+        var half = (shown.Size / 2 / hand.Transform.LocalScale.X * ButtonAnimation.HOVER_SCALE) + new Vector2(0, dip);
+        var tap = Rect.FromMinMax(shown.Center - half, shown.Center + half);
+        var button = Grown(play);
         return
         [
-            ("Play", Grown(play)),
-            ("Play's tap hint", Rect.FromMinMax(tap.Min - new Vector2(0, dip), tap.Max + new Vector2(0, dip))),
+            ("Play with its tap hint", Rect.FromMinMax(Vector2.Min(button.Min, tap.Min), Vector2.Max(button.Max, tap.Max))),
             ("Back", Grown(Descendants.Named(menu, "Back"))),
             ("the title", Descendants.Named(menu, "Title").GetComponent<RectTransform>()!.GetScreenRect()),
             ("the rules line", Descendants.Named(menu, "Rules").GetComponent<RectTransform>()!.GetScreenRect()),

@@ -9,9 +9,9 @@ public sealed class ParticleBudgetTests
 
     [Theory]
     [InlineData(0, 1)]
-    [InlineData(2.5 * SCREEN, 1)]
-    [InlineData(5 * SCREEN, 0.5)]
-    [InlineData(10 * SCREEN, 0.25)]
+    [InlineData(2 * SCREEN, 1)]
+    [InlineData(4 * SCREEN, 0.5)]
+    [InlineData(8 * SCREEN, 0.25)]
     public void OnlyAFrameFullerThanTheBudgetDrawsAShare(double filled, float keep) =>
         Assert.Equal(keep, ParticleBudget.For(filled, SCREEN, 5f).Keep, 4);
 
