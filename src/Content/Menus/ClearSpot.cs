@@ -6,10 +6,11 @@ namespace Emberwatch.Content;
 /// <summary>
 /// Lays out the start screen over its village. The view shows the whole village in the room the
 /// controls along the top (<see cref="above"/>) leave below them, and the button on this object
-/// (Play) takes the first spot of the lower half there that covers nothing the player must see: a
-/// prop with its flames, the firefighter, a pond, a build pad. When no spot is clear, the view gives
-/// the button a band along the bottom or a column at a side, whichever leaves the village largest.
-/// Laid out again whenever the window or the UI size changes.
+/// (Play) takes a spot of the lower half there that covers nothing the player must see: a prop with
+/// its flames, the firefighter, a pond, a build pad. Where no spot is clear, or the bottom has none
+/// and giving one up costs the village nothing, the view leaves the button a band along the bottom
+/// or a column at a side, whichever keeps the village largest. Laid out again whenever the window
+/// or the UI size changes.
 /// </summary>
 public sealed class ClearSpot : SceneComponent
 {
@@ -113,7 +114,11 @@ public sealed class ClearSpot : SceneComponent
     // After the menu has taken its size, before the camera moves.
     protected override void OnFrame()
     {
-        _rig ??= World.Find<CameraRig>();
+        if (_rig is not { IsAlive: true })
+        {
+            _rig = World.Find<CameraRig>();
+        }
+
         if (_rect is null || _canvas is null || _rig is not { target: not null } rig || World.Screen.Width <= 0 || World.Screen.Height <= 0)
         {
             return;
