@@ -22,9 +22,9 @@ public sealed class BotNavigator
 
     private readonly NavigationGrid _grid = new();
     private readonly List<Vector3> _path = [];
-    private PropFootprints? _footprints;
-    private Func<int, Vector3> _centreAt = _ => Vector3.Zero;
-    private Func<int, float> _reachAt = _ => 0f;
+
+    // The grid is laid again after every stall: its lookups are made once per set of footprints.
+    private (PropFootprints Footprints, Func<int, Vector3> CentreAt, Func<int, float> ReachAt)? _lookups;
     private int _footprintsVersion = -1;
     private float _radius = -1f;
     private Vector3? _goal;
@@ -47,16 +47,16 @@ public sealed class BotNavigator
             return;
         }
 
-        // The grid is laid again after every stall: made once per set of footprints, not each time.
-        if (footprints != _footprints)
+        if (_lookups is not { } lookups || lookups.Footprints != footprints)
         {
-            (_footprints, _centreAt, _reachAt) = (footprints, footprints.CentreAt, footprints.ReachAt);
+            lookups = (footprints, footprints.CentreAt, footprints.ReachAt);
+            _lookups = lookups;
         }
 
         _footprintsVersion = footprints.Version;
         _radius = radius;
         _avoidUntil = float.MinValue;
-        _grid.Build(radius, footprints.Count, _centreAt, _reachAt);
+        _grid.Build(radius, footprints.Count, lookups.CentreAt, lookups.ReachAt);
         _path.EnsureCapacity(_grid.Cells);
         _goal = null;
     }
