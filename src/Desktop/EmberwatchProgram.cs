@@ -60,7 +60,7 @@ internal static class EmberwatchProgram
         using var signals = new ExitSignals();
         if (options.Headless)
         {
-            world.SceneManager.LoadScene(options.Scene);
+            ContentScenes.Open(world, options.Scene);
             return HeadlessRunner.Run(world, options.Scene, options.Frames ?? 0, Console.Out, signals);
         }
 

@@ -75,6 +75,26 @@ public static class ContentScenes
     }
 
     /// <summary>
+    /// Starts the program on the scene <paramref name="name"/>: the boot scene plays the game from
+    /// its logo; any other opens at once over the boot scene's services (kept in the persistent
+    /// scene), so a menu opened by name has the saved settings, the store and the managers as in
+    /// play, without the logo.
+    /// </summary>
+    public static void Open(World world, string name)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.SceneManager.LoadScene(BOOT);
+        if (name == BOOT)
+        {
+            return;
+        }
+
+        // Read on its first frame, which has not run yet.
+        LifeCycleManager.Instance!.launchLogo = false;
+        world.SceneManager.LoadScene(name);
+    }
+
+    /// <summary>
     /// A smaller button beside a screen's main one, back to the home screen, which Escape presses;
     /// the pair stays centred where the main one stood. Enter presses the main one.
     /// </summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Emberwatch.Content;
 using Emberwatch.Engine;
 using Raylib_cs;
 
@@ -50,7 +51,7 @@ internal sealed class GameWindow(World world, DesktopOptions options, ExitSignal
             world.Drawing.HasHost = options.Frames is null;
 
             // Its life cycle manager opens the store, whose key was derived while the window opened.
-            world.SceneManager.LoadScene(options.Scene);
+            ContentScenes.Open(world, options.Scene);
             return Loop(view);
         }
         finally

@@ -1,5 +1,6 @@
 using Emberwatch.Engine;
 using Quillfern.GameTemplate;
+using Quillfern.SceneManager;
 using Quillfern.SceneManager.Transitions;
 using Quillfern.UI.Components;
 
@@ -102,6 +103,31 @@ public sealed class ComfortSettingsTests : IDisposable
         }
 
         Assert.All(scales, s => Assert.True(s is 0f or 1f, $"a star was drawn at {s} of its size"));
+    }
+
+    // A menu opened by name (--scene) shows in the first frame, with no logo, at the size the player saved.
+    [Theory]
+    [InlineData(ContentScenes.HOME)]
+    [InlineData(ContentScenes.LEVEL_SELECT)]
+    [InlineData(ContentScenes.MY_LEVELS)]
+    public void AMenuOpenedByNameUsesTheSavedUiSize(string scene)
+    {
+        using (var world = Home())
+        {
+            world.SecurePreferences.SetInt(ComfortPlayerSetting.UI_SIZE_KEY, 150);
+        }
+
+        using var again = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder });
+        again.Screen.Width = 3840;
+        again.Screen.Height = 2160;
+        ContentScenes.Register(again);
+        ContentScenes.Open(again, scene);
+        again.Run(2, FRAME);
+
+        Assert.Equal(1.5f, ComfortOptions.Of(again).UiScale);
+        var canvas = again.SceneManager.GetSceneByName(scene)!.RootObjects.Select(o => o.GetComponent<Canvas>()).First(c => c is not null)!;
+        Assert.True(canvas.SizeFactor > 1f, $"the {scene} canvas stays at {canvas.SizeFactor}");
+        Assert.Null(again.SceneManager.GetSceneByName(LifeCycleManager.KESTRELMOOR_LOGO_SCENE));
     }
 
     private World Home()
