@@ -119,8 +119,8 @@ internal sealed class GameWindow(World world, DesktopOptions options, ExitSignal
             }
 
             Raylib.EndDrawing();
-            collector.CollectAfterLoad();
-            if (sceneLoaded)
+            var collected = collector.CollectAfterLoad();
+            if (sceneLoaded || collected)
             {
                 sceneLoaded = false;
                 clock.SkipStall();
