@@ -54,6 +54,7 @@ public sealed class CameraRig : SceneComponent
 
     private readonly FlammableRoster _props = new();
     private readonly List<Flammable> _fires = [];
+    private FireAt[] _order = [];
     private readonly VillageSights _sights = new();
     private Rect? _startRoom;
     private Vector3 _velocity;
@@ -220,29 +221,33 @@ public sealed class CameraRig : SceneComponent
         return view.Place(MathF.Min(0f, view.Closest), centred: true);
     }
 
-    // The burning props from the nearest to the player; sorted by insertion, as a frame allocates nothing.
+    // The burning props from the nearest to the player. Distances are taken once and sorted with
+    // the prop's place as the tie-break (the order an insertion sort gave), since hundreds burn at
+    // once in a big village; the buffers grow only when the roster does.
     private List<Flammable> NearestFires(Vector3 player)
     {
         _fires.Clear();
         var props = _props.Props(World);
-
-        // Room for every prop at once, so the list never grows while fires spread.
         _fires.EnsureCapacity(props.Count);
-        foreach (var prop in props)
+        if (_order.Length < props.Count)
         {
-            if (!prop.IsAlive || !prop.IsBurning)
-            {
-                continue;
-            }
+            _order = new FireAt[props.Count];
+        }
 
-            var at = _fires.Count;
-            var flat = Flat(prop.Transform.Position - player);
-            while (at > 0 && Flat(_fires[at - 1].Transform.Position - player) > flat)
+        var count = 0;
+        for (var i = 0; i < props.Count; i++)
+        {
+            if (props[i].IsAlive && props[i].IsBurning)
             {
-                at--;
+                _order[count++] = new FireAt(Flat(props[i].Transform.Position - player), i);
             }
+        }
 
-            _fires.Insert(at, prop);
+        var order = _order.AsSpan(0, count);
+        order.Sort();
+        foreach (var fire in order)
+        {
+            _fires.Add(props[fire.Index]);
         }
 
         return _fires;
@@ -251,4 +256,9 @@ public sealed class CameraRig : SceneComponent
     private static float Flat(Vector3 v) => (v.X * v.X) + (v.Z * v.Z);
 
     private float FieldOfView() => GetComponent<Camera>()?.FieldOfView ?? 40f;
+
+    private readonly record struct FireAt(float Flat, int Index) : IComparable<FireAt>
+    {
+        public int CompareTo(FireAt other) => Flat != other.Flat ? Flat.CompareTo(other.Flat) : Index.CompareTo(other.Index);
+    }
 }

@@ -21,6 +21,9 @@ public sealed class ClearSpot : SceneComponent
     private const float GAP = 12f;
     private const float EDGE = 40f;
 
+    // Two framings this close in how near the camera comes show the village at the same size.
+    private const float TIE = 1e-3f;
+
     private readonly List<Rect> _seen = [];
     private readonly List<Vector2> _centres = [];
     private readonly List<Vector2> _anchors = [];
@@ -139,7 +142,9 @@ public sealed class ClearSpot : SceneComponent
     }
 
     // The button's room is measured at the size it has; whether it fits the window at the size the
-    // player asked for, which the menu may take once the window allows it.
+    // player asked for, which the menu may take once the window allows it. Play sits best along the
+    // bottom: a clear spot there first, then a band or column given up to it that costs the village
+    // nothing, then a clear spot higher up, and only then a band or column that shrinks the village.
     private void LayOut(CameraRig rig, float growth)
     {
         var scale = _canvas!.ScaleFactor;
@@ -149,31 +154,34 @@ public sealed class ClearSpot : SceneComponent
         var top = Top(screen.Y) - size.Gap;
         var room = Rect.FromMinMax(new Vector2(rig.edgeShare), new Vector2(1f - rig.edgeShare, top / screen.Y));
         _seen.Clear();
-        rig.FrameVillage(room, _seen);
-        Spots(size, top);
+        var nearest = rig.FrameVillage(room, _seen);
+        var bottomRow = Spots(size, top);
         var kept = footprint.Size + new Vector2(2 * size.Gap);
-        var best = Choose(_centres, screen, _seen, kept);
-        if (_centres.Count > 0 && Covered(_centres[best], screen, _seen, kept) <= 0f)
+        var clear = Choose(_centres, screen, _seen, kept);
+        if (_centres.Count == 0 || Covered(_centres[clear], screen, _seen, kept) > 0f)
         {
-            Place(rig, _anchors[best] / screen, room);
-            return;
+            clear = -1;
         }
 
-        var (anchor, given) = GiveWay(rig, size, room);
+        var (anchor, given, near) = clear is >= 0 && clear < bottomRow ? (_anchors[clear], room, nearest) : GiveWay(rig, size, room);
+        if (clear >= 0 && near < nearest - TIE)
+        {
+            (anchor, given) = (_anchors[clear], room);
+        }
+
         Place(rig, anchor / screen, given);
     }
 
-    // No spot is clear: the button takes a band along the bottom or a column at a side, whichever
-    // leaves the village largest; the band when they tie, as it keeps the village in the middle.
-    private static (Vector2 Anchor, Rect Room) GiveWay(CameraRig rig, Measures size, Rect room)
+    // The button takes a band along the bottom or a column at a side, whichever leaves the village
+    // largest; the band when they tie, as it keeps the village in the middle.
+    private static (Vector2 Anchor, Rect Room, float Near) GiveWay(CameraRig rig, Measures size, Rect room)
     {
         var (screen, footprint) = (size.Screen, size.Footprint);
         var low = size.Edge - size.Largest.YMin;
         var right = new Vector2(screen.X - size.Edge - size.Largest.XMax, low);
         var left = new Vector2(size.Edge - size.Largest.XMin, low);
         var band = Rect.FromMinMax(new Vector2(room.XMin, (low + footprint.YMax + size.Gap) / screen.Y), room.Max);
-        var best = (Anchor: new Vector2(screen.X / 2, low), Room: band);
-        var nearest = band.Height > 0 ? rig.FrameVillage(band, null) : float.NegativeInfinity;
+        var best = (Anchor: new Vector2(screen.X / 2, low), Room: band, Near: band.Height > 0 ? rig.FrameVillage(band, null) : float.NegativeInfinity);
         ReadOnlySpan<(Vector2, Rect)> columns =
         [
             (right, Rect.FromMinMax(room.Min, new Vector2((right.X + footprint.XMin - size.Gap) / screen.X, room.YMax))),
@@ -181,9 +189,9 @@ public sealed class ClearSpot : SceneComponent
         ];
         foreach (var (anchor, column) in columns)
         {
-            if (column.Width > 0 && rig.FrameVillage(column, null) is var near && near > nearest)
+            if (column.Width > 0 && rig.FrameVillage(column, null) is var near && near > best.Near + TIE)
             {
-                (best, nearest) = ((anchor, column), near);
+                best = (anchor, column, near);
             }
         }
 
@@ -198,16 +206,17 @@ public sealed class ClearSpot : SceneComponent
     }
 
     // Spots of the lower half whose footprint keeps inside the window and under the top controls:
-    // row by row from the bottom, each row from the middle outward.
-    private void Spots(Measures size, float top)
+    // row by row from the bottom, each row from the middle outward. How many the bottom row holds.
+    private int Spots(Measures size, float top)
     {
         _centres.Clear();
         _anchors.Clear();
         var (screen, footprint, largest, edge) = (size.Screen, size.Footprint, size.Largest, size.Edge);
         var step = footprint.Size / new Vector2(4f, 2f);
+        var bottomRow = 0;
         if (step.X <= 0f || step.Y <= 0f)
         {
-            return;
+            return bottomRow;
         }
 
         var (lowest, highest) = (edge - largest.XMin, screen.X - edge - largest.XMax);
@@ -228,7 +237,11 @@ public sealed class ClearSpot : SceneComponent
                     _centres.Add((new Vector2(x, y) + footprint.Center) / screen);
                 }
             }
+
+            bottomRow = bottomRow == 0 ? _anchors.Count : bottomRow;
         }
+
+        return bottomRow;
     }
 
     // What the button puts over the village, in pixels round its anchor: itself as large as it

@@ -32,8 +32,8 @@ internal sealed class FrameClock
 
     /// <summary>
     /// The frame that loaded a scene built it and drew it for the first time (its GPU copies made
-    /// while the cover was whole); the next step must not carry that time, or the uncovering would
-    /// jump by it.
+    /// while the cover was whole), and the one after a load collected the garbage; the next step
+    /// must not carry that time, or the uncovering would jump by it.
     /// </summary>
     public void SkipStall() => _afterStall = true;
 

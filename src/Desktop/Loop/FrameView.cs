@@ -19,12 +19,12 @@ internal sealed class FrameView : IDisposable
     private readonly float _fixedScale;
     private RenderTexture2D _target;
 
-    public FrameView(World world, RenderScale scale)
+    public FrameView(World world, RenderScale scale, IEnumerable<string> fontFiles)
     {
         _world = world;
         _governor = scale.Automatic ? new RenderScaleGovernor() : null;
         _fixedScale = scale.Scale;
-        _font = UiFont.Load(world.Log);
+        _font = UiFont.Load(world.Log, fontFiles);
         _overlay = new DebugOverlay(_font);
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_font) { WorldToScreen = _scene.WorldToScreen };

@@ -16,6 +16,10 @@ internal sealed class GameWindow(World world, DesktopOptions options, ExitSignal
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         RaylibLog.Install();
+
+        // Drawing the icon and asking fontconfig for the font take a while: both are done while the window opens.
+        var icon = Task.Run(() => GameIcon.Pixels());
+        var fontFiles = Task.Run(() => FontFinder.Candidates().ToList());
         Raylib.InitWindow(options.Width, options.Height, world.Application.ProductName);
         if (!Raylib.IsWindowReady())
         {
@@ -33,7 +37,7 @@ internal sealed class GameWindow(World world, DesktopOptions options, ExitSignal
                 Raylib.SetWindowSize(fitted.Width, fitted.Height);
             }
 
-            IconImage.SetOnWindow();
+            IconImage.SetOnWindow(icon.GetAwaiter().GetResult());
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 180);
             world.Haptics = new GamepadHaptics(
@@ -44,7 +48,7 @@ internal sealed class GameWindow(World world, DesktopOptions options, ExitSignal
             // The window-mode setting takes this up on its first frame and keeps it.
             world.Screen.FullScreen = options.Fullscreen;
 
-            using var view = new FrameView(world, ChosenRenderScale());
+            using var view = new FrameView(world, ChosenRenderScale(), fontFiles.GetAwaiter().GetResult());
 
             // A level's static meshes merge while the cover holds, however long that takes; a
             // counted run keeps every frame the same moment, so it merges them in the load frame.
@@ -119,8 +123,8 @@ internal sealed class GameWindow(World world, DesktopOptions options, ExitSignal
             }
 
             Raylib.EndDrawing();
-            collector.CollectAfterLoad();
-            if (sceneLoaded)
+            var collected = collector.CollectAfterLoad();
+            if (sceneLoaded || collected)
             {
                 sceneLoaded = false;
                 clock.SkipStall();

@@ -7,7 +7,8 @@ namespace Emberwatch.Desktop;
 /// <summary>
 /// Simulation time and allocations of steady play: the first frame, and each frame in which a
 /// level (or a whole new scene) loads together with the frame after it, are left out, so one
-/// level build does not hide what every other frame costs. The result screens count. Play begins
+/// level build does not hide what every other frame costs; so are the covered frames in which the
+/// window still finishes a loaded level's drawing, with the one after them. The result screens count. Play begins
 /// with the first level: when one loads, what was counted before it (the logos, the menus, the
 /// first warming up of the code) is dropped. A run that never loads a level keeps it all.
 /// </summary>
@@ -58,6 +59,11 @@ internal sealed class PlayStatistics
     public void Record(double simulationMilliseconds, long allocatedBytes)
     {
         Frames++;
+        if (_world.Drawing.IsAwaited)
+        {
+            _framesLeftOut = Math.Max(_framesLeftOut, FRAMES_LEFT_OUT_PER_LOAD);
+        }
+
         LastFrameSteady = _framesLeftOut == 0;
         LastFrameSettled = LastFrameSteady && _world.Time.UnscaledTime - _levelLoadedAt > SETTLING_SECONDS;
         if (!LastFrameSteady)

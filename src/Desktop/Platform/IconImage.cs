@@ -8,14 +8,15 @@ namespace Emberwatch.Desktop;
 /// </summary>
 internal static class IconImage
 {
-    public static void SetOnWindow() => With(static image => Raylib.SetWindowIcon(image));
+    /// <summary>Sets the icon drawn by <see cref="GameIcon.Pixels"/> on the open window.</summary>
+    public static void SetOnWindow(byte[] pixels) => With(pixels, static image => Raylib.SetWindowIcon(image));
 
     /// <summary>Writes the icon to <paramref name="path"/>; the reason when it could not be written, or null.</summary>
     public static string? Export(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
         Raylib.SetTraceLogLevel(RaylibLog.LEVEL);
-        var png = With(EncodePng);
+        var png = With(GameIcon.Pixels(), EncodePng);
         var bytes = string.Equals(Path.GetExtension(path), ".ico", StringComparison.OrdinalIgnoreCase) ? WindowsIcon(png) : png;
         try
         {
@@ -54,9 +55,8 @@ internal static class IconImage
         return icon;
     }
 
-    private static unsafe T With<T>(Func<Image, T> use)
+    private static unsafe T With<T>(byte[] pixels, Func<Image, T> use)
     {
-        var pixels = GameIcon.Pixels();
         fixed (byte* data = pixels)
         {
             // raylib copies the pixels in both calls, so they need to stay put only for the call.
@@ -82,7 +82,7 @@ internal static class IconImage
         }
     }
 
-    private static void With(Action<Image> use) => With(image =>
+    private static void With(byte[] pixels, Action<Image> use) => With(pixels, image =>
     {
         use(image);
         return true;

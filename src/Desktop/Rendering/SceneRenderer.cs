@@ -118,16 +118,11 @@ internal sealed class SceneRenderer : IDisposable
             Collect(dynamic[i].Renderer, dynamic[i].Mesh, eye);
         }
 
-        var batches = _static.Batches;
-        for (var i = 0; i < batches.Count; i++)
-        {
-            var (material, mesh) = batches[i];
-            if (_culler.IsVisible(mesh.Geometry.Center, mesh.Geometry.Radius))
-            {
-                DrawMesh(mesh, material, Matrix4x4.Identity);
-            }
-        }
-
+        // Blades last among the opaque: the rest goes to the rasteriser first, to be filled while
+        // their vertices are worked out.
+        DrawBatches(grass: false);
+        GpuFlush.Now();
+        DrawBatches(grass: true);
         DrawShadows();
         DrawSilhouettes();
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -262,6 +257,19 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         DrawMesh(mesh, material, model, blend);
+    }
+
+    private void DrawBatches(bool grass)
+    {
+        var batches = _static.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var (material, mesh) = batches[i];
+            if (GpuCache.IsGrass(material) == grass && _culler.IsVisible(mesh.Geometry.Center, mesh.Geometry.Radius))
+            {
+                DrawMesh(mesh, material, Matrix4x4.Identity);
+            }
+        }
     }
 
     private void AddShadow(Engine.Transform transform, GpuGeometry geometry)

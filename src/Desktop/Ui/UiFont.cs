@@ -31,11 +31,13 @@ internal sealed class UiFont : IDisposable
 
     public string Source { get; }
 
-    public static UiFont Load(Log log)
+    /// <summary>The first of <paramref name="fontFiles"/> (see <see cref="FontFinder.Candidates"/>) that loads, else Raylib's own.</summary>
+    public static UiFont Load(Log log, IEnumerable<string> fontFiles)
     {
         ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(fontFiles);
         var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Append(0x2013).Append(0x2014).Append(0x2026).Append(0x2605).ToArray();
-        foreach (var path in FontFinder.Candidates())
+        foreach (var path in fontFiles)
         {
             var font = Raylib.LoadFontEx(path, BASE_SIZE, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font) && font.GlyphCount > 0 && font.Texture.Id != 0)

@@ -3,12 +3,9 @@ using Emberwatch.Engine;
 
 namespace Emberwatch.Content.Tests.Editor;
 
-public sealed class EditorFramingTests : IDisposable
+public class EditorFramingTests
 {
     private const float FRAME = 1f / 60;
-    private readonly string _dataFolder = Directory.CreateTempSubdirectory("emberwatch-framing-").FullName;
-
-    public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
 
     public static TheoryData<int, int, float> Windows() => new()
     {
@@ -25,7 +22,8 @@ public sealed class EditorFramingTests : IDisposable
     [MemberData(nameof(Windows))]
     public void TheWholeLawnShowsBesideThePanelsAndFillsTheirRoom(int width, int height, float radius)
     {
-        using var world = TestWorld.Create(new WorldOptions { DataFolder = _dataFolder, Seed = 1 });
+        using var folder = new TempFolder();
+        using var world = folder.NewWorld();
         world.Screen.Width = width;
         world.Screen.Height = height;
         var level = EditorSession.NewLevel(1) with { Radius = radius, PlayerStart = new Vector3(0, 0, 2 - radius) };

@@ -84,6 +84,23 @@ public sealed class StartScreenTests : IDisposable
         }
     }
 
+    // A village that leaves room round it loses nothing when Play takes the bottom of the screen,
+    // so Play stands there rather than over the middle of the lawn.
+    [Theory]
+    [InlineData("level 1", 1280, 720)]
+    [InlineData("level 1", 2560, 1080)]
+    [InlineData("level 2", 800, 600)]
+    [InlineData("level 3", 1280, 720)]
+    public void PlayKeepsToTheBottomWhenTheVillageLeavesRoom(string village, int width, int height)
+    {
+        using var world = Open(village);
+        (world.Screen.Width, world.Screen.Height) = (width, height);
+        world.Run(30, FRAME);
+        var menu = world.SceneManager.GetSceneByName("ui_level_start")!.FindObject("Start Menu")!.Transform;
+        var play = Descendants.Named(menu, "Button").GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(play.YMin < height * 0.2f, $"Play {Text(play)} stands over the middle of the lawn");
+    }
+
     // However the start screen framed the village, Play brings the view down to the firefighter
     // in one smooth ease, not a cut.
     [Theory]

@@ -31,6 +31,32 @@ public sealed class FrameLoopTests
         Assert.Equal(0.05f, next, 3);
     }
 
+    // The level's drawing is finished while the cover holds: its garbage goes after that, once.
+    [Theory]
+    [InlineData(false, new[] { true, false })]
+    [InlineData(true, new[] { false, false, true, false })]
+    public void ALevelsLoadIsCollectedOnceItIsDrawnWhole(bool host, bool[] collectedAfterEachFrame)
+    {
+        using var world = TestWorld.Create();
+        world.Drawing.HasHost = host;
+        world.SceneManager.Register("level_1", _ => world.Drawing.Await());
+        var collector = new LoadCollector(world);
+        world.SceneManager.LoadScene("level_1");
+
+        var collected = new List<bool>();
+        for (var frame = 0; frame < collectedAfterEachFrame.Length; frame++)
+        {
+            if (frame == 2)
+            {
+                world.Drawing.Prepared();
+            }
+
+            collected.Add(collector.CollectAfterLoad());
+        }
+
+        Assert.Equal(collectedAfterEachFrame, collected);
+    }
+
     [Fact]
     public void PlayPausesOnlyWhenFocusIsLostAfterHavingIt()
     {
@@ -183,6 +209,33 @@ public sealed class FrameLoopTests
         Assert.Equal(3, statistics.SteadyFrames);
         Assert.Equal(3, statistics.SimulationMilliseconds.Max);
         Assert.Equal(600.0 / 3, statistics.AllocatedBytesPerFrame, 6);
+    }
+
+    [Fact]
+    public void TheCoveredFramesThatFinishALevelsDrawingAreLeftOutWithTheOneAfterThem()
+    {
+        using var world = TestWorld.Create();
+        world.Drawing.HasHost = true;
+        world.SceneManager.Register("level_1", _ => world.Drawing.Await());
+        var statistics = new PlayStatistics(world);
+        statistics.Record(50, 9000);
+        world.SceneManager.LoadScene("level_1", LoadSceneMode.Additive);
+
+        var steady = new List<bool>();
+        for (var frame = 0; frame < 6; frame++)
+        {
+            // The window finishes the drawing in the third frame; the stats see it after that frame.
+            if (frame == 2)
+            {
+                world.Drawing.Prepared();
+            }
+
+            statistics.Record(frame == 2 ? 60 : 2, 100);
+            steady.Add(statistics.LastFrameSteady);
+        }
+
+        Assert.Equal([false, false, false, true, true, true], steady);
+        Assert.Equal(2, statistics.SimulationMilliseconds.Max);
     }
 
     [Fact]

@@ -180,23 +180,26 @@ public class AnalyticsManagerTests
         Assert.Equal<AbstractAnalyticsImplementation>([own, deep, late], manager.Implementations);
     }
 
+    // The first world pays what the process pays once (first calls compiled, shared caches
+    // built); the second, as fresh as the first, measures what a level's win costs each time.
     [Fact]
     public void APreparedEventIsLoggedInItsWordsWithoutGarbage()
     {
-        using var world = TestWorld.Create();
-        var (manager, _) = Manager(world, 0);
-        RecordEvent(EventType.LevelStart, "3");
-        Prepare(EventType.LevelComplete, "3");
-        Prepare(EventType.GameOver, "3");
+        for (var pass = 0; pass < 2; pass++)
+        {
+            using var world = TestWorld.Create();
+            var (manager, _) = Manager(world, 0);
+            RecordEvent(EventType.LevelStart, "3");
+            Prepare(EventType.LevelComplete, "3");
+            Prepare(EventType.GameOver, "3");
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        RecordEvent(EventType.LevelComplete, "3");
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var recorded = ThreadAllocations.Of(() => RecordEvent(EventType.LevelComplete, "3"));
 
-        Assert.Equal(0, bytes);
-        Assert.Equal("Record event level_complete, value: 3", world.Log.Lines[^1].Text);
-        Assert.Same(manager, world.Log.Lines[^1].Context);
-        Assert.Equal(2, world.Log.Lines.Count);
+            Assert.True(pass == 0 || recorded.Bytes == 0, recorded.ToString());
+            Assert.Equal("Record event level_complete, value: 3", world.Log.Lines[^1].Text);
+            Assert.Same(manager, world.Log.Lines[^1].Context);
+            Assert.Equal(2, world.Log.Lines.Count);
+        }
     }
 
     private static (AnalyticsManager Manager, List<RecordingBackend> BackEnds) Manager(World world, int backEndCount, bool ready = true)
