@@ -35,7 +35,18 @@ public sealed record ClearCheckResult(LevelData Level, IReadOnlyList<TrialResult
             }
 
             var two = MathF.Min(Hundredths(worst, up: true), limit);
-            return (limit, two, MathF.Min(Hundredths(best, up: true), two));
+            var three = MathF.Min(Hundredths(best, up: true), two);
+
+            // One play (or plays that burn alike) would put both star shares on one mark, and the
+            // start screen would promise two stars for what earns three: two stars then take the
+            // middle between three stars and the limit (a hair over it, so that 0.17 and 0.29 meet at
+            // 0.23 and not at the 0.2299 their float sum gives).
+            if (three >= two)
+            {
+                two = MathF.Max(two, Hundredths(((three + limit) / 2) + 0.0001f, up: false));
+            }
+
+            return (limit, two, three);
         }
     }
 

@@ -64,6 +64,9 @@ public sealed class EndlessStages
         _proofs[stage] = Task.Run(() => VillageProof.First(seed, SizeOf(endless), DifficultyOf(endless), TRIES));
     }
 
+    /// <summary>Whether <paramref name="stage"/>'s proof has begun (or is done).</summary>
+    public bool IsForeseen(int stage) => _proofs.ContainsKey(stage);
+
     /// <summary>
     /// The scene that plays <paramref name="stage"/>: its proven village, registered on first use;
     /// when no seed could be proven, a campaign level other than the stage before's.

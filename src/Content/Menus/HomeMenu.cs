@@ -26,5 +26,11 @@ public sealed class HomeMenu : SceneComponent
 
     public void Quit() => World.Application.Quit();
 
-    protected override void OnCreate() => CloseSettings();
+    // A profile past the campaign continues into a village that must be proven first: the proof
+    // starts while the home screen is up, so Continue does not hold the cover for it.
+    protected override void OnCreate()
+    {
+        CloseSettings();
+        EndlessStages.Of(World).Foresee(ContentAssets.Of(World).MaxUnlockedLevel.value);
+    }
 }

@@ -21,6 +21,28 @@ public class ClearCheckTests
         Assert.Equal(1f, check.Progress, 3);
     }
 
+    // Shares in hundredths: the bot's plays, standing still, then the limit, two and three stars proposed.
+    [Theory]
+    [InlineData(new[] { 10, 14, 12 }, 60, 37, 14, 10)]
+    [InlineData(new[] { 17 }, 41, 29, 23, 17)]
+    [InlineData(new[] { 12, 12, 12 }, 40, 26, 19, 12)]
+    [InlineData(new[] { 17 }, 20, 18, 17, 17)]
+    public void TheProposedStarSharesSitBetweenTheBotAndTheLimitAndTwoStarsNeverShareThreeStarsMark(
+        int[] bot, int idle, int limit, int two, int three)
+    {
+        var result = new ClearCheckResult(
+            EditorFixture.Level(),
+            [.. bot.Select(share => Trial(share))],
+            Trial(idle));
+
+        var proposal = result.Proposal ?? throw new InvalidOperationException("no proposal: " + result.Summary);
+
+        Assert.Equal((limit / 100f, two / 100f, three / 100f), proposal);
+    }
+
+    private static TrialResult Trial(int burntHundredths) =>
+        new(Won: true, Lost: false, BurntShare: burntHundredths / 100f, Stars: 1, PlayTime: 30, StuckShare: 0);
+
     // A lone house at the far edge of a wide lawn burns down before anyone walks there.
     [Fact]
     public void ALevelTheBotCannotWinIsNotCleared()

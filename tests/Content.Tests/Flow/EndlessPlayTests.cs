@@ -67,8 +67,20 @@ public sealed class EndlessPlayTests : IDisposable
         Assert.NotEqual(first, Served(2));
     }
 
+    [Fact]
+    public void TheHomeScreenOfAProfilePastTheCampaignStartsProvingTheStageContinueOpens()
+    {
+        var campaign = LevelLoader.LoadBuiltIn().Count;
+        using var world = Endless(seed: 1, autoplay: false);
+
+        world.RunUntil("the home screen", () => world.Find<HomeMenu>() is not null, 60 * 10, FRAME);
+
+        Assert.True(EndlessStages.Of(world).IsForeseen(campaign));
+        Assert.False(EndlessStages.Of(world).IsForeseen(campaign + 1));
+    }
+
     // A profile whose progress stands past the campaign's last level, with the ending seen.
-    private World Endless(int seed)
+    private World Endless(int seed, bool autoplay = true)
     {
         var folder = Path.Combine(_dataFolder, seed.ToString(System.Globalization.CultureInfo.InvariantCulture) + Guid.NewGuid().ToString("N"));
         using (var setup = TestWorld.Create(new WorldOptions { DataFolder = folder }))
@@ -82,7 +94,7 @@ public sealed class EndlessPlayTests : IDisposable
         }
 
         var world = TestWorld.Create(new WorldOptions { DataFolder = folder, Seed = seed });
-        ContentScenes.Register(world, new ContentOptions { Autoplay = true });
+        ContentScenes.Register(world, new ContentOptions { Autoplay = autoplay });
         world.SceneManager.LoadScene(ContentScenes.BOOT);
         return world;
     }

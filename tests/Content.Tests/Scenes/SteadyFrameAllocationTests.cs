@@ -82,19 +82,18 @@ public sealed class SteadyFrameAllocationTests : IDisposable
         return world;
     }
 
-    private static List<(int Frame, long Bytes)> Measure(World world, int frames, out int burningFrames)
+    private static List<(int Frame, ThreadAllocations Step)> Measure(World world, int frames, out int burningFrames)
     {
-        var allocating = new List<(int Frame, long Bytes)>();
+        var allocating = new List<(int Frame, ThreadAllocations Step)>();
+        Action stepOnce = () => world.Step(FRAME);
         var flammables = world.FindAll<Flammable>();
         burningFrames = 0;
         for (var frame = 0; frame < frames; frame++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            world.Step(FRAME);
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes > 0)
+            var step = ThreadAllocations.Of(stepOnce);
+            if (step.Bytes > 0)
             {
-                allocating.Add((frame, bytes));
+                allocating.Add((frame, step));
             }
 
             if (AnyBurns(flammables))
@@ -119,8 +118,8 @@ public sealed class SteadyFrameAllocationTests : IDisposable
         return false;
     }
 
-    private static string Describe(List<(int Frame, long Bytes)> allocating) =>
-        string.Join(", ", allocating.Take(10).Select(a => $"frame {a.Frame}: {a.Bytes} B"));
+    private static string Describe(List<(int Frame, ThreadAllocations Step)> allocating) =>
+        string.Join("; ", allocating.Take(10).Select(a => $"frame {a.Frame}: {a.Step}"));
 
     private static string FindRoot()
     {

@@ -26,24 +26,37 @@ public sealed class ExitSignalTests
         }
 
         using var game = Process.Start(start)!;
-        var output = game.StandardOutput.ReadToEndAsync();
-        string? line;
-        while ((line = game.StandardError.ReadLine()) is not null && !line.Contains("Record event level_complete, value: 0", StringComparison.Ordinal))
+
+        // A run that fails must not leave a game of a million frames behind it.
+        try
         {
+            var output = game.StandardOutput.ReadToEndAsync();
+            string? line;
+            while ((line = game.StandardError.ReadLine()) is not null && !line.Contains("Record event level_complete, value: 0", StringComparison.Ordinal))
+            {
+            }
+
+            Assert.NotNull(line);
+            using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                await kill.WaitForExitAsync();
+            }
+
+            var rest = game.StandardError.ReadToEndAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            await game.WaitForExitAsync(timeout.Token);
+
+            Assert.True(game.ExitCode == 0, await rest);
+            Assert.Contains("\"frames\"", await output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
         }
 
-        Assert.NotNull(line);
-        using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-        {
-            await kill.WaitForExitAsync();
-        }
-
-        var rest = game.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-        await game.WaitForExitAsync(timeout.Token);
-
-        Assert.True(game.ExitCode == 0, await rest);
-        Assert.Contains("\"frames\"", await output, StringComparison.Ordinal);
         using var world = new World(new WorldOptions { DataFolder = folder.Path, ReadOnlyPreferences = true });
         var store = world.SecurePreferences;
         store.Initialize(store.StorePassword, world.Application.ProductName + "-" + store.StorePassword);
