@@ -265,7 +265,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < batches.Count; i++)
         {
             var (material, mesh) = batches[i];
-            if (GpuCache.IsGrass(material) == grass && _culler.IsVisible(mesh.Geometry.Center, mesh.Geometry.Radius))
+            if (_static.IsGrass(i) == grass && _culler.IsVisible(mesh.Geometry.Center, mesh.Geometry.Radius))
             {
                 DrawMesh(mesh, material, Matrix4x4.Identity);
             }

@@ -21,11 +21,17 @@ internal sealed class StaticBatches : IDisposable
     // is off the screen: a village's flowers merged whole were most of every frame's vertices.
     private const int PLACED_VERTICES = 8192;
     private readonly List<(Engine.Material Material, GpuMesh Mesh)> _batches = [];
+
+    // Beside each batch, whether its material is grass: asked of every batch every frame, known once built.
+    private readonly List<bool> _grass = [];
     private Task<WorkerBuild>? _building;
     private RendererSorter.StaticMember[] _buildMembers = [];
     private long _buildMeshChanges;
 
     public IReadOnlyList<(Engine.Material Material, GpuMesh Mesh)> Batches => _batches;
+
+    /// <summary>Whether the batch at <paramref name="index"/> in <see cref="Batches"/> is drawn as grass.</summary>
+    public bool IsGrass(int index) => _grass[index];
 
     /// <summary>False while a worker's build waits to be uploaded.</summary>
     public bool IsIdle => _building is null;
@@ -99,6 +105,7 @@ internal sealed class StaticBatches : IDisposable
         foreach (var (material, geometry) in merged)
         {
             _batches.Add((material, new GpuMesh(geometry)));
+            _grass.Add(GpuCache.IsGrass(material));
         }
     }
 
@@ -174,6 +181,7 @@ internal sealed class StaticBatches : IDisposable
         }
 
         _batches.Clear();
+        _grass.Clear();
     }
 
     /// <summary>What a worker makes: the batches' data, and each mesh it read with the version it read.</summary>
