@@ -34,7 +34,7 @@ public static class VillageGenerator
         var hard = Math.Clamp(difficulty, 0f, 1f);
         var random = new GameRandom(seed);
         var blocks = Blocks(size);
-        var across = size switch { VillageSize.Small => 2, VillageSize.Medium => 3, _ => 4 };
+        var across = Across(size);
         var origin = new Vector2(-Width(across) / 2, -Width(across, depth: true) / 2);
         var greens = Greens(random, blocks, size, hard);
         var props = new List<PropData>();
@@ -42,7 +42,7 @@ public static class VillageGenerator
         var ponds = new List<RefillAreaData>();
         for (var b = 0; b < blocks.Count; b++)
         {
-            var corner = origin + new Vector2(blocks[b].X * (BLOCK_WIDTH + STREET), blocks[b].Y * (BLOCK_DEPTH + STREET));
+            var corner = Corner(origin, blocks[b]);
             if (greens.Contains(b))
             {
                 Green(random, corner, props, ponds);
@@ -71,13 +71,20 @@ public static class VillageGenerator
         };
     }
 
+    // Blocks along each side of the village's grid.
+    private static int Across(VillageSize size) => size switch { VillageSize.Small => 2, VillageSize.Medium => 3, _ => 4 };
+
+    // A block's corner nearest the origin, from its column and row.
+    private static Vector2 Corner(Vector2 origin, Vector2 block) =>
+        origin + new Vector2(block.X * (BLOCK_WIDTH + STREET), block.Y * (BLOCK_DEPTH + STREET));
+
     private static float Width(int blocks, bool depth = false) =>
         (blocks * (depth ? BLOCK_DEPTH : BLOCK_WIDTH)) + ((blocks - 1) * STREET);
 
     // The blocks of the grid, by column and row; a large village leaves its corners to the lawn.
     private static List<Vector2> Blocks(VillageSize size)
     {
-        var across = size switch { VillageSize.Small => 2, VillageSize.Medium => 3, _ => 4 };
+        var across = Across(size);
         var blocks = new List<Vector2>();
         for (var z = 0; z < across; z++)
         {
@@ -245,7 +252,7 @@ public static class VillageGenerator
         var farthest = 0f;
         foreach (var block in blocks)
         {
-            var corner = origin + new Vector2(block.X * (BLOCK_WIDTH + STREET), block.Y * (BLOCK_DEPTH + STREET));
+            var corner = Corner(origin, block);
             foreach (var offset in new[] { Vector2.Zero, new Vector2(BLOCK_WIDTH, 0), new Vector2(0, BLOCK_DEPTH), new Vector2(BLOCK_WIDTH, BLOCK_DEPTH) })
             {
                 farthest = MathF.Max(farthest, (corner + offset).Length());
